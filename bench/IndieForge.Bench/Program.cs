@@ -1,0 +1,6 @@
+namespace IndieForge.Bench;
+
+public static class Program
+{
+    public static int Main() => 0;
+}

@@ -1,0 +1,14 @@
+namespace IndieForge.Game.Core.Records;
+
+/// <summary>One engine owned or under construction.</summary>
+public sealed class Engines
+{
+    public string nameEngine = "";
+    public float costEngine;
+    public List<int> supportedTechs = [];
+    public int pointsEngine;
+    public int pointsSound;
+    public int pointsDesign;
+    public int pointsAI;
+    public bool canBeUsed;
+}

@@ -1,0 +1,110 @@
+namespace IndieForge.Game.Platform.Scene;
+
+/// <summary>Something drawn with a colour whose alpha can be faded out and back in.</summary>
+public abstract class Graphic : Component
+{
+    public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>
+    /// A fade on top of <see cref="Color"/>: the open cascade sets it to 0 and an entry
+    /// animation brings it back to 1, leaving the designed colour untouched.
+    /// </summary>
+    public float Alpha { get; set; } = 1f;
+}
+
+public enum FillMethod
+{
+    None,
+    Horizontal,
+    Vertical,
+    Radial,
+}
+
+/// <summary>A filled rectangle, a rounded panel or a sprite.</summary>
+public sealed class Image : Graphic
+{
+    /// <summary>The id of a picture the host knows how to draw; null for a plain fill.</summary>
+    public string? Sprite { get; set; }
+
+    public FillMethod FillMethod { get; set; }
+
+    /// <summary>0 to 1, used with <see cref="FillMethod"/>.</summary>
+    public float FillAmount { get; set; } = 1f;
+
+    public float CornerRadius { get; set; }
+
+    public bool Shadow { get; set; }
+
+    /// <summary>A thin border in this colour, when set.</summary>
+    public Rgba? Outline { get; set; }
+
+    /// <summary>Whether the picture keeps its own proportions inside the rectangle.</summary>
+    public bool PreserveAspect { get; set; } = true;
+
+    public override Component Clone() => new Image
+    {
+        Enabled = Enabled,
+        Color = Color,
+        Alpha = Alpha,
+        Sprite = Sprite,
+        FillMethod = FillMethod,
+        FillAmount = FillAmount,
+        CornerRadius = CornerRadius,
+        Shadow = Shadow,
+        Outline = Outline,
+        PreserveAspect = PreserveAspect,
+    };
+}
+
+public enum TextAlign
+{
+    Start,
+    Center,
+    End,
+}
+
+/// <summary>What plain and rich text labels share.</summary>
+public abstract class TextBase : Graphic
+{
+    public string Text { get; set; } = "";
+
+    public float FontSize { get; set; } = 16;
+
+    public TextAlign Horizontal { get; set; } = TextAlign.Start;
+
+    public TextAlign Vertical { get; set; } = TextAlign.Center;
+
+    public bool Wrap { get; set; } = true;
+
+    public bool Bold { get; set; }
+
+    protected T CopyTo<T>(T copy)
+        where T : TextBase
+    {
+        copy.Enabled = Enabled;
+        copy.Color = Color;
+        copy.Alpha = Alpha;
+        copy.Text = Text;
+        copy.FontSize = FontSize;
+        copy.Horizontal = Horizontal;
+        copy.Vertical = Vertical;
+        copy.Wrap = Wrap;
+        copy.Bold = Bold;
+        return copy;
+    }
+}
+
+/// <summary>A label whose text is drawn exactly as it stands.</summary>
+public sealed class TextLabel : TextBase
+{
+    public override Component Clone() => CopyTo(new TextLabel());
+}
+
+/// <summary>
+/// A label that draws inline icons for tags such as &lt;sprite name="coin"&gt;. Text that a
+/// player typed goes through <see cref="RichText.Escape"/> first so it cannot add tags.
+/// </summary>
+public sealed class RichTextLabel : TextBase
+{
+    public override Component Clone() => CopyTo(new RichTextLabel());
+}

@@ -1,0 +1,86 @@
+namespace IndieForge.Game.Platform.Scene;
+
+/// <summary>
+/// The scene: a tree of user-interface nodes over the office world, with the game's
+/// scheduler for everything that happens later (destroy after a delay, tweens).
+/// </summary>
+public sealed class SceneTree
+{
+    public SceneTree(Scheduler scheduler, float width = 1280, float height = 720)
+    {
+        Scheduler = scheduler;
+        Width = width;
+        Height = height;
+        Root = new Node("Canvas") { OwnerTree = this };
+        Root.Stretch();
+    }
+
+    public Scheduler Scheduler { get; }
+
+    public Node Root { get; }
+
+    /// <summary>The logical layout size; the host scales it to the window.</summary>
+    public float Width { get; }
+
+    public float Height { get; }
+
+    public Rect Bounds => new(0, 0, Width, Height);
+
+    /// <summary>Copies a template under a parent, at the end of its children.</summary>
+    public static Node Instantiate(Node template, Node parent)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(parent);
+        var copy = template.Clone();
+        parent.AddChild(copy);
+        if (copy.ActiveInHierarchy)
+        {
+            copy.NotifyEnabled();
+        }
+
+        return copy;
+    }
+
+    /// <summary>Removes a node now, or after a delay in game time.</summary>
+    public void Destroy(Node node, double delaySeconds = 0)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (delaySeconds <= 0)
+        {
+            Remove(node);
+            return;
+        }
+
+        Scheduler.After(this, delaySeconds, () => Remove(node), "destroy");
+    }
+
+    /// <summary>The node at a path of names from the root; the root's own name may lead it.</summary>
+    public Node? Find(string path)
+    {
+        var trimmed = path.Trim('/');
+        if (trimmed == Root.Name)
+        {
+            return Root;
+        }
+
+        if (trimmed.StartsWith(Root.Name + "/", StringComparison.Ordinal))
+        {
+            trimmed = trimmed[(Root.Name.Length + 1)..];
+        }
+
+        return Root.FindPath(trimmed);
+    }
+
+    private void Remove(Node node)
+    {
+        foreach (var each in node.SelfAndDescendants())
+        {
+            foreach (var component in each.Components)
+            {
+                component.OnDestroyed();
+            }
+        }
+
+        node.RemoveFromParent();
+    }
+}

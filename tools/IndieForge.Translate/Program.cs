@@ -1,0 +1,6 @@
+namespace IndieForge.Translate;
+
+public static class Program
+{
+    public static int Main() => 0;
+}
