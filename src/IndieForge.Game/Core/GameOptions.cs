@@ -1,0 +1,24 @@
+using IndieForge.Game.Platform;
+
+namespace IndieForge.Game.Core;
+
+/// <summary>What the host hands the game when it starts one.</summary>
+public sealed class GameOptions
+{
+    public required DataFolder Data { get; init; }
+
+    /// <summary>The folder that holds Languages/, Data/ and Fonts/.</summary>
+    public required string ContentFolder { get; init; }
+
+    /// <summary>A seed makes every random draw repeatable; null draws from the machine's entropy.</summary>
+    public ulong? Seed { get; init; }
+
+    /// <summary>Makes the audio backend; the silent one when null.</summary>
+    public Func<Scheduler, IAudio>? Audio { get; init; }
+
+    /// <summary>Wall-clock time, used only to name folders of damaged saves.</summary>
+    public Func<DateTimeOffset> WallClock { get; init; } = () => DateTimeOffset.UnixEpoch;
+
+    /// <summary>Seconds of play between automatic saves.</summary>
+    public double AutosaveSeconds { get; init; } = 60;
+}

@@ -1,0 +1,152 @@
+using System.Text.Json;
+using IndieForge.Game.Platform;
+using IndieForge.Game.Platform.Scene;
+
+namespace IndieForge.Game.Core;
+
+/// <summary>
+/// One running game, as a host sees it: it starts the game, feeds it frames and keys, and
+/// tells it when the app is paused, loses focus or quits. The same session runs in the
+/// window and headless; only the host differs.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    /// <summary>Fixed ticks run at 50 Hz inside the frames.</summary>
+    public const double FixedStep = 0.02;
+
+    /// <summary>
+    /// After a stall (a dragged window, a debugger) the game catches up at most this much time
+    /// in one frame, so it never races through minutes of ticks at once.
+    /// </summary>
+    public const double MaxFrame = 0.25;
+
+    private static readonly JsonSerializerOptions StateJsonOptions = new() { IncludeFields = true };
+
+    private double _fixedAccumulator;
+    private bool _faulted;
+
+    public GameSession(GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        options.Data.Create();
+        Log = new Log(options.Data.LogFile);
+        Scheduler = new Scheduler();
+        Random = options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromEntropy();
+        Preferences = new PreferenceStore(options.Data.PreferencesFile, Log);
+        Audio = options.Audio?.Invoke(Scheduler) ?? new SilentAudio(Scheduler, SoundBank.All);
+        Scene = new SceneTree(Scheduler);
+        Controller = new Controller(this);
+    }
+
+    public GameOptions Options { get; }
+
+    public Log Log { get; }
+
+    public Scheduler Scheduler { get; }
+
+    public IRandom Random { get; }
+
+    public PreferenceStore Preferences { get; }
+
+    public IAudio Audio { get; }
+
+    public SceneTree Scene { get; }
+
+    public Controller Controller { get; }
+
+    public OfficeWorld World => Controller.World;
+
+    public bool Paused { get; private set; }
+
+    /// <summary>Set when the app has asked to end (the restart wipes the game and quits).</summary>
+    public bool QuitRequested { get; internal set; }
+
+    public void Start()
+    {
+        Controller.StartUp();
+        Scheduler.Start(this, Autosave(), "autosave");
+    }
+
+    /// <summary>One frame of <paramref name="seconds"/>: fixed ticks, routines, per-frame work.</summary>
+    public void Frame(double seconds)
+    {
+        if (Paused || _faulted)
+        {
+            return;
+        }
+
+        seconds = Math.Clamp(seconds, 0, MaxFrame);
+        _fixedAccumulator += seconds;
+        while (_fixedAccumulator >= FixedStep)
+        {
+            _fixedAccumulator -= FixedStep;
+            Controller.FixedTick();
+        }
+
+        Scheduler.Advance(seconds);
+        Controller.FrameUpdate(seconds);
+    }
+
+    public void KeyPressed(GameKey key)
+    {
+        if (!_faulted && key == GameKey.Escape)
+        {
+            Controller.menuController.EscapePressed();
+        }
+    }
+
+    /// <summary>The app was minimised (true) or brought back (false); pausing saves.</summary>
+    public void Pause(bool paused)
+    {
+        if (paused && !Paused)
+        {
+            Save("pause");
+        }
+
+        Paused = paused;
+    }
+
+    public void FocusLost() => Save("focus loss");
+
+    /// <summary>The app is closing: save, unless the game is being wiped.</summary>
+    public void Quit() => Save("quit");
+
+    /// <summary>
+    /// An unhandled exception left the state possibly half-changed: log it and never save
+    /// again this run, so the last good save stands.
+    /// </summary>
+    public void Fault(Exception error)
+    {
+        ArgumentNullException.ThrowIfNull(error);
+        _faulted = true;
+        Log.Error($"Unhandled exception; the game will not save again this run: {error}");
+    }
+
+    public bool Faulted => _faulted;
+
+    /// <summary>Every saved record, list by list, as JSON (for automation and tests).</summary>
+    public string StateJson() =>
+        JsonSerializer.Serialize(Controller.SaveListsForState(), StateJsonOptions);
+
+    public void Dispose() => Log.Dispose();
+
+    private void Save(string reason)
+    {
+        if (_faulted || QuitRequested)
+        {
+            return;
+        }
+
+        Controller.SaveGame(reason);
+    }
+
+    private IEnumerable<Wait> Autosave()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(Options.AutosaveSeconds);
+            Save("autosave");
+        }
+    }
+}
