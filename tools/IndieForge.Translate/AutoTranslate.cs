@@ -72,7 +72,7 @@ internal sealed class AutoTranslate(HttpClient client, TranslationService servic
         }
         catch (HttpRequestException e)
         {
-            log.Info(": Error: " + e.Message);
+            log.Info(": Error: " + (e.InnerException is { } cause ? $"{e.Message} ({cause.Message})" : e.Message));
             return Attempt.Retry;
         }
 
