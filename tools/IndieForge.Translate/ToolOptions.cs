@@ -70,7 +70,8 @@ internal sealed record ToolOptions(
                 return null;
             }
 
-            if (i + 1 >= args.Count)
+            // An option directly after another is a forgotten value, not the value itself.
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             {
                 error = $"The option {arg} needs a value.";
                 return null;
