@@ -116,6 +116,7 @@ public sealed class FailureTests
 
         Assert.Equal(["first", "second"], server.Texts);
         Assert.Equal("A=T:first\n", tool.ReadFile("en"));
+        Assert.Contains("INFO  Stopped before the end of the source file.\n", tool.Errors.ToString(), StringComparison.Ordinal);
         Assert.Contains("--resume 2", tool.Errors.ToString(), StringComparison.Ordinal);
     }
 }

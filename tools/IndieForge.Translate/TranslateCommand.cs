@@ -110,6 +110,11 @@ internal static class TranslateCommand
             return BadStart;
         }
 
+        if (report.Stopped)
+        {
+            log.Info("Stopped before the end of the source file.");
+        }
+
         log.Info($"{report.Written} lines written to {manager.OutputPath}.");
         if (report.LeftOut.Count > 0)
         {
