@@ -1,0 +1,17 @@
+namespace IndieForge.Translate;
+
+internal static class TranslationHttp
+{
+    // One answer is one short text; anything far bigger is not an answer worth holding.
+    private const int LargestAnswer = 1 << 20;
+
+    /// <summary>
+    /// A client whose time-outs are the pass's own (per attempt), not the client's single one.
+    /// </summary>
+    public static HttpClient CreateClient(bool useProxy) =>
+        new(new SocketsHttpHandler { UseProxy = useProxy })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+            MaxResponseContentBufferSize = LargestAnswer,
+        };
+}
