@@ -1,0 +1,77 @@
+using System.Runtime.InteropServices;
+
+namespace IndieForge.Game.Core.Saves;
+
+/// <summary>The real file system, with a folder flush where the OS needs one.</summary>
+public sealed class DiskFileSystem : ISaveFileSystem
+{
+    public static readonly DiskFileSystem Instance = new();
+
+    private DiskFileSystem()
+    {
+    }
+
+    public bool FileExists(string path) => File.Exists(path);
+
+    public bool DirectoryExists(string path) => Directory.Exists(path);
+
+    public long FileLength(string path) => new FileInfo(path).Length;
+
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    public void WriteDurably(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    public void Move(string from, string to) => File.Move(from, to, overwrite: true);
+
+    public void Delete(string path) => File.Delete(path);
+
+    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    public void FlushDirectory(string path)
+    {
+        // Windows makes a rename durable with the file itself; Linux and macOS need the
+        // folder's own entry flushed, which .NET cannot open, so libc does it.
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var descriptor = NativeMethods.open(path, 0);
+        if (descriptor < 0)
+        {
+            throw new IOException($"The folder {path} cannot be opened to flush it (errno {Marshal.GetLastPInvokeError()})");
+        }
+
+        try
+        {
+            if (NativeMethods.fsync(descriptor) != 0)
+            {
+                throw new IOException($"The folder {path} cannot be flushed to the disk (errno {Marshal.GetLastPInvokeError()})");
+            }
+        }
+        finally
+        {
+            _ = NativeMethods.close(descriptor);
+        }
+    }
+
+    private static class NativeMethods
+    {
+        [DllImport("libc", SetLastError = true)]
+        [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+        public static extern int fsync(int descriptor);
+
+        [DllImport("libc", SetLastError = true)]
+        [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+        public static extern int close(int descriptor);
+    }
+}

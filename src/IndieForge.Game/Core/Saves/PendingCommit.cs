@@ -1,0 +1,99 @@
+namespace IndieForge.Game.Core.Saves;
+
+/// <summary>
+/// A save that stopped between writing its journal and removing it. If every file the
+/// journal names is either its matching temp or already in place, the commit can be finished
+/// (roll forward); otherwise the journal is not trustworthy and is thrown away with its temps,
+/// so the set already in place stands.
+/// </summary>
+internal sealed class PendingCommit
+{
+    private readonly List<string> _waiting;
+
+    private PendingCommit(long generation, List<string> waiting, string? problem)
+    {
+        Generation = generation;
+        _waiting = waiting;
+        Problem = problem;
+    }
+
+    public long Generation { get; }
+
+    /// <summary>Why the commit cannot be finished; null when it can.</summary>
+    public string? Problem { get; }
+
+    public bool CanFinish => Problem is null;
+
+    /// <summary>The files whose temps still wait to be renamed into place.</summary>
+    public IReadOnlyList<string> Waiting => _waiting;
+
+    /// <summary>The journal left in the folder, if there is one.</summary>
+    public static PendingCommit? Find(ISaveFileSystem files, SaveFolderLayout layout)
+    {
+        if (!files.FileExists(layout.Journal))
+        {
+            return null;
+        }
+
+        var journal = files.FileLength(layout.Journal) <= SaveFileFormat.MaxFileBytes
+            ? CommitJournal.TryDecode(files.ReadAllBytes(layout.Journal))
+            : null;
+        if (journal is null)
+        {
+            return new PendingCommit(0, [], "the commit journal is not whole");
+        }
+
+        var waiting = new List<string>();
+        foreach (var (name, hash) in journal.Hashes)
+        {
+            if (Matches(files, layout.Temp(name), hash))
+            {
+                waiting.Add(name);
+            }
+            else if (!Matches(files, layout.Current(name), hash))
+            {
+                return new PendingCommit(journal.Generation, [], $"{name} does not match the commit journal");
+            }
+        }
+
+        return new PendingCommit(journal.Generation, waiting, null);
+    }
+
+    /// <summary>Where a file of the set being committed is now: its temp, or its place.</summary>
+    public string PathOf(SaveFolderLayout layout, string name) =>
+        CanFinish && _waiting.Contains(name) ? layout.Temp(name) : layout.Current(name);
+
+    /// <summary>
+    /// Moves each replaced file into the backup folder and its temp into its place, so the
+    /// backup becomes the generation before, then flushes both folders and removes the journal.
+    /// Running it again after a crash part-way picks up where it stopped.
+    /// </summary>
+    public static void Finish(ISaveFileSystem files, SaveFolderLayout layout, IEnumerable<string> waiting)
+    {
+        files.CreateDirectory(layout.BackupFolder);
+        foreach (var name in waiting)
+        {
+            if (files.FileExists(layout.Current(name)))
+            {
+                files.Move(layout.Current(name), layout.Backup(name));
+            }
+
+            files.Move(layout.Temp(name), layout.Current(name));
+        }
+
+        files.FlushDirectory(layout.Folder);
+        files.FlushDirectory(layout.BackupFolder);
+        files.Delete(layout.Journal);
+    }
+
+    public void Finish(ISaveFileSystem files, SaveFolderLayout layout) => Finish(files, layout, _waiting);
+
+    /// <summary>Temps of the given files that lie in the folder.</summary>
+    public static List<string> TempsPresent(ISaveFileSystem files, SaveFolderLayout layout, IEnumerable<string> names) =>
+        names.Where(n => files.FileExists(layout.Temp(n))).ToList();
+
+    private static bool Matches(ISaveFileSystem files, string path, string hash) =>
+        files.FileExists(path)
+        && files.FileLength(path) <= SaveFileFormat.MaxFileBytes
+        && SaveSetManifest.Hash(files.ReadAllBytes(path)) == hash;
+}

@@ -1,0 +1,460 @@
+using System.Globalization;
+using IndieForge.Game.Platform;
+
+namespace IndieForge.Game.Core.Saves;
+
+/// <summary>
+/// The whole saved game: the fourteen save lists, written together as one generation and
+/// loaded as one generation, never a mix of two.
+/// <para>
+/// A save serialises every list in memory first, writes each file to a temp beside it and
+/// flushes it, writes a commit journal with the hash of every temp, then moves each replaced
+/// file into "backup" and its temp into its place, flushes the folders and removes the
+/// journal. So the previous generation is always kept whole as the backup, and a crash at any
+/// step leaves either the old set or a journal that the next start finishes.
+/// </para>
+/// </summary>
+public sealed class SaveGame
+{
+    private readonly ISaveFileSystem _files;
+    private readonly Log _log;
+    private readonly Func<DateTimeOffset> _clock;
+    private readonly SaveFolderLayout _layout;
+    private readonly Dictionary<SaveList, LoadedRecords> _loaded = [];
+    private readonly SaveList[] _required;
+    private bool _lastSaveFailed;
+    private string? _savingOffReason;
+
+    /// <param name="folder">The save folder (see <see cref="SaveFolder.Resolve"/>).</param>
+    /// <param name="clock">Wall time, only to name the folder a damaged save is kept in.</param>
+    public SaveGame(string folder, Log log, Func<DateTimeOffset> clock, ISaveFileSystem? files = null)
+    {
+        _layout = new SaveFolderLayout(Path.GetFullPath(folder));
+        _log = log;
+        _clock = clock;
+        _files = files ?? DiskFileSystem.Instance;
+        platformsList = new PlatformsList(this);
+        enginesList = new EnginesList(this);
+        genresList = new GenresList(this);
+        thematicsList = new ThematicsList(this);
+        newsList = new NewsList(this);
+        playerDataList = new PlayerDataList(this);
+        hiredPersonsList = new HiredPersonsList(this);
+        assetsBuyedList = new AssetsBuyedList(this);
+        researchesList = new ResearchesList(this);
+        pointsManagerList = new PointsManagerList(this);
+        createdGamesList = new CreatedGamesList(this);
+        botsList = new BotsList(this);
+        playerInfoList = new PlayerInfoList(this);
+        companyInfoList = new CompanyInfoList(this);
+        Lists =
+        [
+            platformsList, enginesList, genresList, thematicsList, newsList, playerDataList, hiredPersonsList,
+            assetsBuyedList, researchesList, pointsManagerList, createdGamesList, botsList, playerInfoList, companyInfoList,
+        ];
+        _required = [playerDataList, pointsManagerList];
+    }
+
+    public PlatformsList platformsList { get; }
+
+    public EnginesList enginesList { get; }
+
+    public GenresList genresList { get; }
+
+    public ThematicsList thematicsList { get; }
+
+    public NewsList newsList { get; }
+
+    public PlayerDataList playerDataList { get; }
+
+    public HiredPersonsList hiredPersonsList { get; }
+
+    public AssetsBuyedList assetsBuyedList { get; }
+
+    public ResearchesList researchesList { get; }
+
+    public PointsManagerList pointsManagerList { get; }
+
+    public CreatedGamesList createdGamesList { get; }
+
+    public BotsList botsList { get; }
+
+    public PlayerInfoList playerInfoList { get; }
+
+    public CompanyInfoList companyInfoList { get; }
+
+    /// <summary>The fourteen lists in the order they load.</summary>
+    public IReadOnlyList<SaveList> Lists { get; }
+
+    /// <summary>Small values committed with the same generation.</summary>
+    public SaveExtras Extra { get; } = new();
+
+    public string Folder => _layout.Folder;
+
+    /// <summary>The generation in the lists: loaded, or last saved.</summary>
+    public long Generation { get; private set; }
+
+    internal IEnumerable<string> FileNames => Lists.Select(l => l.FileName).Append(SaveFolderLayout.SetFileName);
+
+    internal IReadOnlyCollection<SaveList> RequiredLists => _required;
+
+    /// <summary>
+    /// Loads the saved game into the empty lists. An interrupted save is finished or thrown
+    /// away first; a damaged generation is moved aside into "corrupt-TIMESTAMP" and the one
+    /// before is loaded whole; only when both fail do the lists stay empty for a new game.
+    /// Never throws for what lies on the disk.
+    /// </summary>
+    public LoadResult Load()
+    {
+        _loaded.Clear();
+        if (!_files.DirectoryExists(Folder))
+        {
+            return new LoadResult(LoadOutcome.NoSave, 0, null, null);
+        }
+
+        FinishOrDiscardInterruptedSave();
+        var current = ReadSet(PathOfCurrent(PendingCommitOrNull()));
+        if (current.IsWhole)
+        {
+            Take(current);
+            return new LoadResult(LoadOutcome.Loaded, current.Generation, null, null);
+        }
+
+        string? kept = null;
+        var problem = "the save files are missing";
+        if (current.Exists)
+        {
+            problem = current.Summary;
+            kept = FreeCorruptFolder();
+            KeepAside(_layout.Folder, kept);
+            _log.Error($"The saved game in {Folder} is damaged ({problem}); it was kept in {kept}");
+        }
+
+        var previous = ReadSet(_layout.Backup);
+        if (previous.IsWhole)
+        {
+            PromoteBackup(previous);
+            Take(previous);
+            _log.Info($"The previous save, generation {previous.Generation}, was loaded instead");
+            return new LoadResult(LoadOutcome.LoadedPrevious, previous.Generation, kept, problem);
+        }
+
+        if (!previous.Exists)
+        {
+            return kept is null
+                ? new LoadResult(LoadOutcome.NoSave, 0, null, null)
+                : new LoadResult(LoadOutcome.Damaged, 0, kept, problem);
+        }
+
+        problem = current.Exists ? $"{problem}; the previous save: {previous.Summary}" : previous.Summary;
+        kept ??= FreeCorruptFolder();
+        KeepAside(_layout.BackupFolder, Path.Combine(kept, "backup"));
+        _log.Error($"The previous save in {_layout.BackupFolder} is damaged too ({previous.Summary}); it was kept in {kept}; a new game starts");
+        return new LoadResult(LoadOutcome.Damaged, 0, kept, problem);
+    }
+
+    /// <summary>
+    /// Saves every list that has records or already has a file, as the next generation. On any
+    /// I/O failure the previous save stands, the reason is logged and returned, and the next
+    /// call tries again. Never throws for I/O.
+    /// </summary>
+    public SaveResult Save()
+    {
+        if (_savingOffReason is not null)
+        {
+            return Failed(_savingOffReason);
+        }
+
+        var written = Lists.Where(l => l.MustBeWritten).ToList();
+        if (written.Count == 0)
+        {
+            return Succeeded();
+        }
+
+        List<(string Name, byte[] Bytes)> files;
+        var generation = Generation + 1;
+        try
+        {
+            files = Serialise(written, generation);
+        }
+        catch (SaveFormatException e)
+        {
+            return Failed($"the game state cannot be written: {e.Message}");
+        }
+
+        var journalWritten = false;
+        try
+        {
+            _files.CreateDirectory(Folder);
+            FinishOrDiscardInterruptedSave(throwOnFailure: true);
+            foreach (var (name, bytes) in files)
+            {
+                _files.WriteDurably(_layout.Temp(name), bytes);
+            }
+
+            _files.WriteDurably(_layout.Journal, CommitJournal.Encode(generation, files.Select(f => (f.Name, SaveSetManifest.Hash(f.Bytes)))));
+            journalWritten = true;
+            _files.FlushDirectory(Folder);
+            PendingCommit.Finish(_files, _layout, files.Select(f => f.Name));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (journalWritten)
+            {
+                // The journal and every temp are on the disk: this generation is what the next
+                // start (or the next save) finishes, so it counts as the one in the lists.
+                Committed(written, generation);
+            }
+            else
+            {
+                DeleteQuietly(files.Select(f => _layout.Temp(f.Name)));
+            }
+
+            return Failed(Reason(e));
+        }
+
+        Committed(written, generation);
+        return Succeeded();
+    }
+
+    /// <summary>
+    /// Wipes the saved game for a restart: empties the fourteen lists and the extra values and
+    /// deletes their files, the backup and any interrupted save. Damaged saves kept aside stay.
+    /// </summary>
+    public SaveResult DeleteAll()
+    {
+        foreach (var list in Lists)
+        {
+            list.Clear();
+            list.HasFile = false;
+        }
+
+        Extra.Clear();
+        _loaded.Clear();
+        Generation = 0;
+        if (!_files.DirectoryExists(Folder))
+        {
+            return Succeeded();
+        }
+
+        try
+        {
+            // "SaveSet.json" goes last: a wipe cut short leaves a set that is known to be
+            // incomplete (and is kept aside at the next start), never one that looks whole.
+            _files.Delete(_layout.Journal);
+            foreach (var name in FileNames)
+            {
+                _files.Delete(_layout.Temp(name));
+                _files.Delete(_layout.Backup(name));
+            }
+
+            foreach (var name in FileNames)
+            {
+                _files.Delete(_layout.Current(name));
+            }
+
+            _files.FlushDirectory(Folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Failed($"the saved game cannot be deleted: {Reason(e)}");
+        }
+
+        return Succeeded();
+    }
+
+    internal LoadedRecords? TakeLoaded(SaveList list) => _loaded.Remove(list, out var records) ? records : null;
+
+    internal SaveSetReading ReadSet(Func<string, string> pathOf) =>
+        SaveSetReading.Read(_files, Lists, pathOf, _required);
+
+    internal Func<string, string> PathOfCurrent(PendingCommit? pending) =>
+        pending is null ? _layout.Current : name => pending.PathOf(_layout, name);
+
+    private PendingCommit? PendingCommitOrNull()
+    {
+        try
+        {
+            return PendingCommit.Find(_files, _layout);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The commit journal in {Folder} cannot be read: {e.Message}");
+            return null;
+        }
+    }
+
+    private void FinishOrDiscardInterruptedSave(bool throwOnFailure = false)
+    {
+        try
+        {
+            var pending = PendingCommit.Find(_files, _layout);
+            if (pending is { CanFinish: true })
+            {
+                pending.Finish(_files, _layout);
+                _log.Info($"An interrupted save of generation {pending.Generation} was completed");
+            }
+            else if (pending is not null)
+            {
+                _files.Delete(_layout.Journal);
+                _log.Info($"An interrupted save was discarded ({pending.Problem}); the save before it stands");
+            }
+
+            var leftovers = PendingCommit.TempsPresent(_files, _layout, FileNames);
+            foreach (var name in leftovers)
+            {
+                _files.Delete(_layout.Temp(name));
+            }
+
+            if (pending is not null || leftovers.Count > 0)
+            {
+                _files.FlushDirectory(Folder);
+            }
+        }
+        catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && !throwOnFailure)
+        {
+            _log.Error($"An interrupted save in {Folder} cannot be tidied up: {e.Message}");
+        }
+    }
+
+    private List<(string Name, byte[] Bytes)> Serialise(List<SaveList> written, long generation)
+    {
+        var lists = written.Select(l => (l.FileName, Bytes: SaveFileFormat.Encode(l.Encode()))).ToList();
+        var manifest = new SaveSetManifest(
+            generation,
+            lists.ToDictionary(f => f.FileName, f => SaveSetManifest.Hash(f.Bytes), StringComparer.Ordinal),
+            new Dictionary<string, int>(Extra.Values, StringComparer.Ordinal));
+
+        // The set file goes first: its generation number makes every save's temps differ
+        // from the last one's, so a stale journal can never pass a new save's temps as its own.
+        return [(SaveFolderLayout.SetFileName, manifest.Encode()), .. lists];
+    }
+
+    private void Committed(List<SaveList> written, long generation)
+    {
+        Generation = generation;
+        foreach (var list in written)
+        {
+            list.HasFile = true;
+        }
+    }
+
+    private void Take(SaveSetReading set)
+    {
+        Generation = set.Generation;
+        Extra.Replace(set.Manifest?.Values ?? new Dictionary<string, int>());
+        foreach (var file in set.Files)
+        {
+            file.List.HasFile = file.Present;
+            if (file.Records is not null)
+            {
+                _loaded[file.List] = file.Records;
+            }
+        }
+
+        foreach (var list in Lists)
+        {
+            list.GetData();
+        }
+    }
+
+    /// <summary>
+    /// Moves the files of a damaged set into the folder they are kept in. If they cannot be
+    /// moved, saving is turned off so that the damaged bytes are never overwritten.
+    /// </summary>
+    private void KeepAside(string from, string target)
+    {
+        try
+        {
+            _files.CreateDirectory(target);
+            foreach (var name in FileNames.Where(n => _files.FileExists(Path.Combine(from, n))))
+            {
+                _files.Move(Path.Combine(from, name), Path.Combine(target, name));
+            }
+
+            _files.FlushDirectory(target);
+            _files.FlushDirectory(from);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _savingOffReason = $"the damaged save in {from} cannot be kept aside ({e.Message}), so the game does not save over it";
+            _log.Error(_savingOffReason);
+        }
+    }
+
+    private string FreeCorruptFolder()
+    {
+        var stamp = _clock().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var path = Path.Combine(Folder, $"corrupt-{stamp}");
+        for (var n = 2; _files.DirectoryExists(path); n++)
+        {
+            path = Path.Combine(Folder, $"corrupt-{stamp}-{n}");
+        }
+
+        return path;
+    }
+
+    private void PromoteBackup(SaveSetReading previous)
+    {
+        try
+        {
+            foreach (var name in FileNames.Where(n => _files.FileExists(_layout.Backup(n))))
+            {
+                _files.Move(_layout.Backup(name), _layout.Current(name));
+            }
+
+            _files.FlushDirectory(Folder);
+            _files.FlushDirectory(_layout.BackupFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The previous save generation {previous.Generation} cannot be moved back into {Folder}: {e.Message}");
+        }
+    }
+
+    private void DeleteQuietly(IEnumerable<string> paths)
+    {
+        foreach (var path in paths)
+        {
+            try
+            {
+                _files.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A temp left behind is thrown away at the next start.
+            }
+        }
+    }
+
+    private SaveResult Succeeded()
+    {
+        _lastSaveFailed = false;
+        return new SaveResult(true, Generation, null, false);
+    }
+
+    private SaveResult Failed(string reason)
+    {
+        var first = !_lastSaveFailed;
+        _lastSaveFailed = true;
+        _log.Error($"The game could not be saved in {Folder}: {reason}");
+        return new SaveResult(false, Generation, reason, first);
+    }
+
+    private static string Reason(Exception e) => e switch
+    {
+        UnauthorizedAccessException => $"permission denied ({e.Message})",
+        IOException when IsDiskFull(e) => $"the disk is full ({e.Message})",
+        _ => e.Message,
+    };
+
+    private static bool IsDiskFull(Exception e)
+    {
+        const int windowsDiskFull = unchecked((int)0x80070070);
+        const int windowsHandleDiskFull = unchecked((int)0x80070027);
+        const int unixNoSpace = 28;
+        return OperatingSystem.IsWindows()
+            ? e.HResult is windowsDiskFull or windowsHandleDiskFull
+            : e.HResult == unixNoSpace;
+    }
+}

@@ -1,0 +1,136 @@
+namespace IndieForge.Game.Core.Saves;
+
+/// <summary>
+/// One of the fourteen save lists: the ordered records of one kind and the file they are
+/// kept in. The lists are made and loaded by their <see cref="SaveGame"/>, which writes all
+/// of them together, because one list's file written alone would mix two saves.
+/// </summary>
+public abstract class SaveList
+{
+    private protected SaveList(SaveGame owner, string fileNameLiteral, string kindName)
+    {
+        Owner = owner;
+        FileNameLiteral = fileNameLiteral;
+        KindName = kindName;
+    }
+
+    /// <summary>The file's name as the game has always written it, such as "/PlatformsData.lox".</summary>
+    public string FileNameLiteral { get; }
+
+    /// <summary>The file's name inside the save folder.</summary>
+    public string FileName => FileNameLiteral.TrimStart('/');
+
+    /// <summary>The type name every record of this list carries in the file.</summary>
+    public string KindName { get; }
+
+    public abstract int Count { get; }
+
+    /// <summary>
+    /// The loaded or last saved set holds this list's file; from then on it is written at
+    /// every save, even when the list has become empty.
+    /// </summary>
+    internal bool HasFile { get; set; }
+
+    internal bool MustBeWritten => Count > 0 || HasFile;
+
+    private protected SaveGame Owner { get; }
+
+    /// <summary>
+    /// Takes this list's records from the set that <see cref="SaveGame.Load"/> has read and
+    /// checked; outside a load there is nothing to take and the list stays as it is.
+    /// </summary>
+    public void GetData() => Owner.TakeLoaded(this)?.AppendToList();
+
+    /// <summary>Saves the whole game, this list included.</summary>
+    public SaveResult SaveData() => Owner.Save();
+
+    internal abstract SerializedList Encode();
+
+    internal abstract LoadedRecords Decode(SerializedList container);
+
+    internal abstract void Clear();
+
+    /// <summary>This list's file is written from now on even while the list is empty.</summary>
+    private protected SaveResult SaveEvenIfEmpty()
+    {
+        HasFile = true;
+        return Owner.Save();
+    }
+}
+
+/// <summary>Records decoded from a file, waiting until the whole set has been checked.</summary>
+internal abstract class LoadedRecords
+{
+    public abstract int Count { get; }
+
+    public abstract void AppendToList();
+}
+
+public abstract class SaveList<T> : SaveList
+    where T : class, new()
+{
+    private protected SaveList(SaveGame owner, string fileNameLiteral)
+        : base(owner, fileNameLiteral, typeof(T).Name)
+    {
+    }
+
+    public override int Count => Records.Count;
+
+    private protected List<T> Records { get; } = [];
+
+    internal override SerializedList Encode()
+    {
+        var container = new SerializedList
+        {
+            types = new List<string>(Records.Count),
+            objects = new List<string>(Records.Count),
+        };
+        foreach (var record in Records)
+        {
+            container.types.Add(KindName);
+            container.objects.Add(RecordCodec.Write(record));
+        }
+
+        return container;
+    }
+
+    internal override LoadedRecords Decode(SerializedList container)
+    {
+        var records = new List<T>(container.types.Count);
+        for (var i = 0; i < container.types.Count; i++)
+        {
+            var type = container.types[i];
+            if (!RecordKinds.Names.Contains(type))
+            {
+                throw new SaveFormatException($"record {i} has the unknown type name \"{Shorten(type)}\"");
+            }
+
+            if (type != KindName)
+            {
+                throw new SaveFormatException($"record {i} is a {type}, not a {KindName}");
+            }
+
+            try
+            {
+                records.Add(RecordCodec.Read<T>(container.objects[i]));
+            }
+            catch (SaveFormatException e)
+            {
+                throw new SaveFormatException($"record {i}: {e.Message}", e);
+            }
+        }
+
+        return new Loaded(this, records);
+    }
+
+    internal override void Clear() => Records.Clear();
+
+    private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
+
+    private sealed class Loaded(SaveList<T> list, List<T> records) : LoadedRecords
+    {
+        public override int Count => records.Count;
+
+        public override void AppendToList() => list.Records.AddRange(records);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Security.Cryptography;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace IndieForge.Game.Core.Saves;
+
+/// <summary>
+/// "SaveSet.json", written in every generation beside the fourteen files: the generation's
+/// number, the SHA-256 of each of its files (so a file of another generation is noticed) and
+/// the small extra values that travel with the save.
+/// </summary>
+internal sealed record SaveSetManifest(
+    long Generation,
+    IReadOnlyDictionary<string, string> FileHashes,
+    IReadOnlyDictionary<string, int> Values)
+{
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    public static string Hash(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes));
+
+    public byte[] Encode()
+    {
+        var files = new JsonObject();
+        foreach (var (name, hash) in FileHashes.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            files[name] = hash;
+        }
+
+        var values = new JsonObject();
+        foreach (var (key, value) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            values[key] = value;
+        }
+
+        var root = new JsonObject { ["generation"] = Generation, ["files"] = files, ["values"] = values };
+        return JsonSerializer.SerializeToUtf8Bytes(root, Indented);
+    }
+
+    public static SaveSetManifest Decode(byte[] bytes)
+    {
+        try
+        {
+            var root = JsonNode.Parse(bytes) as JsonObject ?? throw new SaveFormatException("it is not a JSON object");
+            var generation = root["generation"]?.GetValue<long>() ?? throw new SaveFormatException("it names no generation");
+            var files = (root["files"] as JsonObject ?? throw new SaveFormatException("it lists no files"))
+                .ToDictionary(p => p.Key, p => p.Value?.GetValue<string>() ?? throw new SaveFormatException($"{p.Key} has no hash"), StringComparer.Ordinal);
+            var values = (root["values"] as JsonObject ?? [])
+                .ToDictionary(p => p.Key, p => p.Value?.GetValue<int>() ?? 0, StringComparer.Ordinal);
+            return new SaveSetManifest(generation, files, values);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            throw new SaveFormatException(e.Message, e);
+        }
+    }
+}

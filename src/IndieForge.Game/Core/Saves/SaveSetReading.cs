@@ -1,0 +1,133 @@
+namespace IndieForge.Game.Core.Saves;
+
+/// <summary>One file of a set as read: present or not, its records, or what is wrong with it.</summary>
+internal sealed record FileReading(SaveList List, bool Present, LoadedRecords? Records, string? Problem)
+{
+    public int Count => Records?.Count ?? 0;
+}
+
+/// <summary>
+/// One generation read and checked in memory, before any list takes a record: every file
+/// decoded, each belonging to the generation its "SaveSet.json" names, and the player data
+/// and the development slot present.
+/// </summary>
+internal sealed class SaveSetReading
+{
+    private SaveSetReading(List<FileReading> files, SaveSetManifest? manifest, bool manifestPresent, List<string> problems)
+    {
+        Files = files;
+        Manifest = manifest;
+        Problems = problems;
+        Exists = manifestPresent || files.Exists(f => f.Present);
+    }
+
+    public IReadOnlyList<FileReading> Files { get; }
+
+    public SaveSetManifest? Manifest { get; }
+
+    public long Generation => Manifest?.Generation ?? 0;
+
+    /// <summary>Any file of the set lies there.</summary>
+    public bool Exists { get; }
+
+    public IReadOnlyList<string> Problems { get; }
+
+    public bool IsWhole => Exists && Problems.Count == 0;
+
+    public string Summary => string.Join("; ", Problems);
+
+    /// <summary>Reads the set whose files lie where <paramref name="pathOf"/> says.</summary>
+    public static SaveSetReading Read(
+        ISaveFileSystem files,
+        IReadOnlyList<SaveList> lists,
+        Func<string, string> pathOf,
+        IReadOnlyCollection<SaveList> required)
+    {
+        var problems = new List<string>();
+        var readings = new List<FileReading>(lists.Count);
+        var hashes = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var list in lists)
+        {
+            var reading = ReadFile(files, list, pathOf(list.FileName), hashes);
+            readings.Add(reading);
+            if (reading.Problem is not null)
+            {
+                problems.Add($"{list.FileName}: {reading.Problem}");
+            }
+        }
+
+        var manifestPath = pathOf(SaveFolderLayout.SetFileName);
+        var manifestPresent = files.FileExists(manifestPath);
+        SaveSetManifest? manifest = null;
+        if (manifestPresent)
+        {
+            try
+            {
+                manifest = SaveSetManifest.Decode(ReadBounded(files, manifestPath));
+                CheckMembership(manifest, hashes, problems);
+            }
+            catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
+            {
+                problems.Add($"{SaveFolderLayout.SetFileName}: {e.Message}");
+            }
+        }
+
+        var set = new SaveSetReading(readings, manifest, manifestPresent, problems);
+        if (set.Exists)
+        {
+            foreach (var reading in readings.Where(r => required.Contains(r.List) && r.Problem is null && r.Count == 0))
+            {
+                problems.Add($"{reading.List.FileName}: the set has no {reading.List.KindName} record");
+            }
+        }
+
+        return set;
+    }
+
+    private static FileReading ReadFile(ISaveFileSystem files, SaveList list, string path, Dictionary<string, string> hashes)
+    {
+        try
+        {
+            if (!files.FileExists(path))
+            {
+                return new FileReading(list, false, null, null);
+            }
+
+            var bytes = ReadBounded(files, path);
+            hashes[list.FileName] = SaveSetManifest.Hash(bytes);
+            return new FileReading(list, true, list.Decode(SaveFileFormat.Decode(bytes)), null);
+        }
+        catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
+        {
+            return new FileReading(list, true, null, e.Message);
+        }
+    }
+
+    private static byte[] ReadBounded(ISaveFileSystem files, string path)
+    {
+        var length = files.FileLength(path);
+        return length <= SaveFileFormat.MaxFileBytes
+            ? files.ReadAllBytes(path)
+            : throw new SaveFormatException($"the file is {length} bytes, more than a save can be");
+    }
+
+    private static void CheckMembership(SaveSetManifest manifest, Dictionary<string, string> hashes, List<string> problems)
+    {
+        foreach (var (name, hash) in manifest.FileHashes)
+        {
+            if (!hashes.TryGetValue(name, out var actual))
+            {
+                problems.Add($"{name}: the file of generation {manifest.Generation} is missing");
+            }
+            else if (actual != hash)
+            {
+                problems.Add($"{name}: the file is not the one of generation {manifest.Generation}");
+            }
+        }
+
+        foreach (var name in hashes.Keys.Where(n => !manifest.FileHashes.ContainsKey(n)))
+        {
+            problems.Add($"{name}: the file does not belong to generation {manifest.Generation}");
+        }
+    }
+}

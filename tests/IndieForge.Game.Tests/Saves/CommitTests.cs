@@ -1,0 +1,208 @@
+using IndieForge.Game.Core.Saves;
+using static IndieForge.Game.Tests.Saves.SaveTestKit;
+
+namespace IndieForge.Game.Tests.Saves;
+
+/// <summary>A save stopped at any step, and a save that fails, never cost a whole set.</summary>
+public sealed class CommitTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private static readonly Lazy<List<string>> Steps = new(StepsOfOneSave);
+
+    public static TheoryData<int, string> SaveSteps()
+    {
+        var rows = new TheoryData<int, string>();
+        for (var i = 0; i < Steps.Value.Count; i++)
+        {
+            rows.Add(i, Steps.Value[i]);
+        }
+
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(SaveSteps))]
+    public void A_crash_at_any_step_of_a_save_loads_exactly_the_old_set_or_exactly_the_new_one(int crashAt, string step)
+    {
+        var files = new ScriptedFileSystem(_folder.Path, _ => null);
+        var game = OldSet(_folder.Path, files);
+        var old = Snapshot(game);
+        var armed = false;
+        var taken = 0;
+        var crashing = new ScriptedFileSystem(_folder.Path, s => armed && taken++ == crashAt ? new SimulatedCrash(s) : null);
+        var newGame = NewGame(_folder.Path, crashing);
+        newGame.Load();
+        MakeNew(newGame);
+        var expectedNew = Snapshot(newGame);
+        armed = true;
+        crashing.Steps.Clear();
+        Assert.Throws<SimulatedCrash>(() => newGame.Save());
+        Assert.Equal(step, crashing.Steps[^1]);
+
+        var journalStep = Steps.Value.IndexOf("write SaveJournal.json");
+        var (loaded, result) = LoadFresh(_folder.Path);
+        Assert.Equal(LoadOutcome.Loaded, result.Outcome);
+        Assert.Equal(crashAt > journalStep ? expectedNew : old, Snapshot(loaded));
+        Assert.Equal(crashAt > journalStep ? 3 : 2, result.Generation);
+
+        // Tidied up: one whole generation current, the one before it as the backup, no temps.
+        var check = SaveChecker.Check(_folder.Path);
+        Assert.Equal(SaveCheckVerdict.Whole, check.Verdict);
+        Assert.Equal(0, check.LeftoverTempFiles);
+        Assert.Empty(check.Notes);
+        Assert.Equal(SaveCheckVerdict.Whole, SaveChecker.Check(_folder.File("backup")).Verdict);
+        Assert.Equal(result.Generation - 1, SaveChecker.Check(_folder.File("backup")).Generation);
+    }
+
+    [Fact]
+    public void A_crash_while_the_start_finishes_an_interrupted_save_is_finished_at_the_next_start()
+    {
+        OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null));
+        var crashAfterJournal = new ScriptedFileSystem(_folder.Path, s => s.StartsWith("move", StringComparison.Ordinal) ? new SimulatedCrash(s) : null);
+        var interrupted = NewGame(_folder.Path, crashAfterJournal);
+        interrupted.Load();
+        MakeNew(interrupted);
+        var expectedNew = Snapshot(interrupted);
+        Assert.Throws<SimulatedCrash>(() => interrupted.Save());
+
+        for (var moves = 1; moves <= 3; moves++)
+        {
+            var done = 0;
+            var atStart = new ScriptedFileSystem(_folder.Path, s => s.StartsWith("move", StringComparison.Ordinal) && ++done > moves ? new SimulatedCrash(s) : null);
+            Assert.Throws<SimulatedCrash>(() => NewGame(_folder.Path, atStart).Load());
+        }
+
+        var (loaded, result) = LoadFresh(_folder.Path);
+        Assert.Equal(new LoadResult(LoadOutcome.Loaded, 3, null, null), result);
+        Assert.Equal(expectedNew, Snapshot(loaded));
+        Assert.Equal(2, SaveChecker.Check(_folder.File("backup")).Generation);
+    }
+
+    public static TheoryData<string, Exception> WriteFailures => new()
+    {
+        { "write BotsData.lox.new", new IOException("No space left on device", 28) },
+        { "write SaveJournal.json", new IOException("No space left on device", 28) },
+        { "write", new IOException("Read-only file system", 30) },
+        { "write", new UnauthorizedAccessException("Access to the path is denied.") },
+        { "mkdir", new UnauthorizedAccessException("Access to the path is denied.") },
+    };
+
+    [Theory]
+    [MemberData(nameof(WriteFailures))]
+    public void A_save_that_fails_leaves_the_previous_set_untouched_says_why_once_and_tries_again_next_time(string failingStep, Exception failure)
+    {
+        OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null));
+        var before = _folder.Contents();
+        var failing = true;
+        var files = new ScriptedFileSystem(_folder.Path, s => failing && s.StartsWith(failingStep, StringComparison.Ordinal) ? failure : null);
+        var game = NewGame(_folder.Path, files);
+        game.Load();
+        MakeNew(game);
+
+        var first = game.Save();
+        var second = game.Save();
+
+        Assert.False(first.Succeeded);
+        Assert.True(first.FirstFailure);
+        Assert.False(second.FirstFailure);
+        Assert.Contains(failure.Message, first.FailureReason, StringComparison.Ordinal);
+        Assert.Equal(before, _folder.Contents());
+
+        failing = false;
+        var third = game.Save();
+        Assert.True(third.Succeeded);
+        Assert.Equal(3, third.Generation);
+        Assert.Equal(Snapshot(game), Snapshot(LoadFresh(_folder.Path).Game));
+    }
+
+    [Theory]
+    [InlineData(28, "the disk is full")]
+    [InlineData(30, "Read-only file system")]
+    public void The_reason_names_a_full_disk_plainly(int errno, string expected)
+    {
+        var message = errno == 28 ? "No space left on device" : "Read-only file system";
+        var files = new ScriptedFileSystem(_folder.Path, s => s.StartsWith("write", StringComparison.Ordinal) ? new IOException(message, errno) : null);
+        var game = NewGame(_folder.Path, files);
+        Fill(game, 1);
+        Assert.Contains(expected, game.Save().FailureReason, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_rename_that_fails_after_the_journal_is_finished_by_the_next_start()
+    {
+        OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null));
+        var failing = true;
+        var files = new ScriptedFileSystem(_folder.Path, s => failing && s.StartsWith("move PlayerData", StringComparison.Ordinal) ? new IOException("device busy") : null);
+        var game = NewGame(_folder.Path, files);
+        game.Load();
+        MakeNew(game);
+
+        Assert.False(game.Save().Succeeded);
+        Assert.Equal(Snapshot(game), Snapshot(LoadFresh(_folder.Path).Game));
+    }
+
+    [Fact]
+    public void A_rename_that_fails_in_a_running_game_is_completed_before_its_next_save()
+    {
+        OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null));
+        var failing = true;
+        var files = new ScriptedFileSystem(_folder.Path, s => failing && s.StartsWith("move PlayerData", StringComparison.Ordinal) ? new IOException("device busy") : null);
+        var game = NewGame(_folder.Path, files);
+        game.Load();
+        MakeNew(game);
+        Assert.False(game.Save().Succeeded);
+
+        failing = false;
+        game.playerDataList.playerData[0].money = 123;
+        var next = game.Save();
+        Assert.True(next.Succeeded);
+        Assert.Equal(4, next.Generation);
+        var (loaded, result) = LoadFresh(_folder.Path);
+        Assert.Equal(4, result.Generation);
+        Assert.Equal(123, loaded.playerDataList.playerData[0].money);
+        Assert.Equal(3, SaveChecker.Check(_folder.File("backup")).Generation);
+    }
+
+    /// <summary>Every step a save takes over an older generation and its backup, found by doing one.</summary>
+    private static List<string> StepsOfOneSave()
+    {
+        using var folder = new TempFolder();
+        var files = new ScriptedFileSystem(folder.Path, _ => null);
+        var game = OldSet(folder.Path, files);
+        files.Steps.Clear();
+        MakeNew(game).Save();
+        return files.Steps;
+    }
+
+    /// <summary>Generation 2 on the disk with generation 1 as its backup, loaded into a game.</summary>
+    private static SaveGame OldSet(string folder, ScriptedFileSystem files)
+    {
+        var first = NewGame(folder, files);
+        Fill(first, 1);
+        first.Save();
+        first.playerDataList.playerData[0].money = 2;
+        first.Save();
+        var game = NewGame(folder, files);
+        game.Load();
+        return game;
+    }
+
+    /// <summary>Changes something in every list, and grows some.</summary>
+    private static SaveGame MakeNew(SaveGame game)
+    {
+        var other = NewGame(Path.GetTempPath());
+        Fill(other, 2);
+        foreach (var (mine, theirs) in game.Lists.Zip(other.Lists))
+        {
+            var container = theirs.Encode();
+            mine.Decode(container).AppendToList();
+        }
+
+        game.hiredPersonsList.hiredPersons.RemoveAt(0);
+        game.Extra.SetInt("nowShowMetrics", 2);
+        return game;
+    }
+}

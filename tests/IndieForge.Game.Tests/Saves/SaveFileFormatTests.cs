@@ -1,0 +1,103 @@
+using System.Text;
+using System.Text.Json;
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Core.Saves;
+using static IndieForge.Game.Tests.Saves.SaveTestKit;
+
+namespace IndieForge.Game.Tests.Saves;
+
+public sealed class SaveFileFormatTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_written_file_decodes_by_hand_layer_by_layer()
+    {
+        var game = NewGame(_folder.Path);
+        Fill(game, 1);
+        game.playerDataList.playerData[0].bitcoins = 0.15f;
+        game.companyInfoList.companyInfo[0].nameCompany = "Лампа \"Studio\" \\ 🚀 <sprite name=\"coin\">";
+        game.Save();
+
+        var player = ReadByHand("PlayerData.lox");
+        Assert.Equal(["PlayerData"], player.Types);
+        using var record = JsonDocument.Parse(player.Objects[0]);
+        Assert.Equal(
+            ["bitcoins", "followers", "timeDelayToNewPersons", "timeDelayNews", "monthlyTaxDelay", "transferDelay", "currentCourse",
+             "projectNameNow", "nowDoing", "idState", "money", "nowOffice", "hiredPersons", "tutorialStep", "gameOver", "achCompleted", "buyedOffices"],
+            record.RootElement.EnumerateObject().Select(m => m.Name));
+        Assert.Equal("0.15", record.RootElement.GetProperty("bitcoins").GetRawText());
+        Assert.Equal("56000", record.RootElement.GetProperty("currentCourse").GetRawText());
+        Assert.Equal(45001, record.RootElement.GetProperty("money").GetInt32());
+        Assert.Equal("[true,false]", record.RootElement.GetProperty("achCompleted").GetRawText());
+        Assert.DoesNotContain(' ', player.Objects[0]);
+
+        var company = ReadByHand("CompanyInfoData.lox");
+        using var companyRecord = JsonDocument.Parse(company.Objects[0]);
+        Assert.Equal("Лампа \"Studio\" \\ 🚀 <sprite name=\"coin\">", companyRecord.RootElement.GetProperty("nameCompany").GetString());
+
+        var platforms = ReadByHand("PlatformsData.lox");
+        Assert.Equal(["Platforms"], platforms.Types);
+        Assert.Equal(["""{"buyedPlatform":false}"""], platforms.Objects);
+    }
+
+    [Fact]
+    public void A_hand_written_set_of_files_loads()
+    {
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "Saves", "Fixtures", "legacy")))
+        {
+            File.Copy(file, _folder.File(Path.GetFileName(file)));
+        }
+
+        var (game, result) = LoadFresh(_folder.Path);
+        Assert.Equal(LoadOutcome.Loaded, result.Outcome);
+        var player = game.playerDataList.playerData.Single();
+        Assert.Equal(1.25f, player.bitcoins);
+        Assert.Equal(56000f, player.currentCourse);
+        Assert.Equal(3, player.tutorialStep);
+        Assert.Equal([false, true], player.achCompleted);
+        Assert.Equal(-1, game.pointsManagerList.pointsManager.Single().idTech);
+        Assert.Equal([true, false], game.genresList.genres.Select(g => g.buyedGenre));
+        Assert.Equal(BitConverter.SingleToInt32Bits(0.15f), BitConverter.SingleToInt32Bits(game.genresList.genres[0].percentBuff));
+        Assert.Equal("Лампа \"Studio\" 🚀 <sprite name=\"coin\">", game.companyInfoList.companyInfo.Single().nameCompany);
+        Assert.Empty(game.newsList.news);
+        Assert.Empty(game.playerInfoList.playerInfo);
+    }
+
+    [Fact]
+    public void Floats_and_names_survive_a_save_and_a_load_unchanged()
+    {
+        var game = NewGame(_folder.Path);
+        Fill(game, 1);
+        var names = new[] { "Say \"hi\"", @"back\slash", "Студия", "🚀🐈‍⬛", "<sprite name=\"coin\"><b>x</b>", "tab\tnew\nline" };
+        foreach (var name in names)
+        {
+            game.hiredPersonsList.hiredPersons.Add(new HiredPersons { namePerson = name, costMoney = 0.15f, monthlyCost = 56000f });
+        }
+
+        game.Save();
+        var loaded = LoadFresh(_folder.Path).Game.hiredPersonsList.hiredPersons.Skip(1).ToList();
+        Assert.Equal(names, loaded.Select(p => p.namePerson));
+        Assert.All(loaded, p => Assert.Equal(BitConverter.SingleToInt32Bits(0.15f), BitConverter.SingleToInt32Bits(p.costMoney)));
+        Assert.All(loaded, p => Assert.Equal(BitConverter.SingleToInt32Bits(56000f), BitConverter.SingleToInt32Bits(p.monthlyCost)));
+    }
+
+    /// <summary>Base64 → UTF-8 → container → record strings, with nothing of the game's code.</summary>
+    private (string[] Types, string[] Objects) ReadByHand(string name)
+    {
+        var text = File.ReadAllText(_folder.File(name), Encoding.ASCII);
+        Assert.Matches("^[A-Za-z0-9+/]+={0,2}$", text);
+        Assert.Equal(0, text.Length % 4);
+        var bytes = Convert.FromBase64String(text);
+        Assert.False(bytes.AsSpan().StartsWith(new byte[] { 0xEF, 0xBB, 0xBF }));
+        var json = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        Assert.Contains('\n', json);
+        using var container = JsonDocument.Parse(json);
+        Assert.Equal(["types", "objects"], container.RootElement.EnumerateObject().Select(m => m.Name));
+        return (
+            container.RootElement.GetProperty("types").EnumerateArray().Select(e => e.GetString()!).ToArray(),
+            container.RootElement.GetProperty("objects").EnumerateArray().Select(e => e.GetString()!).ToArray());
+    }
+}
