@@ -49,6 +49,8 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("genres.json", "[{\"_costGenr\": 10}]", "_costGenr")]
     [InlineData("world.json", "{\"_rareColor\": \"blue\"}", "#RRGGBB")]
     [InlineData("offices.json", "[{\"zoom\": 5.0}", "line 1")]
+    [InlineData("genres.json", "[{\"_iconGenre\": null}]", "_iconGenre")]
+    [InlineData("hiring.json", "[{\"cost\": 1}, null]", "empty entry (null) in toHirePersonsBasics")]
     public void A_broken_data_file_is_named_with_what_is_wrong(string file, string json, string expected)
     {
         File.WriteAllText(Path.Combine(_folder, "Data", file), json);

@@ -19,6 +19,7 @@ public static class CatalogueLoader
         AllowTrailingCommas = true,
         // A misspelt field would otherwise be dropped without a word and the entry keep a default.
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
         Converters = { new HexColourConverter() },
     };
 
@@ -39,6 +40,7 @@ public static class CatalogueLoader
             catalogue.traits = new Traits { traits = Read<string[]>(contentFolder, "traits.json") };
             catalogue.namesPersons = new NamesPersonsData { names = ReadNames(contentFolder) };
             ApplyTextSizes(catalogue, Read<TextTableSizes>(contentFolder, "texts.json"));
+            RejectEmptyEntries(catalogue);
             log.Info($"Catalogue loaded from {DataFolder(contentFolder)}");
             return catalogue;
         }
@@ -74,6 +76,34 @@ public static class CatalogueLoader
             var where = e.LineNumber is { } line ? $" at line {line + 1}, column {e.BytePositionInLine + 1}" : "";
             throw new ContentException($"Data file {path} is broken{where}: {e.Message}", e);
         }
+    }
+
+    // The serializer lets a null stand in an array; the game would only trip over it much later.
+    private static void RejectEmptyEntries(Catalogue c)
+    {
+        void NoNull<T>(IEnumerable<T?> entries, string file, string table)
+        {
+            if (entries.Any(e => e is null))
+            {
+                throw new ContentException($"Data file {file} has an empty entry (null) in {table}");
+            }
+        }
+
+        NoNull(c.genres, "genres.json", "genres");
+        NoNull(c.thematicsForGames, "thematics.json", "thematicsForGames");
+        NoNull(c.thematicsForGames.SelectMany(t => t.CompatibilityPlatforms), "thematics.json", "CompatibilityPlatforms");
+        NoNull(c.thematicsForGames.SelectMany(t => t.CompatibilityGenres), "thematics.json", "CompatibilityGenres");
+        NoNull(c.platforms, "platforms.json", "platforms");
+        NoNull(c.researches, "researches.json", "researches");
+        NoNull(c.offices, "offices.json", "offices");
+        NoNull(c.assetsShop, "assets.json", "assetsShop");
+        NoNull(c.assetsShop.SelectMany(a => a.buffToGenres), "assets.json", "buffToGenres");
+        NoNull(c.toHirePersonsBasics, "hiring.json", "toHirePersonsBasics");
+        NoNull(c.tutorial, "tutorial.json", "tutorial");
+        NoNull(c.traits.traits, "traits.json", "traits");
+        NoNull(c.translate, "world.json", "translate");
+        NoNull(c.donateInfo, "world.json", "donateInfo");
+        NoNull(c.markets.Concat(c.RatingOfGamesStudios).Concat(c.Achievements).Concat(c.music).Concat(c.iconsCompany).Concat(c.iconsCharacters), "world.json", "a list of names");
     }
 
     private static string[] ReadNames(string contentFolder)
