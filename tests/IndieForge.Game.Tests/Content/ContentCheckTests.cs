@@ -22,6 +22,7 @@ public sealed partial class ContentCheckTests : IDisposable
 
     [Theory]
     [InlineData("missing key", "en.txt lacks the key GENRE3")]
+    [InlineData("empty text", "en.txt gives the key GENRE0 no text")]
     [InlineData("duplicate key", "ru.txt repeats the key STATUS1")]
     [InlineData("label only in English", "ru.txt lacks the key UI_EXTRA_LABEL that another language has")]
     [InlineData("end step moved", "tutorial[8] is an end step, but no waiting step follows it")]
@@ -58,6 +59,9 @@ public sealed partial class ContentCheckTests : IDisposable
         {
             case "missing key":
                 Edit("Languages/en.txt", t => GenreThree().Replace(t, "", 1));
+                break;
+            case "empty text":
+                Edit("Languages/en.txt", t => t.Replace("GENRE0=Arcade", "GENRE0=", StringComparison.Ordinal));
                 break;
             case "duplicate key":
                 Edit("Languages/ru.txt", t => t + "STATUS1=Ещё раз:\n");

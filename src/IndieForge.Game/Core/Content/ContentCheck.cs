@@ -318,6 +318,11 @@ public static class ContentCheck
     private static void CheckLanguages(Catalogue c, IReadOnlyDictionary<string, LanguageFile> languages, IEnumerable<string> labelKeys, List<string> problems)
     {
         var needed = CatalogueTexts.Keys(c).Concat(labelKeys).Distinct(StringComparer.Ordinal).ToList();
+
+        // End steps only close the tutorial panel; their texts are never shown.
+        var mayBeEmpty = Enumerable.Range(0, c.tutorial.Length).Where(i => c.tutorial[i].end)
+            .Select(i => "TUTORIAL" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            .ToHashSet(StringComparer.Ordinal);
         var everyKey = languages.Values.SelectMany(f => f.Fields.Keys).ToHashSet(StringComparer.Ordinal);
         foreach (var (code, file) in languages.OrderBy(l => l.Key, StringComparer.Ordinal))
         {
@@ -326,9 +331,16 @@ public static class ContentCheck
                 problems.Add($"{code}.txt repeats the key {key}");
             }
 
-            foreach (var key in needed.Where(k => !file.Fields.ContainsKey(k)))
+            foreach (var key in needed)
             {
-                problems.Add($"{code}.txt lacks the key {key}");
+                if (!file.Fields.TryGetValue(key, out var text))
+                {
+                    problems.Add($"{code}.txt lacks the key {key}");
+                }
+                else if (text.Length == 0 && !mayBeEmpty.Contains(key))
+                {
+                    problems.Add($"{code}.txt gives the key {key} no text");
+                }
             }
 
             var neededSet = needed.ToHashSet(StringComparer.Ordinal);
@@ -336,6 +348,11 @@ public static class ContentCheck
             {
                 problems.Add($"{code}.txt lacks the key {key} that another language has");
             }
+        }
+
+        if (!c.translate.Any(l => l.index == LanguagesManager1.FallbackLanguage))
+        {
+            problems.Add($"translate has no entry \"{LanguagesManager1.FallbackLanguage}\", the language used when a chosen one has no file");
         }
 
         foreach (var language in c.translate)
