@@ -36,6 +36,7 @@ public sealed partial class ContentCheckTests : IDisposable
     [InlineData("locked section", "researches[10] is the first technology of its section but is not _canResearched")]
     [InlineData("too few names", "namesPersons.names has 899 entries; the game needs at least 900")]
     [InlineData("missing data file", "offices.json")]
+    [InlineData("repeated product", "donateInfo has an empty or repeated identifier")]
     public void Broken_content_is_reported(string fault, string expected)
     {
         Break(fault);
@@ -92,6 +93,9 @@ public sealed partial class ContentCheckTests : IDisposable
                 break;
             case "too few names":
                 Edit("Data/names.txt", t => t[..t.TrimEnd('\n').LastIndexOf('\n')] + "\n");
+                break;
+            case "repeated product":
+                Edit("Data/world.json", t => t.Replace("{\"name\": \"money_25k\"}", "{\"name\": \"money_10k\"}", StringComparison.Ordinal));
                 break;
             case "missing data file":
                 File.Delete(Path.Combine(_folder, "Data", "offices.json"));

@@ -124,6 +124,16 @@ public static class ContentCheck
             problems.Add("namesPersons.names has an empty name among the first 900");
         }
 
+        // Purchases and achievements are matched by these identifiers, so each must be distinct.
+        foreach (var (ids, what) in new[] { (c.donateInfo.Select(d => d.name), "donateInfo"), (c.Achievements.AsEnumerable(), "Achievements") })
+        {
+            var list = ids.ToList();
+            if (list.Any(string.IsNullOrEmpty) || list.Distinct(StringComparer.Ordinal).Count() != list.Count)
+            {
+                problems.Add($"{what} has an empty or repeated identifier");
+            }
+        }
+
         if (string.IsNullOrEmpty(c.LeaderBoard))
         {
             problems.Add("LeaderBoard has no identifier");
