@@ -1,0 +1,197 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using IndieForge.Game.Platform;
+using IndieForge.Game.Platform.Scene;
+
+namespace IndieForge.Game.Core.Content;
+
+/// <summary>
+/// Builds the catalogue from the designer's data files in the "Data" folder of the content
+/// folder. Each table has its own file whose field names are the catalogue's own; the translated
+/// texts stay empty until a language is loaded.
+/// </summary>
+public static class CatalogueLoader
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        // A misspelt field would otherwise be dropped without a word and the entry keep a default.
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
+        Converters = { new HexColourConverter() },
+    };
+
+    public static Catalogue Load(string contentFolder, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        try
+        {
+            var catalogue = Read<Catalogue>(contentFolder, "world.json");
+            catalogue.genres = Read<GenresStruct[]>(contentFolder, "genres.json");
+            catalogue.thematicsForGames = Read<ThematicsForGame[]>(contentFolder, "thematics.json");
+            catalogue.platforms = Read<PlatformsStruct[]>(contentFolder, "platforms.json");
+            catalogue.researches = Read<Research[]>(contentFolder, "researches.json");
+            catalogue.offices = Read<Offices[]>(contentFolder, "offices.json");
+            catalogue.assetsShop = Read<AssetsShop[]>(contentFolder, "assets.json");
+            catalogue.toHirePersonsBasics = Read<ToHirePersonsBasic[]>(contentFolder, "hiring.json");
+            catalogue.tutorial = Read<Tutorial[]>(contentFolder, "tutorial.json");
+            catalogue.traits = new Traits { traits = Read<string[]>(contentFolder, "traits.json") };
+            catalogue.namesPersons = new NamesPersonsData { names = ReadNames(contentFolder) };
+            ApplyTextSizes(catalogue, Read<TextTableSizes>(contentFolder, "texts.json"));
+            RejectEmptyEntries(catalogue);
+            log.Info($"Catalogue loaded from {DataFolder(contentFolder)}");
+            return catalogue;
+        }
+        catch (ContentException e)
+        {
+            log.Error(e.Message);
+            throw;
+        }
+    }
+
+    public static string DataFolder(string contentFolder) => Path.Combine(contentFolder, "Data");
+
+    private static T Read<T>(string contentFolder, string fileName)
+    {
+        var path = Path.Combine(DataFolder(contentFolder), fileName);
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"Data file {path} cannot be read: {e.Message}", e);
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<T>(json, Options)
+                ?? throw new ContentException($"Data file {path} holds null instead of its table");
+        }
+        catch (JsonException e)
+        {
+            var where = e.LineNumber is { } line ? $" at line {line + 1}, column {e.BytePositionInLine + 1}" : "";
+            throw new ContentException($"Data file {path} is broken{where}: {e.Message}", e);
+        }
+    }
+
+    // The serializer lets a null stand in an array; the game would only trip over it much later.
+    private static void RejectEmptyEntries(Catalogue c)
+    {
+        void NoNull<T>(IEnumerable<T?> entries, string file, string table)
+        {
+            if (entries.Any(e => e is null))
+            {
+                throw new ContentException($"Data file {file} has an empty entry (null) in {table}");
+            }
+        }
+
+        NoNull(c.genres, "genres.json", "genres");
+        NoNull(c.thematicsForGames, "thematics.json", "thematicsForGames");
+        NoNull(c.thematicsForGames.SelectMany(t => t.CompatibilityPlatforms), "thematics.json", "CompatibilityPlatforms");
+        NoNull(c.thematicsForGames.SelectMany(t => t.CompatibilityGenres), "thematics.json", "CompatibilityGenres");
+        NoNull(c.platforms, "platforms.json", "platforms");
+        NoNull(c.researches, "researches.json", "researches");
+        NoNull(c.offices, "offices.json", "offices");
+        NoNull(c.assetsShop, "assets.json", "assetsShop");
+        NoNull(c.assetsShop.SelectMany(a => a.buffToGenres), "assets.json", "buffToGenres");
+        NoNull(c.toHirePersonsBasics, "hiring.json", "toHirePersonsBasics");
+        NoNull(c.tutorial, "tutorial.json", "tutorial");
+        NoNull(c.traits.traits, "traits.json", "traits");
+        NoNull(c.translate, "world.json", "translate");
+        NoNull(c.donateInfo, "world.json", "donateInfo");
+        NoNull(c.markets.Concat(c.RatingOfGamesStudios).Concat(c.Achievements).Concat(c.music).Concat(c.iconsCompany).Concat(c.iconsCharacters), "world.json", "a list of names");
+    }
+
+    private static string[] ReadNames(string contentFolder)
+    {
+        var path = Path.Combine(DataFolder(contentFolder), "names.txt");
+        try
+        {
+            return [.. File.ReadAllLines(path).Where(l => l.Length > 0 && !l.StartsWith('#'))];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"Data file {path} cannot be read: {e.Message}", e);
+        }
+    }
+
+    private static void ApplyTextSizes(Catalogue c, TextTableSizes sizes)
+    {
+        static string[] Empty(int count) => [.. Enumerable.Repeat("", Math.Max(0, count))];
+
+        c.statuses = Empty(sizes.Statuses);
+        c.Notifications = Empty(sizes.Notifications);
+        c.CongratulationNotification = Empty(sizes.CongratulationNotification);
+        c.phrases = Empty(sizes.Phrases);
+        c.newsPhrases = Empty(sizes.NewsPhrases);
+        c.stepsProjectCreating = Empty(sizes.StepsProjectCreating);
+        c.commentsToProjects.superHitGame.superHitGameComments = Empty(sizes.SuperHitGameComments);
+        c.commentsToProjects.coolGame.coolGameComments = Empty(sizes.CoolGameComments);
+        c.commentsToProjects.mediumGame.mediumGameComments = Empty(sizes.MediumGameComments);
+        c.commentsToProjects.badGame.badGameComments = Empty(sizes.BadGameComments);
+        c.commentsToProjects.debuffGame.debuffGameComments = Empty(sizes.DebuffGameComments);
+    }
+
+    /// <summary>The number of entries of each table whose entries are texts only.</summary>
+    private sealed class TextTableSizes
+    {
+        [JsonPropertyName("statuses")]
+        public int Statuses { get; init; }
+
+        [JsonPropertyName("Notifications")]
+        public int Notifications { get; init; }
+
+        [JsonPropertyName("CongratulationNotification")]
+        public int CongratulationNotification { get; init; }
+
+        [JsonPropertyName("phrases")]
+        public int Phrases { get; init; }
+
+        [JsonPropertyName("newsPhrases")]
+        public int NewsPhrases { get; init; }
+
+        [JsonPropertyName("stepsProjectCreating")]
+        public int StepsProjectCreating { get; init; }
+
+        [JsonPropertyName("superHitGameComments")]
+        public int SuperHitGameComments { get; init; }
+
+        [JsonPropertyName("coolGameComments")]
+        public int CoolGameComments { get; init; }
+
+        [JsonPropertyName("mediumGameComments")]
+        public int MediumGameComments { get; init; }
+
+        [JsonPropertyName("badGameComments")]
+        public int BadGameComments { get; init; }
+
+        [JsonPropertyName("debuffGameComments")]
+        public int DebuffGameComments { get; init; }
+    }
+
+    private sealed class HexColourConverter : JsonConverter<Rgba>
+    {
+        public override Rgba Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            var text = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+            try
+            {
+                return Rgba.Hex(text ?? throw new FormatException("a colour is written as \"#RRGGBB\""));
+            }
+            catch (FormatException e)
+            {
+                throw new JsonException(e.Message, e);
+            }
+        }
+
+        public override void Write(Utf8JsonWriter writer, Rgba value, JsonSerializerOptions options)
+        {
+            static int Channel(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+            writer.WriteStringValue($"#{Channel(value.R):X2}{Channel(value.G):X2}{Channel(value.B):X2}");
+        }
+    }
+}
