@@ -102,9 +102,11 @@ public sealed class SaveGame
     /// Loads the saved game into the empty lists. An interrupted save is finished or thrown
     /// away first; a damaged generation is moved aside into "corrupt-TIMESTAMP" and the one
     /// before is loaded whole; only when both fail do the lists stay empty for a new game.
-    /// Never throws for what lies on the disk.
+    /// A generation that reads well but that <paramref name="check"/> finds problems in (say,
+    /// an index outside the game's tables) counts as damaged too. Never throws for what lies
+    /// on the disk.
     /// </summary>
-    public LoadResult Load()
+    public LoadResult Load(Func<IReadOnlyList<string>>? check = null)
     {
         _loaded.Clear();
         if (!_files.DirectoryExists(Folder))
@@ -114,29 +116,43 @@ public sealed class SaveGame
 
         FinishOrDiscardInterruptedSave();
         var current = ReadSet(PathOfCurrent(PendingCommitOrNull()));
+        var problem = "the save files are missing";
         if (current.IsWhole)
         {
-            Take(current);
-            return new LoadResult(LoadOutcome.Loaded, current.Generation, null, null);
+            var unfit = TakeChecked(current, check);
+            if (unfit is null)
+            {
+                return new LoadResult(LoadOutcome.Loaded, current.Generation, null, null);
+            }
+
+            problem = unfit;
+        }
+        else if (current.Exists)
+        {
+            problem = current.Summary;
         }
 
         string? kept = null;
-        var problem = "the save files are missing";
         if (current.Exists)
         {
-            problem = current.Summary;
             kept = FreeCorruptFolder();
             KeepAside(_layout.Folder, kept);
             _log.Error($"The saved game in {Folder} is damaged ({problem}); it was kept in {kept}");
         }
 
         var previous = ReadSet(_layout.Backup);
+        var previousProblem = previous.Summary;
         if (previous.IsWhole)
         {
-            PromoteBackup(previous);
-            Take(previous);
-            _log.Info($"The previous save, generation {previous.Generation}, was loaded instead");
-            return new LoadResult(LoadOutcome.LoadedPrevious, previous.Generation, kept, problem);
+            var unfit = TakeChecked(previous, check);
+            if (unfit is null)
+            {
+                PromoteBackup(previous);
+                _log.Info($"The previous save, generation {previous.Generation}, was loaded instead");
+                return new LoadResult(LoadOutcome.LoadedPrevious, previous.Generation, kept, problem);
+            }
+
+            previousProblem = unfit;
         }
 
         if (!previous.Exists)
@@ -146,10 +162,10 @@ public sealed class SaveGame
                 : new LoadResult(LoadOutcome.Damaged, 0, kept, problem);
         }
 
-        problem = current.Exists ? $"{problem}; the previous save: {previous.Summary}" : previous.Summary;
+        problem = current.Exists ? $"{problem}; the previous save: {previousProblem}" : previousProblem;
         kept ??= FreeCorruptFolder();
         KeepAside(_layout.BackupFolder, Path.Combine(kept, "backup"));
-        _log.Error($"The previous save in {_layout.BackupFolder} is damaged too ({previous.Summary}); it was kept in {kept}; a new game starts");
+        _log.Error($"The previous save in {_layout.BackupFolder} is damaged too ({previousProblem}); it was kept in {kept}; a new game starts");
         return new LoadResult(LoadOutcome.Damaged, 0, kept, problem);
     }
 
@@ -337,6 +353,27 @@ public sealed class SaveGame
         {
             list.HasFile = true;
         }
+    }
+
+    /// <summary>Takes a whole set into the lists; if the check finds problems, empties them again and says why.</summary>
+    private string? TakeChecked(SaveSetReading set, Func<IReadOnlyList<string>>? check)
+    {
+        Take(set);
+        var problems = check?.Invoke() ?? [];
+        if (problems.Count == 0)
+        {
+            return null;
+        }
+
+        foreach (var list in Lists)
+        {
+            list.Clear();
+            list.HasFile = false;
+        }
+
+        Extra.Clear();
+        Generation = 0;
+        return $"it does not fit the game's content: {string.Join("; ", problems.Take(5))}";
     }
 
     private void Take(SaveSetReading set)

@@ -1,0 +1,90 @@
+using IndieForge.Game.Platform.Scene;
+
+namespace IndieForge.Game.Interface.Screens;
+
+/// <summary>
+/// The bar along the top of the main screen: company and player on the left, the three
+/// balances with their icons in the middle, the project in work on the right.
+/// </summary>
+public sealed class HudScreen
+{
+    public required Node Root { get; init; }
+
+    public required TextLabel coins { get; init; }
+
+    public required TextLabel bitcoins { get; init; }
+
+    public required TextLabel followers { get; init; }
+
+    public required TextLabel nowProject { get; init; }
+
+    public required TextLabel nameCompany { get; init; }
+
+    public required TextLabel namePlayer { get; init; }
+
+    public required Node panelCompany { get; init; }
+
+    public required Node panelPlayer { get; init; }
+
+    public static HudScreen Build(Node canvas)
+    {
+        var bar = canvas.Add("HUD");
+        bar.AnchorMin = new Vec2(0, 1);
+        bar.AnchorMax = Vec2.One;
+        bar.Pivot = new Vec2(0.5f, 1);
+        bar.SizeDelta = new Vec2(0, Theme.HudHeight);
+        bar.AddComponent(new Image { Color = Theme.Surface });
+
+        var company = Block(bar, "panelCompany", 0, "UI_HUD_COMPANY", out var companyName);
+        var player = Block(bar, "panelPlayer", 220, "UI_HUD_PLAYER", out var playerName);
+
+        var money = Balance(bar, "Coins", "icon/coin", Theme.Accent, -200);
+        var btc = Balance(bar, "Bitcoins", "icon/bitcoin", Theme.Accent, 0);
+        var fans = Balance(bar, "Followers", "icon/Heart", Theme.Bad, 200);
+
+        var project = bar.Add("Project").Place(1, 0.5f, 260, 48, -Theme.Space4, 0);
+        Ui.Translated(project, "Caption", "UI_HUD_PROJECT", Theme.TextSmall, Theme.TextMuted, TextAlign.End).Node.Place(0, 0, 260, 20);
+        var projectName = Ui.Label(project, "nowProject", "---", Theme.TextBody, Theme.Text, TextAlign.End);
+        projectName.Wrap = false;
+        projectName.Node.Place(0, 1, 260, 26);
+
+        return new HudScreen
+        {
+            Root = bar,
+            coins = money,
+            bitcoins = btc,
+            followers = fans,
+            nowProject = projectName,
+            nameCompany = companyName,
+            namePlayer = playerName,
+            panelCompany = company,
+            panelPlayer = player,
+        };
+    }
+
+    private static Node Block(Node bar, string name, float fromLeft, string captionKey, out TextLabel nameLabel)
+    {
+        var block = bar.Add(name).Place(0, 0.5f, 210, 48, Theme.Space4 + fromLeft, 0);
+        var picture = block.Add("Picture").Place(0, 0.5f, 44, 44);
+        picture.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusRound });
+        picture.Add("Icon").Stretch(3).AddComponent(new Image());
+        Ui.Translated(block, "Caption", captionKey, Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 156, 20, 54, 0);
+        nameLabel = Ui.Label(block, "Name", "", Theme.TextBody);
+        nameLabel.Wrap = false;
+        nameLabel.Bold = true;
+        nameLabel.Node.Place(0, 1, 156, 26, 54, 0);
+        return block;
+    }
+
+    private static TextLabel Balance(Node bar, string name, string sprite, Rgba tint, float offset)
+    {
+        var pill = bar.Add(name).Place(0.5f, 0.5f, 180, 40, offset, 0);
+        pill.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusRound });
+        pill.Add("Icon").Place(0, 0.5f, 24, 24, Theme.Space3, 0).AddComponent(new Image { Sprite = sprite, Color = tint });
+        var value = Ui.Label(pill, "Value", "0", Theme.TextButton, Theme.Text, TextAlign.End);
+        value.Wrap = false;
+        value.Bold = true;
+        value.Node.Place(1, 0.5f, 130, 32, -Theme.Space4, 0);
+        return value;
+    }
+}

@@ -1,0 +1,116 @@
+using IndieForge.Game.Platform.Scene;
+
+namespace IndieForge.Game.Interface;
+
+/// <summary>The one place for the game's look: palette, type sizes, spacing and motion.</summary>
+public static class Theme
+{
+    public static readonly Rgba Background = Rgba.Hex("#1E2233");
+    public static readonly Rgba Surface = Rgba.Hex("#2A3047");
+    public static readonly Rgba SurfaceRaised = Rgba.Hex("#343B57");
+    public static readonly Rgba Line = Rgba.Hex("#454D6E");
+    public static readonly Rgba Text = Rgba.Hex("#F2F4FA");
+    public static readonly Rgba TextMuted = Rgba.Hex("#A9B0C8");
+    public static readonly Rgba Accent = Rgba.Hex("#FFB547");
+    public static readonly Rgba Accent2 = Rgba.Hex("#5CC8FF");
+    public static readonly Rgba Good = Rgba.Hex("#5BD68A");
+    public static readonly Rgba Bad = Rgba.Hex("#FF6B6B");
+    public static readonly Rgba Common = Rgba.Hex("#B8C0D6");
+    public static readonly Rgba Rare = Rgba.Hex("#5CC8FF");
+    public static readonly Rgba Epic = Rgba.Hex("#B68CFF");
+    public static readonly Rgba Legendary = Rgba.Hex("#FFB547");
+
+    /// <summary>Text on an Accent button, dark for contrast.</summary>
+    public static readonly Rgba OnAccent = Rgba.Hex("#1E2233");
+
+    /// <summary>The veil behind a popup.</summary>
+    public static readonly Rgba Dim = new(0.05f, 0.06f, 0.1f, 0.62f);
+
+    public const float TextSmall = 14;
+    public const float TextBody = 16;
+    public const float TextButton = 20;
+    public const float TextTitle = 28;
+    public const float TextBig = 40;
+
+    public const float Space1 = 4;
+    public const float Space2 = 8;
+    public const float Space3 = 12;
+    public const float Space4 = 16;
+    public const float Space5 = 24;
+    public const float Space6 = 32;
+    public const float PanelPadding = 24;
+    public const float ListGap = 8;
+
+    public const float RadiusPanel = 12;
+    public const float RadiusButton = 8;
+
+    /// <summary>A radius large enough to round any badge or round button fully.</summary>
+    public const float RadiusRound = 999;
+
+    public const float HudHeight = 64;
+    public const float MainButtonsHeight = 88;
+    public const float PanelMaxWidth = 960;
+    public const float PanelMaxHeight = 600;
+
+    public static readonly TweenClip PanelOpen = new("Open", 0.25)
+    {
+        ScaleFrom = Vec3.Uniform(0.9f),
+        ScaleTo = Vec3.One,
+        OpacityFrom = 0,
+        OpacityTo = 1,
+        Ease = Ease.OutBack,
+        RevealGraphics = true,
+    };
+
+    public static readonly TweenClip PanelClose = new("Close", 0.15)
+    {
+        ScaleFrom = Vec3.One,
+        ScaleTo = Vec3.Uniform(0.95f),
+        OpacityFrom = 1,
+        OpacityTo = 0,
+        Ease = Ease.OutCubic,
+        HideAtEnd = true,
+    };
+
+    /// <summary>A cascade entry: fade in and rise 12 px.</summary>
+    public static readonly TweenClip EntryOpen = new("Open", 0.2)
+    {
+        OpacityFrom = 0,
+        OpacityTo = 1,
+        OffsetFrom = new Vec2(0, -12),
+        OffsetTo = Vec2.Zero,
+        Ease = Ease.OutCubic,
+        RevealGraphics = true,
+    };
+
+    /// <summary>A closing card that shrinks away (the node is destroyed by its owner).</summary>
+    public static readonly TweenClip EntryClose = new("Close", 0.3)
+    {
+        ScaleFrom = Vec3.One,
+        ScaleTo = Vec3.Uniform(0.8f),
+        OpacityFrom = 1,
+        OpacityTo = 0,
+        Ease = Ease.OutCubic,
+    };
+
+    /// <summary>A short shake-like pulse for a warning (an empty name, say).</summary>
+    public static readonly TweenClip Warn = new("Warn", 0.3)
+    {
+        ScaleFrom = Vec3.Uniform(1.08f),
+        ScaleTo = Vec3.One,
+        OpacityFrom = 1,
+        OpacityTo = 1,
+        Ease = Ease.OutBack,
+        RevealGraphics = true,
+    };
+
+    /// <summary>A highlight that shows itself (selection marks).</summary>
+    public static readonly TweenClip Highlight = new("Highlight", 0.2)
+    {
+        OpacityFrom = 0,
+        OpacityTo = 1,
+        ScaleFrom = Vec3.Uniform(0.96f),
+        ScaleTo = Vec3.One,
+        RevealGraphics = true,
+    };
+}

@@ -1,0 +1,89 @@
+using IndieForge.Game.Localisation;
+using IndieForge.Game.Platform.Scene;
+
+namespace IndieForge.Game.Interface;
+
+/// <summary>Builds the recurring pieces of every screen in the game's one style.</summary>
+public static class Ui
+{
+    /// <summary>A centred card with the panel look, its Open and Close states, hidden until opened.</summary>
+    public static Node Panel(Node parent, string name, float width, float height)
+    {
+        var panel = parent.Add(name);
+        panel.Place(0.5f, 0.5f, Math.Min(width, Theme.PanelMaxWidth), Math.Min(height, Theme.PanelMaxHeight));
+        panel.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true });
+        panel.AddComponent(new Animator().WithState(Theme.PanelOpen).WithState(Theme.PanelClose));
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>A full-screen veil that dims what stands behind a popup and catches its clicks.</summary>
+    public static Node Backdrop(Node parent, string name)
+    {
+        var backdrop = parent.Add(name).Stretch();
+        backdrop.AddComponent(new Image { Color = Theme.Dim });
+        return backdrop;
+    }
+
+    public static TextLabel Label(Node parent, string name, string text, float size = Theme.TextBody, Rgba? color = null, TextAlign align = TextAlign.Start)
+    {
+        var node = parent.Add(name);
+        return node.AddComponent(new TextLabel { Text = text, FontSize = size, Color = color ?? Theme.Text, Horizontal = align });
+    }
+
+    /// <summary>A label whose text comes from the language file by its key.</summary>
+    public static TextLabel Translated(Node parent, string name, string key, float size = Theme.TextBody, Rgba? color = null, TextAlign align = TextAlign.Start)
+    {
+        var label = Label(parent, name, "", size, color, align);
+        label.Node.AddComponent(new TextTranslator { key = key });
+        return label;
+    }
+
+    public static RichTextLabel Rich(Node parent, string name, string text, float size = Theme.TextBody, Rgba? color = null, TextAlign align = TextAlign.Start)
+    {
+        var node = parent.Add(name);
+        return node.AddComponent(new RichTextLabel { Text = text, FontSize = size, Color = color ?? Theme.Text, Horizontal = align });
+    }
+
+    /// <summary>A rounded button with a translated caption; Accent for the main action.</summary>
+    public static Button Button(Node parent, string name, string captionKey, Action onClick, bool primary = true)
+    {
+        var node = parent.Add(name);
+        node.AddComponent(new Image
+        {
+            Color = primary ? Theme.Accent : Theme.SurfaceRaised,
+            CornerRadius = Theme.RadiusButton,
+        });
+        var button = node.AddComponent(new Button());
+        button.Clicked += onClick;
+        var caption = Translated(node, "Label", captionKey, Theme.TextButton, primary ? Theme.OnAccent : Theme.Text, TextAlign.Center);
+        caption.Bold = true;
+        caption.Node.Stretch();
+        return button;
+    }
+
+    /// <summary>A square picture button (an icon or a portrait) with a hidden selection mark.</summary>
+    public static Button PictureButton(Node parent, string name, string sprite, Rgba background, Action<Node> onClick)
+    {
+        var node = parent.Add(name);
+        node.AddComponent(new Image { Color = background, CornerRadius = Theme.RadiusButton });
+        var mark = node.Add("Mark").Stretch(-4);
+        mark.AddComponent(new Image { Color = Rgba.Transparent, Outline = Theme.Accent, CornerRadius = Theme.RadiusButton + 4 });
+        mark.SetActive(false);
+        var picture = node.Add("Picture").Stretch(6);
+        picture.AddComponent(new Image { Sprite = sprite });
+        var button = node.AddComponent(new Button());
+        button.Clicked += () => onClick(node);
+        return button;
+    }
+
+    public static InputField Input(Node parent, string name, string placeholderKey, int characterLimit, ContentType contentType = ContentType.Standard)
+    {
+        var node = parent.Add(name);
+        node.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton, Outline = Theme.Line });
+        var field = node.AddComponent(new InputField { CharacterLimit = characterLimit, ContentType = contentType });
+        var placeholder = Translated(node, "Placeholder", placeholderKey, Theme.TextBody, Theme.TextMuted);
+        placeholder.Node.Stretch(Theme.Space3);
+        return field;
+    }
+}

@@ -1,0 +1,118 @@
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Platform;
+
+namespace IndieForge.Game.Tests.Core;
+
+public class StartUpTests
+{
+    [Fact]
+    public void A_first_run_stores_the_defaults_and_creates_a_new_studio()
+    {
+        using var game = TestGame.Start();
+        var prefs = game.Session.Preferences;
+        Assert.Equal("en", prefs.GetString("SelectedLanguage_"));
+        Assert.Equal(0.15f, prefs.GetFloat("Music"));
+        Assert.Equal(0.5f, prefs.GetFloat("Sound"));
+        Assert.Equal(1, prefs.GetInt("FirstLoad"));
+        Assert.True(prefs.HasKey("SongNow"));
+
+        var c = game.Controller;
+        Assert.Equal(45000, c.Player.money);
+        Assert.Equal(56000f, c.Player.currentCourse);
+        Assert.Equal(900, c.botsList.bots.Count);
+        Assert.All(c.botsList.bots.Take(600), b => Assert.True(b.man && !b.woman));
+        Assert.All(c.botsList.bots.Skip(600), b => Assert.True(b.woman && !b.man));
+        Assert.All(c.botsList.bots, b => Assert.InRange(b.age, 22, 48));
+        Assert.All(c.botsList.bots, b => Assert.Equal(b.traits.Count, b.traits.Distinct().Count()));
+        Assert.Equal(c.Catalogue.platforms.Length, c.platformsList.platforms.Count);
+        Assert.Equal(c.Catalogue.researches.Select(r => r._canResearched), c.researchesList.researches.Select(r => r.canResearched));
+        Assert.True(c.Player.buyedOffices[0]);
+        Assert.Equal(c.Catalogue.Achievements.Length, c.Player.achCompleted.Count);
+        Assert.Equal(-1, c.Slot.idTech);
+
+        Assert.True(c.Founding.FillInfoPanel.ActiveSelf);
+        Assert.True(c.Founding.CompanyEntry.ActiveSelf);
+        Assert.True(c.Founding.PlayerEntry.ActiveSelf);
+        Assert.Equal("45000", c.valuesManager.coins.Text);
+        Assert.Equal("---", c.valuesManager.nowProject.Text);
+        foreach (var file in new[] { "EnginesData.lox", "HiredPersonsData.lox", "CreatedGamesData.lox" })
+        {
+            Assert.True(File.Exists(Path.Combine(game.DataFolder, file)), file);
+        }
+
+        Assert.DoesNotContain(game.Session.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Every_start_gives_each_thematic_a_fresh_price()
+    {
+        using var game = TestGame.Start();
+        Assert.All(game.Controller.Catalogue.thematicsForGames, t =>
+        {
+            Assert.InRange(t._costThematic, 2500, 3099);
+            Assert.Equal(MathF.Truncate(t._costThematic), t._costThematic);
+        });
+    }
+
+    [Fact]
+    public void A_stored_game_with_a_company_but_no_player_shows_only_the_player_entry()
+    {
+        using var first = TestGame.Start();
+        first.Controller.companyInfoList.companyInfo.Add(new CompanyInfo { nameCompany = "Moth & Lamp", idIco = 2 });
+        using var second = first.Restart();
+        Assert.True(second.Controller.Founding.FillInfoPanel.ActiveSelf);
+        Assert.False(second.Controller.Founding.CompanyEntry.ActiveSelf);
+        Assert.True(second.Controller.Founding.PlayerEntry.ActiveSelf);
+        Assert.Equal("MOTH & LAMP", second.Controller.valuesManager.nameCompany.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 200, 100)]
+    [InlineData(30, 202, 103)]
+    [InlineData(50, 202, 105)]
+    [InlineData(75, 204, 108)]
+    [InlineData(1250, 262, 225)]
+    public void Video_bonuses_follow_the_followers_with_ties_to_even(float followers, float money, float fans)
+    {
+        using var game = TestGame.Start();
+        game.Controller.Player.followers = followers;
+        game.Controller.RefreshVideoBonuses();
+        Assert.Equal(money, game.Controller.bonusMoneyFromVideo);
+        Assert.Equal(fans, game.Controller.bonusFollowersFromVideo);
+    }
+
+    [Fact]
+    public void The_music_plays_the_tracks_in_turn_and_keeps_its_place()
+    {
+        using var game = TestGame.Create();
+        game.Session.Preferences.SetInt("SongNow", 2);
+        game.Session.Start();
+        game.Advance(0.1);
+        var music = game.Controller.Sounds.musicGJ;
+        Assert.Equal(SoundBank.Music[2].Id, music.Clip!.Id);
+        Assert.Equal(0, game.Session.Preferences.GetInt("SongNow"));
+        Assert.True(music.IsPlaying);
+
+        game.Advance(SoundBank.Music[2].LengthSeconds + 0.1);
+        Assert.Equal(SoundBank.Music[0].Id, music.Clip!.Id);
+        Assert.Equal(1, game.Session.Preferences.GetInt("SongNow"));
+    }
+
+    [Fact]
+    public void Staff_figures_follow_the_hire_counter_from_the_second_office_on()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var firstOffice = c.World.Offices[0];
+        var before = firstOffice.Children.Select(f => f.ActiveSelf).ToArray();
+        c.Player.hiredPersons = 3;
+        c.InitializeCharacters();
+        Assert.Equal(before, firstOffice.Children.Select(f => f.ActiveSelf).ToArray());
+
+        c.Player.nowOffice = 2;
+        c.InitializeCharacters();
+        var figures = c.World.Offices[2].Children.Select(f => f.ActiveSelf).ToArray();
+        Assert.True(figures.Length >= 5);
+        Assert.Equal([true, true, true, false, false], figures.Take(5));
+    }
+}

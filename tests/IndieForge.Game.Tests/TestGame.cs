@@ -1,0 +1,95 @@
+using IndieForge.Game.Core;
+using IndieForge.Game.Platform;
+
+namespace IndieForge.Game.Tests;
+
+/// <summary>A real game session on a temporary data folder, driven on virtual time.</summary>
+public sealed class TestGame : IDisposable
+{
+    private TestGame(string dataFolder, ulong seed, bool start)
+    {
+        DataFolder = dataFolder;
+        Session = new GameSession(new GameOptions
+        {
+            Data = new DataFolder(dataFolder),
+            ContentFolder = ContentFolder,
+            Seed = seed,
+            WallClock = () => new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero),
+        });
+        if (start)
+        {
+            Session.Start();
+        }
+    }
+
+    public string DataFolder { get; }
+
+    public GameSession Session { get; }
+
+    public Controller Controller => Session.Controller;
+
+    public static string ContentFolder { get; } = FindContent();
+
+    /// <summary>Starts a game in a fresh folder, or in the folder of an earlier game to load it.</summary>
+    public static TestGame Start(string? dataFolder = null, ulong seed = 1) =>
+        new(dataFolder ?? NewFolder(), seed, start: true);
+
+    /// <summary>Makes the session without running its start-up, to prepare preferences or files first.</summary>
+    public static TestGame Create(string? dataFolder = null, ulong seed = 1) =>
+        new(dataFolder ?? NewFolder(), seed, start: false);
+
+    public static string NewFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "indieforge-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    /// <summary>Advances game time in frames of a sixtieth of a second, as the headless host does.</summary>
+    public void Advance(double seconds)
+    {
+        var frames = (int)Math.Round(seconds * 60);
+        for (var i = 0; i < frames; i++)
+        {
+            Session.Frame(1.0 / 60);
+        }
+    }
+
+    /// <summary>Quits (which saves) and starts a new session on the same folder.</summary>
+    public TestGame Restart(ulong seed = 2)
+    {
+        Session.Quit();
+        Session.Dispose();
+        return Start(DataFolder, seed);
+    }
+
+    public void Dispose()
+    {
+        Session.Dispose();
+        try
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temp folder is harmless.
+        }
+    }
+
+    private static string FindContent()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, "Languages")))
+            {
+                return candidate;
+            }
+
+            dir = dir.Parent;
+        }
+
+        throw new DirectoryNotFoundException("The content folder was not found above the test assembly");
+    }
+}
