@@ -47,6 +47,8 @@ public sealed class Controller
         var canvas = session.Scene.Root;
         Hud = HudScreen.Build(canvas);
         valuesManager = new ValuesManager(this, Hud);
+        Main = MainScreen.Build(canvas);
+        PanelLayer = canvas.Add("Panels").Stretch();
         Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
             menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));
         Founding.GoOn.Require<Button>().Clicked += () => Founding.FillInfoPanel.SetActive(false);
@@ -145,6 +147,17 @@ public sealed class Controller
     public HudScreen Hud { get; }
 
     public FoundingScreens Founding { get; }
+
+    public MainScreen Main { get; }
+
+    /// <summary>
+    /// Where every system puts its panels: above the main screen, below the founding forms,
+    /// the messages and the tutorial, which must always stand on top.
+    /// </summary>
+    public Node PanelLayer { get; }
+
+    /// <summary>The main buttons (hidden together while the office viewer shows).</summary>
+    public List<Node> buttons => Main.buttons;
 
     public MessageScreens Messages { get; }
 

@@ -21,6 +21,14 @@ public sealed class PointsController
     }
 
     /// <summary>
+    /// The finish-now reward: the running game or engine gets all its points and completes at
+    /// the next refresh; the pressed finish-now button hides (seam: the development bar).
+    /// </summary>
+    public void FinishNow()
+    {
+    }
+
+    /// <summary>
     /// Clears the slot before a new job or after a finished one. Taps and a running manual
     /// restriction stay as they are. (The bar's idle texts come with the development slot.)
     /// </summary>

@@ -12,4 +12,17 @@ public sealed class SalesQueue
     public void InitializeGameToRelease()
     {
     }
+
+    /// <summary>The x2 reward: doubles the earnings of the open report and hides the offer (seam: sales).</summary>
+    public void DoubleEarningsOfOpenReport()
+    {
+    }
+
+    /// <summary>The queue boost: the first waiting game reports on the next tick (seam: sales).</summary>
+    public void BoostFirstWaitingGame()
+    {
+    }
+
+    /// <summary>The single-game boost: game <paramref name="id"/> reports on the next tick (seam: sales).</summary>
+    public void BoostGame(int id) => _ = id;
 }

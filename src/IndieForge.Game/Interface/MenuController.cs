@@ -57,10 +57,8 @@ public sealed class MenuController
     /// </summary>
     public void EscapePressed()
     {
-        var canvas = controller.Canvas;
-        for (var i = canvas.ChildCount - 1; i >= 0; i--)
+        foreach (var top in PanelsTopDown())
         {
-            var top = canvas[i];
             if (!top.ActiveSelf)
             {
                 continue;
@@ -76,6 +74,26 @@ public sealed class MenuController
             if (top.FindChild("Backdrop") is not null)
             {
                 return;
+            }
+        }
+    }
+
+    /// <summary>Every panel from the one drawn last (on top) down, the systems' panel layer included.</summary>
+    private IEnumerable<Node> PanelsTopDown()
+    {
+        var canvas = controller.Canvas;
+        for (var i = canvas.ChildCount - 1; i >= 0; i--)
+        {
+            var node = canvas[i];
+            if (node != controller.PanelLayer)
+            {
+                yield return node;
+                continue;
+            }
+
+            for (var j = node.ChildCount - 1; j >= 0; j--)
+            {
+                yield return node[j];
             }
         }
     }

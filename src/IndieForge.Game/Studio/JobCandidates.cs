@@ -7,4 +7,7 @@ public sealed class JobCandidates
     public void StartPersonsToHireDelay()
     {
     }
+
+    /// <summary>Makes one candidate and its card after a wait, as the free-candidates reward asks (seam: job candidates).</summary>
+    public void hirePerson(double time) => _ = time;
 }
