@@ -350,65 +350,21 @@ public sealed class Controller
         Sounds.clickGJ.Play();
     }
 
-    public void CreateCompany()
+    public void CreateCompany() => Found(Founding.CompanyName, nowSelectIcoCompany, emptyName: 5, noPicture: 6, (name, icon) =>
     {
-        var name = Founding.CompanyName.Text;
-        if (name.Length == 0)
-        {
-            notifications.NotificationShow(5);
-        }
-        else if (nowSelectIcoCompany == -1)
-        {
-            notifications.NotificationShow(6);
-        }
-        else
-        {
-            companyInfoList.companyInfo.Add(new CompanyInfo { nameCompany = name, idIco = nowSelectIcoCompany });
-            Founding.PanelCreateCompany.SetActive(false);
-            Founding.FillInfoPanel.SetActive(true);
-            Founding.CompanyEntry.SetActive(false);
-            if (playerInfoList.playerInfo.Count > 0)
-            {
-                Founding.FillInfoPanel.SetActive(false);
-                tutorial.TutorialShow();
-            }
+        companyInfoList.companyInfo.Add(new CompanyInfo { nameCompany = name, idIco = icon });
+        Founding.PanelCreateCompany.SetActive(false);
+        Founding.CompanyEntry.SetActive(false);
+        return playerInfoList.playerInfo.Count > 0;
+    });
 
-            valuesManager.RefreshValues();
-            valuesManager.RefreshGraphic();
-        }
-
-        Sounds.clickGJ.Play();
-    }
-
-    public void CreatePlayer()
+    public void CreatePlayer() => Found(Founding.PlayerName, nowSelectedIcoPlayer, emptyName: 7, noPicture: 8, (name, icon) =>
     {
-        var name = Founding.PlayerName.Text;
-        if (name.Length == 0)
-        {
-            notifications.NotificationShow(7);
-        }
-        else if (nowSelectedIcoPlayer == -1)
-        {
-            notifications.NotificationShow(8);
-        }
-        else
-        {
-            playerInfoList.playerInfo.Add(new PlayerInfo { namePlayer = name, idIco = nowSelectedIcoPlayer });
-            Founding.PanelCreatePlayer.SetActive(false);
-            Founding.FillInfoPanel.SetActive(true);
-            Founding.PlayerEntry.SetActive(false);
-            if (companyInfoList.companyInfo.Count > 0)
-            {
-                Founding.FillInfoPanel.SetActive(false);
-                tutorial.TutorialShow();
-            }
-
-            valuesManager.RefreshValues();
-            valuesManager.RefreshGraphic();
-        }
-
-        Sounds.clickGJ.Play();
-    }
+        playerInfoList.playerInfo.Add(new PlayerInfo { namePlayer = name, idIco = icon });
+        Founding.PanelCreatePlayer.SetActive(false);
+        Founding.PlayerEntry.SetActive(false);
+        return companyInfoList.companyInfo.Count > 0;
+    });
 
     /// <summary>Shows as many staff figures in the current office as the studio has hired.</summary>
     public void InitializeCharacters()
@@ -544,6 +500,38 @@ public sealed class Controller
         };
         SaveCompatibility.PadToCatalogue(Catalogue, lists);
         return SaveIndexCheck.Problems(Catalogue, lists);
+    }
+
+    /// <summary>
+    /// What both founding forms do: refuse an empty name, then a missing picture; otherwise
+    /// make the record (<paramref name="create"/> says whether the other one exists too), show
+    /// the fill-in panel again, or leave it for the game once both are made.
+    /// </summary>
+    private void Found(InputField nameField, int picture, int emptyName, int noPicture, Func<string, int, bool> create)
+    {
+        var name = nameField.Text;
+        if (name.Length == 0)
+        {
+            notifications.NotificationShow(emptyName);
+        }
+        else if (picture == -1)
+        {
+            notifications.NotificationShow(noPicture);
+        }
+        else
+        {
+            Founding.FillInfoPanel.SetActive(true);
+            if (create(name, picture))
+            {
+                Founding.FillInfoPanel.SetActive(false);
+                tutorial.TutorialShow();
+            }
+
+            valuesManager.RefreshValues();
+            valuesManager.RefreshGraphic();
+        }
+
+        Sounds.clickGJ.Play();
     }
 
     private void AcceptAlertNotification() => notifications.AcceptAlertNotification();
