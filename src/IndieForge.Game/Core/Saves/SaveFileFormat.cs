@@ -16,22 +16,15 @@ public static class SaveFileFormat
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private static readonly JsonWriterOptions IndentedOptions = new()
-    {
-        Encoder = RecordCodec.CompactOptions.Encoder,
-        Indented = true,
-    };
 
     public static byte[] Encode(SerializedList container)
     {
-        var json = new ArrayBufferWriter<byte>(4096);
-        using (var writer = new Utf8JsonWriter(json, IndentedOptions))
-        {
-            writer.WriteStartObject();
-            WriteStrings(writer, "types", container.types);
-            WriteStrings(writer, "objects", container.objects);
-            writer.WriteEndObject();
-        }
+        var json = new ArrayBufferWriter<byte>(4096 + (container.objects.Sum(o => o.Length) * 5 / 4));
+        json.Write("{\n"u8);
+        WriteStrings(json, "types"u8, container.types);
+        json.Write(",\n"u8);
+        WriteStrings(json, "objects"u8, container.objects);
+        json.Write("\n}"u8);
 
         var file = new byte[Base64.GetMaxEncodedToUtf8Length(json.WrittenCount)];
         Base64.EncodeToUtf8(json.WrittenSpan, file, out _, out var written);
@@ -104,15 +97,62 @@ public static class SaveFileFormat
         }
     }
 
-    private static void WriteStrings(Utf8JsonWriter writer, string name, List<string> values)
+    /// <summary>
+    /// Writes <c>  "name": [ ... ]</c> indented. The container is written by hand because the
+    /// record texts are full of quotes, which a general JSON writer escapes slowly, one by one.
+    /// </summary>
+    private static void WriteStrings(ArrayBufferWriter<byte> json, ReadOnlySpan<byte> name, List<string> values)
     {
-        writer.WriteStartArray(name);
-        foreach (var value in values)
+        json.Write("    \""u8);
+        json.Write(name);
+        json.Write("\": ["u8);
+        for (var i = 0; i < values.Count; i++)
         {
-            writer.WriteStringValue(value);
+            json.Write(i == 0 ? "\n        \""u8 : ",\n        \""u8);
+            WriteEscaped(json, values[i]);
+            json.Write("\""u8);
         }
 
-        writer.WriteEndArray();
+        json.Write(values.Count == 0 ? "]"u8 : "\n    ]"u8);
+    }
+
+    /// <summary>The text as the inside of a JSON string: quotes, backslashes and control characters escaped.</summary>
+    private static void WriteEscaped(ArrayBufferWriter<byte> json, string value)
+    {
+        var scratch = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(value.Length));
+        try
+        {
+            var text = scratch.AsSpan(0, Encoding.UTF8.GetBytes(value, scratch));
+
+            // A control character becomes six bytes; nothing becomes more.
+            var output = json.GetSpan(6 * text.Length);
+            var at = 0;
+            foreach (var b in text)
+            {
+                if (b is (byte)'"' or (byte)'\\')
+                {
+                    output[at++] = (byte)'\\';
+                    output[at++] = b;
+                }
+                else if (b < 0x20)
+                {
+                    "\\u00"u8.CopyTo(output[at..]);
+                    output[at + 4] = (byte)"0123456789abcdef"[b >> 4];
+                    output[at + 5] = (byte)"0123456789abcdef"[b & 0xF];
+                    at += 6;
+                }
+                else
+                {
+                    output[at++] = b;
+                }
+            }
+
+            json.Advance(at);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(scratch);
+        }
     }
 
     private static List<string> ReadStrings(JsonElement root, string name)

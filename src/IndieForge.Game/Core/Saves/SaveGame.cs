@@ -171,7 +171,7 @@ public sealed class SaveGame
             return Succeeded();
         }
 
-        List<(string Name, byte[] Bytes)> files;
+        List<(string Name, byte[] Bytes, string Hash)> files;
         var generation = Generation + 1;
         try
         {
@@ -187,12 +187,12 @@ public sealed class SaveGame
         {
             _files.CreateDirectory(Folder);
             FinishOrDiscardInterruptedSave(throwOnFailure: true);
-            foreach (var (name, bytes) in files)
+            foreach (var (name, bytes, _) in files)
             {
                 _files.WriteDurably(_layout.Temp(name), bytes);
             }
 
-            _files.WriteDurably(_layout.Journal, CommitJournal.Encode(generation, files.Select(f => (f.Name, SaveSetManifest.Hash(f.Bytes)))));
+            _files.WriteDurably(_layout.Journal, CommitJournal.Encode(generation, files.Select(f => (f.Name, f.Hash))));
             journalWritten = true;
             _files.FlushDirectory(Folder);
             PendingCommit.Finish(_files, _layout, files.Select(f => f.Name));
@@ -317,17 +317,19 @@ public sealed class SaveGame
         }
     }
 
-    private List<(string Name, byte[] Bytes)> Serialise(List<SaveList> written, long generation)
+    private List<(string Name, byte[] Bytes, string Hash)> Serialise(List<SaveList> written, long generation)
     {
-        var lists = written.Select(l => (l.FileName, Bytes: SaveFileFormat.Encode(l.Encode()))).ToList();
+        var lists = written.Select(l => File(l.FileName, SaveFileFormat.Encode(l.Encode()))).ToList();
         var manifest = new SaveSetManifest(
             generation,
-            lists.ToDictionary(f => f.FileName, f => SaveSetManifest.Hash(f.Bytes), StringComparer.Ordinal),
-            new Dictionary<string, int>(Extra.Values, StringComparer.Ordinal));
+            lists.ToDictionary(f => f.Name, f => f.Hash, StringComparer.Ordinal),
+            new Dictionary<string, int>(Extra.Values, StringComparer.Ordinal)).Encode();
 
         // The set file goes first: its generation number makes every save's temps differ
         // from the last one's, so a stale journal can never pass a new save's temps as its own.
-        return [(SaveFolderLayout.SetFileName, manifest.Encode()), .. lists];
+        return [File(SaveFolderLayout.SetFileName, manifest), .. lists];
+
+        static (string Name, byte[] Bytes, string Hash) File(string name, byte[] bytes) => (name, bytes, SaveSetManifest.Hash(bytes));
     }
 
     private void Committed(List<SaveList> written, long generation)
