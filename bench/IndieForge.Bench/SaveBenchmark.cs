@@ -13,8 +13,8 @@ namespace IndieForge.Bench;
 /// </summary>
 internal static class SaveBenchmark
 {
-    private const int WarmUpRounds = 30;
-    private const int Rounds = 60;
+    private const int WarmUpRounds = 60;
+    private const int Rounds = 100;
 
     public static int Run(string[] args)
     {
@@ -64,18 +64,28 @@ internal static class SaveBenchmark
             }
 
             loads.RemoveRange(0, WarmUpRounds);
+            var inMemory = new SaveGame(durableFolder, log, () => DateTimeOffset.UnixEpoch, new NoDisk());
+            Populate(inMemory);
+            var serialise = new List<double>(Rounds);
+            for (var round = -WarmUpRounds; round < Rounds; round++)
+            {
+                serialise.Add(Time(() => Check(inMemory.Save())));
+            }
+
+            serialise.RemoveRange(0, WarmUpRounds);
             var bytesOnDisk = Directory.EnumerateFiles(durableFolder).Sum(f => new FileInfo(f).Length);
             var ratio = Median(durable) / Median(bare);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Save set: {Directory.EnumerateFiles(durableFolder).Count()} files, {bytesOnDisk / 1024.0:F0} KiB, {Rounds} rounds after {WarmUpRounds} warm-up rounds in {root}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Durable save median: {Median(durable):F2} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Bare write-flush-rename median: {Median(bare):F2} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Ratio: {ratio:F2}x (target at most 1.5x)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Of the durable save, serialising and hashing alone: {Median(serialise):F2} ms"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Load median: {Median(loads):F2} ms (target at most 15 ms)"));
             return 0;
         }
         finally
         {
-            if (args.Length == 0 && Environment.GetEnvironmentVariable("KEEP") is null)
+            if (args.Length == 0)
             {
                 Directory.Delete(root, recursive: true);
             }
@@ -140,6 +150,42 @@ internal static class SaveBenchmark
         game.playerInfoList.playerInfo.Add(new PlayerInfo { namePlayer = "Mira", idIco = 3 });
         game.companyInfoList.companyInfo.Add(new CompanyInfo { nameCompany = "Small Lamp", idIco = 1 });
         game.Extra.SetInt("nowShowMetrics", -1);
+    }
+
+    /// <summary>A disk that keeps nothing, to time the work a save does in memory.</summary>
+    private sealed class NoDisk : ISaveFileSystem
+    {
+        public bool FileExists(string path) => false;
+
+        public bool DirectoryExists(string path) => true;
+
+        public long FileLength(string path) => 0;
+
+        public byte[] ReadAllBytes(string path) => [];
+
+        public void WriteDurably(string path, byte[] bytes)
+        {
+        }
+
+        public void WriteAllDurably(IReadOnlyList<(string Path, byte[] Bytes)> files)
+        {
+        }
+
+        public void Move(string from, string to)
+        {
+        }
+
+        public void Delete(string path)
+        {
+        }
+
+        public void CreateDirectory(string path)
+        {
+        }
+
+        public void FlushDirectory(string path)
+        {
+        }
     }
 
     private static void Check(SaveResult result)

@@ -197,8 +197,7 @@ public sealed class CommitTests : IDisposable
         Fill(other, 2);
         foreach (var (mine, theirs) in game.Lists.Zip(other.Lists))
         {
-            var container = theirs.Encode();
-            mine.Decode(container).AppendToList();
+            mine.Decode(SaveFileFormat.DecodeRecordTexts(SaveFileFormat.Encode(theirs.Encode()))).AppendToList();
         }
 
         game.hiredPersonsList.hiredPersons.RemoveAt(0);

@@ -23,7 +23,10 @@ public static class RecordCodec
         where T : class, new() => RecordShape<T>.Write(record);
 
     public static T Read<T>(string json)
-        where T : class, new() => RecordShape<T>.Read(json);
+        where T : class, new() => RecordShape<T>.Read(Encoding.UTF8.GetBytes(json));
+
+    internal static T Read<T>(ReadOnlySpan<byte> utf8)
+        where T : class, new() => RecordShape<T>.Read(utf8);
 
     private static class RecordShape<T>
         where T : class, new()
@@ -48,26 +51,16 @@ public static class RecordCodec
             return Encoding.UTF8.GetString(buffer.WrittenSpan);
         }
 
-        public static T Read(string json)
+        public static T Read(ReadOnlySpan<byte> utf8)
         {
-            var most = Encoding.UTF8.GetMaxByteCount(json.Length);
-            byte[]? rented = null;
-            var buffer = most <= 2048 ? stackalloc byte[2048] : (rented = ArrayPool<byte>.Shared.Rent(most));
             try
             {
-                var reader = new Utf8JsonReader(buffer[..Encoding.UTF8.GetBytes(json, buffer)]);
+                var reader = new Utf8JsonReader(utf8);
                 return Read(ref reader);
             }
             catch (JsonException e)
             {
                 throw new SaveFormatException($"a {typeof(T).Name} record is not JSON: {e.Message}", e);
-            }
-            finally
-            {
-                if (rented is not null)
-                {
-                    ArrayPool<byte>.Shared.Return(rented);
-                }
             }
         }
 

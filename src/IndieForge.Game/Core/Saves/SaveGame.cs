@@ -187,10 +187,7 @@ public sealed class SaveGame
         {
             _files.CreateDirectory(Folder);
             FinishOrDiscardInterruptedSave(throwOnFailure: true);
-            foreach (var (name, bytes, _) in files)
-            {
-                _files.WriteDurably(_layout.Temp(name), bytes);
-            }
+            _files.WriteAllDurably(files.Select(f => (_layout.Temp(f.Name), f.Bytes)).ToList());
 
             _files.WriteDurably(_layout.Journal, CommitJournal.Encode(generation, files.Select(f => (f.Name, f.Hash))));
             journalWritten = true;
