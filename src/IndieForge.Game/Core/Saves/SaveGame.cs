@@ -96,8 +96,6 @@ public sealed class SaveGame
 
     internal IEnumerable<string> FileNames => Lists.Select(l => l.FileName).Append(SaveFolderLayout.SetFileName);
 
-    internal IReadOnlyCollection<SaveList> RequiredLists => _required;
-
     /// <summary>
     /// Loads the saved game into the empty lists. An interrupted save is finished or thrown
     /// away first; a damaged generation is moved aside into "corrupt-TIMESTAMP" and the one
@@ -236,21 +234,11 @@ public sealed class SaveGame
 
         try
         {
-            // "SaveSet.json" goes last: a wipe cut short leaves a set that is known to be
-            // incomplete (and is kept aside at the next start), never one that looks whole.
-            _files.Delete(_layout.Journal);
-            foreach (var name in FileNames)
-            {
-                _files.Delete(_layout.Temp(name));
-                _files.Delete(_layout.Backup(name));
-            }
-
-            foreach (var name in FileNames)
-            {
-                _files.Delete(_layout.Current(name));
-            }
-
+            // The wipe note first: a wipe cut short is finished at the next start, so neither
+            // the current set nor the backup can come back as the game after a restart.
+            _files.WriteDurably(_layout.Journal, CommitJournal.EncodeWipe());
             _files.FlushDirectory(Folder);
+            Wipe();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -286,6 +274,13 @@ public sealed class SaveGame
         try
         {
             var pending = PendingCommit.Find(_files, _layout);
+            if (pending is { IsWipe: true })
+            {
+                Wipe();
+                _log.Info("The saved game of a restart cut short was deleted");
+                return;
+            }
+
             if (pending is { CanFinish: true })
             {
                 pending.Finish(_files, _layout);
@@ -312,6 +307,25 @@ public sealed class SaveGame
         {
             _log.Error($"An interrupted save in {Folder} cannot be tidied up: {e.Message}");
         }
+    }
+
+    /// <summary>Deletes every file of the saved game and its backup, then the wipe note.</summary>
+    private void Wipe()
+    {
+        foreach (var name in FileNames)
+        {
+            _files.Delete(_layout.Temp(name));
+            _files.Delete(_layout.Backup(name));
+            _files.Delete(_layout.Current(name));
+        }
+
+        _files.FlushDirectory(Folder);
+        if (_files.DirectoryExists(_layout.BackupFolder))
+        {
+            _files.FlushDirectory(_layout.BackupFolder);
+        }
+
+        _files.Delete(_layout.Journal);
     }
 
     private List<(string Name, byte[] Bytes, string Hash)> Serialise(List<SaveList> written, long generation)
