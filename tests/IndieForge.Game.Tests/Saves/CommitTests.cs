@@ -57,6 +57,45 @@ public sealed class CommitTests : IDisposable
         Assert.Equal(result.Generation - 1, SaveChecker.Check(_folder.File("backup")).Generation);
     }
 
+    private static readonly Lazy<List<string>> WipeSteps = new(StepsOfOneWipe);
+
+    public static TheoryData<int, string> DeleteSteps()
+    {
+        var rows = new TheoryData<int, string>();
+        for (var i = 0; i < WipeSteps.Value.Count; i++)
+        {
+            rows.Add(i, WipeSteps.Value[i]);
+        }
+
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(DeleteSteps))]
+    public void A_restart_cut_short_at_any_step_never_brings_back_the_old_game_once_it_has_begun(int crashAt, string step)
+    {
+        var old = Snapshot(OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null)));
+        var armed = false;
+        var taken = 0;
+        var crashing = new ScriptedFileSystem(_folder.Path, s => armed && taken++ == crashAt ? new SimulatedCrash(s) : null);
+        var game = NewGame(_folder.Path, crashing);
+        game.Load();
+        armed = true;
+        Assert.Throws<SimulatedCrash>(() => game.DeleteAll());
+        Assert.Equal(step, crashing.Steps[^1]);
+
+        var (loaded, result) = LoadFresh(_folder.Path);
+        if (crashAt == 0)
+        {
+            Assert.Equal(old, Snapshot(loaded));
+        }
+        else
+        {
+            Assert.Equal(LoadOutcome.NoSave, result.Outcome);
+            Assert.Empty(Directory.EnumerateFiles(_folder.Path, "*", SearchOption.AllDirectories));
+        }
+    }
+
     [Fact]
     public void A_crash_while_the_start_finishes_an_interrupted_save_is_finished_at_the_next_start()
     {
@@ -177,6 +216,16 @@ public sealed class CommitTests : IDisposable
         return files.Steps;
     }
 
+    private static List<string> StepsOfOneWipe()
+    {
+        using var folder = new TempFolder();
+        var files = new ScriptedFileSystem(folder.Path, _ => null);
+        var game = OldSet(folder.Path, files);
+        files.Steps.Clear();
+        game.DeleteAll();
+        return files.Steps;
+    }
+
     /// <summary>Generation 2 on the disk with generation 1 as its backup, loaded into a game.</summary>
     private static SaveGame OldSet(string folder, ScriptedFileSystem files)
     {
@@ -197,8 +246,7 @@ public sealed class CommitTests : IDisposable
         Fill(other, 2);
         foreach (var (mine, theirs) in game.Lists.Zip(other.Lists))
         {
-            var container = theirs.Encode();
-            mine.Decode(container).AppendToList();
+            mine.Decode(SaveFileFormat.DecodeRecordTexts(SaveFileFormat.Encode(theirs.Encode()))).AppendToList();
         }
 
         game.hiredPersonsList.hiredPersons.RemoveAt(0);

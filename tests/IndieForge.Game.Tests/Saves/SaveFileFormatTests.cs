@@ -84,6 +84,23 @@ public sealed class SaveFileFormatTests : IDisposable
         Assert.All(loaded, p => Assert.Equal(BitConverter.SingleToInt32Bits(56000f), BitConverter.SingleToInt32Bits(p.monthlyCost)));
     }
 
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("{\"nameGame\":\"Say \\\"hi\\\"\"}")]
+    [InlineData("back\\slash \"quoted\"")]
+    [InlineData("tab\tline\nreturn\rbell\u0001\u001f")]
+    [InlineData("Студия 🚀 <sprite name=\"coin\">")]
+    [InlineData("")]
+    public void Any_text_in_the_container_decodes_back_unchanged(string text)
+    {
+        var container = new SerializedList { types = ["Genres", text], objects = [text, "{}"] };
+        var back = SaveFileFormat.Decode(SaveFileFormat.Encode(container));
+        Assert.Equal(container.types, back.types);
+        Assert.Equal(container.objects, back.objects);
+        using var parsed = JsonDocument.Parse(Convert.FromBase64String(Encoding.ASCII.GetString(SaveFileFormat.Encode(container))));
+        Assert.Equal(text, parsed.RootElement.GetProperty("objects")[0].GetString());
+    }
+
     /// <summary>Base64 → UTF-8 → container → record strings, with nothing of the game's code.</summary>
     private (string[] Types, string[] Objects) ReadByHand(string name)
     {

@@ -52,6 +52,15 @@ internal sealed class ScriptedFileSystem(string root, Func<string, Exception?> b
         _disk.WriteDurably(path, bytes);
     }
 
+    /// <summary>One file after the other, so that every write is a step of its own.</summary>
+    public void WriteAllDurably(IReadOnlyList<(string Path, byte[] Bytes)> files)
+    {
+        foreach (var (path, bytes) in files)
+        {
+            WriteDurably(path, bytes);
+        }
+    }
+
     public void Move(string from, string to)
     {
         Throw(Before($"move {Name(from)} to {Name(to)}"));

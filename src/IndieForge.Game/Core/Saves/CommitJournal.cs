@@ -7,19 +7,24 @@ namespace IndieForge.Game.Core.Saves;
 /// The note a save leaves while it swaps its temp files in: which generation it commits and
 /// the SHA-256 of every temp. It is written only once all temps are on the disk, so a journal
 /// whose files all match can always be finished, and anything else can be thrown away.
+/// A restart leaves a wipe note instead, so that a wipe cut short is finished, never undone.
 /// </summary>
 internal sealed class CommitJournal
 {
-    private CommitJournal(long generation, IReadOnlyDictionary<string, string> hashes)
+    private CommitJournal(long generation, List<(string Name, string Hash)> files, bool wipe)
     {
         Generation = generation;
-        Hashes = hashes;
+        Files = files;
+        Wipe = wipe;
     }
 
     public long Generation { get; }
 
-    /// <summary>File name to the hash of its new content, in the order the renames go.</summary>
-    public IReadOnlyDictionary<string, string> Hashes { get; }
+    /// <summary>Each file with the hash of its new content, in the order the renames go.</summary>
+    public IReadOnlyList<(string Name, string Hash)> Files { get; }
+
+    /// <summary>The whole saved game is being deleted.</summary>
+    public bool Wipe { get; }
 
     public static byte[] Encode(long generation, IEnumerable<(string Name, string Hash)> files)
     {
@@ -31,6 +36,9 @@ internal sealed class CommitJournal
 
         return JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["generation"] = generation, ["files"] = list });
     }
+
+    public static byte[] EncodeWipe() =>
+        JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["generation"] = 0, ["files"] = new JsonArray(), ["wipe"] = true });
 
     /// <summary>Reads the journal; null when it is not a whole journal.</summary>
     public static CommitJournal? TryDecode(byte[] bytes)
@@ -53,7 +61,7 @@ internal sealed class CommitJournal
             return null;
         }
 
-        var hashes = new Dictionary<string, string>(StringComparer.Ordinal);
+        var list = new List<(string Name, string Hash)>();
         foreach (var file in files)
         {
             if (file is not JsonObject entry
@@ -65,9 +73,10 @@ internal sealed class CommitJournal
                 return null;
             }
 
-            hashes[name] = hash;
+            list.Add((name, hash));
         }
 
-        return new CommitJournal(generation, hashes);
+        var wipe = root["wipe"] is JsonValue wipeValue && wipeValue.TryGetValue<bool>(out var flag) && flag;
+        return new CommitJournal(generation, list, wipe);
     }
 }

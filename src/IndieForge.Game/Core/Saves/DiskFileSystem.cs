@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 
 namespace IndieForge.Game.Core.Saves;
@@ -24,6 +25,20 @@ public sealed class DiskFileSystem : ISaveFileSystem
         using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
+    }
+
+    public void WriteAllDurably(IReadOnlyList<(string Path, byte[] Bytes)> files)
+    {
+        // Flushes that run together cost little more than one, since the file system commits
+        // them in one go; the game thread waits for all of them.
+        try
+        {
+            Parallel.ForEach(files, file => WriteDurably(file.Path, file.Bytes));
+        }
+        catch (AggregateException e)
+        {
+            ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
     }
 
     public void Move(string from, string to) => File.Move(from, to, overwrite: true);

@@ -17,6 +17,12 @@ public interface ISaveFileSystem
     /// <summary>Creates or replaces the file with these bytes and flushes it to the disk.</summary>
     void WriteDurably(string path, byte[] bytes);
 
+    /// <summary>
+    /// Writes several files as <see cref="WriteDurably"/> does, perhaps at the same time (the
+    /// disk groups their flushes); returns once every one is on the disk, or throws.
+    /// </summary>
+    void WriteAllDurably(IReadOnlyList<(string Path, byte[] Bytes)> files);
+
     /// <summary>Renames a file, replacing the target if there is one.</summary>
     void Move(string from, string to);
 

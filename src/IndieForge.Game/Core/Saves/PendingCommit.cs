@@ -10,12 +10,16 @@ internal sealed class PendingCommit
 {
     private readonly List<string> _waiting;
 
-    private PendingCommit(long generation, List<string> waiting, string? problem)
+    private PendingCommit(long generation, List<string> waiting, string? problem, bool wipe = false)
     {
         Generation = generation;
         _waiting = waiting;
         Problem = problem;
+        IsWipe = wipe;
     }
+
+    /// <summary>A restart's wipe of the saved game, to be finished.</summary>
+    public bool IsWipe { get; }
 
     public long Generation { get; }
 
@@ -43,8 +47,13 @@ internal sealed class PendingCommit
             return new PendingCommit(0, [], "the commit journal is not whole");
         }
 
+        if (journal.Wipe)
+        {
+            return new PendingCommit(0, [], null, wipe: true);
+        }
+
         var waiting = new List<string>();
-        foreach (var (name, hash) in journal.Hashes)
+        foreach (var (name, hash) in journal.Files)
         {
             if (Matches(files, layout.Temp(name), hash))
             {

@@ -23,7 +23,10 @@ public static class RecordCodec
         where T : class, new() => RecordShape<T>.Write(record);
 
     public static T Read<T>(string json)
-        where T : class, new() => RecordShape<T>.Read(json);
+        where T : class, new() => RecordShape<T>.Read(Encoding.UTF8.GetBytes(json));
+
+    internal static T Read<T>(ReadOnlySpan<byte> utf8)
+        where T : class, new() => RecordShape<T>.Read(utf8);
 
     private static class RecordShape<T>
         where T : class, new()
@@ -34,76 +37,122 @@ public static class RecordCodec
             .Select(f => new RecordField(f))
             .ToArray();
 
-        private static readonly Dictionary<string, RecordField> ByName =
-            Fields.ToDictionary(f => f.Name, StringComparer.Ordinal);
-
         public static string Write(T record)
         {
-            var buffer = new ArrayBufferWriter<byte>(256);
-            using (var writer = new Utf8JsonWriter(buffer, CompactOptions))
+            var (buffer, writer) = ReusableWriter.Get();
+            writer.WriteStartObject();
+            foreach (var field in Fields)
             {
-                writer.WriteStartObject();
-                foreach (var field in Fields)
-                {
-                    field.Write(writer, record);
-                }
-
-                writer.WriteEndObject();
+                field.Write(writer, record);
             }
 
+            writer.WriteEndObject();
+            writer.Flush();
             return Encoding.UTF8.GetString(buffer.WrittenSpan);
         }
 
-        public static T Read(string json)
+        public static T Read(ReadOnlySpan<byte> utf8)
         {
-            JsonDocument document;
             try
             {
-                document = JsonDocument.Parse(json);
+                var reader = new Utf8JsonReader(utf8);
+                return Read(ref reader);
             }
             catch (JsonException e)
             {
                 throw new SaveFormatException($"a {typeof(T).Name} record is not JSON: {e.Message}", e);
             }
+        }
 
-            using (document)
+        private static T Read(ref Utf8JsonReader reader)
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
-                if (document.RootElement.ValueKind != JsonValueKind.Object)
-                {
-                    throw new SaveFormatException($"a {typeof(T).Name} record is not a JSON object");
-                }
-
-                var record = new T();
-                foreach (var member in document.RootElement.EnumerateObject())
-                {
-                    // Members the record kind does not have are ignored, as older and newer
-                    // saves may carry them; fields the JSON lacks keep their defaults.
-                    if (ByName.TryGetValue(member.Name, out var field))
-                    {
-                        field.Read(record, member.Value);
-                    }
-                }
-
-                return record;
+                throw new SaveFormatException($"a {typeof(T).Name} record is not a JSON object");
             }
+
+            var record = new T();
+            var next = 0;
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var field = Find(ref reader, ref next);
+                reader.Read();
+
+                // Members the record kind does not have are ignored, as older and newer
+                // saves may carry them; fields the JSON lacks keep their defaults.
+                if (field is null)
+                {
+                    reader.Skip();
+                }
+                else
+                {
+                    field.Read(ref reader, record);
+                }
+            }
+
+            // Reading past the end throws on anything after the object.
+            reader.Read();
+            return record;
+        }
+
+        /// <summary>The field the member names; saves keep field order, so the next one is tried first.</summary>
+        private static RecordField? Find(ref Utf8JsonReader reader, ref int next)
+        {
+            for (var i = 0; i < Fields.Length; i++)
+            {
+                var index = (next + i) % Fields.Length;
+                if (reader.ValueTextEquals(Fields[index].Utf8Name))
+                {
+                    next = index + 1;
+                    return Fields[index];
+                }
+            }
+
+            return null;
         }
     }
+
+    /// <summary>One writer per thread, reused: most records are a few dozen bytes.</summary>
+    private static class ReusableWriter
+    {
+        [ThreadStatic]
+        private static (ArrayBufferWriter<byte> Buffer, Utf8JsonWriter Writer)? _current;
+
+        public static (ArrayBufferWriter<byte> Buffer, Utf8JsonWriter Writer) Get()
+        {
+            if (_current is not { } current)
+            {
+                var buffer = new ArrayBufferWriter<byte>(1024);
+                current = (buffer, new Utf8JsonWriter(buffer, CompactOptions));
+                _current = current;
+            }
+
+            current.Buffer.ResetWrittenCount();
+            current.Writer.Reset(current.Buffer);
+            return current;
+        }
+    }
+
+    private delegate void ValueWriter(Utf8JsonWriter writer, string name, object? value);
+
+    private delegate object ValueReader(string name, ref Utf8JsonReader reader);
 
     private sealed class RecordField
     {
         private readonly FieldInfo _field;
         private readonly JsonEncodedText _key;
-        private readonly Action<Utf8JsonWriter, string, object?> _write;
-        private readonly Func<string, JsonElement, object> _read;
+        private readonly ValueWriter _write;
+        private readonly ValueReader _read;
 
         public RecordField(FieldInfo field)
         {
             _field = field;
-            _key = JsonEncodedText.Encode(field.Name, RecordCodec.CompactOptions.Encoder);
+            _key = JsonEncodedText.Encode(field.Name, CompactOptions.Encoder);
+            Utf8Name = Encoding.UTF8.GetBytes(field.Name);
             (_write, _read) = CodecFor(field);
         }
 
-        public string Name => _field.Name;
+        public byte[] Utf8Name { get; }
 
         public void Write(Utf8JsonWriter writer, object record)
         {
@@ -111,9 +160,9 @@ public static class RecordCodec
             _write(writer, _field.Name, _field.GetValue(record));
         }
 
-        public void Read(object record, JsonElement value) => _field.SetValue(record, _read(_field.Name, value));
+        public void Read(ref Utf8JsonReader reader, object record) => _field.SetValue(record, _read(_field.Name, ref reader));
 
-        private static (Action<Utf8JsonWriter, string, object?> Write, Func<string, JsonElement, object> Read) CodecFor(FieldInfo field)
+        private static (ValueWriter Write, ValueReader Read) CodecFor(FieldInfo field)
         {
             var type = field.FieldType;
             if (type == typeof(bool))
@@ -182,7 +231,7 @@ public static class RecordCodec
             }
         }
 
-        private static Action<Utf8JsonWriter, string, object?> WriteList<TItem>(Action<Utf8JsonWriter, string, object?> item) =>
+        private static ValueWriter WriteList<TItem>(ValueWriter item) =>
             (writer, name, value) =>
             {
                 writer.WriteStartArray();
@@ -194,50 +243,49 @@ public static class RecordCodec
                 writer.WriteEndArray();
             };
 
-        private static object ReadBool(string name, JsonElement value) => value.ValueKind switch
+        private static object ReadBool(string name, ref Utf8JsonReader reader) => reader.TokenType switch
         {
-            JsonValueKind.True => true,
-            JsonValueKind.False => false,
-            _ => throw WrongType(name, "true or false", value),
+            JsonTokenType.True => true,
+            JsonTokenType.False => false,
+            _ => throw WrongType(name, "true or false", ref reader),
         };
 
-        private static object ReadInt(string name, JsonElement value) =>
-            value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)
+        private static object ReadInt(string name, ref Utf8JsonReader reader) =>
+            reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number)
                 ? number
-                : throw WrongType(name, "a 32-bit integer", value);
+                : throw WrongType(name, "a 32-bit integer", ref reader);
 
-        private static object ReadFloat(string name, JsonElement value) =>
-            value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var number) && float.IsFinite(number)
+        private static object ReadFloat(string name, ref Utf8JsonReader reader) =>
+            reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var number) && float.IsFinite(number)
                 ? number
-                : throw WrongType(name, "a single-precision number", value);
+                : throw WrongType(name, "a single-precision number", ref reader);
 
-        private static string ReadString(string name, JsonElement value) =>
-            value.ValueKind == JsonValueKind.String ? value.GetString()! : throw WrongType(name, "a string", value);
+        private static string ReadString(string name, ref Utf8JsonReader reader) =>
+            reader.TokenType == JsonTokenType.String ? reader.GetString()! : throw WrongType(name, "a string", ref reader);
 
-        private static Func<string, JsonElement, object> ReadList<TItem>(Func<string, JsonElement, object> item) =>
-            (name, value) =>
+        private static ValueReader ReadList<TItem>(ValueReader item) =>
+            (string name, ref Utf8JsonReader reader) =>
             {
-                if (value.ValueKind != JsonValueKind.Array)
+                if (reader.TokenType != JsonTokenType.StartArray)
                 {
-                    throw WrongType(name, "an array", value);
+                    throw WrongType(name, "an array", ref reader);
                 }
 
-                var list = new List<TItem>(value.GetArrayLength());
-                foreach (var element in value.EnumerateArray())
+                var list = new List<TItem>();
+                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
                 {
-                    list.Add((TItem)item(name, element));
+                    list.Add((TItem)item(name, ref reader));
                 }
 
                 return list;
             };
 
-        private static SaveFormatException WrongType(string name, string expected, JsonElement value) =>
-            new($"{name} should be {expected} but is {Describe(value)}");
-
-        private static string Describe(JsonElement value)
+        private static SaveFormatException WrongType(string name, string expected, ref Utf8JsonReader reader)
         {
-            var text = value.GetRawText();
-            return text.Length <= 40 ? text : text[..40] + "...";
+            var text = reader.TokenType is JsonTokenType.String or JsonTokenType.Number
+                ? Encoding.UTF8.GetString(reader.ValueSpan)
+                : reader.TokenType.ToString();
+            return new($"{name} should be {expected} but is {(text.Length <= 40 ? text : text[..40] + "...")}");
         }
     }
 }

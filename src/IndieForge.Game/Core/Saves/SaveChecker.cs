@@ -99,6 +99,11 @@ public static class SaveChecker
             notes.Add($"the commit journal cannot be read: {e.Message}");
         }
 
+        if (pending is { IsWipe: true })
+        {
+            return new SaveCheckReport(SaveCheckVerdict.NoSave, 0, [], [], ["a restart's wipe of the saved game would be finished"], 0);
+        }
+
         if (pending is { CanFinish: true })
         {
             notes.Add($"an interrupted save of generation {pending.Generation} would be completed");

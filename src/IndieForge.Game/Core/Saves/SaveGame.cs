@@ -96,8 +96,6 @@ public sealed class SaveGame
 
     internal IEnumerable<string> FileNames => Lists.Select(l => l.FileName).Append(SaveFolderLayout.SetFileName);
 
-    internal IReadOnlyCollection<SaveList> RequiredLists => _required;
-
     /// <summary>
     /// Loads the saved game into the empty lists. An interrupted save is finished or thrown
     /// away first; a damaged generation is moved aside into "corrupt-TIMESTAMP" and the one
@@ -187,7 +185,7 @@ public sealed class SaveGame
             return Succeeded();
         }
 
-        List<(string Name, byte[] Bytes)> files;
+        List<(string Name, byte[] Bytes, string Hash)> files;
         var generation = Generation + 1;
         try
         {
@@ -203,12 +201,9 @@ public sealed class SaveGame
         {
             _files.CreateDirectory(Folder);
             FinishOrDiscardInterruptedSave(throwOnFailure: true);
-            foreach (var (name, bytes) in files)
-            {
-                _files.WriteDurably(_layout.Temp(name), bytes);
-            }
+            _files.WriteAllDurably(files.Select(f => (_layout.Temp(f.Name), f.Bytes)).ToList());
 
-            _files.WriteDurably(_layout.Journal, CommitJournal.Encode(generation, files.Select(f => (f.Name, SaveSetManifest.Hash(f.Bytes)))));
+            _files.WriteDurably(_layout.Journal, CommitJournal.Encode(generation, files.Select(f => (f.Name, f.Hash))));
             journalWritten = true;
             _files.FlushDirectory(Folder);
             PendingCommit.Finish(_files, _layout, files.Select(f => f.Name));
@@ -255,21 +250,11 @@ public sealed class SaveGame
 
         try
         {
-            // "SaveSet.json" goes last: a wipe cut short leaves a set that is known to be
-            // incomplete (and is kept aside at the next start), never one that looks whole.
-            _files.Delete(_layout.Journal);
-            foreach (var name in FileNames)
-            {
-                _files.Delete(_layout.Temp(name));
-                _files.Delete(_layout.Backup(name));
-            }
-
-            foreach (var name in FileNames)
-            {
-                _files.Delete(_layout.Current(name));
-            }
-
+            // The wipe note first: a wipe cut short is finished at the next start, so neither
+            // the current set nor the backup can come back as the game after a restart.
+            _files.WriteDurably(_layout.Journal, CommitJournal.EncodeWipe());
             _files.FlushDirectory(Folder);
+            Wipe();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -305,6 +290,13 @@ public sealed class SaveGame
         try
         {
             var pending = PendingCommit.Find(_files, _layout);
+            if (pending is { IsWipe: true })
+            {
+                Wipe();
+                _log.Info("The saved game of a restart cut short was deleted");
+                return;
+            }
+
             if (pending is { CanFinish: true })
             {
                 pending.Finish(_files, _layout);
@@ -333,17 +325,38 @@ public sealed class SaveGame
         }
     }
 
-    private List<(string Name, byte[] Bytes)> Serialise(List<SaveList> written, long generation)
+    /// <summary>Deletes every file of the saved game and its backup, then the wipe note.</summary>
+    private void Wipe()
     {
-        var lists = written.Select(l => (l.FileName, Bytes: SaveFileFormat.Encode(l.Encode()))).ToList();
+        foreach (var name in FileNames)
+        {
+            _files.Delete(_layout.Temp(name));
+            _files.Delete(_layout.Backup(name));
+            _files.Delete(_layout.Current(name));
+        }
+
+        _files.FlushDirectory(Folder);
+        if (_files.DirectoryExists(_layout.BackupFolder))
+        {
+            _files.FlushDirectory(_layout.BackupFolder);
+        }
+
+        _files.Delete(_layout.Journal);
+    }
+
+    private List<(string Name, byte[] Bytes, string Hash)> Serialise(List<SaveList> written, long generation)
+    {
+        var lists = written.Select(l => File(l.FileName, SaveFileFormat.Encode(l.Encode()))).ToList();
         var manifest = new SaveSetManifest(
             generation,
-            lists.ToDictionary(f => f.FileName, f => SaveSetManifest.Hash(f.Bytes), StringComparer.Ordinal),
-            new Dictionary<string, int>(Extra.Values, StringComparer.Ordinal));
+            lists.ToDictionary(f => f.Name, f => f.Hash, StringComparer.Ordinal),
+            new Dictionary<string, int>(Extra.Values, StringComparer.Ordinal)).Encode();
 
         // The set file goes first: its generation number makes every save's temps differ
         // from the last one's, so a stale journal can never pass a new save's temps as its own.
-        return [(SaveFolderLayout.SetFileName, manifest.Encode()), .. lists];
+        return [File(SaveFolderLayout.SetFileName, manifest), .. lists];
+
+        static (string Name, byte[] Bytes, string Hash) File(string name, byte[] bytes) => (name, bytes, SaveSetManifest.Hash(bytes));
     }
 
     private void Committed(List<SaveList> written, long generation)

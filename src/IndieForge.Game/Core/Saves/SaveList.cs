@@ -46,7 +46,7 @@ public abstract class SaveList
 
     internal abstract SerializedList Encode();
 
-    internal abstract LoadedRecords Decode(SerializedList container);
+    internal abstract LoadedRecords Decode(RecordTexts container);
 
     internal abstract void Clear();
 
@@ -94,12 +94,12 @@ public abstract class SaveList<T> : SaveList
         return container;
     }
 
-    internal override LoadedRecords Decode(SerializedList container)
+    internal override LoadedRecords Decode(RecordTexts container)
     {
-        var records = new List<T>(container.types.Count);
-        for (var i = 0; i < container.types.Count; i++)
+        var records = new List<T>(container.Types.Count);
+        for (var i = 0; i < container.Types.Count; i++)
         {
-            var type = container.types[i];
+            var type = container.Types[i];
             if (!RecordKinds.Names.Contains(type))
             {
                 throw new SaveFormatException($"record {i} has the unknown type name \"{Shorten(type)}\"");
@@ -112,7 +112,7 @@ public abstract class SaveList<T> : SaveList
 
             try
             {
-                records.Add(RecordCodec.Read<T>(container.objects[i]));
+                records.Add(RecordCodec.Read<T>(container.Objects[i]));
             }
             catch (SaveFormatException e)
             {

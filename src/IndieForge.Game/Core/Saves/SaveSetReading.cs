@@ -95,7 +95,7 @@ internal sealed class SaveSetReading
 
             var bytes = ReadBounded(files, path);
             hashes[list.FileName] = SaveSetManifest.Hash(bytes);
-            return new FileReading(list, true, list.Decode(SaveFileFormat.Decode(bytes)), null);
+            return new FileReading(list, true, list.Decode(SaveFileFormat.DecodeRecordTexts(bytes)), null);
         }
         catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
         {
