@@ -104,6 +104,11 @@ public sealed class SaveGame
     /// </summary>
     public LoadResult Load()
     {
+        if (Lists.Any(l => l.Count > 0))
+        {
+            throw new InvalidOperationException("A saved game loads into empty lists only");
+        }
+
         _loaded.Clear();
         if (!_files.DirectoryExists(Folder))
         {
@@ -211,6 +216,12 @@ public sealed class SaveGame
         Committed(written, generation);
         return Succeeded();
     }
+
+    /// <summary>The app is paused (true) or resumed (false): pausing saves, resuming writes nothing.</summary>
+    public SaveResult? OnApplicationPause(bool pausing) => pausing ? Save() : null;
+
+    /// <summary>The app quits: the game is saved.</summary>
+    public SaveResult OnApplicationQuit() => Save();
 
     /// <summary>
     /// Wipes the saved game for a restart: empties the fourteen lists and the extra values and
