@@ -120,6 +120,29 @@ public sealed class CommitTests : IDisposable
         Assert.Equal(2, SaveChecker.Check(_folder.File("backup")).Generation);
     }
 
+    [Fact]
+    public void A_journal_naming_a_file_outside_the_save_is_thrown_away_and_nothing_outside_is_touched()
+    {
+        var old = Snapshot(OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null)));
+        var outside = Path.Combine(_folder.Path, "..", Path.GetFileName(_folder.Path) + "-outside.txt");
+        File.WriteAllText(outside + ".new", "x");
+        var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData("x"u8));
+        File.WriteAllText(_folder.File("SaveJournal.json"), $$"""{"generation":3,"files":[{"name":"../{{Path.GetFileName(outside)}}","sha256":"{{hash}}"}]}""");
+        try
+        {
+            var (loaded, result) = LoadFresh(_folder.Path);
+            Assert.Equal(LoadOutcome.Loaded, result.Outcome);
+            Assert.Equal(old, Snapshot(loaded));
+            Assert.True(File.Exists(outside + ".new"));
+            Assert.False(File.Exists(outside));
+            Assert.False(File.Exists(_folder.File("SaveJournal.json")));
+        }
+        finally
+        {
+            File.Delete(outside + ".new");
+        }
+    }
+
     public static TheoryData<string, Exception> WriteFailures => new()
     {
         { "write BotsData.lox.new", new IOException("No space left on device", 28) },

@@ -271,7 +271,7 @@ public sealed class SaveGame
     {
         try
         {
-            return PendingCommit.Find(_files, _layout);
+            return PendingCommit.Find(_files, _layout, FileNames);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -284,7 +284,7 @@ public sealed class SaveGame
     {
         try
         {
-            var pending = PendingCommit.Find(_files, _layout);
+            var pending = PendingCommit.Find(_files, _layout, FileNames);
             if (pending is { IsWipe: true })
             {
                 Wipe();
