@@ -180,6 +180,20 @@ public sealed class CommitTests : IDisposable
         Assert.Equal(Snapshot(game), Snapshot(LoadFresh(_folder.Path).Game));
     }
 
+    [Fact]
+    public void The_real_disk_reports_a_failed_write_as_an_io_error_and_the_save_says_why()
+    {
+        var missing = _folder.File("gone/PlayerData.lox.new");
+        Assert.Throws<DirectoryNotFoundException>(() => DiskFileSystem.Instance.WriteAllDurably([(_folder.File("ok.new"), [1]), (missing, [2])]));
+
+        File.WriteAllText(_folder.File("a-file"), "");
+        var game = NewGame(_folder.File("a-file/saves"));
+        Fill(game, 1);
+        var result = game.Save();
+        Assert.False(result.Succeeded);
+        Assert.NotNull(result.FailureReason);
+    }
+
     [Theory]
     [InlineData(28, "the disk is full")]
     [InlineData(30, "Read-only file system")]

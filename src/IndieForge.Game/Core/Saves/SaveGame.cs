@@ -13,6 +13,13 @@ namespace IndieForge.Game.Core.Saves;
 /// journal. So the previous generation is always kept whole as the backup, and a crash at any
 /// step leaves either the old set or a journal that the next start finishes.
 /// </para>
+/// <example>
+/// At start-up: <c>var result = saveGame.Load();</c> then, when <c>result.StartsNewGame</c>,
+/// fill the lists with the first state and call the three <c>ManualSave</c>s; when
+/// <c>result.DamagedSaveFolder</c> is set, tell the player where the damaged save was kept.
+/// On pause, quit and every autosave: <c>Save()</c>, and tell the player once when
+/// <c>FirstFailure</c> is set. On a restart: <c>DeleteAll()</c>.
+/// </example>
 /// </summary>
 public sealed class SaveGame
 {
