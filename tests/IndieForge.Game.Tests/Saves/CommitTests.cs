@@ -97,6 +97,18 @@ public sealed class CommitTests : IDisposable
     }
 
     [Fact]
+    public void A_wipe_that_cannot_be_finished_at_the_start_still_loads_no_game()
+    {
+        OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null));
+        File.WriteAllText(_folder.File("SaveJournal.json"), """{"generation":0,"files":[],"wipe":true}""");
+        var readOnly = new ScriptedFileSystem(_folder.Path, s => new IOException("Read-only file system", 30));
+
+        var game = NewGame(_folder.Path, readOnly);
+        Assert.Equal(LoadOutcome.NoSave, game.Load().Outcome);
+        Assert.All(game.Lists, l => Assert.Equal(0, l.Count));
+    }
+
+    [Fact]
     public void A_crash_while_the_start_finishes_an_interrupted_save_is_finished_at_the_next_start()
     {
         OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null));

@@ -123,7 +123,14 @@ public sealed class SaveGame
         }
 
         FinishOrDiscardInterruptedSave();
-        var current = ReadSet(PathOfCurrent(PendingCommitOrNull()));
+        var pending = PendingCommitOrNull();
+        if (pending is { IsWipe: true })
+        {
+            // The restart's wipe could not be finished now; its files are no game to load.
+            return new LoadResult(LoadOutcome.NoSave, 0, null, null);
+        }
+
+        var current = ReadSet(PathOfCurrent(pending));
         if (current.IsWhole)
         {
             Take(current);
