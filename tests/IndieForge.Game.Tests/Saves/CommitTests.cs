@@ -97,6 +97,22 @@ public sealed class CommitTests : IDisposable
     }
 
     [Fact]
+    public void An_interrupted_save_that_cannot_be_finished_on_a_read_only_disk_still_loads_whole_from_its_temps()
+    {
+        OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null));
+        var interrupted = NewGame(_folder.Path, new ScriptedFileSystem(_folder.Path, s => s.StartsWith("move", StringComparison.Ordinal) ? new SimulatedCrash(s) : null));
+        interrupted.Load();
+        MakeNew(interrupted);
+        Assert.Throws<SimulatedCrash>(() => interrupted.Save());
+        var before = _folder.Contents();
+
+        var readOnly = NewGame(_folder.Path, new ScriptedFileSystem(_folder.Path, s => new IOException("Read-only file system", 30)));
+        Assert.Equal(new LoadResult(LoadOutcome.Loaded, 3, null, null), readOnly.Load());
+        Assert.Equal(Snapshot(interrupted), Snapshot(readOnly));
+        Assert.Equal(before, _folder.Contents());
+    }
+
+    [Fact]
     public void A_wipe_that_cannot_be_finished_at_the_start_still_loads_no_game()
     {
         OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null));
