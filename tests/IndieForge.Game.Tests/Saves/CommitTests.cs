@@ -97,6 +97,34 @@ public sealed class CommitTests : IDisposable
     }
 
     [Fact]
+    public void An_interrupted_save_that_cannot_be_finished_on_a_read_only_disk_still_loads_whole_from_its_temps()
+    {
+        OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null));
+        var interrupted = NewGame(_folder.Path, new ScriptedFileSystem(_folder.Path, s => s.StartsWith("move", StringComparison.Ordinal) ? new SimulatedCrash(s) : null));
+        interrupted.Load();
+        MakeNew(interrupted);
+        Assert.Throws<SimulatedCrash>(() => interrupted.Save());
+        var before = _folder.Contents();
+
+        var readOnly = NewGame(_folder.Path, new ScriptedFileSystem(_folder.Path, s => new IOException("Read-only file system", 30)));
+        Assert.Equal(new LoadResult(LoadOutcome.Loaded, 3, null, null), readOnly.Load());
+        Assert.Equal(Snapshot(interrupted), Snapshot(readOnly));
+        Assert.Equal(before, _folder.Contents());
+    }
+
+    [Fact]
+    public void A_wipe_that_cannot_be_finished_at_the_start_still_loads_no_game()
+    {
+        OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null));
+        File.WriteAllText(_folder.File("SaveJournal.json"), """{"generation":0,"files":[],"wipe":true}""");
+        var readOnly = new ScriptedFileSystem(_folder.Path, s => new IOException("Read-only file system", 30));
+
+        var game = NewGame(_folder.Path, readOnly);
+        Assert.Equal(LoadOutcome.NoSave, game.Load().Outcome);
+        Assert.All(game.Lists, l => Assert.Equal(0, l.Count));
+    }
+
+    [Fact]
     public void A_crash_while_the_start_finishes_an_interrupted_save_is_finished_at_the_next_start()
     {
         OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null));
@@ -118,6 +146,29 @@ public sealed class CommitTests : IDisposable
         Assert.Equal(new LoadResult(LoadOutcome.Loaded, 3, null, null), result);
         Assert.Equal(expectedNew, Snapshot(loaded));
         Assert.Equal(2, SaveChecker.Check(_folder.File("backup")).Generation);
+    }
+
+    [Fact]
+    public void A_journal_naming_a_file_outside_the_save_is_thrown_away_and_nothing_outside_is_touched()
+    {
+        var old = Snapshot(OldSet(_folder.Path, new ScriptedFileSystem(_folder.Path, _ => null)));
+        var outside = Path.Combine(_folder.Path, "..", Path.GetFileName(_folder.Path) + "-outside.txt");
+        File.WriteAllText(outside + ".new", "x");
+        var hash = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData("x"u8));
+        File.WriteAllText(_folder.File("SaveJournal.json"), $$"""{"generation":3,"files":[{"name":"../{{Path.GetFileName(outside)}}","sha256":"{{hash}}"}]}""");
+        try
+        {
+            var (loaded, result) = LoadFresh(_folder.Path);
+            Assert.Equal(LoadOutcome.Loaded, result.Outcome);
+            Assert.Equal(old, Snapshot(loaded));
+            Assert.True(File.Exists(outside + ".new"));
+            Assert.False(File.Exists(outside));
+            Assert.False(File.Exists(_folder.File("SaveJournal.json")));
+        }
+        finally
+        {
+            File.Delete(outside + ".new");
+        }
     }
 
     public static TheoryData<string, Exception> WriteFailures => new()
@@ -155,6 +206,20 @@ public sealed class CommitTests : IDisposable
         Assert.True(third.Succeeded);
         Assert.Equal(3, third.Generation);
         Assert.Equal(Snapshot(game), Snapshot(LoadFresh(_folder.Path).Game));
+    }
+
+    [Fact]
+    public void The_real_disk_reports_a_failed_write_as_an_io_error_and_the_save_says_why()
+    {
+        var missing = _folder.File("gone/PlayerData.lox.new");
+        Assert.Throws<DirectoryNotFoundException>(() => DiskFileSystem.Instance.WriteAllDurably([(_folder.File("ok.new"), [1]), (missing, [2])]));
+
+        File.WriteAllText(_folder.File("a-file"), "");
+        var game = NewGame(_folder.File("a-file/saves"));
+        Fill(game, 1);
+        var result = game.Save();
+        Assert.False(result.Succeeded);
+        Assert.NotNull(result.FailureReason);
     }
 
     [Theory]

@@ -58,6 +58,43 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Equal(new LoadResult(LoadOutcome.Loaded, 1, null, null), LoadFresh(_folder.Path).Result);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("not json")]
+    [InlineData("""{"generation": 2, "generation": 2, "files": {}}""")]
+    [InlineData("""{"generation": "two", "files": {}}""")]
+    [InlineData("""{"generation": 2, "files": {"PlayerData.lox": 5}}""")]
+    [InlineData("""{"generation": 2}""")]
+    public void A_damaged_set_file_loads_the_previous_generation(string setFile)
+    {
+        var (first, _) = SaveTwoGenerations();
+        File.WriteAllText(_folder.File("SaveSet.json"), setFile);
+
+        var (game, result) = LoadFresh(_folder.Path);
+        Assert.Equal(LoadOutcome.LoadedPrevious, result.Outcome);
+        Assert.Contains("SaveSet.json", result.Problem, StringComparison.Ordinal);
+        Assert.Equal(first, Snapshot(game));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"generation\": 3, \"generation\": 3, \"files\": []}")]
+    [InlineData("{\"generation\": 3, \"files\": [{\"name\": \"PlayerData.lox\", \"name\": \"x\", \"sha256\": \"00\"}]}")]
+    [InlineData("{\"generation\": 3, \"files\": [7]}")]
+    [InlineData("[]")]
+    public void A_damaged_commit_journal_is_thrown_away_and_the_set_in_place_loads(string journal)
+    {
+        var (_, second) = SaveTwoGenerations();
+        File.WriteAllText(_folder.File("SaveJournal.json"), journal);
+        File.WriteAllText(_folder.File("PlayerData.lox.new"), "half a temp");
+
+        var (game, result) = LoadFresh(_folder.Path);
+        Assert.Equal(new LoadResult(LoadOutcome.Loaded, 2, null, null), result);
+        Assert.Equal(second, Snapshot(game));
+        Assert.False(File.Exists(_folder.File("SaveJournal.json")));
+        Assert.False(File.Exists(_folder.File("PlayerData.lox.new")));
+    }
+
     [Fact]
     public void A_damaged_first_save_with_no_backup_is_kept_aside_and_a_new_game_starts()
     {

@@ -25,6 +25,7 @@ public class RecordCodecTests
     [InlineData(1e-7f, "1E-07")]
     [InlineData(float.MaxValue, "3.4028235E+38")]
     [InlineData(float.Epsilon, "1E-45")]
+    [InlineData(-0f, "-0")]
     public void A_float_is_written_in_its_shortest_form_and_reads_back_bit_for_bit(float value, string text)
     {
         var json = RecordCodec.Write(new Genres { percentBuff = value });

@@ -103,6 +103,22 @@ public sealed class SaveCheckerTests : IDisposable
     }
 
     [Fact]
+    public void A_restart_cut_short_is_no_save()
+    {
+        var game = NewGame(_folder.Path);
+        Fill(game, 1);
+        game.Save();
+        var crashing = new ScriptedFileSystem(_folder.Path, s => s == "delete PlayerData.lox" ? new SimulatedCrash(s) : null);
+        var restarting = NewGame(_folder.Path, crashing);
+        restarting.Load();
+        Assert.Throws<SimulatedCrash>(() => restarting.DeleteAll());
+
+        var report = SaveChecker.Check(_folder.Path);
+        Assert.Equal(SaveCheckVerdict.NoSave, report.Verdict);
+        Assert.Equal(["a restart's wipe of the saved game would be finished"], report.Notes);
+    }
+
+    [Fact]
     public void A_set_with_no_fallback_would_start_a_new_game_and_an_empty_folder_is_no_save()
     {
         Assert.Equal(SaveCheckVerdict.NoSave, SaveChecker.Check(_folder.Path).Verdict);

@@ -166,6 +166,26 @@ public sealed class SaveGameTests : IDisposable
     }
 
     [Fact]
+    public void Pausing_and_quitting_save_while_resuming_writes_nothing()
+    {
+        var game = NewGame(_folder.Path);
+        Fill(game, 1);
+        Assert.Null(game.OnApplicationPause(false));
+        Assert.Empty(Directory.EnumerateFiles(_folder.Path));
+        Assert.Equal(1, game.OnApplicationPause(true)!.Generation);
+        Assert.Equal(2, game.OnApplicationQuit().Generation);
+    }
+
+    [Fact]
+    public void Loading_twice_into_the_same_lists_is_refused()
+    {
+        var game = NewGame(_folder.Path);
+        Fill(game, 1);
+        game.Save();
+        Assert.Throws<InvalidOperationException>(() => game.Load());
+    }
+
+    [Fact]
     public void Get_data_outside_a_load_changes_nothing()
     {
         var game = NewGame(_folder.Path);

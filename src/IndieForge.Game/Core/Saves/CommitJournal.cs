@@ -43,17 +43,20 @@ internal sealed class CommitJournal
     /// <summary>Reads the journal; null when it is not a whole journal.</summary>
     public static CommitJournal? TryDecode(byte[] bytes)
     {
-        JsonNode? parsed;
         try
         {
-            parsed = JsonNode.Parse(bytes);
+            return Decode(bytes);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
+            // Not JSON, or a member given twice, which the parsed object only finds on use.
             return null;
         }
+    }
 
-        if (parsed is not JsonObject root
+    private static CommitJournal? Decode(byte[] bytes)
+    {
+        if (JsonNode.Parse(bytes) is not JsonObject root
             || root["files"] is not JsonArray files
             || root["generation"] is not JsonValue generationValue
             || !generationValue.TryGetValue<long>(out var generation))

@@ -31,8 +31,8 @@ internal sealed class PendingCommit
     /// <summary>The files whose temps still wait to be renamed into place.</summary>
     public IReadOnlyList<string> Waiting => _waiting;
 
-    /// <summary>The journal left in the folder, if there is one.</summary>
-    public static PendingCommit? Find(ISaveFileSystem files, SaveFolderLayout layout)
+    /// <summary>The journal left in the folder, if there is one; it may only name the save's own files.</summary>
+    public static PendingCommit? Find(ISaveFileSystem files, SaveFolderLayout layout, IEnumerable<string> knownNames)
     {
         if (!files.FileExists(layout.Journal))
         {
@@ -50,6 +50,12 @@ internal sealed class PendingCommit
         if (journal.Wipe)
         {
             return new PendingCommit(0, [], null, wipe: true);
+        }
+
+        var unknown = journal.Files.Select(f => f.Name).Except(knownNames, StringComparer.Ordinal).FirstOrDefault();
+        if (unknown is not null)
+        {
+            return new PendingCommit(journal.Generation, [], $"the commit journal names a file that is not the save's: \"{unknown}\"");
         }
 
         var waiting = new List<string>();

@@ -91,7 +91,7 @@ public static class SaveChecker
         PendingCommit? pending;
         try
         {
-            pending = PendingCommit.Find(files, layout);
+            pending = PendingCommit.Find(files, layout, game.FileNames);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

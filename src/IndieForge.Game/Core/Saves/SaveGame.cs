@@ -13,6 +13,13 @@ namespace IndieForge.Game.Core.Saves;
 /// journal. So the previous generation is always kept whole as the backup, and a crash at any
 /// step leaves either the old set or a journal that the next start finishes.
 /// </para>
+/// <example>
+/// At start-up: <c>var result = saveGame.Load();</c> then, when <c>result.StartsNewGame</c>,
+/// fill the lists with the first state and call the three <c>ManualSave</c>s; when
+/// <c>result.DamagedSaveFolder</c> is set, tell the player where the damaged save was kept.
+/// On pause, quit and every autosave: <c>Save()</c>, and tell the player once when
+/// <c>FirstFailure</c> is set. On a restart: <c>DeleteAll()</c>.
+/// </example>
 /// </summary>
 public sealed class SaveGame
 {
@@ -106,6 +113,11 @@ public sealed class SaveGame
     /// </summary>
     public LoadResult Load(Func<IReadOnlyList<string>>? check = null)
     {
+        if (Lists.Any(l => l.Count > 0))
+        {
+            throw new InvalidOperationException("A saved game loads into empty lists only");
+        }
+
         _loaded.Clear();
         if (!_files.DirectoryExists(Folder))
         {
@@ -113,7 +125,14 @@ public sealed class SaveGame
         }
 
         FinishOrDiscardInterruptedSave();
-        var current = ReadSet(PathOfCurrent(PendingCommitOrNull()));
+        var pending = PendingCommitOrNull();
+        if (pending is { IsWipe: true })
+        {
+            // The restart's wipe could not be finished now; its files are no game to load.
+            return new LoadResult(LoadOutcome.NoSave, 0, null, null);
+        }
+
+        var current = ReadSet(PathOfCurrent(pending));
         var problem = "the save files are missing";
         if (current.IsWhole)
         {
@@ -228,6 +247,12 @@ public sealed class SaveGame
         return Succeeded();
     }
 
+    /// <summary>The app is paused (true) or resumed (false): pausing saves, resuming writes nothing.</summary>
+    public SaveResult? OnApplicationPause(bool pausing) => pausing ? Save() : null;
+
+    /// <summary>The app quits: the game is saved.</summary>
+    public SaveResult OnApplicationQuit() => Save();
+
     /// <summary>
     /// Wipes the saved game for a restart: empties the fourteen lists and the extra values and
     /// deletes their files, the backup and any interrupted save. Damaged saves kept aside stay.
@@ -276,7 +301,7 @@ public sealed class SaveGame
     {
         try
         {
-            return PendingCommit.Find(_files, _layout);
+            return PendingCommit.Find(_files, _layout, FileNames);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -289,7 +314,7 @@ public sealed class SaveGame
     {
         try
         {
-            var pending = PendingCommit.Find(_files, _layout);
+            var pending = PendingCommit.Find(_files, _layout, FileNames);
             if (pending is { IsWipe: true })
             {
                 Wipe();

@@ -48,7 +48,7 @@ internal sealed record SaveSetManifest(
                 .ToDictionary(p => p.Key, p => p.Value?.GetValue<int>() ?? 0, StringComparer.Ordinal);
             return new SaveSetManifest(generation, files, values);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
             throw new SaveFormatException(e.Message, e);
         }
