@@ -77,12 +77,14 @@ public class DrawListTests
         pressed.SetState(ButtonState.Pressed);
         hovered.SetState(ButtonState.Highlighted);
         disabled.Interactable = false;
+        Box(disabled.Node, "Label", 0, 0, 10, 10);
 
         var items = DrawList.Build(tree).ToDictionary(i => i.Node.Name);
 
         Assert.Equal(new Rect(2.5f, 2.5f, 95, 95), items["Pressed"].Rect);
         Assert.True(items["Hovered"].Highlighted);
         Assert.True(items["Disabled"].Disabled);
+        Assert.True(items["Label"].Disabled);
         Assert.False(items["Hovered"].Disabled);
     }
 

@@ -10,7 +10,7 @@ public sealed record DrawItem(Node Node, Rect Rect, float Opacity, Rect Clip, fl
     /// <summary>Hover lightens a button's own picture.</summary>
     public bool Highlighted { get; init; }
 
-    /// <summary>A button that cannot be pressed now is drawn dimmed.</summary>
+    /// <summary>A button that cannot be pressed now is drawn dimmed, with everything on it.</summary>
     public bool Disabled { get; init; }
 
     /// <summary>Alpha of a graphic on this node: its colour, its fade and the group opacity.</summary>
@@ -38,7 +38,7 @@ public static class DrawList
     {
         ArgumentNullException.ThrowIfNull(tree);
         var items = new List<DrawItem>();
-        Visit(tree.Root, tree.Bounds, Transform.Identity, 1f, tree.Bounds, 0, items);
+        Visit(tree.Root, tree.Bounds, Transform.Identity, 1f, tree.Bounds, 0, false, items);
         return items;
     }
 
@@ -78,7 +78,7 @@ public static class DrawList
         return Math.Max(0, StackedHeight(view[0], scroll.Spacing) - viewRect.Height);
     }
 
-    private static void Visit(Node node, Rect layout, Transform parent, float opacity, Rect clip, int depth, List<DrawItem> items)
+    private static void Visit(Node node, Rect layout, Transform parent, float opacity, Rect clip, int depth, bool disabled, List<DrawItem> items)
     {
         if (!node.ActiveSelf)
         {
@@ -99,26 +99,27 @@ public static class DrawList
             return;
         }
 
+        disabled |= button is not null && !button.CanPress;
         items.Add(new DrawItem(node, rect, groupOpacity, clip, local.ScaleY, depth)
         {
             Highlighted = button is { State: ButtonState.Highlighted } && button.CanPress,
-            Disabled = button is not null && !button.CanPress,
+            Disabled = disabled,
         });
 
         var scroll = node.Get<ScrollView>();
         if (scroll is not null && node.ChildCount > 0)
         {
-            VisitScrollContent(node, scroll, layout, local, groupOpacity, Intersect(clip, rect), depth, items);
+            VisitScrollContent(node, scroll, layout, local, groupOpacity, Intersect(clip, rect), depth, disabled, items);
             return;
         }
 
         foreach (var child in node.Children)
         {
-            Visit(child, child.LayoutIn(layout), local, groupOpacity, clip, depth + 1, items);
+            Visit(child, child.LayoutIn(layout), local, groupOpacity, clip, depth + 1, disabled, items);
         }
     }
 
-    private static void VisitScrollContent(Node view, ScrollView scroll, Rect viewLayout, Transform local, float opacity, Rect clip, int depth, List<DrawItem> items)
+    private static void VisitScrollContent(Node view, ScrollView scroll, Rect viewLayout, Transform local, float opacity, Rect clip, int depth, bool disabled, List<DrawItem> items)
     {
         var content = view[0];
         if (!content.ActiveSelf)
@@ -136,7 +137,7 @@ public static class DrawList
 
         var contentOpacity = opacity * Math.Clamp(content.Opacity, 0f, 1f);
         var contentTransform = local.Then(ScaleAround(content, contentLayout));
-        items.Add(new DrawItem(content, contentTransform.Apply(contentLayout), contentOpacity, clip, contentTransform.ScaleY, depth + 1));
+        items.Add(new DrawItem(content, contentTransform.Apply(contentLayout), contentOpacity, clip, contentTransform.ScaleY, depth + 1) { Disabled = disabled });
 
         var top = contentLayout.Y;
         foreach (var child in content.Children)
@@ -155,7 +156,7 @@ public static class DrawList
                 continue;
             }
 
-            Visit(child, placed, contentTransform, contentOpacity, clip, depth + 2, items);
+            Visit(child, placed, contentTransform, contentOpacity, clip, depth + 2, disabled, items);
         }
     }
 
