@@ -1,4 +1,5 @@
 using IndieForge.Desktop.Hosting;
+using IndieForge.Game.Platform;
 
 namespace IndieForge.Desktop;
 
@@ -22,7 +23,7 @@ public static class Program
 
         if (options.CheckSave)
         {
-            return Checks.CheckSave(options.DataDir ?? Game.Platform.DataFolder.Default().Path);
+            return Checks.CheckSave(options.DataDir is null ? DataFolder.Default() : new DataFolder(options.DataDir));
         }
 
         return options.Headless

@@ -210,7 +210,7 @@ public sealed class AutomationCommands
         var (x, y) = item is null ? (0f, 0f) : Centre(item);
         if (item is null || item.Rect.Width <= 0 || item.Rect.Height <= 0 || !item.Contains(x, y))
         {
-            return (null, $"'{node.Path}' is hidden");
+            return (null, $"'{node.Path}' is hidden (off screen or fully transparent; a panel that is opening shows after a frame)");
         }
 
         var reached = _input.ControlAt(x, y);

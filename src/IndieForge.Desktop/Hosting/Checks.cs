@@ -1,28 +1,37 @@
+using IndieForge.Game.Core.Content;
+using IndieForge.Game.Core.Saves;
+using IndieForge.Game.Platform;
+
 namespace IndieForge.Desktop.Hosting;
 
-/// <summary>
-/// The two offline checks of the command line. They call into the game library's content and
-/// save checkers; until those are part of the build, each says so and fails.
-/// </summary>
+/// <summary>The two offline checks of the command line; both only read, and fail with exit code 1 on a problem.</summary>
 public static class Checks
 {
-    public const int NotAvailable = ExitCodes.Usage;
+    public const int Problem = 1;
 
     public static int CheckContent(string contentFolder)
     {
-        _ = contentFolder;
-        return Unavailable("--check-content (ContentCheck)");
+        var problems = ContentCheck.Run(contentFolder);
+        foreach (var problem in problems)
+        {
+            Console.WriteLine($"Problem: {problem}");
+        }
+
+        Console.WriteLine(problems.Count == 0 ? $"The content in {contentFolder} is ready." : $"{problems.Count} problem(s) in {contentFolder}.");
+        return problems.Count == 0 ? ExitCodes.Ok : Problem;
     }
 
-    public static int CheckSave(string dataFolder)
+    public static int CheckSave(DataFolder data)
     {
-        _ = dataFolder;
-        return Unavailable("--check-save (SaveChecker)");
-    }
+        ArgumentNullException.ThrowIfNull(data);
+        var log = new Log();
+        var preferences = File.Exists(data.PreferencesFile) ? new PreferenceStore(data.PreferencesFile, log) : new PreferenceStore();
+        var report = SaveChecker.Check(SaveFolder.Resolve(data, preferences, log));
+        foreach (var line in report.Lines())
+        {
+            Console.WriteLine(line);
+        }
 
-    private static int Unavailable(string what)
-    {
-        Console.Error.WriteLine($"{what} is not available in this build");
-        return NotAvailable;
+        return report.WouldLoadWhole ? ExitCodes.Ok : Problem;
     }
 }

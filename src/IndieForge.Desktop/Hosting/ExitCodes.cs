@@ -4,7 +4,7 @@ public static class ExitCodes
 {
     public const int Ok = 0;
 
-    /// <summary>A wrong command line, or a check that is not in this build.</summary>
+    /// <summary>A wrong command line.</summary>
     public const int Usage = 2;
 
     /// <summary>An unhandled error stopped the game; it did not save.</summary>

@@ -117,7 +117,9 @@ public sealed class WindowHost : IAutomationHost
                 return ExitCodes.Ok;
             }
 
-            while (reader?.Take(TimeSpan.Zero) is { } line)
+            // A screenshot answers on the next drawn frame; later commands wait for it, so
+            // every answer comes in the order of its command.
+            while (_screenshots.Count == 0 && reader?.Take(TimeSpan.Zero) is { } line)
             {
                 commands.Handle(line, Console.Out.WriteLine);
                 if (_exit)
