@@ -1,6 +1,33 @@
+using IndieForge.Desktop.Hosting;
+using IndieForge.Game.Platform;
+
 namespace IndieForge.Desktop;
 
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main(string[] args)
+    {
+        var (options, error) = Options.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(Options.Usage);
+            return ExitCodes.Usage;
+        }
+
+        var content = ContentLocator.Find();
+        if (options.CheckContent)
+        {
+            return Checks.CheckContent(content);
+        }
+
+        if (options.CheckSave)
+        {
+            return Checks.CheckSave(options.DataDir is null ? DataFolder.Default() : new DataFolder(options.DataDir));
+        }
+
+        return options.Headless
+            ? new HeadlessHost(options, content).Run()
+            : new WindowHost(options, content).Run();
+    }
 }

@@ -1,0 +1,191 @@
+using System.Collections.Concurrent;
+using IndieForge.Game.Platform;
+using Raylib_cs;
+
+namespace IndieForge.Desktop.Audio;
+
+/// <summary>
+/// Sound through raylib's audio device. The effects are made at start-up; the music tracks
+/// are made on a worker thread and handed to the device on the game thread as they finish.
+/// A player asked to play a track that is not ready yet counts as playing, so the music
+/// rotation waits for it instead of skipping ahead.
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudio, IDisposable
+{
+    private readonly Dictionary<string, AudioClip> _clips = SoundBank.All.ToDictionary(c => c.Id, StringComparer.Ordinal);
+    private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<(string Id, short[] Pcm)> _madeMusic = new();
+    private readonly List<Player> _players = [];
+
+    private RaylibAudio()
+    {
+        foreach (var clip in SoundBank.Effects)
+        {
+            _sounds[clip.Id] = Load(Synth.ToPcm(Synth.Effect(clip.Id, clip.LengthSeconds)), Synth.EffectRate);
+        }
+
+        var tracks = SoundBank.Music.ToArray();
+        var worker = new Thread(() =>
+        {
+            for (var i = 0; i < tracks.Length; i++)
+            {
+                _madeMusic.Enqueue((tracks[i].Id, Synth.ToPcm(Synth.Music(i, tracks[i].LengthSeconds))));
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "music synthesis",
+            Priority = ThreadPriority.BelowNormal,
+        };
+        worker.Start();
+    }
+
+    public string Name => "raylib (miniaudio)";
+
+    /// <summary>Opens the sound device, or gives the silent backend when there is none.</summary>
+    public static IAudio Open(Scheduler clock)
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            return new SilentAudio(clock, SoundBank.All);
+        }
+
+        return new RaylibAudio();
+    }
+
+    public IAudioPlayer CreatePlayer(string name)
+    {
+        var player = new Player(this);
+        _players.Add(player);
+        return player;
+    }
+
+    public AudioClip Clip(string id) =>
+        _clips.TryGetValue(id, out var clip) ? clip : throw new KeyNotFoundException($"No audio clip '{id}'");
+
+    /// <summary>Once a frame on the game thread: takes finished tracks and starts players waiting for them.</summary>
+    public void Update()
+    {
+        while (_madeMusic.TryDequeue(out var made))
+        {
+            _sounds[made.Id] = Load(made.Pcm, Synth.MusicRate);
+            foreach (var player in _players)
+            {
+                player.TrackReady(made.Id);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var player in _players)
+        {
+            player.Unload();
+        }
+
+        foreach (var sound in _sounds.Values)
+        {
+            Raylib.UnloadSound(sound);
+        }
+
+        _sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private static Sound Load(short[] pcm, int rate)
+    {
+        fixed (short* data = pcm)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)pcm.Length,
+                SampleRate = (uint)rate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+            return Raylib.LoadSoundFromWave(wave);
+        }
+    }
+
+    private sealed class Player(RaylibAudio audio) : IAudioPlayer
+    {
+        private readonly Dictionary<string, Sound> _aliases = new(StringComparer.Ordinal);
+        private Sound? _current;
+        private bool _waitingForTrack;
+        private float _volume = 1f;
+
+        public AudioClip? Clip { get; set; }
+
+        public float Volume
+        {
+            get => _volume;
+            set
+            {
+                _volume = Math.Clamp(value, 0f, 1f);
+                if (_current is { } sound)
+                {
+                    Raylib.SetSoundVolume(sound, _volume);
+                }
+            }
+        }
+
+        public bool IsPlaying => _waitingForTrack || (_current is { } sound && Raylib.IsSoundPlaying(sound));
+
+        public void Play()
+        {
+            Stop();
+            if (Clip is null)
+            {
+                return;
+            }
+
+            if (!audio._sounds.TryGetValue(Clip.Id, out var source))
+            {
+                _waitingForTrack = true;
+                return;
+            }
+
+            // Each player plays its own alias, so two players of one clip never cut each other off.
+            if (!_aliases.TryGetValue(Clip.Id, out var alias))
+            {
+                alias = Raylib.LoadSoundAlias(source);
+                _aliases[Clip.Id] = alias;
+            }
+
+            _current = alias;
+            Raylib.SetSoundVolume(alias, _volume);
+            Raylib.PlaySound(alias);
+        }
+
+        public void Stop()
+        {
+            _waitingForTrack = false;
+            if (_current is { } sound)
+            {
+                Raylib.StopSound(sound);
+            }
+
+            _current = null;
+        }
+
+        public void TrackReady(string id)
+        {
+            if (_waitingForTrack && Clip?.Id == id)
+            {
+                Play();
+            }
+        }
+
+        public void Unload()
+        {
+            foreach (var alias in _aliases.Values)
+            {
+                Raylib.UnloadSoundAlias(alias);
+            }
+
+            _aliases.Clear();
+        }
+    }
+}

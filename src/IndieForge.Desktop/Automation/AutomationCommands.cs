@@ -1,0 +1,288 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using IndieForge.Game.Core;
+using IndieForge.Game.Platform.Scene;
+
+namespace IndieForge.Desktop.Automation;
+
+/// <summary>
+/// The automation protocol, the same in the window and headless: one JSON object a line in,
+/// one JSON line out. Clicks go through the same input routing as the mouse, so a hidden,
+/// covered or disabled control refuses as it would for a player.
+/// </summary>
+public sealed class AutomationCommands
+{
+    // Plain UTF-8 on the wire: readable names in any language; the protocol is not HTML.
+    private static readonly JsonSerializerOptions Wire = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    private readonly GameSession _session;
+    private readonly InputRouter _input;
+    private readonly IAutomationHost _host;
+
+    public AutomationCommands(GameSession session, InputRouter input, IAutomationHost host)
+    {
+        _session = session;
+        _input = input;
+        _host = host;
+    }
+
+    /// <summary>Handles one line; <paramref name="reply"/> gets the answer, perhaps a frame later.</summary>
+    public void Handle(string line, Action<string> reply)
+    {
+        ArgumentNullException.ThrowIfNull(reply);
+        JsonObject? command;
+        try
+        {
+            command = JsonNode.Parse(line) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            command = null;
+        }
+
+        if (command is null)
+        {
+            reply(Error("not a JSON object"));
+            return;
+        }
+
+        var name = Text(command, "cmd");
+        switch (name)
+        {
+            case "tree":
+                reply(Ok(new JsonObject { ["nodes"] = Tree() }));
+                break;
+            case "click":
+                reply(Click(Text(command, "path")));
+                break;
+            case "type":
+                reply(Type(Text(command, "path"), Text(command, "text")));
+                break;
+            case "key":
+                reply(Key(Text(command, "key")));
+                break;
+            case "advance":
+                reply(Advance(command["seconds"]));
+                break;
+            case "state":
+                reply(Ok(new JsonObject { ["state"] = JsonNode.Parse(_session.StateJson()) }));
+                break;
+            case "pause":
+                _session.Pause(true);
+                reply(Ok());
+                break;
+            case "resume":
+                _session.Pause(false);
+                reply(Ok());
+                break;
+            case "screenshot":
+                if (Text(command, "file") is not { Length: > 0 } file)
+                {
+                    reply(Error("screenshot needs a \"file\""));
+                    break;
+                }
+
+                _host.Screenshot(file, error => reply(error is null ? Ok(new JsonObject { ["file"] = Path.GetFullPath(file) }) : Error(error)));
+                break;
+            case "quit":
+                _session.Quit();
+                reply(Ok());
+                _host.RequestExit();
+                break;
+            default:
+                reply(Error(name is null ? "missing \"cmd\"" : $"unknown command '{name}'"));
+                break;
+        }
+    }
+
+    private JsonArray Tree()
+    {
+        var nodes = new JsonArray();
+        AddActive(_session.Scene.Root, nodes);
+        return nodes;
+    }
+
+    private static void AddActive(Node node, JsonArray nodes)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        var entry = new JsonObject
+        {
+            ["name"] = node.Name,
+            ["path"] = node.Path,
+        };
+        if (TextOf(node) is { } text)
+        {
+            entry["text"] = text;
+        }
+
+        entry["interactable"] = Interactable(node);
+        nodes.Add(entry);
+        foreach (var child in node.Children)
+        {
+            AddActive(child, nodes);
+        }
+    }
+
+    private static string? TextOf(Node node) =>
+        node.Get<RichTextLabel>() is { } rich ? RichText.Plain(rich.Text)
+        : node.Get<TextLabel>() is { } label ? label.Text
+        : node.Get<InputField>()?.Text;
+
+    private static bool Interactable(Node node) =>
+        node.Get<Button>() is { CanPress: true }
+        || node.Get<InputField>() is { CanEdit: true }
+        || node.Get<Toggle>() is { Interactable: true, Enabled: true }
+        || node.Get<Slider>() is { Interactable: true, Enabled: true };
+
+    private string Click(string? path)
+    {
+        var (item, error) = Reach(path);
+        if (item is null)
+        {
+            return Error(error!);
+        }
+
+        if (!Interactable(item.Node))
+        {
+            return Error($"'{item.Node.Path}' is not interactable");
+        }
+
+        var (x, y) = Centre(item);
+        _input.PointerDown(x, y);
+        _input.PointerUp(x, y);
+        return Ok();
+    }
+
+    private string Type(string? path, string? text)
+    {
+        if (text is null)
+        {
+            return Error("type needs a \"text\"");
+        }
+
+        var (item, error) = Reach(path);
+        if (item is null)
+        {
+            return Error(error!);
+        }
+
+        if (item.Node.Get<InputField>() is not { } field)
+        {
+            return Error($"'{item.Node.Path}' is not an input field");
+        }
+
+        if (!field.CanEdit)
+        {
+            return Error($"'{item.Node.Path}' is not interactable");
+        }
+
+        field.SetTextFromInput(text);
+        field.SubmitEdit();
+        return Ok(new JsonObject { ["text"] = field.Text });
+    }
+
+    /// <summary>The node at a path as a player could reach it: present, active, visible, not covered.</summary>
+    private (DrawItem? Item, string? Error) Reach(string? path)
+    {
+        if (string.IsNullOrEmpty(path))
+        {
+            return (null, "missing \"path\"");
+        }
+
+        var node = _session.Scene.Find(path);
+        if (node is null)
+        {
+            return (null, $"no node at '{path}'");
+        }
+
+        if (!node.ActiveInHierarchy)
+        {
+            return (null, $"'{node.Path}' is inactive");
+        }
+
+        _input.Update(DrawList.Build(_session.Scene));
+        var item = _input.Find(node);
+        var (x, y) = item is null ? (0f, 0f) : Centre(item);
+        if (item is null || item.Rect.Width <= 0 || item.Rect.Height <= 0 || !item.Contains(x, y))
+        {
+            return (null, $"'{node.Path}' is hidden (off screen or fully transparent; a panel that is opening shows after a frame)");
+        }
+
+        var reached = _input.ControlAt(x, y);
+        if (reached is not null && reached != node && Interactable(node))
+        {
+            return (null, $"'{node.Path}' is covered by '{reached.Path}'");
+        }
+
+        if (reached is null && _input.HitTest(x, y) is { } blocker && Interactable(node))
+        {
+            return (null, $"'{node.Path}' is covered by '{blocker.Node.Path}'");
+        }
+
+        return (item, null);
+    }
+
+    private string Key(string? key)
+    {
+        if (key != "Escape")
+        {
+            return Error($"unknown key '{key}'");
+        }
+
+        _session.KeyPressed(GameKey.Escape);
+        return Ok();
+    }
+
+    private string Advance(JsonNode? seconds)
+    {
+        double value;
+        try
+        {
+            value = seconds?.GetValue<double>() ?? double.NaN;
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException)
+        {
+            value = double.NaN;
+        }
+
+        if (!double.IsFinite(value) || value < 0)
+        {
+            return Error("advance needs \"seconds\" of 0 or more");
+        }
+
+        _host.Advance(value);
+        return Ok(new JsonObject { ["time"] = Math.Round(_session.Scheduler.Now, 6) });
+    }
+
+    /// <summary>The middle of the part of the node that its clip lets through.</summary>
+    private static (float X, float Y) Centre(DrawItem item)
+    {
+        var left = Math.Max(item.Rect.X, item.Clip.X);
+        var top = Math.Max(item.Rect.Y, item.Clip.Y);
+        var right = Math.Min(item.Rect.Right, item.Clip.Right);
+        var bottom = Math.Min(item.Rect.Bottom, item.Clip.Bottom);
+        return ((left + right) / 2, (top + bottom) / 2);
+    }
+
+    private static string? Text(JsonObject command, string key) =>
+        command[key] is JsonValue value && value.TryGetValue<string>(out var text) ? text : null;
+
+    private static string Ok(JsonObject? fields = null)
+    {
+        var reply = new JsonObject { ["ok"] = true };
+        foreach (var (key, value) in fields ?? [])
+        {
+            reply[key] = value?.DeepClone();
+        }
+
+        return reply.ToJsonString(Wire);
+    }
+
+    private static string Error(string error) =>
+        new JsonObject { ["ok"] = false, ["error"] = error }.ToJsonString(Wire);
+}

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using IndieForge.Desktop.Automation;
+using IndieForge.Game.Core;
+using IndieForge.Game.Platform.Scene;
+
+namespace IndieForge.Desktop.Hosting;
+
+/// <summary>
+/// The game without a window: the same session and loop, a fixed step per frame on virtual
+/// time, and no raylib call at all. With automation, time moves only when a command says so;
+/// without, it plays at the pace of a 60 fps window until Ctrl+C or SIGTERM.
+/// </summary>
+public sealed class HeadlessHost : IAutomationHost
+{
+    public const double Step = 1.0 / 60;
+
+    private readonly Options _options;
+    private readonly string _contentFolder;
+    private readonly InputRouter _input = new();
+    private GameSession? _session;
+    private bool _exit;
+
+    public HeadlessHost(Options options, string contentFolder)
+    {
+        _options = options;
+        _contentFolder = contentFolder;
+    }
+
+    public int Run()
+    {
+        using var signals = new AppSignals();
+        using var session = SessionFactory.Create(_options, _contentFolder, audio: null);
+        _session = session;
+        try
+        {
+            session.Log.Info($"Indie Forge headless: renderer none, font none, audio {session.Audio.Name}");
+            session.Start();
+            if (_options.Automation)
+            {
+                RunAutomation(session, signals);
+            }
+            else
+            {
+                RunPaced(session, signals);
+            }
+        }
+        catch (Exception e)
+        {
+            session.Fault(e);
+            Console.Error.WriteLine($"Indie Forge stopped on an error: {e.Message}");
+            return ExitCodes.Fault;
+        }
+
+        if (!_exit)
+        {
+            session.Quit();
+        }
+
+        return ExitCodes.Ok;
+    }
+
+    public void Advance(double seconds)
+    {
+        var frames = (long)Math.Round(seconds / Step);
+        for (var i = 0; i < frames; i++)
+        {
+            _session!.Frame(Step);
+        }
+    }
+
+    public void Screenshot(string file, Action<string?> done) => done("screenshot needs the window; this run is headless");
+
+    public void RequestExit() => _exit = true;
+
+    private void RunAutomation(GameSession session, AppSignals signals)
+    {
+        using var reader = new CommandReader(Console.In);
+        var commands = new AutomationCommands(session, _input, this);
+        while (!_exit && !signals.Quit && !session.QuitRequested)
+        {
+            var line = reader.Take(TimeSpan.FromMilliseconds(50));
+            if (line is not null)
+            {
+                commands.Handle(line, Console.Out.WriteLine);
+            }
+            else if (reader.Ended)
+            {
+                break;
+            }
+        }
+    }
+
+    private static void RunPaced(GameSession session, AppSignals signals)
+    {
+        var clock = Stopwatch.StartNew();
+        long frame = 0;
+        while (!signals.Quit && !session.QuitRequested)
+        {
+            session.Frame(Step);
+            frame++;
+            var ahead = (frame * Step) - clock.Elapsed.TotalSeconds;
+            if (ahead > 0)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+        }
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace IndieForge.Desktop.Hosting;
+
+/// <summary>The command line, parsed once at start.</summary>
+public sealed record Options
+{
+    public string? DataDir { get; init; }
+
+    public ulong? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Automation { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    public double ScreenshotAfter { get; init; }
+
+    public bool CheckContent { get; init; }
+
+    public bool CheckSave { get; init; }
+
+    public const string Usage =
+        "usage: IndieForge.Desktop [--data-dir DIR] [--seed N] [--headless] [--automation]\n" +
+        "                          [--screenshot FILE --after SECONDS] [--check-content] [--check-save]";
+
+    /// <summary>Reads the arguments; a wrong one gives an error text instead of options.</summary>
+    public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new Options();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            switch (arg)
+            {
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir)
+                    {
+                        return (null, "--data-dir needs a folder");
+                    }
+
+                    options = options with { DataDir = dir };
+                    break;
+                case "--seed":
+                    if (!ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        return (null, "--seed needs a whole number of 0 or more");
+                    }
+
+                    options = options with { Seed = seed };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--automation":
+                    options = options with { Automation = true };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } file)
+                    {
+                        return (null, "--screenshot needs a file name");
+                    }
+
+                    options = options with { ScreenshotFile = file };
+                    break;
+                case "--after":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var after) || after < 0 || !double.IsFinite(after))
+                    {
+                        return (null, "--after needs a number of seconds of 0 or more");
+                    }
+
+                    options = options with { ScreenshotAfter = after };
+                    break;
+                case "--check-content":
+                    options = options with { CheckContent = true };
+                    break;
+                case "--check-save":
+                    options = options with { CheckSave = true };
+                    break;
+                default:
+                    return (null, $"unknown option '{arg}'");
+            }
+        }
+
+        if (options.ScreenshotFile is not null && options.Headless)
+        {
+            return (null, "--screenshot needs the window; it cannot run with --headless");
+        }
+
+        return (options, null);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Diagnostics;
+using IndieForge.Desktop.Audio;
+using IndieForge.Desktop.Automation;
+using IndieForge.Desktop.Rendering;
+using IndieForge.Game.Core;
+using IndieForge.Game.Platform;
+using IndieForge.Game.Platform.Scene;
+using Raylib_cs;
+
+namespace IndieForge.Desktop.Hosting;
+
+/// <summary>
+/// The game in a raylib window: a 60 fps loop that feeds the session real frame times, draws
+/// the office and then the interface, routes input, plays sound, and saves when the window is
+/// minimised, loses focus or closes. With automation it also takes commands between frames.
+/// </summary>
+public sealed class WindowHost : IAutomationHost
+{
+    private readonly Options _options;
+    private readonly string _contentFolder;
+    private readonly InputRouter _input = new();
+    private readonly List<(string File, Action<string?> Done)> _screenshots = [];
+    private GameSession? _session;
+    private bool _exit;
+
+    public WindowHost(Options options, string contentFolder)
+    {
+        _options = options;
+        _contentFolder = contentFolder;
+    }
+
+    public int Run()
+    {
+        var startClock = Stopwatch.StartNew();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight, "Indie Forge");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (no display?). Run with --headless to play without one.");
+            return ExitCodes.Fault;
+        }
+
+        Raylib.SetWindowMinSize(DesktopTheme.MinWindowWidth, DesktopTheme.MinWindowHeight);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(DesktopTheme.TargetFps);
+
+        using var signals = new AppSignals();
+        IAudio? audio = null;
+        using var session = SessionFactory.Create(_options, _contentFolder, clock => audio = RaylibAudio.Open(clock));
+        _session = session;
+        using var fonts = new FontLibrary(_contentFolder);
+        using var pictures = new Pictures(session.Log);
+        var text = new TextRenderer(fonts, pictures);
+        var ui = new UiRenderer(text, pictures);
+        var office = new OfficeRenderer();
+        var input = new WindowInput(_input, fonts);
+        using var reader = _options.Automation ? new CommandReader(Console.In) : null;
+        var commands = new AutomationCommands(session, _input, this);
+
+        var code = ExitCodes.Ok;
+        try
+        {
+            session.Log.Info($"Indie Forge window: renderer raylib on OpenGL {Rlgl.GetVersion()}, font {fonts.Description}, audio {session.Audio.Name}");
+            session.Start();
+            pictures.Prepare();
+            session.Log.Info($"Start to first frame: {startClock.Elapsed.TotalMilliseconds:F0} ms");
+            code = Loop(session, signals, reader, commands, ui, text, office, input, pictures, fonts, audio as RaylibAudio);
+        }
+        catch (Exception e)
+        {
+            session.Fault(e);
+            Console.Error.WriteLine($"Indie Forge stopped on an error: {e.Message}");
+            code = ExitCodes.Fault;
+        }
+        finally
+        {
+            pictures.Dispose();
+            fonts.Dispose();
+            (audio as IDisposable)?.Dispose();
+            Raylib.CloseWindow();
+        }
+
+        return code;
+    }
+
+    public void Advance(double seconds)
+    {
+        var frames = (long)Math.Round(seconds / HeadlessHost.Step);
+        for (var i = 0; i < frames; i++)
+        {
+            _session!.Frame(HeadlessHost.Step);
+        }
+    }
+
+    public void Screenshot(string file, Action<string?> done) => _screenshots.Add((file, done));
+
+    public void RequestExit() => _exit = true;
+
+    private int Loop(GameSession session, AppSignals signals, CommandReader? reader, AutomationCommands commands,
+        UiRenderer ui, TextRenderer text, OfficeRenderer office, WindowInput input, Pictures pictures, FontLibrary fonts, RaylibAudio? audio)
+    {
+        var minimised = false;
+        var focused = true;
+        var clock = Stopwatch.StartNew();
+        var screenshotTaken = false;
+        while (true)
+        {
+            if (Raylib.WindowShouldClose() || signals.Quit)
+            {
+                session.Quit();
+                return ExitCodes.Ok;
+            }
+
+            if (_exit || session.QuitRequested)
+            {
+                return ExitCodes.Ok;
+            }
+
+            // A screenshot answers on the next drawn frame; later commands wait for it, so
+            // every answer comes in the order of its command.
+            while (_screenshots.Count == 0 && reader?.Take(TimeSpan.Zero) is { } line)
+            {
+                commands.Handle(line, Console.Out.WriteLine);
+                if (_exit)
+                {
+                    return ExitCodes.Ok;
+                }
+            }
+
+            var nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                session.Pause(minimised);
+            }
+
+            var nowFocused = Raylib.IsWindowFocused();
+            if (focused && !nowFocused)
+            {
+                session.FocusLost();
+            }
+
+            focused = nowFocused;
+            ui.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            text.Density = Raylib.GetWindowScaleDPI().X;
+            _input.Update(DrawList.Build(session.Scene));
+            input.Poll(ui, session);
+            session.Frame(Raylib.GetFrameTime());
+            audio?.Update();
+
+            var items = DrawList.Build(session.Scene);
+            _input.Update(items);
+            pictures.Prepare();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(DesktopTheme.Background);
+            office.Draw(session.World);
+            ui.Draw(items, _input.Focus, clock.Elapsed.TotalSeconds);
+            TakeScreenshots();
+            if (_options.ScreenshotFile is { } file && !screenshotTaken && session.Scheduler.Now >= _options.ScreenshotAfter)
+            {
+                screenshotTaken = true;
+                Capture(file);
+            }
+
+            Raylib.EndDrawing();
+            fonts.EndFrame();
+            if (screenshotTaken)
+            {
+                session.Quit();
+                return ExitCodes.Ok;
+            }
+        }
+    }
+
+    private void TakeScreenshots()
+    {
+        foreach (var (file, done) in _screenshots)
+        {
+            done(Capture(file));
+        }
+
+        _screenshots.Clear();
+    }
+
+    /// <summary>Writes the frame just drawn to a PNG; an error text when it cannot.</summary>
+    private static string? Capture(string file)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (folder is not null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            // Draw calls wait in raylib's batch until it fills or the frame ends; send them first.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var written = Raylib.ExportImage(image, Path.GetFullPath(file));
+            Raylib.UnloadImage(image);
+            return written ? null : $"could not write '{file}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not write '{file}': {e.Message}";
+        }
+    }
+}

@@ -1,0 +1,228 @@
+using System.Globalization;
+using Raylib_cs;
+
+namespace IndieForge.Desktop.Rendering;
+
+/// <summary>
+/// The game's own pictures: icons on the 24-unit grid, badges for genres, platforms,
+/// technologies, assets and thematics, company emblems and portraits. Flat shapes, one
+/// stroke weight, rounded corners, a small friendly palette.
+/// </summary>
+public static partial class Art
+{
+    private static readonly Color White = new(255, 255, 255, 255);
+    private static readonly Color Ink = DesktopTheme.Hex(0x1E2233);
+    private static readonly Color Shade = new(0, 0, 0, 46);
+    private static readonly Color Shine = new(255, 255, 255, 70);
+
+    /// <summary>Soft hues that badges and emblems cycle through.</summary>
+    private static readonly Color[] Hues =
+    [
+        DesktopTheme.Hex(0x5CC8FF), DesktopTheme.Hex(0xB68CFF), DesktopTheme.Hex(0x5BD68A), DesktopTheme.Hex(0xFFB547),
+        DesktopTheme.Hex(0xFF8A65), DesktopTheme.Hex(0x4DD0C8), DesktopTheme.Hex(0xFF6B8A), DesktopTheme.Hex(0x8C9EFF),
+    ];
+
+    private static readonly string[] IconNames = ["coin", "bitcoin", "tap", "down-arrow", "Heart", "increase", "fall", "book"];
+
+    /// <summary>Pictures the first screens show, painted at start-up; the rest on first use.</summary>
+    public static IEnumerable<string> KnownIds =>
+        IconNames.Select(n => "icon/" + n)
+            .Concat(["ui/unselected", "ui/engine"])
+            .Concat(Enumerable.Range(0, CompanyCount).Select(i => $"company/{i}"))
+            .Concat(Enumerable.Range(0, PortraitCount).Select(i => $"portrait/{i}"));
+
+    public const int CompanyCount = 8;
+    public const int PortraitCount = 12;
+
+    /// <summary>Rich-text sprite names ("coin") are the icons ("icon/coin").</summary>
+    public static string Normalise(string id) => id.Contains('/', StringComparison.Ordinal) ? id : "icon/" + id;
+
+    public static bool IsLarge(string id) => id.StartsWith("portrait/", StringComparison.Ordinal) || id.StartsWith("company/", StringComparison.Ordinal);
+
+    /// <summary>Paints a picture; false when the id has no painting.</summary>
+    public static bool Paint(Painter p, string id)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        var slash = id.IndexOf('/', StringComparison.Ordinal);
+        if (slash < 0)
+        {
+            return false;
+        }
+
+        var kind = id[..slash];
+        var name = id[(slash + 1)..];
+        var hasIndex = int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var index);
+        switch (kind)
+        {
+            case "icon":
+                return PaintIcon(p, name);
+            case "ui" when name == "unselected":
+                p.Round(2, 2, 20, 20, 5, DesktopTheme.SurfaceRaised);
+                p.RoundOutline(2, 2, 20, 20, 5, 1.5f, DesktopTheme.Line);
+                p.Line(12, 8, 12, 16, DesktopTheme.TextMuted);
+                p.Line(8, 12, 16, 12, DesktopTheme.TextMuted);
+                return true;
+            case "ui" when name == "engine":
+                Badge(p, DesktopTheme.Hex(0x8C9EFF));
+                Gear(p, 12, 12, 6.5f, White, DesktopTheme.Hex(0x8C9EFF));
+                return true;
+            case "company" when hasIndex && index < CompanyCount:
+                Company(p, index);
+                return true;
+            case "portrait" when hasIndex && index < PortraitCount:
+                Portrait(p, index);
+                return true;
+            case "genre" when hasIndex:
+                Badge(p, Hues[index % Hues.Length]);
+                Motif(p, GenreMotifs[index % GenreMotifs.Length], White, Hues[index % Hues.Length]);
+                return true;
+            case "thematic" when hasIndex:
+                p.Circle(12, 12, 11, Hues[(index + 3) % Hues.Length]);
+                p.Sector(12, 12, 11, 90, 270, Shade);
+                p.Circle(12, 12, 8.5f, Hues[(index + 3) % Hues.Length]);
+                Motif(p, ThematicMotifs[index % ThematicMotifs.Length], White, Hues[(index + 3) % Hues.Length]);
+                return true;
+            case "platform" when hasIndex:
+                Badge(p, DesktopTheme.Hex(0x343B57));
+                Device(p, index % DeviceCount, Hues[index % Hues.Length]);
+                return true;
+            case "tech" when hasIndex:
+                Chip(p, Hues[(index + 5) % Hues.Length]);
+                Motif(p, TechMotifs[index % TechMotifs.Length], Ink, White);
+                return true;
+            case "asset" when hasIndex:
+                p.Poly(12, 12, 6, 11.5f, 30, Hues[(index + 1) % Hues.Length]);
+                p.Poly(12, 12, 6, 11.5f, 30, Shade);
+                p.Poly(12, 11.2f, 6, 10.5f, 30, Hues[(index + 1) % Hues.Length]);
+                Motif(p, AssetMotifs[index % AssetMotifs.Length], White, Hues[(index + 1) % Hues.Length]);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>A neutral mark for a picture the game has no painting for.</summary>
+    public static void Placeholder(Painter p)
+    {
+        ArgumentNullException.ThrowIfNull(p);
+        p.Round(2, 2, 20, 20, 5, DesktopTheme.SurfaceRaised);
+        p.Quad(12, 6, 18, 12, 12, 18, 6, 12, DesktopTheme.Line);
+        p.Quad(12, 9, 15, 12, 12, 15, 9, 12, DesktopTheme.SurfaceRaised);
+    }
+
+    private static bool PaintIcon(Painter p, string name)
+    {
+        switch (name)
+        {
+            case "coin":
+                p.Circle(12, 12.8f, 10, DesktopTheme.Hex(0xD98A1E));
+                p.Circle(12, 11.6f, 10, DesktopTheme.Accent);
+                p.Ring(12, 11.6f, 6.4f, 7.6f, 0, 360, DesktopTheme.Hex(0xE89B2E));
+                p.Star(12, 11.6f, 4.6f, 2.1f, DesktopTheme.Hex(0xFFF1C9));
+                p.Ring(12, 11.6f, 8.6f, 9.4f, 200, 250, Shine);
+                return true;
+            case "bitcoin":
+                p.Circle(12, 12.8f, 10, DesktopTheme.Hex(0xC96A12));
+                p.Circle(12, 11.6f, 10, DesktopTheme.Hex(0xF39A2B));
+                BitcoinB(p, White);
+                p.Ring(12, 11.6f, 8.6f, 9.4f, 200, 250, Shine);
+                return true;
+            case "tap":
+                p.Circle(12, 12, 11, DesktopTheme.Accent2);
+                p.Circle(12, 12, 3.2f, White);
+                foreach (var from in new[] { -150f, -30f, 90f })
+                {
+                    p.Ring(12, 12, 5.6f, 7.4f, from - 40, from + 40, White);
+                }
+                return true;
+            case "down-arrow":
+                p.Circle(12, 12, 11, DesktopTheme.Accent2);
+                p.Line(12, 6, 12, 14.5f, White);
+                p.Polyline(White, Painter.Stroke, 8, 11, 12, 15, 16, 11);
+                p.Line(7.5f, 18, 16.5f, 18, White);
+                return true;
+            case "Heart":
+                Heart(p, 12, 12.5f, 1f, DesktopTheme.Fans);
+                p.Circle(8.6f, 9.2f, 1.6f, Shine);
+                return true;
+            case "increase":
+                p.Circle(12, 12, 11, DesktopTheme.Good);
+                p.Polyline(White, Painter.Stroke, 6, 16, 10.5f, 11.5f, 13, 14, 17.5f, 8.5f);
+                p.Polyline(White, Painter.Stroke, 13.5f, 8.5f, 17.5f, 8.5f, 17.5f, 12.5f);
+                return true;
+            case "fall":
+                p.Circle(12, 12, 11, DesktopTheme.Bad);
+                p.Polyline(White, Painter.Stroke, 6, 8, 10.5f, 12.5f, 13, 10, 17.5f, 15.5f);
+                p.Polyline(White, Painter.Stroke, 13.5f, 15.5f, 17.5f, 15.5f, 17.5f, 11.5f);
+                return true;
+            case "book":
+                p.Round(4, 3, 16, 18, 2.5f, DesktopTheme.Hex(0xB68CFF));
+                p.Rect(6.5f, 16, 13.5f, 3, DesktopTheme.Hex(0xF2F4FA));
+                p.Rect(4, 3, 3, 18, Shade);
+                p.Round(10, 7, 7, 2, 1, Shine);
+                p.Round(10, 10.5f, 5, 2, 1, Shine);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static void Badge(Painter p, Color colour)
+    {
+        p.Round(1, 2, 22, 22, 6, Darken(colour, 0.72f));
+        p.Round(1, 1, 22, 21.5f, 6, colour);
+        p.Round(3, 2.5f, 18, 4, 2, new Color(255, 255, 255, 36));
+    }
+
+    private static void Chip(Painter p, Color colour)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var at = 7 + (i * 5);
+            p.Line(at, 1.5f, at, 22.5f, DesktopTheme.TextMuted, 1.6f);
+            p.Line(1.5f, at, 22.5f, at, DesktopTheme.TextMuted, 1.6f);
+        }
+
+        p.Round(4, 4, 16, 16, 3.5f, Darken(colour, 0.75f));
+        p.Round(4, 4, 16, 15, 3.5f, colour);
+        p.Round(6.5f, 6.5f, 11, 10, 2.5f, new Color(255, 255, 255, 150));
+    }
+
+    private static void BitcoinB(Painter p, Color c)
+    {
+        p.Line(10, 7, 10, 16.5f, c);
+        p.Ring(13, 9.3f, 1.4f, 3.4f, -90, 90, c);
+        p.Ring(13.3f, 14.1f, 1.4f, 3.4f, -90, 90, c);
+        p.Line(10, 7.1f, 13, 7.1f, c);
+        p.Line(10, 11.7f, 13.2f, 11.7f, c);
+        p.Line(10, 16.3f, 13.3f, 16.3f, c);
+        p.Line(11.2f, 5.2f, 11.2f, 6.6f, c, 1.4f);
+        p.Line(11.2f, 16.8f, 11.2f, 18.2f, c, 1.4f);
+    }
+
+    private static void Heart(Painter p, float x, float y, float k, Color c)
+    {
+        p.Circle(x - (4 * k), y - (2.5f * k), 4.6f * k, c);
+        p.Circle(x + (4 * k), y - (2.5f * k), 4.6f * k, c);
+        p.Tri(x - (8.4f * k), y - (1.2f * k), x + (8.4f * k), y - (1.2f * k), x, y + (8 * k), c);
+    }
+
+    private static void Gear(Painter p, float x, float y, float r, Color c, Color hole)
+    {
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            p.Line(x + (r * 0.55f * MathF.Cos(a)), y + (r * 0.55f * MathF.Sin(a)), x + (r * 1.05f * MathF.Cos(a)), y + (r * 1.05f * MathF.Sin(a)), c, 2.6f);
+        }
+
+        p.Circle(x, y, r * 0.8f, c);
+        p.Circle(x, y, r * 0.35f, hole);
+    }
+
+    internal static Color Darken(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
+
+    internal static Color Mix(Color a, Color b, float t) => new(
+        (byte)(a.R + ((b.R - a.R) * t)), (byte)(a.G + ((b.G - a.G) * t)), (byte)(a.B + ((b.B - a.B) * t)), (byte)(a.A + ((b.A - a.A) * t)));
+
+    internal static Color WithAlpha(Color c, byte a) => new(c.R, c.G, c.B, a);
+}

@@ -1,0 +1,164 @@
+using Raylib_cs;
+
+namespace IndieForge.Desktop.Rendering;
+
+/// <summary>Which shipped font face draws a character.</summary>
+public enum FontFace
+{
+    Regular,
+    Bold,
+    Fallback,
+}
+
+/// <summary>
+/// The shipped fonts, loaded at the exact pixel size they are drawn at (so text stays crisp
+/// at every window scale) with an explicit character set. Each character is drawn by the
+/// first face that has it; one that no face has is drawn as an empty box, never as "?".
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    private const int UnusedFramesBeforeUnload = 600;
+
+    private readonly string?[] _files = new string?[3];
+    private readonly HashSet<int>[] _coverage = [[], [], []];
+    private readonly Dictionary<(FontFace Face, int Size), Loaded> _loaded = [];
+    private readonly GlyphSet _glyphs;
+    private bool _glyphsChanged;
+    private long _frame;
+
+    public FontLibrary(string contentFolder)
+    {
+        _glyphs = new GlyphSet(contentFolder);
+        var fonts = Path.Combine(contentFolder, "Fonts");
+        Register(FontFace.Regular, Path.Combine(fonts, DesktopTheme.FontRegular));
+        Register(FontFace.Bold, Path.Combine(fonts, DesktopTheme.FontBold));
+        Register(FontFace.Fallback, Path.Combine(fonts, DesktopTheme.FontFallback));
+    }
+
+    /// <summary>For the start-up log line.</summary>
+    public string Description =>
+        _files[(int)FontFace.Regular] is { } regular
+            ? $"{Path.GetFileNameWithoutExtension(regular)} ({_glyphs.Codepoints.Count} characters, fallback {Path.GetFileNameWithoutExtension(_files[(int)FontFace.Fallback] ?? "none")})"
+            : "raylib default (shipped fonts missing)";
+
+    /// <summary>The face that draws a character, or null when no shipped font has it.</summary>
+    public FontFace? FaceFor(int codepoint, bool bold)
+    {
+        if (bold && Has(FontFace.Bold, codepoint))
+        {
+            return FontFace.Bold;
+        }
+
+        if (Has(FontFace.Regular, codepoint))
+        {
+            return FontFace.Regular;
+        }
+
+        return Has(FontFace.Fallback, codepoint) ? FontFace.Fallback : null;
+    }
+
+    /// <summary>The font of a face at a pixel size, loading it on first use.</summary>
+    public Font Get(FontFace face, int size)
+    {
+        size = Math.Clamp(size, 6, 256);
+        if (!_loaded.TryGetValue((face, size), out var loaded))
+        {
+            loaded = Load(face, size);
+            _loaded[(face, size)] = loaded;
+        }
+
+        loaded.LastUsed = _frame;
+        return loaded.Font;
+    }
+
+    /// <summary>Width a character advances the pen at the font's own size.</summary>
+    public float Advance(FontFace face, int size, int codepoint)
+    {
+        var font = Get(face, size);
+        var loaded = _loaded[(face, Math.Clamp(size, 6, 256))];
+        if (!loaded.Advances.TryGetValue(codepoint, out var advance))
+        {
+            var glyph = Raylib.GetGlyphInfo(font, codepoint);
+            advance = glyph.AdvanceX > 0 ? glyph.AdvanceX : Raylib.GetGlyphAtlasRec(font, codepoint).Width;
+            loaded.Advances[codepoint] = advance;
+        }
+
+        return advance;
+    }
+
+    /// <summary>A character typed by the player that the loaded set lacks: load it from the next frame on.</summary>
+    public void Want(int codepoint)
+    {
+        if (!_glyphs.Contains(codepoint) && FaceFor(codepoint, bold: false) is not null)
+        {
+            _glyphs.Add(codepoint);
+            _glyphsChanged = true;
+        }
+    }
+
+    public bool IsLoaded(int codepoint) => _glyphs.Contains(codepoint);
+
+    /// <summary>After each frame: reload for new characters, let go of sizes no longer drawn.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        foreach (var (key, loaded) in _loaded.ToArray())
+        {
+            if (_glyphsChanged || _frame - loaded.LastUsed > UnusedFramesBeforeUnload)
+            {
+                Raylib.UnloadFont(loaded.Font);
+                _loaded.Remove(key);
+            }
+        }
+
+        _glyphsChanged = false;
+    }
+
+    public void Dispose()
+    {
+        foreach (var loaded in _loaded.Values)
+        {
+            Raylib.UnloadFont(loaded.Font);
+        }
+
+        _loaded.Clear();
+    }
+
+    private bool Has(FontFace face, int codepoint) =>
+        _files[(int)face] is null ? face == FontFace.Regular && codepoint is >= 32 and < 127 : _coverage[(int)face].Contains(codepoint);
+
+    private void Register(FontFace face, string file)
+    {
+        if (!File.Exists(file))
+        {
+            return;
+        }
+
+        _files[(int)face] = file;
+        _coverage[(int)face] = TrueTypeCmap.Codepoints(File.ReadAllBytes(file));
+    }
+
+    private Loaded Load(FontFace face, int size)
+    {
+        var file = _files[(int)face];
+        if (file is null)
+        {
+            return new Loaded(Raylib.GetFontDefault());
+        }
+
+        var coverage = _coverage[(int)face];
+        var codepoints = _glyphs.Codepoints.Where(coverage.Contains).Order().ToArray();
+        var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new Loaded(font);
+    }
+
+    private sealed class Loaded(Font font)
+    {
+        public Font Font { get; } = font;
+
+        public long LastUsed { get; set; }
+
+        public Dictionary<int, float> Advances { get; } = [];
+    }
+}

@@ -1,0 +1,386 @@
+using System.Numerics;
+using IndieForge.Game.Platform.Scene;
+using Raylib_cs;
+using SceneImage = IndieForge.Game.Platform.Scene.Image;
+using SceneRect = IndieForge.Game.Platform.Scene.Rect;
+
+namespace IndieForge.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame's draw list: the logical 1280x720 layout scaled to fit the window, centred
+/// with bars where the proportions differ. It only reads the scene; input and rules live elsewhere.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly TextRenderer _text;
+    private readonly Pictures _pictures;
+    private readonly Stack<DrawItem> _openScrollViews = new();
+    private SceneRect? _scissor;
+
+    public UiRenderer(TextRenderer text, Pictures pictures)
+    {
+        _text = text;
+        _pictures = pictures;
+    }
+
+    /// <summary>Window pixels per logical pixel.</summary>
+    public float Scale { get; private set; } = 1;
+
+    public Vector2 Origin { get; private set; }
+
+    /// <summary>Fits the logical layout into a window of this size.</summary>
+    public void Fit(int windowWidth, int windowHeight)
+    {
+        Scale = Math.Max(0.1f, Math.Min(windowWidth / (float)DesktopTheme.LogicalWidth, windowHeight / (float)DesktopTheme.LogicalHeight));
+        Origin = new Vector2(
+            MathF.Round((windowWidth - (DesktopTheme.LogicalWidth * Scale)) / 2),
+            MathF.Round((windowHeight - (DesktopTheme.LogicalHeight * Scale)) / 2));
+    }
+
+    /// <summary>A window point in logical layout pixels.</summary>
+    public Vector2 ToLogical(Vector2 window) => (window - Origin) / Scale;
+
+    public void Draw(IReadOnlyList<DrawItem> items, TextEditor? focus, double time)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        _scissor = null;
+        foreach (var item in items)
+        {
+            while (_openScrollViews.Count > 0 && item.Depth <= _openScrollViews.Peek().Depth)
+            {
+                DrawScrollbar(_openScrollViews.Pop());
+            }
+
+            Clip(item.Clip);
+            DrawItem(item, focus, time);
+            if (item.Node.Get<ScrollView>() is { Enabled: true })
+            {
+                _openScrollViews.Push(item);
+            }
+        }
+
+        while (_openScrollViews.Count > 0)
+        {
+            DrawScrollbar(_openScrollViews.Pop());
+        }
+
+        Clip(null);
+    }
+
+    private SceneRect ToWindow(SceneRect r) =>
+        new(Origin.X + (r.X * Scale), Origin.Y + (r.Y * Scale), r.Width * Scale, r.Height * Scale);
+
+    private void Clip(SceneRect? logical)
+    {
+        var full = logical is null || (logical.Value.X <= 0 && logical.Value.Y <= 0 && logical.Value.Right >= DesktopTheme.LogicalWidth && logical.Value.Bottom >= DesktopTheme.LogicalHeight);
+        SceneRect? wanted = full ? null : ToWindow(logical!.Value);
+        if (wanted == _scissor)
+        {
+            return;
+        }
+
+        if (_scissor is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        _scissor = wanted;
+        if (wanted is { } w)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y), (int)MathF.Ceiling(w.Width), (int)MathF.Ceiling(w.Height));
+        }
+    }
+
+    private void DrawItem(DrawItem item, TextEditor? focus, double time)
+    {
+        var rect = ToWindow(item.Rect);
+        var scale = item.Scale * Scale;
+        foreach (var component in item.Node.Components)
+        {
+            if (!component.Enabled)
+            {
+                continue;
+            }
+
+            switch (component)
+            {
+                case SceneImage image:
+                    DrawImage(item, image, rect, scale);
+                    break;
+                case RichTextLabel rich:
+                    _text.Draw(RichText.Parse(rich.Text), rect, rich.FontSize * scale, rich.Horizontal, rich.Vertical, rich.Wrap, rich.Bold, Tint(item, rich));
+                    break;
+                case TextLabel label:
+                    _text.Draw([new RichRun(label.Text, null)], rect, label.FontSize * scale, label.Horizontal, label.Vertical, label.Wrap, label.Bold, Tint(item, label));
+                    break;
+                case InputField field:
+                    DrawField(item, field, rect, scale, focus?.Field == field ? focus : null, time);
+                    break;
+                case Slider slider:
+                    DrawSlider(item, slider, rect, scale);
+                    break;
+                case Toggle toggle:
+                    DrawToggle(item, toggle, rect, scale);
+                    break;
+            }
+        }
+    }
+
+    private void DrawImage(DrawItem item, SceneImage image, SceneRect rect, float scale)
+    {
+        var colour = Tint(item, image);
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        if (colour.A == 0)
+        {
+            DrawOutline(item, image, rect, scale);
+            return;
+        }
+
+        if (item.Highlighted)
+        {
+            colour = Lighten(colour, DesktopTheme.HoverLighten);
+        }
+
+        var radius = image.CornerRadius * scale;
+        if (image.Shadow)
+        {
+            DrawShadow(rect, radius, scale, colour.A / 255f);
+        }
+
+        var amount = image.FillMethod == FillMethod.None ? 1 : Math.Clamp(image.FillAmount, 0, 1);
+        if (amount <= 0)
+        {
+            return;
+        }
+
+        if (image.Sprite is { } sprite)
+        {
+            if (image.FillMethod == FillMethod.Radial && amount < 1)
+            {
+                Raylib.DrawCircleSector(Centre(rect), Math.Min(rect.Width, rect.Height) / 2, -90, -90 + (360 * amount), 64, colour);
+                return;
+            }
+
+            _pictures.Draw(sprite, rect, colour, image.PreserveAspect,
+                image.FillMethod == FillMethod.Horizontal ? amount : 1,
+                image.FillMethod == FillMethod.Vertical ? amount : 1);
+            return;
+        }
+
+        switch (image.FillMethod)
+        {
+            case FillMethod.Radial when amount < 1:
+                Raylib.DrawCircleSector(Centre(rect), Math.Min(rect.Width, rect.Height) / 2, -90, -90 + (360 * amount), 64, colour);
+                return;
+            case FillMethod.Horizontal:
+                rect = rect with { Width = rect.Width * amount };
+                break;
+            case FillMethod.Vertical:
+                rect = rect with { Y = rect.Bottom - (rect.Height * amount), Height = rect.Height * amount };
+                break;
+        }
+
+        Panel(rect, radius, colour);
+        DrawOutline(item, image, rect, scale);
+    }
+
+    private static void DrawOutline(DrawItem item, SceneImage image, SceneRect rect, float scale)
+    {
+        if (image.Outline is { } outline)
+        {
+            var line = Colour(outline, item.Opacity * image.Alpha);
+            var roundness = Roundness(rect, image.CornerRadius * scale);
+            Raylib.DrawRectangleRoundedLinesEx(ToRectangle(rect), roundness, 12, Math.Max(1, 2f * scale), line);
+        }
+    }
+
+    private static void DrawShadow(SceneRect rect, float radius, float scale, float alpha)
+    {
+        // A soft shadow: layers that grow and fade, offset downward.
+        var offset = DesktopTheme.ShadowOffsetY * scale;
+        var blur = DesktopTheme.ShadowBlur * scale;
+        for (var i = DesktopTheme.ShadowLayers; i >= 1; i--)
+        {
+            var t = i / (float)DesktopTheme.ShadowLayers;
+            var grow = blur * t * 0.5f;
+            var layer = new SceneRect(rect.X - grow, rect.Y - grow + offset, rect.Width + (2 * grow), rect.Height + (2 * grow));
+            var a = DesktopTheme.ShadowAlpha * alpha * (1 - t) * 2.2f / DesktopTheme.ShadowLayers;
+            Panel(layer, radius + grow, new Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp(a * 255, 0, 255)));
+        }
+    }
+
+    private void DrawField(DrawItem item, InputField field, SceneRect rect, float scale, TextEditor? editor, double time)
+    {
+        var size = DesktopTheme.InputFontSize * scale;
+        var padding = DesktopTheme.InputPadding * scale;
+        var inner = new SceneRect(rect.X + padding, rect.Y, Math.Max(1, rect.Width - (2 * padding)), rect.Height);
+        var alpha = item.Opacity * (field.CanEdit ? 1 : DesktopTheme.DisabledAlpha);
+        if (editor is not null)
+        {
+            var focusRing = Colour(DesktopTheme.Accent2, alpha);
+            Raylib.DrawRectangleRoundedLinesEx(ToRectangle(rect), Roundness(rect, 8 * scale), 12, Math.Max(1, 2 * scale), focusRing);
+        }
+
+        if (field.Text.Length == 0)
+        {
+            if (editor is null)
+            {
+                _text.Draw([new RichRun(field.Placeholder, null)], inner, size, TextAlign.Start, TextAlign.Center, false, false, Colour(DesktopTheme.TextMuted, alpha));
+            }
+
+            DrawCaret(editor, inner, 0, size, alpha, time);
+            return;
+        }
+
+        var carets = _text.CaretPositions(field.Text, size, false);
+        var caretX = editor is null ? 0 : carets[Math.Min(editor.Caret, carets.Count - 1)];
+        var scroll = Math.Max(0, caretX - inner.Width + (2 * scale));
+        if (editor is null)
+        {
+            scroll = 0;
+        }
+
+        var previous = _scissor;
+        var clip = previous is { } outer ? Intersect(outer, inner) : inner;
+        ScissorWindow(clip);
+        if (editor is { HasSelection: true })
+        {
+            var from = carets[Math.Min(editor.SelectionStart, carets.Count - 1)] - scroll;
+            var to = carets[Math.Min(editor.SelectionEnd, carets.Count - 1)] - scroll;
+            var top = inner.Y + ((inner.Height - (size * 1.3f)) / 2);
+            Raylib.DrawRectangleRec(new Rectangle(inner.X + from, top, to - from, size * 1.3f), Colour(DesktopTheme.Accent2, alpha * 0.35f));
+        }
+
+        _text.Draw([new RichRun(field.Text, null)], inner with { X = inner.X - scroll, Width = inner.Width + scroll + 1000 }, size, TextAlign.Start, TextAlign.Center, false, false, Colour(DesktopTheme.Text, alpha));
+        DrawCaret(editor, inner, caretX - scroll, size, alpha, time);
+        ScissorWindow(previous);
+    }
+
+    private static void DrawCaret(TextEditor? editor, SceneRect inner, float x, float size, float alpha, double time)
+    {
+        if (editor is null || (time % (2 * DesktopTheme.CaretBlinkSeconds)) >= DesktopTheme.CaretBlinkSeconds)
+        {
+            return;
+        }
+
+        var height = size * 1.2f;
+        Raylib.DrawRectangleRec(new Rectangle(inner.X + x, inner.Y + ((inner.Height - height) / 2), Math.Max(1, DesktopTheme.CaretWidth * size / DesktopTheme.InputFontSize), height), Colour(DesktopTheme.Accent2, alpha));
+    }
+
+    private static void DrawSlider(DrawItem item, Slider slider, SceneRect rect, float scale)
+    {
+        var alpha = item.Opacity * (slider.Interactable ? 1 : DesktopTheme.DisabledAlpha);
+        var range = slider.MaxValue - slider.MinValue;
+        var t = range <= 0 ? 0 : (slider.Value - slider.MinValue) / range;
+        var track = DesktopTheme.SliderTrackHeight * scale;
+        var y = rect.Y + (rect.Height / 2);
+        var bar = new SceneRect(rect.X, y - (track / 2), rect.Width, track);
+        Panel(bar, track / 2, Colour(DesktopTheme.Line, alpha));
+        Panel(bar with { Width = rect.Width * t }, track / 2, Colour(DesktopTheme.Accent2, alpha));
+        var knob = new Vector2(rect.X + (rect.Width * t), y);
+        Raylib.DrawCircleV(knob + new Vector2(0, 2 * scale), DesktopTheme.SliderKnobRadius * scale, Colour(new Color(0, 0, 0, 90), alpha));
+        Raylib.DrawCircleV(knob, DesktopTheme.SliderKnobRadius * scale, Colour(DesktopTheme.Text, alpha));
+    }
+
+    private static void DrawToggle(DrawItem item, Toggle toggle, SceneRect rect, float scale)
+    {
+        var alpha = item.Opacity * (toggle.Interactable ? 1 : DesktopTheme.DisabledAlpha);
+        var width = DesktopTheme.ToggleWidth * scale;
+        var height = DesktopTheme.ToggleHeight * scale;
+        var pill = new SceneRect(rect.X, rect.Y + ((rect.Height - height) / 2), width, height);
+        Panel(pill, height / 2, Colour(toggle.IsOn ? DesktopTheme.Good : DesktopTheme.Line, alpha));
+        var knobX = toggle.IsOn ? pill.Right - (height / 2) : pill.X + (height / 2);
+        Raylib.DrawCircleV(new Vector2(knobX, pill.Y + (height / 2)), (height / 2) - (3 * scale), Colour(DesktopTheme.Text, alpha));
+    }
+
+    private void DrawScrollbar(DrawItem view)
+    {
+        var max = InputRouter.MaxScroll(view);
+        if (max <= 0)
+        {
+            return;
+        }
+
+        Clip(view.Clip);
+        var rect = ToWindow(view.Rect);
+        var scroll = view.Node.Get<ScrollView>()!;
+        var scale = view.Scale * Scale;
+        var width = DesktopTheme.ScrollbarWidth * scale;
+        var margin = DesktopTheme.ScrollbarMargin * scale;
+        var trackHeight = rect.Height - (2 * margin);
+        var visible = rect.Height / (rect.Height + (max * scale));
+        var thumb = Math.Max(24 * scale, trackHeight * visible);
+        var y = rect.Y + margin + ((trackHeight - thumb) * (scroll.Offset / max));
+        var x = rect.Right - width - margin;
+        Panel(new SceneRect(x, rect.Y + margin, width, trackHeight), width / 2, Colour(DesktopTheme.Line, view.Opacity * 0.5f));
+        Panel(new SceneRect(x, y, width, thumb), width / 2, Colour(DesktopTheme.TextMuted, view.Opacity * 0.9f));
+    }
+
+    private void ScissorWindow(SceneRect? window)
+    {
+        if (_scissor is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        _scissor = window;
+        if (window is { } w)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(w.X), (int)MathF.Floor(w.Y), (int)MathF.Ceiling(w.Width), (int)MathF.Ceiling(w.Height));
+        }
+    }
+
+    private static void Panel(SceneRect rect, float radius, Color colour)
+    {
+        if (rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        if (radius <= 0.5f)
+        {
+            Raylib.DrawRectangleRec(ToRectangle(rect), colour);
+            return;
+        }
+
+        Raylib.DrawRectangleRounded(ToRectangle(rect), Roundness(rect, radius), 12, colour);
+    }
+
+    private static float Roundness(SceneRect rect, float radius) =>
+        Math.Clamp(2 * radius / Math.Max(1, Math.Min(rect.Width, rect.Height)), 0, 1);
+
+    private static Rectangle ToRectangle(SceneRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Vector2 Centre(SceneRect r) => new(r.X + (r.Width / 2), r.Y + (r.Height / 2));
+
+    private static SceneRect Intersect(SceneRect a, SceneRect b)
+    {
+        var x = Math.Max(a.X, b.X);
+        var y = Math.Max(a.Y, b.Y);
+        return new SceneRect(x, y, Math.Max(0, Math.Min(a.Right, b.Right) - x), Math.Max(0, Math.Min(a.Bottom, b.Bottom) - y));
+    }
+
+    private static Color Tint(DrawItem item, Graphic graphic)
+    {
+        var colour = Colour(graphic.Color, item.AlphaOf(graphic) / Math.Max(graphic.Color.A, 1e-6f));
+        if (item.Disabled)
+        {
+            var grey = (byte)((colour.R + colour.G + colour.B) / 3);
+            colour = Art.Mix(colour, new Color(grey, grey, grey, colour.A), DesktopTheme.DisabledDesaturate);
+            colour.A = (byte)(colour.A * DesktopTheme.DisabledAlpha);
+        }
+
+        return colour;
+    }
+
+    private static Color Colour(Rgba c, float alpha) =>
+        new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A * alpha, 0, 1) * 255));
+
+    private static Color Colour(Color c, float alpha) => new(c.R, c.G, c.B, (byte)Math.Clamp(c.A * alpha, 0, 255));
+
+    private static Color Lighten(Color c, float amount) => Art.Mix(c, new Color(255, 255, 255, (int)c.A), amount);
+}

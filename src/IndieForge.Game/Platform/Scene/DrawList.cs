@@ -1,0 +1,197 @@
+namespace IndieForge.Game.Platform.Scene;
+
+/// <summary>
+/// One visible node as the renderer and the input router see it this frame: where it stands
+/// in logical pixels (after every scale up the tree), how opaque it is, which rectangle clips
+/// it, and how its button looks. Plain data, so tests can check what would be drawn.
+/// </summary>
+public sealed record DrawItem(Node Node, Rect Rect, float Opacity, Rect Clip, float Scale, int Depth)
+{
+    /// <summary>Hover lightens a button's own picture.</summary>
+    public bool Highlighted { get; init; }
+
+    /// <summary>A button that cannot be pressed now is drawn dimmed, with everything on it.</summary>
+    public bool Disabled { get; init; }
+
+    /// <summary>Alpha of a graphic on this node: its colour, its fade and the group opacity.</summary>
+    public float AlphaOf(Graphic graphic)
+    {
+        ArgumentNullException.ThrowIfNull(graphic);
+        return Math.Clamp(graphic.Color.A * graphic.Alpha * Opacity, 0f, 1f);
+    }
+
+    /// <summary>Whether a point is on the node and inside its clip.</summary>
+    public bool Contains(float x, float y) => Rect.Contains(x, y) && Clip.Contains(x, y);
+}
+
+/// <summary>
+/// Walks the active tree in drawing order (parents before children, children in order) and
+/// collects a <see cref="DrawItem"/> per visible node. Scroll views stack their content's
+/// children one under another, shift them by the scroll offset and clip them to the view.
+/// </summary>
+public static class DrawList
+{
+    /// <summary>A pressed button shrinks a little while held.</summary>
+    public const float PressedScale = 0.95f;
+
+    public static List<DrawItem> Build(SceneTree tree)
+    {
+        ArgumentNullException.ThrowIfNull(tree);
+        var items = new List<DrawItem>();
+        Visit(tree.Root, tree.Bounds, Transform.Identity, 1f, tree.Bounds, 0, false, items);
+        return items;
+    }
+
+    /// <summary>
+    /// The height a scroll view's content takes when its active children are stacked; each
+    /// entry is as tall as its own size, since the content's height follows from the entries.
+    /// </summary>
+    public static float StackedHeight(Node content, float spacing)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        var height = 0f;
+        var any = false;
+        foreach (var child in content.Children)
+        {
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+
+            height += (any ? spacing : 0) + child.SizeDelta.Y;
+            any = true;
+        }
+
+        return height;
+    }
+
+    /// <summary>How far a scroll view can scroll: content height beyond the view's own height.</summary>
+    public static float MaxScroll(Node view, Rect viewRect)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        var scroll = view.Get<ScrollView>();
+        if (scroll is null || view.ChildCount == 0)
+        {
+            return 0;
+        }
+
+        return Math.Max(0, StackedHeight(view[0], scroll.Spacing) - viewRect.Height);
+    }
+
+    private static void Visit(Node node, Rect layout, Transform parent, float opacity, Rect clip, int depth, bool disabled, List<DrawItem> items)
+    {
+        if (!node.ActiveSelf)
+        {
+            return;
+        }
+
+        var local = parent.Then(ScaleAround(node, layout));
+        var button = node.Get<Button>();
+        if (button is { State: ButtonState.Pressed } && button.CanPress)
+        {
+            local = local.Then(Transform.Around(layout.X + (layout.Width / 2), layout.Y + (layout.Height / 2), PressedScale, PressedScale));
+        }
+
+        var groupOpacity = opacity * Math.Clamp(node.Opacity, 0f, 1f);
+        var rect = local.Apply(layout);
+        if (groupOpacity <= 0f)
+        {
+            return;
+        }
+
+        disabled |= button is not null && !button.CanPress;
+        items.Add(new DrawItem(node, rect, groupOpacity, clip, local.ScaleY, depth)
+        {
+            Highlighted = button is { State: ButtonState.Highlighted } && button.CanPress,
+            Disabled = disabled,
+        });
+
+        var scroll = node.Get<ScrollView>();
+        if (scroll is not null && node.ChildCount > 0)
+        {
+            VisitScrollContent(node, scroll, layout, local, groupOpacity, Intersect(clip, rect), depth, disabled, items);
+            return;
+        }
+
+        foreach (var child in node.Children)
+        {
+            Visit(child, child.LayoutIn(layout), local, groupOpacity, clip, depth + 1, disabled, items);
+        }
+    }
+
+    private static void VisitScrollContent(Node view, ScrollView scroll, Rect viewLayout, Transform local, float opacity, Rect clip, int depth, bool disabled, List<DrawItem> items)
+    {
+        var content = view[0];
+        if (!content.ActiveSelf)
+        {
+            return;
+        }
+
+        var stacked = StackedHeight(content, scroll.Spacing);
+        scroll.Offset = Math.Clamp(scroll.Offset, 0, Math.Max(0, stacked - viewLayout.Height));
+        var contentLayout = content.LayoutIn(viewLayout) with
+        {
+            Y = viewLayout.Y - scroll.Offset,
+            Height = Math.Max(stacked, viewLayout.Height),
+        };
+
+        var contentOpacity = opacity * Math.Clamp(content.Opacity, 0f, 1f);
+        var contentTransform = local.Then(ScaleAround(content, contentLayout));
+        items.Add(new DrawItem(content, contentTransform.Apply(contentLayout), contentOpacity, clip, contentTransform.ScaleY, depth + 1) { Disabled = disabled });
+
+        var top = contentLayout.Y;
+        foreach (var child in content.Children)
+        {
+            if (!child.ActiveSelf)
+            {
+                continue;
+            }
+
+            var own = child.LayoutIn(contentLayout);
+            var placed = own with { Y = top };
+            top += own.Height + scroll.Spacing;
+            if (contentTransform.Apply(placed) is var screen && (screen.Bottom < clip.Y || screen.Y > clip.Bottom))
+            {
+                // Entries scrolled out of sight are neither drawn nor hit.
+                continue;
+            }
+
+            Visit(child, placed, contentTransform, contentOpacity, clip, depth + 2, disabled, items);
+        }
+    }
+
+    private static Transform ScaleAround(Node node, Rect layout)
+    {
+        if (node.Scale.X == 1f && node.Scale.Y == 1f)
+        {
+            return Transform.Identity;
+        }
+
+        var pivotX = layout.X + (node.Pivot.X * layout.Width);
+        var pivotY = layout.Y + ((1 - node.Pivot.Y) * layout.Height);
+        return Transform.Around(pivotX, pivotY, node.Scale.X, node.Scale.Y);
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        var x = Math.Max(a.X, b.X);
+        var y = Math.Max(a.Y, b.Y);
+        var right = Math.Min(a.Right, b.Right);
+        var bottom = Math.Min(a.Bottom, b.Bottom);
+        return new Rect(x, y, Math.Max(0, right - x), Math.Max(0, bottom - y));
+    }
+
+    /// <summary>Scale then move: screen = offset + scale × point. Enough for nested scales around pivots.</summary>
+    private readonly record struct Transform(float OffsetX, float OffsetY, float ScaleX, float ScaleY)
+    {
+        public static Transform Identity => new(0, 0, 1, 1);
+
+        public static Transform Around(float x, float y, float sx, float sy) => new(x - (sx * x), y - (sy * y), sx, sy);
+
+        /// <summary>This transform applied after <paramref name="inner"/>.</summary>
+        public Transform Then(Transform inner) =>
+            new(OffsetX + (ScaleX * inner.OffsetX), OffsetY + (ScaleY * inner.OffsetY), ScaleX * inner.ScaleX, ScaleY * inner.ScaleY);
+
+        public Rect Apply(Rect r) => new(OffsetX + (ScaleX * r.X), OffsetY + (ScaleY * r.Y), ScaleX * r.Width, ScaleY * r.Height);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using System.Text.Json.Nodes;
+
+namespace IndieForge.Desktop.Tests;
+
+/// <summary>
+/// The real game executable, started with a fresh data folder and driven through
+/// <c>--automation</c>: one JSON line in, one JSON line out.
+/// </summary>
+public sealed partial class GameProcess : IDisposable
+{
+    private static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(60);
+
+    private readonly Process _process;
+    private readonly bool _ownsData;
+
+    private GameProcess(Process process, string dataDir, bool ownsData)
+    {
+        _process = process;
+        DataDir = dataDir;
+        _ownsData = ownsData;
+    }
+
+    public string DataDir { get; }
+
+    public int Id => _process.Id;
+
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Starts the game; <paramref name="display"/> null runs it headless.</summary>
+    public static GameProcess Start(string? display, string? dataDir = null, params string[] extra)
+    {
+        var ownsData = dataDir is null;
+        dataDir ??= Directory.CreateTempSubdirectory("indieforge-desktop-").FullName;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Executable.Path);
+        string[] mode = display is null ? ["--headless"] : [];
+        foreach (var arg in (string[])[.. mode, "--automation", "--data-dir", dataDir, "--seed", "7", .. extra])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        }
+
+        var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        return new GameProcess(process, dataDir, ownsData);
+    }
+
+    /// <summary>Sends one command and reads its one answer.</summary>
+    public JsonObject Send(string json)
+    {
+        _process.StandardInput.WriteLine(json);
+        _process.StandardInput.Flush();
+        var line = _process.StandardOutput.ReadLineAsync();
+        if (!line.Wait(ReplyTimeout) || line.Result is null)
+        {
+            throw new TimeoutException($"no answer to {json}");
+        }
+
+        return JsonNode.Parse(line.Result)!.AsObject();
+    }
+
+    /// <summary>Sends a command that must succeed.</summary>
+    public JsonObject Ok(string json)
+    {
+        var reply = Send(json);
+        Assert.True(reply["ok"]!.GetValue<bool>(), $"{json} answered {reply.ToJsonString()}");
+        return reply;
+    }
+
+    public string Error(string json)
+    {
+        var reply = Send(json);
+        Assert.False(reply["ok"]!.GetValue<bool>(), $"{json} should have been refused");
+        return reply["error"]!.GetValue<string>();
+    }
+
+    public int WaitForExit()
+    {
+        if (!_process.WaitForExit(ReplyTimeout))
+        {
+            throw new TimeoutException("the game did not exit");
+        }
+
+        return _process.ExitCode;
+    }
+
+    /// <summary>Asks the game to end as the system would at shutdown.</summary>
+    public void Terminate() => Assert.Equal(0, Kill(_process.Id, Sigterm));
+
+    public string Log => File.Exists(Path.Combine(DataDir, "indieforge.log")) ? File.ReadAllText(Path.Combine(DataDir, "indieforge.log")) : "";
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+
+        _process.Dispose();
+        if (_ownsData)
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+    }
+
+    private const int Sigterm = 15;
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+}

@@ -1,0 +1,88 @@
+namespace IndieForge.Desktop.Tests;
+
+/// <summary>The same game with no window: automation on virtual time, no display needed.</summary>
+public sealed class HeadlessTests
+{
+    [Fact]
+    public void Both_forms_are_filled_by_automation_and_the_next_start_finds_the_same_state()
+    {
+        string state;
+        string company;
+        var data = Directory.CreateTempSubdirectory("indieforge-headless-").FullName;
+        try
+        {
+            using (var game = GameProcess.Start(display: null, data))
+            {
+                game.Ok("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Company"}""");
+                game.Ok("""{"cmd":"advance","seconds":0.5}""");
+                game.Ok("""{"cmd":"type","path":"Canvas/PanelCreateCompany/Content/Name","text":"Pixel \"Owls\" <b>"}""");
+                game.Ok("""{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Icons/2"}""");
+                game.Ok("""{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Create"}""");
+                game.Ok("""{"cmd":"advance","seconds":1}""");
+                game.Ok("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Player"}""");
+                game.Ok("""{"cmd":"advance","seconds":0.5}""");
+                game.Ok("""{"cmd":"type","path":"Canvas/PanelCreatePlayer/Content/Name","text":"Ада"}""");
+                game.Ok("""{"cmd":"click","path":"Canvas/PanelCreatePlayer/Content/Row1/8"}""");
+                game.Ok("""{"cmd":"click","path":"Canvas/PanelCreatePlayer/Content/Create"}""");
+                var saved = game.Ok("""{"cmd":"state"}""")["state"]!;
+                state = saved.ToJsonString();
+                company = saved["companyInfo"]![0]!["nameCompany"]!.GetValue<string>();
+                game.Ok("""{"cmd":"quit"}""");
+                Assert.Equal(0, game.WaitForExit());
+            }
+
+            using var again = GameProcess.Start(display: null, data);
+            var restored = again.Ok("""{"cmd":"state"}""")["state"]!.ToJsonString();
+            var tree = again.Ok("""{"cmd":"tree"}""").ToJsonString();
+
+            Assert.Equal(state, restored);
+            Assert.Equal("Pixel \"Owls\" <b>", company);
+            Assert.DoesNotContain("Canvas/FillInfoPanel/Content", tree, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("""{"cmd":"screenshot","file":"x.png"}""", "headless")]
+    [InlineData("""{"cmd":"click","path":"Canvas/HUD/Coins"}""", "not interactable")]
+    [InlineData("""{"cmd":"type","path":"Canvas/FillInfoPanel/Content/Company","text":"x"}""", "not an input field")]
+    [InlineData("""{"cmd":"advance","seconds":-1}""", "seconds")]
+    [InlineData("""{"cmd":"key","key":"F13"}""", "unknown key")]
+    [InlineData("""{"cmd":"dance"}""", "unknown command")]
+    [InlineData("""not json""", "not a JSON object")]
+    public void Commands_a_player_could_not_do_are_refused_with_a_reason(string command, string reason)
+    {
+        using var game = GameProcess.Start(display: null);
+
+        Assert.Contains(reason, game.Error(command), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_control_under_an_open_panel_is_covered_and_one_still_fading_in_is_hidden()
+    {
+        using var game = GameProcess.Start(display: null);
+        game.Ok("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Company"}""");
+
+        var fading = game.Error("""{"cmd":"type","path":"Canvas/PanelCreateCompany/Content/Name","text":"x"}""");
+        game.Ok("""{"cmd":"advance","seconds":0.5}""");
+        var covered = game.Error("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Player"}""");
+
+        Assert.Contains("hidden", fading, StringComparison.Ordinal);
+        Assert.Contains("covered by 'Canvas/PanelCreateCompany", covered, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Sigterm_ends_a_headless_run_with_a_save_and_exit_code_zero()
+    {
+        using var game = GameProcess.Start(display: null);
+        game.Ok("""{"cmd":"advance","seconds":2}""");
+
+        game.Terminate();
+
+        Assert.Equal(0, game.WaitForExit());
+        Assert.True(File.Exists(Path.Combine(game.DataDir, "SaveSet.json")));
+    }
+}

@@ -1,0 +1,88 @@
+namespace IndieForge.Desktop.Tests;
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<VirtualDisplay>
+{
+    public const string Name = "window";
+}
+
+/// <summary>The game in its real window on a virtual display, driven as a player would through automation.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowTests
+{
+    private readonly VirtualDisplay _display;
+
+    public WindowTests(VirtualDisplay display)
+    {
+        _display = display;
+    }
+
+    [SkippableFact]
+    public void A_first_run_opens_the_window_on_the_founding_forms_and_names_its_backends_in_the_log()
+    {
+        using var game = Start();
+
+        var tree = game.Ok("""{"cmd":"tree"}""")["nodes"]!.AsArray();
+        var paths = tree.Select(n => n!["path"]!.GetValue<string>()).ToList();
+
+        Assert.Contains("Canvas/FillInfoPanel/Content/Company", paths);
+        Assert.Contains("Canvas/FillInfoPanel/Content/Player", paths);
+        Assert.DoesNotContain("Canvas/PanelCreateCompany", paths);
+        Assert.Matches("renderer raylib on OpenGL .+, font Comfortaa.+, audio (silent|raylib)", game.Log);
+    }
+
+    [SkippableFact]
+    public void The_company_is_founded_by_clicks_and_typing_and_a_screenshot_shows_the_window()
+    {
+        using var game = Start();
+        var shot = Path.Combine(game.DataDir, "form.png");
+
+        game.Ok("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Company"}""");
+        game.Ok("""{"cmd":"advance","seconds":1}""");
+        game.Ok("""{"cmd":"type","path":"Canvas/PanelCreateCompany/Content/Name","text":"Лунный кот"}""");
+        game.Ok("""{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Icons/3"}""");
+        game.Ok($$"""{"cmd":"screenshot","file":"{{shot.Replace("\\", "\\\\", StringComparison.Ordinal)}}"}""");
+        game.Ok("""{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Create"}""");
+        var state = game.Ok("""{"cmd":"state"}""")["state"]!;
+
+        Assert.Equal("Лунный кот", state["companyInfo"]![0]!["nameCompany"]!.GetValue<string>());
+        var png = Png.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours: the picture looks blank");
+    }
+
+    [SkippableFact]
+    public void A_hidden_control_refuses_a_click_as_it_would_for_a_player()
+    {
+        using var game = Start();
+
+        var inactive = game.Error("""{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Create"}""");
+        var missing = game.Error("""{"cmd":"click","path":"Canvas/NoSuchPanel"}""");
+
+        Assert.Contains("inactive", inactive, StringComparison.Ordinal);
+        Assert.Contains("no node", missing, StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void Sigterm_saves_and_ends_with_exit_code_zero()
+    {
+        using var game = Start();
+        game.Ok("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Company"}""");
+        game.Ok("""{"cmd":"advance","seconds":0.5}""");
+        game.Ok("""{"cmd":"type","path":"Canvas/PanelCreateCompany/Content/Name","text":"Owls"}""");
+        game.Ok("""{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Icons/1"}""");
+        game.Ok("""{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Create"}""");
+
+        game.Terminate();
+
+        Assert.Equal(0, game.WaitForExit());
+        Assert.True(File.Exists(Path.Combine(game.DataDir, "SaveSet.json")), "the save set was not written");
+        Assert.True(File.Exists(Path.Combine(game.DataDir, "CompanyInfoData.lox")), "the new company was not saved");
+    }
+
+    private GameProcess Start()
+    {
+        Skip.If(_display.Display is null, _display.SkipReason);
+        return GameProcess.Start(_display.Display);
+    }
+}
