@@ -60,5 +60,11 @@ public sealed class ValuesManager
         }
     }
 
-    private static Image Icon(Node block) => block.FindPath("Picture/Icon")!.Require<Image>();
+    /// <summary>The block's picture, shown in its own colours once there is one to show.</summary>
+    private static Image Icon(Node block)
+    {
+        var image = block.FindPath("Picture/Icon")!.Require<Image>();
+        image.Color = Rgba.White;
+        return image;
+    }
 }

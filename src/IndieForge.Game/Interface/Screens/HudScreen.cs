@@ -67,7 +67,7 @@ public sealed class HudScreen
         var block = bar.Add(name).Place(0, 0.5f, 210, 48, Theme.Space4 + fromLeft, 0);
         var picture = block.Add("Picture").Place(0, 0.5f, 44, 44);
         picture.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusRound });
-        picture.Add("Icon").Stretch(3).AddComponent(new Image());
+        picture.Add("Icon").Stretch(3).AddComponent(new Image { Sprite = "ui/unselected", Color = Theme.TextMuted });
         Ui.Translated(block, "Caption", captionKey, Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 156, 20, 54, 0);
         nameLabel = Ui.Label(block, "Name", "", Theme.TextBody);
         nameLabel.Wrap = false;
