@@ -21,7 +21,7 @@ public static class PersonCards
     public const string ClosingName = "Closing";
 
     /// <summary>A hidden template card as the first child of a list; the caller adds its buttons.</summary>
-    public static Node Template(Node list, string priceCaptionKey)
+    public static Node Template(Node list, string priceCaptionKey, string pointsCaptionKey)
     {
         var card = list.Add("Template");
         card.SizeDelta = new Vec2(Width, Height);
@@ -47,7 +47,8 @@ public static class PersonCards
 
         Ui.Translated(card, "PriceCaption", priceCaptionKey, Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 230, 20, 556, 14);
         Ui.Rich(card, "Price", "", Theme.TextButton).Node.Place(0, 0, 230, 30, 556, 36);
-        Ui.Rich(card, "Points", "", Theme.TextButton, Theme.Accent2).Node.Place(0, 0, 230, 30, 556, 70);
+        Ui.Translated(card, "PointsCaption", pointsCaptionKey, Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 120, 30, 556, 70);
+        Ui.Rich(card, "Points", "", Theme.TextButton, Theme.Accent2).Node.Place(0, 0, 104, 30, 682, 70);
         card.SetActive(false);
         return card;
     }
@@ -56,6 +57,12 @@ public static class PersonCards
     public static Node AddButton(Node card, string name, string captionKey, bool primary, int row)
     {
         var button = Ui.Button(card, name, captionKey, () => { }, primary).Node;
+        if (!primary)
+        {
+            // The card is already the raised surface; a plain button would vanish into it.
+            button.Require<Image>().Color = Theme.Line;
+        }
+
         var offset = row < 0 ? 0 : (row == 0 ? -24 : 24);
         button.Place(1, 0.5f, ButtonWidth, ButtonHeight, -Theme.Space4, offset);
         return button;

@@ -34,7 +34,7 @@ public sealed class StaffScreen
         var content = panel.Add("Content").Stretch();
         StaffPanels.Header(content, "UI_STAFF_TITLE", "UI_STAFF_CLOSE", () => panelCommand("CloseSettingsManagers"));
         var list = StaffPanels.List(content, 80, out var hint, "UI_STAFF_EMPTY", Theme.PanelPadding + FooterHeight + Theme.Space2);
-        var template = PersonCards.Template(list, "UI_STAFF_PRICE");
+        var template = PersonCards.Template(list, "UI_STAFF_PRICE", "UI_STAFF_POINTS");
         PersonCards.AddButton(template, "Dismiss", "UI_STAFF_DISMISS", primary: false, row: -1);
 
         var footer = content.Add("Footer").Place(0.5f, 1, PersonCards.Width + Theme.Space4, FooterHeight, 0, -Theme.PanelPadding);

@@ -44,7 +44,7 @@ public sealed class StaffSearchScreen
         myStaff.Place(1, 0, 200, 36, -Theme.PanelPadding, 72);
 
         var list = StaffPanels.List(content, 124, out var hint, "UI_STAFFSEARCH_EMPTY");
-        var template = PersonCards.Template(list, "UI_STAFFSEARCH_PRICE");
+        var template = PersonCards.Template(list, "UI_STAFFSEARCH_PRICE", "UI_STAFFSEARCH_POINTS");
         var mark = template.Add("NewMark").Place(0, 0, 52, 22, 6, 6);
         mark.AddComponent(new Image { Color = Theme.Accent, CornerRadius = Theme.RadiusRound });
         var markLabel = Ui.Translated(mark, "Label", "UI_STAFFSEARCH_NEW", Theme.TextSmall, Theme.OnAccent, TextAlign.Center);
