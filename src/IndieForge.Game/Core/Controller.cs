@@ -55,7 +55,7 @@ public sealed class Controller
         jobCandidates = new JobCandidates(this);
         staff = new Staff(this);
         officeControl = new OfficeControl(this);
-        StaffSearch = StaffSearchScreen.Build(PanelLayer, new StaffSearchScreen.Actions(menuController.PanelsController, HireNewPerson, TrashNewPersonOnHirePanel));
+        StaffSearch = StaffSearchScreen.Build(PanelLayer, new StaffSearchScreen.Actions(menuController.PanelsController, HireNewPerson, TrashNewPersonOnHirePanel, () => ads.ADSControl("Persons")));
         StaffPanel = StaffScreen.Build(PanelLayer, menuController.PanelsController, DismissPerson);
         OfficeViewer = OfficeViewerScreen.Build(PanelLayer, new OfficeViewerScreen.Actions(menuController.PanelsController, NextOffice, PreviousOffice, BuyOffice));
         StudioCommands.Register(this);

@@ -29,7 +29,8 @@ public static class PersonCards
         card.AddComponent(new Animator().WithState(Theme.EntryOpen).WithState(Theme.EntryClose));
 
         var frame = card.Add("Frame").Place(0, 0.5f, 92, 92, Theme.Space3, 0);
-        frame.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusButton });
+        // The outline keeps a portrait framed even on a background as dark as the card.
+        frame.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusButton, Outline = Theme.Line });
         frame.Add("Portrait").Stretch(4).AddComponent(new Image { PreserveAspect = true });
 
         var name = Ui.Label(card, "Name", "", Theme.TextButton);

@@ -20,7 +20,7 @@ public sealed class StaffSearchScreen
     /// <summary>Shown while there is no candidate card.</summary>
     public required Node EmptyHint { get; init; }
 
-    public sealed record Actions(Action<string> PanelCommand, Action<Node> Hire, Action<Node> Discard);
+    public sealed record Actions(Action<string> PanelCommand, Action<Node> Hire, Action<Node> Discard, Action AskForCandidates);
 
     private Actions _actions = null!;
 
@@ -32,6 +32,8 @@ public sealed class StaffSearchScreen
         var content = panel.Add("Content").Stretch();
         StaffPanels.Header(content, "UI_STAFFSEARCH_TITLE", "UI_STAFFSEARCH_CLOSE", () => actions.PanelCommand("ClosePersonsSearch"));
 
+        var video = Ui.Button(content, "FreePersons", "UI_STAFFSEARCH_VIDEO", actions.AskForCandidates, primary: false).Node;
+        video.Place(1, 0, 340, 40, -(Theme.PanelPadding + 140 + Theme.Space3), Theme.PanelPadding);
         var balance = content.Add("Balance").Place(0, 0, 420, 36, Theme.PanelPadding, 72);
         Ui.Translated(balance, "Caption", "UI_STAFFSEARCH_BALANCE", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0.5f, 90, 24);
         var coins = Pill(balance, "Coins", "icon/coin", 96);
