@@ -69,37 +69,14 @@ public sealed class OfficeControl
     {
         var player = controller.Player;
         var shown = controller.nowShowedOffice;
-        var office = controller.Catalogue.offices[shown];
-        if (player.buyedOffices[shown])
-        {
-            // Owned already: nothing to buy.
-        }
-        else if (player.money < office.costOffice)
+        var price = controller.Catalogue.offices[shown].costOffice;
+        if (player.money < price)
         {
             controller.notifications.NotificationShow(0);
         }
-        else
+        else if (!player.buyedOffices[shown])
         {
-            player.money -= office.costOffice;
-            if (player.nowOffice < shown)
-            {
-                player.nowOffice = shown;
-            }
-
-            player.buyedOffices[shown] = true;
-            controller.Sounds.buyGJ.Play();
-            if (player.buyedOffices.Count(b => b) > 1)
-            {
-                Earn(NewOfficeAchievement);
-            }
-
-            if (player.buyedOffices.Count > LastOffice && player.buyedOffices[LastOffice])
-            {
-                Earn(LastOfficeAchievement);
-            }
-
-            controller.InitializeCharacters();
-            controller.valuesManager.RefreshValues();
+            Buy(shown, price);
         }
 
         ShowOffice();
@@ -121,6 +98,31 @@ public sealed class OfficeControl
     {
         yield return Wait.Seconds(ZoomOutSeconds);
         controller.officeShow = false;
+    }
+
+    private void Buy(int office, int price)
+    {
+        var player = controller.Player;
+        player.money -= price;
+        if (player.nowOffice < office)
+        {
+            player.nowOffice = office;
+        }
+
+        player.buyedOffices[office] = true;
+        controller.Sounds.buyGJ.Play();
+        if (player.buyedOffices.Count(b => b) > 1)
+        {
+            Earn(NewOfficeAchievement);
+        }
+
+        if (player.buyedOffices.Count > LastOffice && player.buyedOffices[LastOffice])
+        {
+            Earn(LastOfficeAchievement);
+        }
+
+        controller.InitializeCharacters();
+        controller.valuesManager.RefreshValues();
     }
 
     private void Earn(int slot)

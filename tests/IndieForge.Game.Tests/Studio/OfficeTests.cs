@@ -85,9 +85,11 @@ public class OfficeTests
 
         p.money += 1;
         c.BuyOffice();
-        c.BuyOffice();
         Assert.Equal(0, p.money);
         Assert.Equal(1, p.nowOffice);
+        p.money = 500_000;
+        c.BuyOffice();
+        Assert.Equal(500_000, p.money);
     }
 
     [Fact]

@@ -57,6 +57,7 @@ public static class PersonCards
     /// <summary>A button on the right edge of the card; row 0 is the upper place, 1 the lower, -1 the middle.</summary>
     public static Node AddButton(Node card, string name, string captionKey, bool primary, int row)
     {
+        // Copies do not keep handlers, so each card's screen wires its own copy (see OnClick).
         var button = Ui.Button(card, name, captionKey, () => { }, primary).Node;
         if (!primary)
         {
