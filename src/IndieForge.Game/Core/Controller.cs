@@ -52,6 +52,14 @@ public sealed class Controller
         Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
             menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));
         Founding.GoOn.Require<Button>().Clicked += () => Founding.FillInfoPanel.SetActive(false);
+        jobCandidates = new JobCandidates(this);
+        staff = new Staff(this);
+        officeControl = new OfficeControl(this);
+        StaffSearch = StaffSearchScreen.Build(PanelLayer, new StaffSearchScreen.Actions(menuController.PanelsController, HireNewPerson, TrashNewPersonOnHirePanel, () => ads.ADSControl("Persons")));
+        StaffPanel = StaffScreen.Build(PanelLayer, menuController.PanelsController, DismissPerson);
+        OfficeViewer = OfficeViewerScreen.Build(PanelLayer, new OfficeViewerScreen.Actions(menuController.PanelsController, NextOffice, PreviousOffice, BuyOffice));
+        StudioCommands.Register(this);
+        Main.AddMainButton("Staff", "UI_MAIN_STAFF", Catalogue.iconsCharacters[0], () => menuController.PanelsController("OpenPersonsSearch"))["Icon"].Require<Image>().Color = Rgba.White;
         Messages = MessageScreens.Build(canvas, AcceptAlertNotification, RestartGame);
         notifications = new Notifications(this, Messages);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
@@ -135,7 +143,11 @@ public sealed class Controller
 
     public NewsFeed newsFeed { get; } = new();
 
-    public JobCandidates jobCandidates { get; } = new();
+    public JobCandidates jobCandidates { get; }
+
+    public Staff staff { get; }
+
+    public OfficeControl officeControl { get; }
 
     public Ads ads { get; } = new();
 
@@ -149,6 +161,12 @@ public sealed class Controller
     public FoundingScreens Founding { get; }
 
     public MainScreen Main { get; }
+
+    public StaffSearchScreen StaffSearch { get; }
+
+    public StaffScreen StaffPanel { get; }
+
+    public OfficeViewerScreen OfficeViewer { get; }
 
     /// <summary>
     /// Where every system puts its panels: above the main screen, below the founding forms,
@@ -465,6 +483,28 @@ public sealed class Controller
 
     public static int ParseIndex(Node control) =>
         int.Parse(control.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The name of a list element that shows the record of this index.</summary>
+    public static string IndexName(int index) => index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // Candidates, staff and offices.
+    public void PersonsToHireControl() => jobCandidates.PersonsToHireControl();
+
+    public void HireNewPerson(Node obj) => staff.HireNewPerson(obj);
+
+    public void TrashNewPersonOnHirePanel(Node obj) => staff.TrashNewPersonOnHirePanel(obj);
+
+    public void ManagePersons() => staff.ManagePersons();
+
+    public void DismissPerson(Node gj) => staff.DismissPerson(gj);
+
+    public void ShowOffice() => officeControl.ShowOffice();
+
+    public void NextOffice() => officeControl.NextOffice();
+
+    public void PreviousOffice() => officeControl.PreviousOffice();
+
+    public void BuyOffice() => officeControl.BuyOffice();
 
     private void CreateFirstState()
     {

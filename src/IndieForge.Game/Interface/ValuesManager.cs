@@ -27,6 +27,11 @@ public sealed class ValuesManager
 
     public TextLabel namePlayer => _hud.namePlayer;
 
+    /// <summary>The money on the staff search panel, where candidates' prices are measured against it.</summary>
+    public TextLabel coinsToHire => controller.StaffSearch.coinsToHire;
+
+    public TextLabel bitcoinsToHire => controller.StaffSearch.bitcoinsToHire;
+
     public void RefreshValues()
     {
         var player = controller.Player;
@@ -44,6 +49,12 @@ public sealed class ValuesManager
         {
             nameCompany.Text = Formats.Capitals(controller.companyInfoList.companyInfo[0].nameCompany);
         }
+    }
+
+    public void RefreshPersonsToHireBalance()
+    {
+        coinsToHire.Text = Formats.Int(controller.Player.money);
+        bitcoinsToHire.Text = Formats.Float(controller.Player.bitcoins);
     }
 
     public void RefreshGraphic()

@@ -1,0 +1,133 @@
+using IndieForge.Game.Core;
+using IndieForge.Game.Interface;
+using IndieForge.Game.Interface.Screens;
+using IndieForge.Game.Platform;
+
+namespace IndieForge.Game.Studio;
+
+/// <summary>
+/// The office viewer: pages through every office of the catalogue with the camera zooming to
+/// each, and buys the one shown; a bigger office bought is moved into at once.
+/// </summary>
+public sealed class OfficeControl
+{
+    /// <summary>Seconds the camera keeps gliding after the viewer closes.</summary>
+    public const double ZoomOutSeconds = 1.25;
+
+    /// <summary>The office that counts as the last one for its achievement.</summary>
+    public const int LastOffice = 4;
+
+    public const int NewOfficeAchievement = 11;
+    public const int LastOfficeAchievement = 12;
+
+    private readonly Controller controller;
+    private Routine? _zoomEnd;
+
+    public OfficeControl(Controller controller)
+    {
+        this.controller = controller;
+    }
+
+    private OfficeViewerScreen Screen => controller.OfficeViewer;
+
+    public void ShowOffice()
+    {
+        controller.officeShow = true;
+        var shown = controller.nowShowedOffice;
+        controller.ShowOnlyOffice(shown);
+        var office = controller.Catalogue.offices[shown];
+        Screen.Name.Text = office.nameOffice;
+        var owned = controller.Player.buyedOffices[shown];
+        Screen.Price.Text = owned
+            ? $"{Formats.Capitals(controller.Catalogue.phrases[5])} / {Formats.Int(office._monthlyPrice)} <sprite name=\"coin\"> "
+            : $"{Formats.Int(office.costOffice)} <sprite name=\"coin\"> / {Formats.Int(office._monthlyPrice)} <sprite name=\"coin\">";
+        Screen.Capacity.Text = Formats.Int(office.maxPeoplesToHire);
+        Screen.Position.Text = $"{Formats.Int(shown + 1)} / {Formats.Int(controller.Catalogue.offices.Length)}";
+        Screen.buyOffice.SetActive(!owned);
+    }
+
+    public void NextOffice()
+    {
+        controller.nowShowedOffice = (controller.nowShowedOffice + 1) % controller.Catalogue.offices.Length;
+        ShowOffice();
+        controller.Sounds.clickGJ.Play();
+    }
+
+    public void PreviousOffice()
+    {
+        var count = controller.Catalogue.offices.Length;
+        controller.nowShowedOffice = (controller.nowShowedOffice - 1 + count) % count;
+        ShowOffice();
+        controller.Sounds.clickGJ.Play();
+    }
+
+    /// <summary>
+    /// Buys the shown office. An office already owned is never charged again, even if the
+    /// buy is pressed some other way than through its hidden button.
+    /// </summary>
+    public void BuyOffice()
+    {
+        var player = controller.Player;
+        var shown = controller.nowShowedOffice;
+        var price = controller.Catalogue.offices[shown].costOffice;
+        if (player.money < price)
+        {
+            controller.notifications.NotificationShow(0);
+        }
+        else if (!player.buyedOffices[shown])
+        {
+            Buy(shown, price);
+        }
+
+        ShowOffice();
+        controller.Sounds.clickGJ.Play();
+    }
+
+    /// <summary>After the viewer closes the camera glides on for a moment, then rests where it is.</summary>
+    public void StartZoomEnd() =>
+        _zoomEnd = controller.Scheduler.Start(controller, officeShowBool(), nameof(officeShowBool));
+
+    /// <summary>Reopening the viewer keeps the camera following, so a pending zoom end is dropped.</summary>
+    public void CancelZoomEnd()
+    {
+        controller.Scheduler.Stop(_zoomEnd);
+        _zoomEnd = null;
+    }
+
+    public IEnumerable<Wait> officeShowBool()
+    {
+        yield return Wait.Seconds(ZoomOutSeconds);
+        controller.officeShow = false;
+    }
+
+    private void Buy(int office, int price)
+    {
+        var player = controller.Player;
+        player.money -= price;
+        if (player.nowOffice < office)
+        {
+            player.nowOffice = office;
+        }
+
+        player.buyedOffices[office] = true;
+        controller.Sounds.buyGJ.Play();
+        if (player.buyedOffices.Count(b => b) > 1)
+        {
+            Earn(NewOfficeAchievement);
+        }
+
+        if (player.buyedOffices.Count > LastOffice && player.buyedOffices[LastOffice])
+        {
+            Earn(LastOfficeAchievement);
+        }
+
+        controller.InitializeCharacters();
+        controller.valuesManager.RefreshValues();
+    }
+
+    private void Earn(int slot)
+    {
+        controller.Player.achCompleted[slot] = true;
+        controller.achievements.GetTheAch(controller.Catalogue.Achievements[slot]);
+    }
+}

@@ -1,0 +1,118 @@
+using IndieForge.Game.Core;
+using IndieForge.Game.Interface.Screens;
+using IndieForge.Game.Platform.Scene;
+
+namespace IndieForge.Game.Studio;
+
+/// <summary>
+/// Hiring and staff: a candidate is hired when the office has room and the money on hand
+/// reaches the price (which is not charged), discarded, or later dismissed from the staff panel.
+/// </summary>
+public sealed class Staff
+{
+    private readonly Controller controller;
+
+    public Staff(Controller controller)
+    {
+        this.controller = controller;
+    }
+
+    private List<Core.Records.HiredPersons> Employees => controller.hiredPersonsList.hiredPersons;
+
+    /// <summary>Hires the candidate of a candidate card: notification 3 when the office is full, 0 when the money is short.</summary>
+    public void HireNewPerson(Node obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var candidate = controller.personsToHire[Controller.ParseIndex(obj)];
+        var player = controller.Player;
+        if (Employees.Count < controller.Catalogue.offices[player.nowOffice].maxPeoplesToHire)
+        {
+            if (candidate.costMoney <= player.money)
+            {
+                controller.Sounds.buyGJ.Play();
+                Employees.Add(candidate);
+                player.hiredPersons += 1;
+                PersonCards.Close(obj);
+                controller.InitializeCharacters();
+                controller.StaffSearch.RefreshEmptyHint();
+            }
+            else
+            {
+                controller.notifications.NotificationShow(0);
+            }
+        }
+        else
+        {
+            controller.notifications.NotificationShow(3);
+        }
+
+        controller.Sounds.clickGJ.Play();
+    }
+
+    /// <summary>Discards a candidate card; the candidate's record stays so card names keep matching indices.</summary>
+    public void TrashNewPersonOnHirePanel(Node obj)
+    {
+        PersonCards.Close(obj);
+        controller.StaffSearch.RefreshEmptyHint();
+        controller.Sounds.clickGJ.Play();
+    }
+
+    /// <summary>Adds a card for every employee that has none yet, at the end of the staff list.</summary>
+    public void ManagePersons()
+    {
+        var screen = controller.StaffPanel;
+        var catalogue = controller.Catalogue;
+        for (var i = 0; i < Employees.Count; i++)
+        {
+            var name = Controller.IndexName(i);
+            if (screen.ContentHiredPersons.FindChild(name) is not null)
+            {
+                continue;
+            }
+
+            var person = Employees[i];
+            var card = screen.NewCard(name);
+            card["Price"].Require<RichTextLabel>().Text = PersonTexts.StaffPrice(person.costMoney, person.monthlyCost);
+            card["Points"].Require<RichTextLabel>().Text = PersonTexts.StaffPoints(person.plusPointsOnJob);
+            if (Rarity.Of(person) is { } rarity)
+            {
+                PersonCards.SetBadge(card, rarity.Badge, rarity.ColorIn(catalogue));
+            }
+
+            controller.jobCandidates.FillPerson(card, person);
+        }
+
+        RefreshTotals();
+    }
+
+    /// <summary>Dismisses the employee of a staff card; the cards after it move up one index.</summary>
+    public void DismissPerson(Node gj)
+    {
+        ArgumentNullException.ThrowIfNull(gj);
+        var k = Controller.ParseIndex(gj);
+        PersonCards.Close(gj);
+        var list = controller.StaffPanel.ContentHiredPersons;
+        for (var j = k + 1; j < Employees.Count; j++)
+        {
+            if (list.FindChild(Controller.IndexName(j)) is { } card)
+            {
+                card.Name = Controller.IndexName(j - 1);
+            }
+        }
+
+        Employees.RemoveAt(k);
+        RefreshTotals();
+        controller.Sounds.clickGJ.Play();
+    }
+
+    /// <summary>The footer of the staff panel: the month's salaries and the staff's points per step.</summary>
+    public void RefreshTotals()
+    {
+        var screen = controller.StaffPanel;
+        var salaries = Employees.Sum(p => (double)p.monthlyCost);
+        var points = Employees.Sum(p => (long)p.plusPointsOnJob);
+        screen.SalaryTotal.Text = $"{Interface.Formats.Int((long)salaries)} <sprite name=\"coin\">";
+        screen.PointsTotal.Text = $"+{Interface.Formats.Int(points)} <sprite name=\"tap\">";
+        screen.RefreshEmptyHint();
+    }
+}

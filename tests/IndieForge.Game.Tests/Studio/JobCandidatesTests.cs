@@ -1,0 +1,147 @@
+using IndieForge.Game.Core;
+using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Studio;
+
+namespace IndieForge.Game.Tests.Studio;
+
+public class JobCandidatesTests
+{
+    [Fact]
+    public void A_new_game_meets_its_first_candidate_on_the_second_tick_and_the_next_after_a_fresh_wait()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        game.Advance(1.01);
+        Assert.Empty(c.personsToHire);
+        game.Advance(1);
+        Assert.Single(c.personsToHire);
+        var wait = c.Player.timeDelayToNewPersons;
+        Assert.InRange(wait, 100, 239);
+        game.Advance(wait - 1);
+        Assert.Single(c.personsToHire);
+        game.Advance(1);
+        Assert.Equal(2, c.personsToHire.Count);
+    }
+
+    [Fact]
+    public void The_free_candidates_reward_brings_one_after_a_second_and_one_after_two()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.timeDelayToNewPersons = 500;
+        c.jobCandidates.hirePerson(1);
+        c.jobCandidates.hirePerson(2);
+        game.Advance(0.99);
+        Assert.Empty(c.personsToHire);
+        game.Advance(0.05);
+        Assert.Single(c.personsToHire);
+        game.Advance(1);
+        Assert.Equal(2, c.personsToHire.Count);
+        Assert.Equal(["0", "1"], Cards(c.StaffSearch.ContentPersonsToHire));
+    }
+
+    [Fact]
+    public void A_game_over_stops_the_candidates_and_a_pending_reward()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.jobCandidates.hirePerson(1);
+        c.Scheduler.StopAll(c);
+        game.Advance(5);
+        Assert.Empty(c.personsToHire);
+    }
+
+    [Fact]
+    public void A_card_shows_the_person_as_drawn()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.PersonsToHireControl();
+        var person = c.personsToHire[0];
+        var card = c.StaffSearch.ContentPersonsToHire["0"];
+        Assert.True(card.ActiveSelf);
+        Assert.Equal(person.namePerson, card["Name"].Require<TextLabel>().Text);
+        Assert.Equal(PersonTexts.CandidatePrice(person.costMoney, person.monthlyCost), card["Price"].Require<RichTextLabel>().Text);
+        Assert.Equal($"{person.plusPointsOnJob}<sprite name=\"tap\">", card["Points"].Require<RichTextLabel>().Text);
+        Assert.Equal(c.Catalogue.iconsCharacters[person.idAvatar], card.FindPath("Frame/Portrait")!.Require<Image>().Sprite);
+        Assert.Equal(c.Catalogue.BGColors[person.idColor], card["Frame"].Require<Image>().Color);
+        var rarity = Rarity.Of(person)!;
+        Assert.Equal(rarity.Badge, card.FindPath("Badge/Label")!.Require<TextLabel>().Text);
+        Assert.Equal(rarity.ColorIn(c.Catalogue), card.FindPath("Badge/Label")!.Require<TextLabel>().Color);
+        Assert.StartsWith($"{person.age} ", card["AgeTraits"].Require<TextLabel>().Text);
+        Assert.True(card["NewMark"].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_card_is_marked_new_until_the_search_panel_is_next_closed()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var menu = c.menuController;
+        c.PersonsToHireControl();
+        menu.PanelsController("OpenPersonsSearch");
+        Assert.True(Mark(c, "0").ActiveSelf);
+        menu.PanelsController("ClosePersonsSearch");
+        Assert.False(c.personsToHire[0].newPerson);
+        c.PersonsToHireControl();
+        Assert.False(Mark(c, "0").ActiveSelf);
+        Assert.True(Mark(c, "1").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_search_panel_hides_the_office_and_shows_the_balance_and_closing_brings_the_office_back()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = 12345;
+        c.Player.bitcoins = 2.5f;
+        c.menuController.PanelsController("OpenPersonsSearch");
+        Assert.True(c.StaffSearch.PanelSearchPersons.ActiveSelf);
+        Assert.Equal(-1, c.World.ShownOffice);
+        Assert.Equal("12345", c.valuesManager.coinsToHire.Text);
+        Assert.Equal("2.5", c.valuesManager.bitcoinsToHire.Text);
+        Assert.True(c.StaffSearch.EmptyHint.ActiveSelf);
+        c.menuController.PanelsController("ClosePersonsSearch");
+        Assert.False(c.StaffSearch.PanelSearchPersons.ActiveSelf);
+        Assert.Equal(0, c.World.ShownOffice);
+    }
+
+    [Fact]
+    public void The_twenty_first_card_sheds_the_card_at_the_second_place_and_names_stay_indices()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        for (var i = 0; i < 22; i++)
+        {
+            c.PersonsToHireControl();
+        }
+
+        Assert.Equal(22, c.personsToHire.Count);
+        var expected = new[] { "0" }.Concat(Enumerable.Range(3, 19).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(expected, Cards(c.StaffSearch.ContentPersonsToHire));
+    }
+
+    [Fact]
+    public void A_short_list_keeps_its_fresh_candidates_however_many_came_before()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.menuController.PanelsController("OpenPersonsSearch");
+        for (var i = 0; i < 21; i++)
+        {
+            c.PersonsToHireControl();
+            if (i > 0)
+            {
+                c.TrashNewPersonOnHirePanel(c.StaffSearch.ContentPersonsToHire[Controller.IndexName(i)]);
+            }
+        }
+
+        game.Advance(0.5);
+        c.PersonsToHireControl();
+        Assert.Equal(["0", "21"], Cards(c.StaffSearch.ContentPersonsToHire));
+    }
+
+    private static Node Mark(Controller c, string card) => c.StaffSearch.ContentPersonsToHire[card]["NewMark"];
+
+    private static IEnumerable<string> Cards(Node list) => list.Children.Skip(1).Select(n => n.Name);
+}

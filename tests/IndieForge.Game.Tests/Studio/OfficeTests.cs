@@ -1,0 +1,167 @@
+using IndieForge.Game.Core;
+
+namespace IndieForge.Game.Tests.Studio;
+
+public class OfficeTests
+{
+    [Theory]
+    [InlineData(4, true, 0)]
+    [InlineData(0, false, 4)]
+    [InlineData(2, true, 3)]
+    [InlineData(2, false, 1)]
+    public void Paging_wraps_around_both_ways(int from, bool next, int to)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.nowShowedOffice = from;
+        if (next)
+        {
+            c.NextOffice();
+        }
+        else
+        {
+            c.PreviousOffice();
+        }
+
+        Assert.Equal(to, c.nowShowedOffice);
+        Assert.Equal(to, c.World.ShownOffice);
+        Assert.Equal(c.Catalogue.offices[to].nameOffice, c.OfficeViewer.Name.Text);
+        Assert.True(c.officeShow);
+    }
+
+    [Fact]
+    public void The_price_label_shows_the_rent_of_an_owned_office_and_price_and_rent_of_another()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.menuController.PanelsController("OpenUpgradeOffice");
+        var owned = c.Catalogue.offices[0];
+        Assert.Equal($"{c.Catalogue.phrases[5].ToUpperInvariant()} / {owned._monthlyPrice} <sprite name=\"coin\"> ", c.OfficeViewer.Price.Text);
+        Assert.False(c.OfficeViewer.buyOffice.ActiveSelf);
+        c.NextOffice();
+        var next = c.Catalogue.offices[1];
+        Assert.Equal($"{next.costOffice} <sprite name=\"coin\"> / {next._monthlyPrice} <sprite name=\"coin\">", c.OfficeViewer.Price.Text);
+        Assert.True(c.OfficeViewer.buyOffice.ActiveSelf);
+        Assert.Equal($"{next.maxPeoplesToHire}", c.OfficeViewer.Capacity.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 2, 2)]
+    [InlineData(2, 1, 2)]
+    [InlineData(3, 4, 4)]
+    public void Buying_charges_the_price_and_moves_in_only_to_a_bigger_office(int now, int buy, int after)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var p = c.Player;
+        p.nowOffice = now;
+        p.buyedOffices[now] = true;
+        p.money = 2_000_000;
+        c.nowShowedOffice = buy;
+        c.BuyOffice();
+
+        Assert.Equal(2_000_000 - c.Catalogue.offices[buy].costOffice, p.money);
+        Assert.Equal(after, p.nowOffice);
+        Assert.True(p.buyedOffices[buy]);
+        Assert.True(p.achCompleted[11]);
+        Assert.Equal(buy == 4, p.achCompleted[12]);
+        Assert.False(c.OfficeViewer.buyOffice.ActiveSelf);
+        Assert.Equal($"{p.money}", c.valuesManager.coins.Text);
+    }
+
+    [Fact]
+    public void Short_money_buys_nothing_and_an_owned_office_is_never_charged_again()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var p = c.Player;
+        p.money = c.Catalogue.offices[1].costOffice - 1;
+        c.nowShowedOffice = 1;
+        c.BuyOffice();
+        Assert.Equal(c.Catalogue.Notifications[0], c.Messages.NotificationText.Text);
+        Assert.False(p.buyedOffices[1]);
+        Assert.Equal(0, p.nowOffice);
+        Assert.False(p.achCompleted[11]);
+
+        p.money += 1;
+        c.BuyOffice();
+        Assert.Equal(0, p.money);
+        Assert.Equal(1, p.nowOffice);
+        p.money = 500_000;
+        c.BuyOffice();
+        Assert.Equal(500_000, p.money);
+    }
+
+    [Fact]
+    public void A_move_shows_as_many_figures_as_the_studio_has_hired()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.hiredPersons = 3;
+        c.Player.money = 200_000;
+        c.nowShowedOffice = 2;
+        c.BuyOffice();
+        Assert.Equal([true, true, true, false, false, false, false], c.World.Offices[2].Children.Select(f => f.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_viewer_replaces_the_main_buttons_and_closing_returns_to_the_current_office()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var menu = c.menuController;
+        menu.PanelsController("OpenUpgradeOffice");
+        Assert.All(c.buttons, b => Assert.False(b.ActiveSelf));
+        Assert.True(c.OfficeViewer.OfficesPanelControl.ActiveSelf);
+        Assert.True(c.OfficeViewer.cancelBuyOffice.ActiveSelf);
+        c.NextOffice();
+        c.NextOffice();
+        menu.PanelsController("CloseUpgradeOffice");
+        Assert.All(c.buttons, b => Assert.True(b.ActiveSelf));
+        Assert.False(c.OfficeViewer.OfficesPanelControl.ActiveSelf);
+        Assert.False(c.OfficeViewer.buyOffice.ActiveSelf);
+        Assert.Equal(0, c.nowShowedOffice);
+        Assert.Equal(0, c.World.ShownOffice);
+    }
+
+    [Fact]
+    public void The_camera_glides_to_each_office_and_rests_a_moment_after_the_viewer_closes()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var menu = c.menuController;
+        var camera = c.World.Camera;
+        menu.PanelsController("OpenUpgradeOffice");
+        c.NextOffice();
+        c.NextOffice();
+        c.NextOffice();
+        game.Advance(3);
+        Assert.Equal(c.Catalogue.offices[3].zoom, camera.orthographicSize, 0.01f);
+
+        menu.PanelsController("CloseUpgradeOffice");
+        game.Advance(1.2);
+        Assert.True(c.officeShow);
+        game.Advance(0.1);
+        Assert.False(c.officeShow);
+        var rest = camera.orthographicSize;
+        Assert.True(rest > c.Catalogue.offices[0].zoom + 0.001f, "the glide back stops before it arrives");
+        game.Advance(2);
+        Assert.Equal(rest, camera.orthographicSize);
+    }
+
+    [Fact]
+    public void Reopening_the_viewer_soon_after_closing_keeps_the_camera_following()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var menu = c.menuController;
+        menu.PanelsController("OpenUpgradeOffice");
+        menu.PanelsController("CloseUpgradeOffice");
+        game.Advance(1);
+        menu.PanelsController("OpenUpgradeOffice");
+        c.NextOffice();
+        game.Advance(3);
+        Assert.True(c.officeShow);
+        Assert.Equal(c.Catalogue.offices[1].zoom, c.World.Camera.orthographicSize, 0.01f);
+    }
+}

@@ -1,0 +1,164 @@
+using IndieForge.Game.Core;
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Platform.Scene;
+
+namespace IndieForge.Game.Tests.Studio;
+
+public class StaffTests
+{
+    [Theory]
+    [InlineData(3, 3, 5000, 1000, false, 3)]
+    [InlineData(3, 2, 1000, 1000, true, -1)]
+    [InlineData(3, 2, 999, 1000, false, 0)]
+    [InlineData(2, 0, 45000, 44999.5f, true, -1)]
+    public void Hiring_needs_room_in_the_office_and_the_price_on_hand_and_charges_nothing(
+        int capacity, int employees, int money, float price, bool hired, int notification)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Catalogue.offices[0].maxPeoplesToHire = capacity;
+        for (var i = 0; i < employees; i++)
+        {
+            c.hiredPersonsList.hiredPersons.Add(new HiredPersons { namePerson = $"Old {i}" });
+        }
+
+        c.Player.money = money;
+        var card = Candidate(c, price);
+        Assert.True(card["Hire"].Require<Button>().Press());
+
+        Assert.Equal(employees + (hired ? 1 : 0), c.hiredPersonsList.hiredPersons.Count);
+        Assert.Equal(hired ? 1 : 0, c.Player.hiredPersons);
+        Assert.Equal(money, c.Player.money);
+        Assert.Equal(notification < 0 ? "" : c.Catalogue.Notifications[notification], c.Messages.NotificationText.Text);
+        game.Advance(0.5);
+        Assert.Equal(!hired, card.Parent is not null);
+        Assert.Single(c.personsToHire);
+    }
+
+    [Fact]
+    public void A_hired_card_cannot_be_pressed_again_while_it_closes()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var card = Candidate(c, 100);
+        var hire = card["Hire"].Require<Button>();
+        Assert.True(hire.Press());
+        Assert.False(hire.Press());
+        Assert.Single(c.hiredPersonsList.hiredPersons);
+        Assert.Equal(1, c.Player.hiredPersons);
+    }
+
+    [Fact]
+    public void Turning_a_candidate_down_removes_only_the_card()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var card = Candidate(c, 100);
+        card["Discard"].Require<Button>().Press();
+        game.Advance(0.5);
+        Assert.Null(card.Parent);
+        Assert.Single(c.personsToHire);
+        Assert.Empty(c.hiredPersonsList.hiredPersons);
+        Assert.True(c.StaffSearch.EmptyHint.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_hire_shows_one_more_figure_in_a_bigger_office_and_a_dismissal_none_less()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.nowOffice = 2;
+        c.Player.hiredPersons = 1;
+        c.hiredPersonsList.hiredPersons.Add(new HiredPersons());
+        c.InitializeCharacters();
+        var figures = c.World.Offices[2];
+        Assert.Equal(1, Shown(figures));
+        Candidate(c, 100)["Hire"].Require<Button>().Press();
+        Assert.Equal(2, Shown(figures));
+        c.menuController.PanelsController("SettingsManagers");
+        c.StaffPanel.ContentHiredPersons["0"]["Dismiss"].Require<Button>().Press();
+        Assert.Equal(2, Shown(figures));
+        Assert.Equal(2, c.Player.hiredPersons);
+    }
+
+    [Fact]
+    public void Dismissing_the_second_of_four_moves_the_later_cards_up_one_index()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var staff = Employ(c, 4);
+        c.Player.hiredPersons = 4;
+        c.menuController.PanelsController("SettingsManagers");
+        var list = c.StaffPanel.ContentHiredPersons;
+        list["1"]["Dismiss"].Require<Button>().Press();
+
+        Assert.Equal([staff[0], staff[2], staff[3]], c.hiredPersonsList.hiredPersons);
+        Assert.Equal(4, c.Player.hiredPersons);
+        game.Advance(0.5);
+        Assert.Equal(["0", "1", "2"], list.Children.Skip(1).Select(n => n.Name));
+        Assert.Equal(["Worker 0", "Worker 2", "Worker 3"], list.Children.Skip(1).Select(n => n["Name"].Require<TextLabel>().Text));
+        Assert.Equal("3500 <sprite name=\"coin\">", c.StaffPanel.SalaryTotal.Text);
+    }
+
+    [Fact]
+    public void Two_quick_dismissals_each_remove_the_employee_of_the_pressed_card()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var staff = Employ(c, 4);
+        c.menuController.PanelsController("SettingsManagers");
+        var list = c.StaffPanel.ContentHiredPersons;
+        var third = list["2"];
+        list["2"]["Dismiss"].Require<Button>().Press();
+        list["0"]["Dismiss"].Require<Button>().Press();
+        Assert.Equal([staff[1], staff[3]], c.hiredPersonsList.hiredPersons);
+        Assert.False(third["Dismiss"].Require<Button>().Press());
+        game.Advance(0.5);
+        Assert.Equal(["Worker 1", "Worker 3"], list.Children.Skip(1).Select(n => n["Name"].Require<TextLabel>().Text));
+        Assert.Equal(["0", "1"], list.Children.Skip(1).Select(n => n.Name));
+    }
+
+    [Fact]
+    public void Opening_the_staff_panel_twice_builds_each_card_once_and_adds_new_hires_at_the_end()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var menu = c.menuController;
+        var staff = Employ(c, 2);
+        menu.PanelsController("SettingsManagers");
+        Assert.Equal(-1, c.World.ShownOffice);
+        menu.PanelsController("CloseSettingsManagers");
+        Assert.Equal(0, c.World.ShownOffice);
+        c.hiredPersonsList.hiredPersons.Add(new HiredPersons { namePerson = "Late", isEpic = true, monthlyCost = 10, plusPointsOnJob = 7 });
+        menu.PanelsController("SettingsManagers");
+        menu.PanelsController("SettingsManagers");
+
+        var list = c.StaffPanel.ContentHiredPersons;
+        Assert.Equal(["0", "1", "2"], list.Children.Skip(1).Select(n => n.Name));
+        var late = list["2"];
+        Assert.Equal("EPIC", late.FindPath("Badge/Label")!.Require<TextLabel>().Text);
+        Assert.Equal(c.Catalogue._epicColor, late.FindPath("Badge/Label")!.Require<TextLabel>().Color);
+        Assert.Equal("0 <sprite name=\"coin\"> / 10", late["Price"].Require<RichTextLabel>().Text);
+        Assert.Equal("7 <sprite name=\"tap\">", late["Points"].Require<RichTextLabel>().Text);
+        Assert.Equal($"{staff[0].plusPointsOnJob + staff[1].plusPointsOnJob + 7}", c.StaffPanel.PointsTotal.Text.Split(' ')[0].TrimStart('+'));
+    }
+
+    private static Node Candidate(Controller c, float price)
+    {
+        c.PersonsToHireControl();
+        c.personsToHire[^1].costMoney = price;
+        c.menuController.PanelsController("OpenPersonsSearch");
+        return c.StaffSearch.ContentPersonsToHire[Controller.IndexName(c.personsToHire.Count - 1)];
+    }
+
+    private static List<HiredPersons> Employ(Controller c, int count)
+    {
+        var staff = Enumerable.Range(0, count)
+            .Select(i => new HiredPersons { namePerson = $"Worker {i}", isRare = true, monthlyCost = 1000 + (100 * i), plusPointsOnJob = i + 1, age = 30 })
+            .ToList();
+        c.hiredPersonsList.hiredPersons.AddRange(staff);
+        return staff;
+    }
+
+    private static int Shown(Node office) => office.Children.Count(f => f.ActiveSelf);
+}
