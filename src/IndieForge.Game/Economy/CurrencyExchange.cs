@@ -86,12 +86,12 @@ public sealed class CurrencyExchange
         if (amount > Balance)
         {
             bitcoins.Text = ExchangeAmount.Write(Balance);
-            money.Text = ExchangeAmount.Write(Worth(Balance));
+            money.Text = ExchangeAmount.WriteCoins(Worth(Balance));
             return;
         }
 
         bitcoins.Text = ExchangeAmount.TooPrecise(text) ? ExchangeAmount.Write(amount) : text;
-        money.Text = ExchangeAmount.Write(Worth(amount));
+        money.Text = ExchangeAmount.WriteCoins(Worth(amount));
     }
 
     private void MoneyEdited()
@@ -114,14 +114,14 @@ public sealed class CurrencyExchange
         var most = Worth(Balance);
         if (amount > most)
         {
-            money.Text = ExchangeAmount.Write(most);
+            money.Text = ExchangeAmount.WriteCoins(most);
             bitcoins.Text = ExchangeAmount.Write(Balance);
             return;
         }
 
         if (ExchangeAmount.TooPrecise(text))
         {
-            text = ExchangeAmount.Write((float)amount);
+            text = ExchangeAmount.WriteCoins((float)amount);
         }
 
         money.Text = text;

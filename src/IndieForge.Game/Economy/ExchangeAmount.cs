@@ -84,10 +84,18 @@ public static class ExchangeAmount
     }
 
     /// <summary>
-    /// A float as a plain decimal number with a comma: the shortest text that reads back to the
-    /// same float, never an exponent (so a balance shown in a field can always be traded whole).
+    /// A bitcoin amount as a plain decimal number with a comma: the shortest text that reads
+    /// back to the same float, never an exponent, so a balance shown in a field trades whole.
     /// </summary>
-    public static string Write(float value)
+    public static string Write(float value) => Plain(value, "R");
+
+    /// <summary>
+    /// A coin amount as a plain decimal number with a comma, to the seven digits a float
+    /// holds: 56000 × 0.000000001 shows 0,000056, not the float's 0,000055999997.
+    /// </summary>
+    public static string WriteCoins(float value) => Plain(value, "G7");
+
+    private static string Plain(float value, string format)
     {
         if (value == 0 || float.IsNaN(value))
         {
@@ -95,7 +103,7 @@ public static class ExchangeAmount
         }
 
         value = Math.Clamp(value, -float.MaxValue, float.MaxValue);
-        var text = value.ToString(CultureInfo.InvariantCulture);
+        var text = value.ToString(format, CultureInfo.InvariantCulture);
         if (text.Contains('E', StringComparison.Ordinal))
         {
             text = WithoutExponent(text);
