@@ -307,7 +307,11 @@ public sealed class Controller
     }
 
     /// <summary>Loads the texts of the chosen language into the catalogue and every label.</summary>
-    public void LoadLanguage() => LanguageLoading.Load(Catalogue, languagesManager, languagesController);
+    public void LoadLanguage()
+    {
+        LanguageLoading.Load(Catalogue, languagesManager, languagesController);
+        newsFeed.RefreshTexts();
+    }
 
     /// <summary>A language button: its node's name is the index of the language.</summary>
     public void ChangeLanguage(Node control)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using IndieForge.Game.Core;
 using IndieForge.Game.Core.Records;
+using IndieForge.Game.Localisation;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 
@@ -114,6 +115,19 @@ public sealed class NewsFeed
         for (var g = 0; g < genres.Count; g++)
         {
             genreListContent.FindChild(Name(g))?.FindChild(TrendMark)?.SetActive(genres[g].buff);
+        }
+    }
+
+    /// <summary>After a change of language the shown items read in the new one, like every label.</summary>
+    public void RefreshTexts()
+    {
+        foreach (var entry in ContentNews.Children.Skip(1))
+        {
+            entry["Text"].Require<TextLabel>().Text = NewsText(Records[Controller.ParseIndex(entry)]);
+            foreach (var translator in entry.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>())
+            {
+                translator.ApplyTranslation();
+            }
         }
     }
 

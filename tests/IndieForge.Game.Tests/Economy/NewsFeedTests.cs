@@ -149,6 +149,22 @@ public class NewsFeedTests
         Assert.Equal(["0"], ShownNames(c));
     }
 
+    [Fact]
+    public void A_change_of_language_rewrites_the_shown_items()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.newsFeed.AddNewsControl();
+        var ru = Array.FindIndex(c.Catalogue.translate, t => t.index == "ru");
+
+        c.ChangeLanguage(new Node(ru.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
+        var item = c.ContentNews[1];
+        Assert.StartsWith("В магазине ", item["Text"].Require<TextLabel>().Text, StringComparison.Ordinal);
+        Assert.Equal(c.newsFeed.NewsText(c.newsList.news[0]), item["Text"].Require<TextLabel>().Text);
+        Assert.Equal("Свежее", item.FindPath("FreshMark/Label")!.Require<TextLabel>().Text);
+    }
+
     private static string[] Names(int newest, int oldest) =>
         Enumerable.Range(oldest, newest - oldest + 1).Reverse().Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
