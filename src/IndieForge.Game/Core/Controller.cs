@@ -42,13 +42,18 @@ public sealed class Controller
 
         menuController = new MenuController(this);
         pointsController = new PointsController(Saves.pointsManagerList);
-        transferSystem = new TransferSystem();
+        transferSystem = new TransferSystem(this, Random);
+        newsFeed = new NewsFeed(this, Random);
 
         var canvas = session.Scene.Root;
         Hud = HudScreen.Build(canvas);
         valuesManager = new ValuesManager(this, Hud);
         Main = MainScreen.Build(canvas);
         PanelLayer = canvas.Add("Panels").Stretch();
+        Exchange = ExchangeScreen.Build(PanelLayer, new ExchangeScreen.Actions(menuController.PanelsController, TransferValuesRefresh, TransferMoney));
+        currencyExchange = new CurrencyExchange(this, Exchange);
+        News = NewsScreen.Build(PanelLayer, menuController.PanelsController);
+        WorldCommands.Register(this);
         Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
             menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));
         Founding.GoOn.Require<Button>().Clicked += () => Founding.FillInfoPanel.SetActive(false);
@@ -141,7 +146,9 @@ public sealed class Controller
 
     public MonthlyCosts monthlyCosts { get; } = new();
 
-    public NewsFeed newsFeed { get; } = new();
+    public NewsFeed newsFeed { get; }
+
+    public CurrencyExchange currencyExchange { get; }
 
     public JobCandidates jobCandidates { get; }
 
@@ -178,6 +185,13 @@ public sealed class Controller
     public List<Node> buttons => Main.buttons;
 
     public MessageScreens Messages { get; }
+
+    public ExchangeScreen Exchange { get; }
+
+    public NewsScreen News { get; }
+
+    /// <summary>The news feed: its first child is the hidden item template.</summary>
+    public Node ContentNews => News.ContentNews;
 
     // Run-time fields, not saved.
     public int selectedGenre = -1;
@@ -311,7 +325,11 @@ public sealed class Controller
     }
 
     /// <summary>Loads the texts of the chosen language into the catalogue and every label.</summary>
-    public void LoadLanguage() => LanguageLoading.Load(Catalogue, languagesManager, languagesController);
+    public void LoadLanguage()
+    {
+        LanguageLoading.Load(Catalogue, languagesManager, languagesController);
+        newsFeed.RefreshTexts();
+    }
 
     /// <summary>A language button: its node's name is the index of the language.</summary>
     public void ChangeLanguage(Node control)
@@ -399,6 +417,12 @@ public sealed class Controller
             figures[i].SetActive(i < Player.hiredPersons);
         }
     }
+
+    /// <summary>An exchange amount field was edited (the field is told apart by its tag).</summary>
+    public void TransferValuesRefresh(Node gj) => currencyExchange.TransferValuesRefresh(gj);
+
+    /// <summary>The exchange button.</summary>
+    public void TransferMoney() => currencyExchange.TransferMoney();
 
     /// <summary>Wipes the game and quits; the next start is a new game on the language choice.</summary>
     public void RestartGame()

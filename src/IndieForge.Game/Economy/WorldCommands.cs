@@ -1,0 +1,43 @@
+using IndieForge.Game.Core;
+
+namespace IndieForge.Game.Economy;
+
+/// <summary>The panel commands of the exchange and the news, and their main buttons.</summary>
+public static class WorldCommands
+{
+    public static void Register(Controller controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        var menu = controller.menuController;
+        var exchange = controller.Exchange;
+        var news = controller.News;
+        menu.Register("OpenTransfer", () =>
+        {
+            exchange.PanelTranfer.SetActive(true);
+            exchange.RateLabel.Text = TransferSystem.RateText(controller.Player.currentCourse);
+            Office(controller).SetActive(false);
+        });
+        menu.Register("CloseTranfer", () =>
+        {
+            exchange.PanelTranfer.SetActive(false);
+            Office(controller).SetActive(true);
+        });
+        menu.Register("OpenNews", () =>
+        {
+            news.PanelNews.SetActive(true);
+            Office(controller).SetActive(false);
+        });
+        menu.Register("CloseNews", () =>
+        {
+            news.PanelNews.SetActive(false);
+            Office(controller).SetActive(true);
+        });
+        menu.RegisterCloseCommand(exchange.PanelTranfer, "CloseTranfer");
+        menu.RegisterCloseCommand(news.PanelNews, "CloseNews");
+        controller.Main.AddMainButton("Exchange", "UI_MAIN_EXCHANGE", "icon/bitcoin", () => menu.PanelsController("OpenTransfer"));
+        controller.Main.AddMainButton("News", "UI_MAIN_NEWS", "icon/book", () => menu.PanelsController("OpenNews"));
+    }
+
+    private static Platform.Scene.Node Office(Controller controller) =>
+        controller.Catalogue.offices[controller.Player.nowOffice].officeGJ!;
+}

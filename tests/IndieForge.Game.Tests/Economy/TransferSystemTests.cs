@@ -1,0 +1,175 @@
+using IndieForge.Game.Core;
+using IndieForge.Game.Economy;
+using IndieForge.Game.Interface;
+using IndieForge.Game.Interface.Screens;
+using IndieForge.Game.Platform.Scene;
+
+namespace IndieForge.Game.Tests.Economy;
+
+public class TransferSystemTests
+{
+    private const string Bitcoin = "<sprite name=\"bitcoin\">";
+    private const string Coin = "<sprite name=\"coin\">";
+
+    [Theory]
+    [InlineData(10000f, 1, 150, 9850f, "fall", 150, 669)]
+    [InlineData(10000f, 1, 669, 9331f, "fall", 150, 669)]
+    [InlineData(9999f, 1, 1500, 11499f, "increase", 1500, 3249)]
+    [InlineData(9999f, 1, 3249, 13248f, "increase", 1500, 3249)]
+    [InlineData(56000f, 1, 400, 55600f, "fall", 150, 669)]
+    [InlineData(9999f, 2, 150, 10149f, "increase", 150, 669)]
+    [InlineData(56000f, 2, 669, 56669f, "increase", 150, 669)]
+    public void A_rate_change_steps_within_its_bounds(float rate, int k, int step, float expected, string arrow, int stepMin, int stepMax)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var random = new ScriptedRandom(k, step, 5);
+        c.Player.currentCourse = rate;
+
+        new TransferSystem(c, random).TransferUpdate();
+
+        Assert.Equal(expected, c.Player.currentCourse);
+        Assert.Equal(5f, c.Player.transferDelay);
+        Assert.Equal([(1, 2), (stepMin, stepMax), (3, 6)], random.Asked);
+        Assert.Equal($"1 {Bitcoin} = {expected} {Coin} <sprite name=\"{arrow}\">", c.Exchange.RateLabel.Text);
+    }
+
+    [Fact]
+    public void The_rate_moves_on_the_first_tick_of_a_new_game_then_after_the_drawn_wait()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Scheduler.StopAll(c.transferSystem);
+        var random = new ScriptedRandom(2, 300, 3);
+        var rates = new TransferSystem(c, random);
+        Assert.Equal(0f, c.Player.transferDelay);
+
+        rates._mStart();
+        c.Scheduler.Advance(0.999);
+        Assert.Equal(56000f, c.Player.currentCourse);
+        c.Scheduler.Advance(0.001);
+        Assert.Equal(56300f, c.Player.currentCourse);
+
+        random.Then(1, 200, 6);
+        c.Scheduler.Advance(2.999);
+        Assert.Equal(56300f, c.Player.currentCourse);
+        c.Scheduler.Advance(0.001);
+        Assert.Equal(56100f, c.Player.currentCourse);
+        Assert.Equal(6f, c.Player.transferDelay);
+    }
+
+    [Fact]
+    public void Over_an_hour_the_rate_takes_only_allowed_steps_every_three_to_six_seconds()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.currentCourse = 10500;
+        var last = c.Player.currentCourse;
+        var lastChange = 0;
+        var changes = 0;
+        for (var second = 1; second <= 3600; second++)
+        {
+            c.Scheduler.Advance(1);
+            var rate = c.Player.currentCourse;
+            if (rate == last)
+            {
+                continue;
+            }
+
+            var step = rate - last;
+            var allowed = last >= 10000
+                ? Math.Abs(step) is >= 150 and <= 669
+                : step is (>= 150 and <= 669) or (>= 1500 and <= 3249);
+            Assert.True(allowed, $"step {step} from {last} at {second} s");
+            Assert.True(changes == 0 || second - lastChange is >= 3 and <= 6, $"wait {second - lastChange} s at {second} s");
+            Assert.True(rate >= 10000 - 669, $"rate {rate}");
+            Assert.Equal(MathF.Truncate(rate), rate);
+            (last, lastChange) = (rate, second);
+            changes++;
+        }
+
+        Assert.InRange(changes, 3600 / 6, 3600 / 3);
+    }
+
+    [Fact]
+    public void A_game_over_stops_the_news_but_the_rate_keeps_moving()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Scheduler.StopAll(c);
+        var news = c.Player.timeDelayNews;
+        var rate = c.Player.currentCourse;
+
+        game.Advance(30);
+
+        Assert.NotEqual(rate, c.Player.currentCourse);
+        Assert.Equal(news, c.Player.timeDelayNews);
+        Assert.Equal(1, c.Scheduler.CountRunning(c.transferSystem));
+    }
+
+    [Fact]
+    public void The_rate_and_its_wait_continue_after_a_restart()
+    {
+        using var first = TestGame.Start();
+        first.Advance(20);
+        var rate = first.Controller.Player.currentCourse;
+        var wait = first.Controller.Player.transferDelay;
+
+        using var second = first.Restart();
+
+        Assert.Equal(rate, second.Controller.Player.currentCourse);
+        Assert.Equal(wait, second.Controller.Player.transferDelay);
+        Assert.Equal([rate], second.Controller.transferSystem.History.Rates);
+    }
+
+    [Fact]
+    public void The_chart_keeps_the_last_rates_newest_on_the_right()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var random = new ScriptedRandom();
+        var rates = new TransferSystem(c, random);
+        for (var i = 0; i < ExchangeScreen.ChartBars + 10; i++)
+        {
+            random.Then(i % 3 == 0 ? 1 : 2, 150, 3);
+            rates.TransferUpdate();
+        }
+
+        var kept = rates.History.Rates.ToList();
+        Assert.Equal(ExchangeScreen.ChartBars, kept.Count);
+        Assert.Equal(c.Player.currentCourse, kept[^1]);
+
+        c.Exchange.ShowChart(kept);
+        var bars = c.Exchange.ChartBarsRoot.Children;
+        Assert.All(bars, b => Assert.True(b.ActiveSelf));
+        Assert.Equal(1f, bars[kept.IndexOf(kept.Max())].Require<Image>().FillAmount);
+        Assert.Equal(0.15f, bars[kept.IndexOf(kept.Min())].Require<Image>().FillAmount);
+        Assert.Equal(((long)kept.Max()).ToString(System.Globalization.CultureInfo.InvariantCulture), c.Exchange.ChartHigh.Text);
+
+        c.Exchange.ShowChart([56000f, 56300f, 56100f]);
+        Assert.Equal(3, bars.Count(b => b.ActiveSelf));
+        Assert.True(bars[^1].ActiveSelf && bars[^3].ActiveSelf && !bars[^4].ActiveSelf);
+        Assert.Equal(Theme.Good, bars[^2].Require<Image>().Color);
+        Assert.Equal(Theme.Bad, bars[^1].Require<Image>().Color);
+    }
+
+    [Fact]
+    public void Opening_the_exchange_shows_the_rate_without_an_arrow_and_hides_the_office()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Founding.FillInfoPanel.SetActive(false);
+        c.Player.currentCourse = 61234;
+        var office = c.Catalogue.offices[c.Player.nowOffice].officeGJ!;
+
+        c.Main.buttons.Single(b => b.Name == "Exchange").Require<Button>().Press();
+
+        Assert.True(c.Exchange.PanelTranfer.ActiveSelf);
+        Assert.False(office.ActiveSelf);
+        Assert.Equal($"1 {Bitcoin} = 61234 {Coin}", c.Exchange.RateLabel.Text);
+
+        game.Session.KeyPressed(GameKey.Escape);
+        Assert.False(c.Exchange.PanelTranfer.ActiveSelf);
+        Assert.True(office.ActiveSelf);
+    }
+}
