@@ -77,13 +77,12 @@ public static class Ui
         return button;
     }
 
-    public static InputField Input(Node parent, string name, string placeholderKey, int characterLimit, ContentType contentType = ContentType.Standard)
+    public static InputField Input(Node parent, string name, string hintKey, int characterLimit, ContentType contentType = ContentType.Standard)
     {
         var node = parent.Add(name);
         node.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton, Outline = Theme.Line });
         var field = node.AddComponent(new InputField { CharacterLimit = characterLimit, ContentType = contentType });
-        var placeholder = Translated(node, "Placeholder", placeholderKey, Theme.TextBody, Theme.TextMuted);
-        placeholder.Node.Stretch(Theme.Space3);
+        node.AddComponent(new TextTranslator { key = hintKey });
         return field;
     }
 }

@@ -2,7 +2,10 @@ using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Localisation;
 
-/// <summary>Gives the text label on its node the text of <see cref="key"/> in the loaded language.</summary>
+/// <summary>
+/// Gives the text label on its node the text of <see cref="key"/> in the loaded language; on an
+/// input field without a label, the text becomes the field's hint.
+/// </summary>
 public sealed class TextTranslator : Component
 {
     public string key = "";
@@ -18,13 +21,18 @@ public sealed class TextTranslator : Component
         }
 
         var label = Node.Get<TextBase>();
-        if (label is null)
+        if (label is not null)
+        {
+            label.Text = languagesController.GetTraduction(key);
+        }
+        else if (Node.Get<InputField>() is { } field)
+        {
+            field.Placeholder = languagesController.GetTraduction(key);
+        }
+        else
         {
             languagesController.languagesManager.Log.Error("NAME" + Node.Name);
-            return;
         }
-
-        label.Text = languagesController.GetTraduction(key);
     }
 
     public override Component Clone() => new TextTranslator

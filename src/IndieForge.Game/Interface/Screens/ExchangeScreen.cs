@@ -133,8 +133,6 @@ public sealed class ExchangeScreen
         field.Node.Place(0, 0, width, 52, fromLeft, 360);
         field.Text = "0";
 
-        // The field always holds an amount (0 after every exchange), so its hint would only cover it.
-        field.Node["Placeholder"].SetActive(false);
         field.ValueChanged += _ => edited(field.Node);
         return field;
     }
