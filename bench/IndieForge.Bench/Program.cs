@@ -8,6 +8,7 @@ public static class Program
     private static readonly Dictionary<string, (string About, Func<string[], int> Run)> Benchmarks = new(StringComparer.Ordinal)
     {
         ["saves"] = ("durable save against a bare write-flush-rename, and load time, of a mid-game state [folder]", SaveBenchmark.Run),
+        ["play"] = ("headless play of a founded studio with every routine running: game seconds per wall second [seconds]", HeadlessPlayBenchmark.Run),
     };
 
     public static int Main(string[] args)

@@ -11,6 +11,7 @@ public sealed class Scheduler
 {
     private readonly PriorityQueue<Routine, (long At, long Sequence)> _timed = new();
     private List<Routine> _nextFrame = [];
+    private List<Routine> _resuming = [];
     private long _sequence;
 
     /// <summary>Game time in microseconds.</summary>
@@ -57,7 +58,7 @@ public sealed class Scheduler
             }
         }
 
-        foreach (var routine in _nextFrame)
+        foreach (var routine in _nextFrame.Concat(_resuming))
         {
             if (ReferenceEquals(routine.Owner, owner))
             {
@@ -65,6 +66,9 @@ public sealed class Scheduler
             }
         }
     }
+
+    /// <summary>How many routines wait for the next frame or for a time (diagnostics).</summary>
+    public (int NextFrame, int Timed) Waiting => (_nextFrame.Count(r => r.IsRunning), _timed.UnorderedItems.Count(r => r.Element.IsRunning));
 
     /// <summary>Number of live routines of an owner (for tests and diagnostics).</summary>
     public int CountRunning(object owner) =>
@@ -81,14 +85,20 @@ public sealed class Scheduler
     {
         ArgumentOutOfRangeException.ThrowIfNegative(micros);
         Frame++;
-        var frameRoutines = _nextFrame;
-        _nextFrame = [];
-        foreach (var routine in frameRoutines)
+        if (_nextFrame.Count > 0)
         {
-            if (routine.IsRunning)
+            // Swap the two lists so a frame allocates nothing; routines that wait for the next
+            // frame again go into the fresh list.
+            (_resuming, _nextFrame) = (_nextFrame, _resuming);
+            foreach (var routine in _resuming)
             {
-                Step(routine);
+                if (routine.IsRunning)
+                {
+                    Step(routine);
+                }
             }
+
+            _resuming.Clear();
         }
 
         var target = NowMicros + micros;
