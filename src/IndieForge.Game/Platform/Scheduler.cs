@@ -66,6 +66,26 @@ public sealed class Scheduler
         }
     }
 
+    /// <summary>Ends every routine of the owner but those with the kept name (a timer that must run on).</summary>
+    public void StopAllExcept(object owner, string keptName)
+    {
+        foreach (var (routine, _) in _timed.UnorderedItems)
+        {
+            if (ReferenceEquals(routine.Owner, owner) && routine.Name != keptName)
+            {
+                routine.IsRunning = false;
+            }
+        }
+
+        foreach (var routine in _nextFrame)
+        {
+            if (ReferenceEquals(routine.Owner, owner) && routine.Name != keptName)
+            {
+                routine.IsRunning = false;
+            }
+        }
+    }
+
     /// <summary>Number of live routines of an owner (for tests and diagnostics).</summary>
     public int CountRunning(object owner) =>
         _timed.UnorderedItems.Count(r => r.Element.IsRunning && ReferenceEquals(r.Element.Owner, owner))
