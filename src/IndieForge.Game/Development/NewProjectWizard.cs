@@ -157,7 +157,7 @@ public sealed class NewProjectWizard
         {
             if (count == 1 && t > 0)
             {
-                SceneTree.Instantiate(items[0], items).Name = Index(t);
+                Screens.NewThematicItem().Name = Index(t);
             }
 
             var item = Item(items, t);

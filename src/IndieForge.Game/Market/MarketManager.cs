@@ -216,7 +216,7 @@ public sealed class MarketManager
                 continue;
             }
 
-            var offer = SceneTree.Instantiate(Shop.AssetTemplate, offers);
+            var offer = Shop.NewOffer();
             offer.SetActive(true);
             offer.Require<TypeControl>().Type = asset.type;
             offer.Name = Index(i);

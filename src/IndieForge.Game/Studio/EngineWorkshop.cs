@@ -46,7 +46,7 @@ public sealed class EngineWorkshop
             var item = list.FindChild(name);
             if (item is null)
             {
-                item = SceneTree.Instantiate(Screens.TechTemplate, list);
+                item = Screens.NewTechItem();
                 item.SetActive(true);
                 item.Name = name;
                 var tech = catalogue.researches[i];
@@ -195,7 +195,7 @@ public sealed class EngineWorkshop
                 continue;
             }
 
-            var item = SceneTree.Instantiate(list[0], list);
+            var item = _wizard.NewEngineItem();
             item.Name = Index(i);
             item.SetActive(true);
             item["Price"].Require<RichTextLabel>().Text = Formats.Float(engines[i].costEngine) + " " + RichText.Sprite("coin");

@@ -50,7 +50,7 @@ public sealed class ResearchTree
                 var item = list.FindChild(name);
                 if (item is null)
                 {
-                    item = SceneTree.Instantiate(Screen.TechTemplate, list);
+                    item = Screen.NewTechItem();
                     item.SetActive(true);
                     item.Name = name;
                     item["Icon"].Require<Image>().Sprite = entry._spriteTech;

@@ -30,6 +30,11 @@ public sealed class EngineScreens
 
     public Node TechTemplate => ContentTechsToNewEngine[0];
 
+    private Action<Node> TechPress { get; init; } = _ => { };
+
+    /// <summary>A new technology element, copied from the template.</summary>
+    public Node NewTechItem() => ListPanels.Copy(TechTemplate, TechPress);
+
     public sealed record Actions(Action<string> PanelCommand, Action<Node> TechSelect, Action Accept, Action CreateEngine);
 
     public static EngineScreens Build(Node layer, Actions actions)
@@ -65,6 +70,7 @@ public sealed class EngineScreens
             TechsList = list,
             ContentTechsToNewEngine = items,
             TotalPrice = price,
+            TechPress = actions.TechSelect,
         };
     }
 

@@ -35,6 +35,14 @@ public static class ListPanels
         return item;
     }
 
+    /// <summary>A copy of a list's template at the end of the list, pressable like the template.</summary>
+    public static Node Copy(Node template, Action<Node> press)
+    {
+        var copy = SceneTree.Instantiate(template, template.Parent!);
+        copy.Require<Button>().Clicked += () => press(copy);
+        return copy;
+    }
+
     /// <summary>
     /// An element that shows only when its own animation plays (a selection highlight, a
     /// bought badge): tagged for manual control and transparent until then.

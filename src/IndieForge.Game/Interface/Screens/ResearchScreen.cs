@@ -12,8 +12,11 @@ public sealed class ResearchScreen
     private const float Width = 760;
     private const float ItemWidth = Width - (2 * Theme.PanelPadding);
 
-    private ResearchScreen(Node panel, Node contentResearches)
+    private readonly Action<Node> _press;
+
+    private ResearchScreen(Node panel, Node contentResearches, Action<Node> press)
     {
+        _press = press;
         ResearchPanel = panel;
         ContentResearches = contentResearches;
     }
@@ -25,6 +28,9 @@ public sealed class ResearchScreen
     public Node TechTemplate => ContentResearches[0];
 
     public Node HeadingTemplate => ContentResearches[1];
+
+    /// <summary>A new technology item, copied from the template, that starts its research when pressed.</summary>
+    public Node NewTechItem() => ListPanels.Copy(TechTemplate, _press);
 
     public static ResearchScreen Build(Node layer, Action<string> panelCommand, Action<Node> researchNewTech)
     {
@@ -57,6 +63,6 @@ public sealed class ResearchScreen
         heading.SetActive(false);
 
         WizardScreens.GiveEntries(panel["Content"]);
-        return new ResearchScreen(panel, items);
+        return new ResearchScreen(panel, items, researchNewTech);
     }
 }

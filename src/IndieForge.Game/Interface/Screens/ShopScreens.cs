@@ -24,8 +24,11 @@ public sealed class ShopScreens
         RevealGraphics = true,
     };
 
-    private ShopScreens(Node shopPanel, Node assetsPanel, Node assetsList, Node contentAssets)
+    private readonly Action<Node> _assetBuy;
+
+    private ShopScreens(Node shopPanel, Node assetsPanel, Node assetsList, Node contentAssets, Action<Node> assetBuy)
     {
+        _assetBuy = assetBuy;
         ShopPanel = shopPanel;
         AssetsPanel = assetsPanel;
         AssetsList = assetsList;
@@ -46,6 +49,9 @@ public sealed class ShopScreens
 
     public Node AssetTemplate => ContentAssets[0];
 
+    /// <summary>A new offer at the end of the list, copied from the template.</summary>
+    public Node NewOffer() => ListPanels.Copy(AssetTemplate, _assetBuy);
+
     public static ShopScreens Build(Node layer, Action<string> panelCommand, Action<Node> assetBuy)
     {
         var shop = Ui.Panel(layer, "ShopPanel", 720, 520);
@@ -57,7 +63,7 @@ public sealed class ShopScreens
         var assets = ListPanels.Build(layer, "AssetsPanel", "UI_ASSETS_TITLE", "UI_ASSETS_CLOSE", () => panelCommand("CloseAssetShop"), 760, 600, out var list, out var offers);
         Offer(offers, assetBuy);
         WizardScreens.GiveEntries(assets["Content"]);
-        return new ShopScreens(shop, assets, list, offers);
+        return new ShopScreens(shop, assets, list, offers, assetBuy);
     }
 
     /// <summary>Adds an entry card to the hub: an icon, a caption and a line of text.</summary>

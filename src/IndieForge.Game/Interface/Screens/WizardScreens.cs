@@ -70,6 +70,16 @@ public sealed class WizardScreens
 
     public required Node CreateButton { get; init; }
 
+    private Action<Node> ThematicPress { get; init; } = _ => { };
+
+    private Action<Node> EnginePress { get; init; } = _ => { };
+
+    /// <summary>A new thematic item, copied from the first one.</summary>
+    public Node NewThematicItem() => ListPanels.Copy(ContentThematics[0], ThematicPress);
+
+    /// <summary>A new engine item, copied from the hidden template.</summary>
+    public Node NewEngineItem() => ListPanels.Copy(ContentEngine[0], EnginePress);
+
     public sealed record Actions(
         Action<string> PanelCommand,
         Action<Node> BuyLicense,
@@ -147,6 +157,8 @@ public sealed class WizardScreens
             HardProject = fields.Hard,
             NameWarning = fields.Warning,
             CreateButton = fields.Create,
+            ThematicPress = actions.ThematicBuy,
+            EnginePress = actions.SelectingEngineToDevelop,
         };
     }
 
