@@ -28,9 +28,10 @@ internal static class WizardKit
         game.Advance(2);
     }
 
-    /// <summary>Presses a button as a player would; it must be pressable.</summary>
+    /// <summary>Presses a button as a player would, once the cascades have brought it in; it must be pressable.</summary>
     public static void Press(TestGame game, Node node)
     {
+        game.Advance(3);
         Assert.True(node.Require<Button>().Press(), $"{node.Path} could not be pressed");
         game.Advance(0.5);
     }
