@@ -157,7 +157,7 @@ public sealed class NewProjectWizard
         {
             if (count == 1 && t > 0)
             {
-                Screens.NewThematicItem().Name = Index(t);
+                Screens.NewThematicItem().Name = Formats.Int(t);
             }
 
             var item = Item(items, t);
@@ -197,7 +197,7 @@ public sealed class NewProjectWizard
             var items = Screens.ContentEngine;
             for (var i = 0; i < controller.enginesList.engines.Count; i++)
             {
-                if (items.FindChild(Index(i)) is { } item)
+                if (items.FindChild(Formats.Int(i)) is { } item)
                 {
                     Unhighlight(item);
                 }
@@ -277,9 +277,8 @@ public sealed class NewProjectWizard
         Text(row["Name"]).Text = name;
     }
 
-    private static Node Item(Node items, int index) => items[Index(index)];
+    private static Node Item(Node items, int index) => items[Formats.Int(index)];
 
-    private static string Index(int i) => i.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static TextLabel Text(Node node) => node.Require<TextLabel>();
 

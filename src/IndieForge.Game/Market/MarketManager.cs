@@ -1,4 +1,3 @@
-using System.Globalization;
 using IndieForge.Game.Development;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
@@ -197,7 +196,7 @@ public sealed class MarketManager
     {
         yield return Wait.Seconds(time);
         menuController.Cascade.ResetAlphaChannelPanel(siblingGJ, 0);
-        siblingGJ.Name = Index(id);
+        siblingGJ.Name = Formats.Int(id);
         Fill(siblingGJ, id);
         menuController.Cascade.openPanel(0.25, siblingGJ, 0);
     }
@@ -210,7 +209,7 @@ public sealed class MarketManager
         for (var i = 0; i < catalogue.Length; i++)
         {
             var asset = catalogue[i];
-            if (!asset.canSelling || controller.assetsBuyedList.assetsBuyed[i].buyedAsset || offers.FindChild(Index(i)) is not null
+            if (!asset.canSelling || controller.assetsBuyedList.assetsBuyed[i].buyedAsset || offers.FindChild(Formats.Int(i)) is not null
                 || offers.Children.Any(o => o.Get<TypeControl>()?.Type == asset.type))
             {
                 continue;
@@ -219,7 +218,7 @@ public sealed class MarketManager
             var offer = Shop.NewOffer();
             offer.SetActive(true);
             offer.Require<TypeControl>().Type = asset.type;
-            offer.Name = Index(i);
+            offer.Name = Formats.Int(i);
             Fill(offer, i);
         }
     }
@@ -248,7 +247,7 @@ public sealed class MarketManager
         for (var k = 0; k < asset.buffToGenres.Length; k++)
         {
             var slot = k < row.ChildCount ? row[k] : SceneTree.Instantiate(row[0], row);
-            slot.Name = Index(k);
+            slot.Name = Formats.Int(k);
             slot.Place(0, 0.5f, 28, 28, k * 32, 0);
             slot["Icon"].Require<Image>().Sprite = asset.buffToGenres[k]._icoGenre;
         }
@@ -274,7 +273,7 @@ public sealed class MarketManager
     {
         for (var i = 0; i < count; i++)
         {
-            if (items.FindChild(Index(i)) is { } item)
+            if (items.FindChild(Formats.Int(i)) is { } item)
             {
                 NewProjectWizard.Unhighlight(item);
             }
@@ -289,5 +288,4 @@ public sealed class MarketManager
         controller.achievements.GetTheAch(controller.Catalogue.Achievements[slot]);
     }
 
-    private static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
@@ -42,7 +41,7 @@ public sealed class EngineWorkshop
                 continue;
             }
 
-            var name = Index(i);
+            var name = Formats.Int(i);
             var item = list.FindChild(name);
             if (item is null)
             {
@@ -190,13 +189,13 @@ public sealed class EngineWorkshop
 
         for (var i = 0; i < engines.Count; i++)
         {
-            if (list.FindChild(Index(i)) is not null)
+            if (list.FindChild(Formats.Int(i)) is not null)
             {
                 continue;
             }
 
             var item = _wizard.NewEngineItem();
-            item.Name = Index(i);
+            item.Name = Formats.Int(i);
             item.SetActive(true);
             item["Price"].Require<RichTextLabel>().Text = Formats.Float(engines[i].costEngine) + " " + RichText.Sprite("coin");
             item["Name"].Require<TextLabel>().Text = engines[i].nameEngine;
@@ -210,5 +209,4 @@ public sealed class EngineWorkshop
         Screens.ComposerTotal.Text = total + " " + RichText.Sprite("coin");
     }
 
-    private static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
 
@@ -30,7 +30,7 @@ public sealed class ResearchTree
         for (var i = 0; i < catalogue.Length; i++)
         {
             var entry = catalogue[i];
-            var name = Index(i);
+            var name = Formats.Int(i);
             if (entry.infoMenu)
             {
                 if (list.FindChild(name) is null)
@@ -54,7 +54,7 @@ public sealed class ResearchTree
                     item.SetActive(true);
                     item.Name = name;
                     item["Icon"].Require<Image>().Sprite = entry._spriteTech;
-                    item["StartFace"]["Price"].Require<RichTextLabel>().Text = Interface.Formats.Int(entry._costTech);
+                    item["StartFace"]["Price"].Require<RichTextLabel>().Text = Formats.Int(entry._costTech);
                     item["Name"].Require<TextLabel>().Text = entry._nameTech;
                     PlaceUnderHeading(item, i);
                 }
@@ -122,7 +122,7 @@ public sealed class ResearchTree
         var catalogue = controller.Catalogue.researches;
         for (var h = index; h >= 0; h--)
         {
-            if (catalogue[h].infoMenu && Screen.ContentResearches.FindChild(Index(h)) is { } heading)
+            if (catalogue[h].infoMenu && Screen.ContentResearches.FindChild(Formats.Int(h)) is { } heading)
             {
                 item.SetSiblingIndex(heading.SiblingIndex + 1);
                 return;
@@ -130,5 +130,4 @@ public sealed class ResearchTree
         }
     }
 
-    private static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);
 }

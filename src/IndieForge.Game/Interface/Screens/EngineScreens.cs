@@ -60,7 +60,7 @@ public sealed class EngineScreens
         price.Node.Place(0, 0.5f, 200, 32, 124, 0);
         Ui.Button(footer, "Accept", "UI_ENGINETECHS_ACCEPT", actions.Accept).Node.Place(1, 0.5f, 200, 48);
         TechItem(items, actions.TechSelect);
-        WizardScreens.GiveEntries(chooser["Content"]);
+        ListPanels.GiveEntries(chooser["Content"]);
         return new EngineScreens
         {
             PanelCreatingNewEngine = composer,

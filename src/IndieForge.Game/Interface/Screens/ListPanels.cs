@@ -24,6 +24,19 @@ public static class ListPanels
         return panel;
     }
 
+    /// <summary>Every element of a cascaded content root comes back through its own entry animation.</summary>
+    public static void GiveEntries(Node content)
+    {
+        foreach (var element in content.Children)
+        {
+            if (!element.Has<Animator>())
+            {
+                element.AddComponent(new Animator().WithState(Theme.EntryOpen));
+            }
+        }
+    }
+
+
     /// <summary>A list item card: a pressable, raised card that fades in with the cascade.</summary>
     public static Node Item(Node items, string name, float width, float height, Action<Node> press)
     {

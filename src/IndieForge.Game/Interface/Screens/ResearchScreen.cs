@@ -62,7 +62,7 @@ public sealed class ResearchScreen
         title.Node.Stretch(Theme.Space2);
         heading.SetActive(false);
 
-        WizardScreens.GiveEntries(panel["Content"]);
+        ListPanels.GiveEntries(panel["Content"]);
         return new ResearchScreen(panel, items, researchNewTech);
     }
 }

@@ -58,11 +58,11 @@ public sealed class ShopScreens
         var content = shop.Add("Content").Stretch();
         Ui.Translated(content, "Title", "UI_SHOP_TITLE", Theme.TextTitle).Node.Place(0, 0, 480, 40, Theme.PanelPadding, Theme.PanelPadding);
         Ui.Button(content, "Close", "UI_SHOP_CLOSE", () => panelCommand("CloseShop"), primary: false).Node.Place(1, 0, 150, 44, -Theme.PanelPadding, Theme.PanelPadding - 2);
-        WizardScreens.GiveEntries(content);
+        ListPanels.GiveEntries(content);
 
         var assets = ListPanels.Build(layer, "AssetsPanel", "UI_ASSETS_TITLE", "UI_ASSETS_CLOSE", () => panelCommand("CloseAssetShop"), 760, 600, out var list, out var offers);
         Offer(offers, assetBuy);
-        WizardScreens.GiveEntries(assets["Content"]);
+        ListPanels.GiveEntries(assets["Content"]);
         return new ShopScreens(shop, assets, list, offers, assetBuy);
     }
 

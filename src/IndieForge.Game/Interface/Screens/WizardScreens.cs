@@ -1,4 +1,3 @@
-using System.Globalization;
 using IndieForge.Game.Core.Content;
 using IndieForge.Game.Platform.Scene;
 
@@ -14,6 +13,15 @@ public sealed class WizardScreens
     public const int NameLimit = 32;
     private const float ListWidth = 760;
     private const float ItemWidth = ListWidth - (2 * Theme.PanelPadding);
+
+    /// <summary>The name warning shows at once and fades away, so it is gone the next time the screen opens.</summary>
+    private static readonly TweenClip NameWarningClip = new("Warn", 2.4)
+    {
+        OpacityFrom = 1,
+        OpacityTo = 0,
+        Ease = Ease.InOutSine,
+        RevealGraphics = true,
+    };
 
     public required Node SelectTypeGamePanel { get; init; }
 
@@ -100,13 +108,13 @@ public sealed class WizardScreens
         selectTitle.SetActive(false);
         for (var p = 0; p < catalogue.platforms.Length; p++)
         {
-            PlatformItem(licenseItems, Index(p), catalogue.platforms[p]._iconPlatform, actions.BuyLicense);
+            PlatformItem(licenseItems, Formats.Int(p), catalogue.platforms[p]._iconPlatform, actions.BuyLicense);
         }
 
         var genre = ListPanels.Build(layer, "GenrePanel", "UI_GENRES_TITLE", "UI_GENRES_CLOSE", () => command("CloseGenreSelectionPanel"), ListWidth, 600, out var genreList, out var genreItems);
         for (var g = 0; g < catalogue.genres.Length; g++)
         {
-            GenreItem(genreItems, Index(g), catalogue.genres[g]._iconGenre, actions.GenreBuy);
+            GenreItem(genreItems, Formats.Int(g), catalogue.genres[g]._iconGenre, actions.GenreBuy);
         }
 
         var thematic = ListPanels.Build(layer, "ThematicPanel", "UI_THEMATICS_TITLE", "UI_THEMATICS_CLOSE", () => command("CloseThematicSelectionPanel"), ListWidth, 600, out var thematicList, out var thematicItems);
@@ -124,7 +132,7 @@ public sealed class WizardScreens
 
         foreach (var panel in new[] { typePanel, license, genre, thematic, engine })
         {
-            GiveEntries(panel["Content"]);
+            ListPanels.GiveEntries(panel["Content"]);
         }
 
         var settings = SettingsScreen(layer, actions, out var fields);
@@ -161,20 +169,6 @@ public sealed class WizardScreens
             EnginePress = actions.SelectingEngineToDevelop,
         };
     }
-
-    /// <summary>Every element of a cascaded content root comes back through its own entry animation.</summary>
-    public static void GiveEntries(Node content)
-    {
-        foreach (var element in content.Children)
-        {
-            if (!element.Has<Animator>())
-            {
-                element.AddComponent(new Animator().WithState(Theme.EntryOpen));
-            }
-        }
-    }
-
-    private static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);
 
     private static Node TypeScreen(Node layer, Action<string> command, out IReadOnlyList<Node> rows)
     {
@@ -278,7 +272,7 @@ public sealed class WizardScreens
         var warning = Ui.Translated(content, "NameWarning", "UI_PROJECTSETTINGS_NAMEWARNING", Theme.TextSmall, Theme.Bad);
         warning.Alpha = 0;
         warning.Node.Place(0, 0, 672, 20, Theme.PanelPadding, 160);
-        warning.Node.AddComponent(new SimpleAnimation(Theme.Warn));
+        warning.Node.AddComponent(new SimpleAnimation(NameWarningClip));
 
         Ui.Translated(content, "PriceCaption", "UI_PROJECTSETTINGS_PRICE", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 672, 20, Theme.PanelPadding, 196);
         var price = content.Add("PriceModel").Place(0.5f, 0, 672, 72, 0, 220);
