@@ -66,8 +66,12 @@ public sealed class ShopScreens
         return new ShopScreens(shop, assets, list, offers, assetBuy);
     }
 
-    /// <summary>Adds an entry card to the hub: an icon, a caption and a line of text.</summary>
-    public Node AddEntry(string name, string captionKey, string textKey, string sprite, Action onClick)
+    /// <summary>
+    /// Adds an entry card to the hub: an icon, a caption and, when a key is given, a line of
+    /// text. Each shop adds its own entry while the screens are built in the controller's
+    /// constructor, before the labels are collected for translation.
+    /// </summary>
+    public Node AddEntry(string name, string captionKey, string? textKey, string sprite, Action onClick)
     {
         var entry = ShopContent.Add(name);
         entry.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton, Shadow = true });
@@ -75,7 +79,11 @@ public sealed class ShopScreens
         entry.AddComponent(new Animator().WithState(Theme.EntryOpen));
         entry.Add("Icon").Place(0.5f, 0, 56, 56, 0, 18).AddComponent(new Image { Sprite = sprite, Color = Theme.Accent });
         Ui.Translated(entry, "Label", captionKey, Theme.TextButton, Theme.Text, TextAlign.Center).Node.Place(0.5f, 0, EntryWidth - 16, 28, 0, 82);
-        Ui.Translated(entry, "Text", textKey, Theme.TextSmall, Theme.TextMuted, TextAlign.Center).Node.Place(0.5f, 0, EntryWidth - 16, 52, 0, 112);
+        if (textKey is not null)
+        {
+            Ui.Translated(entry, "Text", textKey, Theme.TextSmall, Theme.TextMuted, TextAlign.Center).Node.Place(0.5f, 0, EntryWidth - 16, 52, 0, 112);
+        }
+
         LayOutEntries();
         return entry;
     }
