@@ -47,44 +47,10 @@ public sealed class Scheduler
     }
 
     /// <summary>Ends every routine of the owner, timed or waiting for the next frame.</summary>
-    public void StopAll(object owner)
-    {
-        foreach (var (routine, _) in _timed.UnorderedItems)
-        {
-            if (ReferenceEquals(routine.Owner, owner))
-            {
-                routine.IsRunning = false;
-            }
-        }
-
-        foreach (var routine in _nextFrame)
-        {
-            if (ReferenceEquals(routine.Owner, owner))
-            {
-                routine.IsRunning = false;
-            }
-        }
-    }
+    public void StopAll(object owner) => StopWhere(owner, _ => true);
 
     /// <summary>Ends every routine of the owner but those with the kept name (a timer that must run on).</summary>
-    public void StopAllExcept(object owner, string keptName)
-    {
-        foreach (var (routine, _) in _timed.UnorderedItems)
-        {
-            if (ReferenceEquals(routine.Owner, owner) && routine.Name != keptName)
-            {
-                routine.IsRunning = false;
-            }
-        }
-
-        foreach (var routine in _nextFrame)
-        {
-            if (ReferenceEquals(routine.Owner, owner) && routine.Name != keptName)
-            {
-                routine.IsRunning = false;
-            }
-        }
-    }
+    public void StopAllExcept(object owner, string keptName) => StopWhere(owner, r => r.Name != keptName);
 
     /// <summary>Number of live routines of an owner (for tests and diagnostics).</summary>
     public int CountRunning(object owner) =>
@@ -125,6 +91,25 @@ public sealed class Scheduler
         }
 
         NowMicros = target;
+    }
+
+    private void StopWhere(object owner, Func<Routine, bool> stops)
+    {
+        foreach (var (routine, _) in _timed.UnorderedItems)
+        {
+            if (ReferenceEquals(routine.Owner, owner) && stops(routine))
+            {
+                routine.IsRunning = false;
+            }
+        }
+
+        foreach (var routine in _nextFrame)
+        {
+            if (ReferenceEquals(routine.Owner, owner) && stops(routine))
+            {
+                routine.IsRunning = false;
+            }
+        }
     }
 
     private void Step(Routine routine)
