@@ -129,7 +129,7 @@ public sealed class MarketManager
         var a = Core.Controller.ParseIndex(thisGJ);
         var records = controller.assetsBuyedList.assetsBuyed;
 
-        // The offer stays pressable until its refill, so a second press must not buy it again.
+        // A press that reaches an owned asset (a double click before the offer closes) never buys it again.
         if (records[a].buyedAsset)
         {
             return;
