@@ -186,6 +186,7 @@ public class WizardTests
         var items = c.wizard.Screens.ContentLicense;
         Assert.Equal(["2"], items.Children.Where(i => i.ActiveSelf).Select(i => i.Name));
         Assert.Equal(c.Catalogue.platforms[2]._descriptionPlatform, items["2"]["Text"].Require<TextLabel>().Text);
+        Assert.Equal(c.Catalogue.platforms[2]._namePlatform, items["2"]["Name"].Require<TextLabel>().Text);
         Assert.True(items["2"]["Selection"].Require<ManualControl>().canEnableAnim);
         Assert.Equal(1f, items["2"]["Selection"].Require<Image>().Alpha);
 

@@ -108,7 +108,7 @@ public sealed class WizardScreens
         selectTitle.SetActive(false);
         for (var p = 0; p < catalogue.platforms.Length; p++)
         {
-            PlatformItem(licenseItems, Formats.Int(p), catalogue.platforms[p]._iconPlatform, actions.BuyLicense);
+            PlatformItem(licenseItems, Formats.Int(p), catalogue.platforms[p], actions.BuyLicense);
         }
 
         var genre = ListPanels.Build(layer, "GenrePanel", "UI_GENRES_TITLE", "UI_GENRES_CLOSE", () => command("CloseGenreSelectionPanel"), ListWidth, 600, out var genreList, out var genreItems);
@@ -203,11 +203,12 @@ public sealed class WizardScreens
         return panel;
     }
 
-    private static void PlatformItem(Node items, string name, string icon, Action<Node> press)
+    /// <summary>A licence item; a platform's name is the same in every language, so the item carries it from the start.</summary>
+    private static void PlatformItem(Node items, string name, PlatformsStruct platform, Action<Node> press)
     {
         var item = ListPanels.Item(items, name, ItemWidth, 96, press);
-        item.Add("Icon").Place(0, 0.5f, 64, 64, Theme.Space4, 0).AddComponent(new Image { Sprite = icon });
-        var title = Ui.Label(item, "Name", "", Theme.TextButton);
+        item.Add("Icon").Place(0, 0.5f, 64, 64, Theme.Space4, 0).AddComponent(new Image { Sprite = platform._iconPlatform });
+        var title = Ui.Label(item, "Name", platform._namePlatform, Theme.TextButton);
         title.Bold = true;
         title.Node.Place(0, 0, 420, 28, 96, 12);
         Ui.Label(item, "Text", "", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 460, 44, 96, 42);
