@@ -223,6 +223,12 @@ public sealed class NewProjectWizard
         {
             Screens.NameWarning.Require<SimpleAnimation>().Play();
         }
+        else if (MissingChoice(c.selectedEngine, c.selectedGenre, c.selectedPlatform, c.selectedThematics) is { } missing)
+        {
+            // The settings screen opens only with all four chosen; a press that still finds one
+            // missing (the screen driven directly) is refused like the way in.
+            c.notifications.NotificationShow(missing);
+        }
         else
         {
             c.pointsController.ResetAllParameters();

@@ -119,6 +119,19 @@ public class WizardTests
         Assert.Equal(0, c.selectedGenre);
     }
 
+    [Fact]
+    public void Creating_without_all_four_choices_is_refused_like_the_way_to_the_settings()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Choose(c, genre: -1);
+        c.wizard.Screens.nameGame.SetTextFromInput("Half Made");
+        c.wizard.CreateNewGame();
+        Assert.Equal(Text(c, 12), Notification(c));
+        Assert.Empty(c.createdGamesList.createdGames);
+        Assert.False(c.Slot.busied);
+    }
+
     [Theory]
     [InlineData("<sprite name=\"coin\"> Quest")]
     [InlineData("Say \"hi\" \\ back")]
