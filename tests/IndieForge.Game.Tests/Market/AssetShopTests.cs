@@ -22,6 +22,7 @@ public class AssetShopTests
         while (offer is not null && seen.Count <= chain.Length)
         {
             seen.Add(Controller.ParseIndex(offer));
+            Assert.False(offer["Genres"].ActiveSelf);
             Press(game, offer);
             game.Advance(1);
             offer = OfferOf(c, 1);
