@@ -166,6 +166,21 @@ public class AssetShopTests
         Assert.All(offers, o => Assert.True(c.Catalogue.assetsShop[Controller.ParseIndex(o)].canSelling));
     }
 
+    [Fact]
+    public void A_chain_goes_on_after_a_save_and_a_load_with_the_bonus_kept()
+    {
+        using var first = TestGame.Start();
+        var c = first.Controller;
+        c.marketManager.AssetsControl();
+        c.marketManager.AssetBuy(c.marketManager.Shop.ContentAssets["0"]);
+
+        using var second = first.Restart();
+        var l = second.Controller;
+        l.marketManager.AssetsControl();
+        Assert.Equal("1", OfferOf(l, 1)!.Name);
+        Assert.All(l.genresList.genres, g => Assert.Equal(c.Catalogue.assetsShop[0].buffToGenres[0]._percentBuffToGenre, g.percentBuff));
+    }
+
     private static Node? OfferOf(Controller c, int type) =>
         c.marketManager.Shop.ContentAssets.Children.FirstOrDefault(o => o.ActiveSelf && o.Require<TypeControl>().Type == type);
 }
