@@ -6,6 +6,7 @@ using IndieForge.Game.Economy;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Localisation;
+using IndieForge.Game.Market;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Services;
@@ -68,6 +69,7 @@ public sealed class Controller
         Messages = MessageScreens.Build(canvas, AcceptAlertNotification, RestartGame);
         notifications = new Notifications(this, Messages);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
+        BuildFirstGameLoop();
         languagesController.TextToTranslate.AddRange(canvas.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>());
     }
 
@@ -161,6 +163,14 @@ public sealed class Controller
     public Achievements achievements { get; } = new();
 
     public LanguagesController languagesController { get; }
+
+    public NewProjectWizard wizard { get; private set; } = null!;
+
+    public ResearchTree research { get; private set; } = null!;
+
+    public EngineWorkshop engineWorkshop { get; private set; } = null!;
+
+    public MarketManager marketManager { get; private set; } = null!;
 
     // Screens.
     public HudScreen Hud { get; }
@@ -529,6 +539,38 @@ public sealed class Controller
     public void PreviousOffice() => officeControl.PreviousOffice();
 
     public void BuyOffice() => officeControl.BuyOffice();
+
+    /// <summary>
+    /// The screens and commands of the first loop: research, engines, the market and the
+    /// new-project wizard, with their main buttons and menu entries.
+    /// </summary>
+    private void BuildFirstGameLoop()
+    {
+        var moves = new PanelMoves(this);
+        var command = menuController.PanelsController;
+        var lists = WizardScreens.Build(PanelLayer, Catalogue, new WizardScreens.Actions(
+            command, n => marketManager.BuyLicense(n), n => marketManager.GenreBuy(n), n => marketManager.ThematicBuy(n),
+            n => wizard.SelectingEngineToDevelop(n), () => wizard.CreateNewGame()));
+        var shop = ShopScreens.Build(PanelLayer, command, n => marketManager.AssetBuy(n));
+        var researchScreen = ResearchScreen.Build(PanelLayer, command, n => research.ResearchNewTech(n));
+        var engineScreens = EngineScreens.Build(PanelLayer, new EngineScreens.Actions(
+            command, n => engineWorkshop.TechSelectToCreateEngineControl(n), () => engineWorkshop.AcceptTechsToCreateNewEngine(), () => engineWorkshop.CreateEngine()));
+        wizard = new NewProjectWizard(this, lists);
+        research = new ResearchTree(this, researchScreen);
+        engineWorkshop = new EngineWorkshop(this, engineScreens, lists);
+        marketManager = new MarketManager(this, lists, shop);
+        WizardCommands.Register(this, wizard, moves);
+        ResearchCommands.Register(this, research, engineWorkshop, moves);
+        MarketCommands.Register(this, marketManager, lists, moves);
+
+        Main.AddMainButton("NewGame", "UI_MAIN_NEWGAME", "ui/newgame", () => command("OpenSelectTypeGame"));
+        Main.AddMainButton("Research", "UI_MAIN_RESEARCH", "ui/research", () => command("OpenResearch"));
+        Main.AddMainButton("Engine", "UI_MAIN_ENGINE", "ui/engine", () => command("OpenCreatingNewEngine"));
+        Main.AddMainButton("Shop", "UI_MAIN_SHOP", "ui/shop", () => command("OpenShop"));
+        Main.AddMenuEntry("NewGame", "UI_MAIN_NEWGAME", "ui/newgame", () => command("OpenSelectTypeGame"));
+        Main.AddMenuEntry("Engine", "UI_MAIN_ENGINE", "ui/engine", () => command("OpenCreatingNewEngine"));
+        Main.AddMenuEntry("Shop", "UI_MAIN_SHOP", "ui/shop", () => command("OpenShop"));
+    }
 
     private void CreateFirstState()
     {

@@ -19,6 +19,9 @@ public sealed class MenuController
         Cascade = new OpenCascade(controller.Scheduler, this);
     }
 
+    /// <summary>The licence list is open to choose the project's platform rather than to shop.</summary>
+    public bool SelectProjectPlatform { get; set; }
+
     /// <summary>The open cascade; its routines belong to this controller.</summary>
     public OpenCascade Cascade { get; }
 

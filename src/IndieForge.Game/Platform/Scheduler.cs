@@ -48,24 +48,10 @@ public sealed class Scheduler
     }
 
     /// <summary>Ends every routine of the owner, timed or waiting for the next frame.</summary>
-    public void StopAll(object owner)
-    {
-        foreach (var (routine, _) in _timed.UnorderedItems)
-        {
-            if (ReferenceEquals(routine.Owner, owner))
-            {
-                routine.IsRunning = false;
-            }
-        }
+    public void StopAll(object owner) => StopWhere(owner, _ => true);
 
-        foreach (var routine in _nextFrame.Concat(_resuming))
-        {
-            if (ReferenceEquals(routine.Owner, owner))
-            {
-                routine.IsRunning = false;
-            }
-        }
-    }
+    /// <summary>Ends every routine of the owner but those with the kept name (a timer that must run on).</summary>
+    public void StopAllExcept(object owner, string keptName) => StopWhere(owner, r => r.Name != keptName);
 
     /// <summary>How many routines wait for the next frame or for a time (diagnostics).</summary>
     public (int NextFrame, int Timed) Waiting => (_nextFrame.Count(r => r.IsRunning), _timed.UnorderedItems.Count(r => r.Element.IsRunning));
@@ -115,6 +101,25 @@ public sealed class Scheduler
         }
 
         NowMicros = target;
+    }
+
+    private void StopWhere(object owner, Func<Routine, bool> stops)
+    {
+        foreach (var (routine, _) in _timed.UnorderedItems)
+        {
+            if (ReferenceEquals(routine.Owner, owner) && stops(routine))
+            {
+                routine.IsRunning = false;
+            }
+        }
+
+        foreach (var routine in _nextFrame.Concat(_resuming))
+        {
+            if (ReferenceEquals(routine.Owner, owner) && stops(routine))
+            {
+                routine.IsRunning = false;
+            }
+        }
     }
 
     private void Step(Routine routine)

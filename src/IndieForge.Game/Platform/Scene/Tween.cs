@@ -144,16 +144,26 @@ internal sealed class TweenPlayer
         }
     }
 
+    /// <summary>
+    /// Brings the node's graphics back, and those below it, except under a manual-control
+    /// element that is not allowed to show: a bought badge or a selection highlight inside a
+    /// list item appears only through its own animation.
+    /// </summary>
     private static void Reveal(Node node)
     {
-        foreach (var each in node.SelfAndDescendants())
+        foreach (var component in node.Components)
         {
-            foreach (var component in each.Components)
+            if (component is Graphic graphic)
             {
-                if (component is Graphic graphic)
-                {
-                    graphic.Alpha = 1f;
-                }
+                graphic.Alpha = 1f;
+            }
+        }
+
+        foreach (var child in node.Children)
+        {
+            if (child.Get<ManualControl>() is not { canEnableAnim: false })
+            {
+                Reveal(child);
             }
         }
     }

@@ -1,0 +1,116 @@
+using IndieForge.Game.Interface;
+using IndieForge.Game.Interface.Screens;
+
+namespace IndieForge.Game.Development;
+
+/// <summary>The panel commands of the new-project wizard: the type screen, its lists and the settings screen.</summary>
+public static class WizardCommands
+{
+    public static void Register(Core.Controller c, NewProjectWizard wizard, PanelMoves moves)
+    {
+        var menu = c.menuController;
+        var s = wizard.Screens;
+        var actionMenu = c.Main.PanelInteractiable;
+        menu.Register("OpenSelectTypeGame", () =>
+        {
+            wizard.ApplySelectedTypesToNewProject();
+            moves.ReCascade(s.SelectTypeGamePanel, 0.01);
+            actionMenu.SetActive(false);
+        });
+        menu.Register("CloseSelectTypeGame", () =>
+        {
+            moves.ReCascade(actionMenu, 0.01);
+            s.SelectTypeGamePanel.SetActive(false);
+        });
+        menu.Register("OpenGenreSelectionPanel", () =>
+        {
+            moves.ResetList(s.GenreList);
+            s.GenrePanel.SetActive(true);
+            moves.CascadeList(s.GenreList, 0.01);
+            s.SelectTypeGamePanel.SetActive(false);
+            wizard.GenresControl("Buy");
+        });
+        menu.Register("CloseGenreSelectionPanel", () =>
+        {
+            OpenCascade.ResetAlphaChannel(s.SelectTypeGamePanel);
+            s.GenrePanel.SetActive(false);
+            menu.Cascade.openPanels(0.01, s.SelectTypeGamePanel, 0);
+            wizard.ApplySelectedTypesToNewProject();
+        });
+        menu.Register("OpenThematicSelectionPanel", () =>
+        {
+            moves.ResetList(s.ThematicList);
+            s.ThematicPanel.SetActive(true);
+            moves.CascadeList(s.ThematicList, 0.01, 0.075);
+            s.SelectTypeGamePanel.SetActive(false);
+            wizard.ThematicsControl();
+        });
+        menu.Register("CloseThematicSelectionPanel", () =>
+        {
+            OpenCascade.ResetAlphaChannel(s.ThematicList);
+            OpenCascade.ResetAlphaChannel(s.SelectTypeGamePanel);
+            s.ThematicPanel.SetActive(false);
+            menu.Cascade.openPanels(0.01, s.SelectTypeGamePanel, 0);
+            wizard.ApplySelectedTypesToNewProject();
+        });
+        menu.Register("OpenSettingsOfNewProject", () =>
+        {
+            if (NewProjectWizard.MissingChoice(c.selectedEngine, c.selectedGenre, c.selectedPlatform, c.selectedThematics) is { } missing)
+            {
+                c.notifications.NotificationShow(missing);
+                return;
+            }
+
+            s.SelectTypeGamePanel.SetActive(false);
+            s.SettingsOfNewProject.SetActive(true);
+        });
+        menu.Register("CloseSettingsOfNewProject", () =>
+        {
+            moves.ReCascade(s.SelectTypeGamePanel, 0.01);
+            s.SettingsOfNewProject.SetActive(false);
+        });
+        menu.Register("SelectPlatformOfDev", () =>
+        {
+            c.Scheduler.StopAllExcept(menu, PanelMoves.InterstitialTimer);
+            foreach (var item in s.ContentLicense.Children)
+            {
+                OpenCascade.StopAnimations(item);
+            }
+
+            menu.SelectProjectPlatform = true;
+            s.LicenseShopTitle.SetActive(false);
+            s.LicenseSelectTitle.SetActive(true);
+            wizard.PlatformsPanelControl("Watch");
+            OpenCascade.ResetAlphaChannel(s.LicenseList);
+            s.LicensePanel.SetActive(true);
+            moves.CascadeList(s.LicenseList, 0.01);
+            s.SelectTypeGamePanel.SetActive(false);
+        });
+        menu.Register("CloseSelectPlatformOfDev", () =>
+        {
+            moves.ReCascade(s.SelectTypeGamePanel, 0.01);
+            s.LicensePanel.SetActive(false);
+        });
+        menu.Register("SelectEngineToDevelop", () =>
+        {
+            moves.ResetList(s.EngineList);
+            s.EngineToDevelop.SetActive(true);
+            moves.CascadeList(s.EngineList, 0.01);
+            s.SelectTypeGamePanel.SetActive(false);
+            c.engineWorkshop.EnginesControl();
+        });
+        menu.Register("CloseSelectingEngineToDevelop", () =>
+        {
+            moves.ReCascade(s.SelectTypeGamePanel, 0);
+            s.EngineToDevelop.SetActive(false);
+            wizard.ApplySelectedTypesToNewProject();
+        });
+
+        menu.RegisterCloseCommand(s.SelectTypeGamePanel, "CloseSelectTypeGame");
+        menu.RegisterCloseCommand(s.GenrePanel, "CloseGenreSelectionPanel");
+        menu.RegisterCloseCommand(s.ThematicPanel, "CloseThematicSelectionPanel");
+        menu.RegisterCloseCommand(s.EngineToDevelop, "CloseSelectingEngineToDevelop");
+        menu.RegisterCloseCommand(s.SettingsOfNewProject, "CloseSettingsOfNewProject");
+        menu.RegisterCloseCommand(s.LicensePanel, "CloseLicenseBuyingPanel");
+    }
+}

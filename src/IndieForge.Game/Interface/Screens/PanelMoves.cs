@@ -1,0 +1,49 @@
+using IndieForge.Game.Platform.Scene;
+
+namespace IndieForge.Game.Interface.Screens;
+
+/// <summary>The steps the panel commands are made of: cascades, list resets and the office view.</summary>
+public sealed class PanelMoves
+{
+    /// <summary>The interstitial timer of the navigation controller, which list resets leave running.</summary>
+    public const string InterstitialTimer = "timeToAD";
+
+    private readonly Core.Controller _controller;
+
+    public PanelMoves(Core.Controller controller)
+    {
+        _controller = controller;
+    }
+
+    private OpenCascade Cascade => _controller.menuController.Cascade;
+
+    /// <summary>Makes the panel's elements invisible, then brings them in from <paramref name="time"/> on.</summary>
+    public void ReCascade(Node panel, double time)
+    {
+        OpenCascade.ResetAlphaChannel(panel);
+        Cascade.openPanels(time, panel, 0);
+    }
+
+    /// <summary>
+    /// Before a list is filled again: the cascades still running are stopped (so two never run
+    /// over one list), the items' animations are stopped and the items faded out.
+    /// </summary>
+    public void ResetList(Node listView)
+    {
+        _controller.Scheduler.StopAllExcept(_controller.menuController, InterstitialTimer);
+        foreach (var item in listView[0].Children)
+        {
+            OpenCascade.StopAnimations(item);
+        }
+
+        OpenCascade.ResetAlphaChannel(listView);
+    }
+
+    public void CascadeList(Node listView, double time, double step = 0) => Cascade.openPanels(time, listView, step);
+
+    public void ShowOffice() => Office().SetActive(true);
+
+    public void HideOffice() => Office().SetActive(false);
+
+    private Node Office() => _controller.Catalogue.offices[_controller.Player.nowOffice].officeGJ!;
+}

@@ -1,0 +1,72 @@
+using IndieForge.Game.Interface.Screens;
+
+namespace IndieForge.Game.Market;
+
+/// <summary>The panel commands of the shop hub, the licence shop and the asset shop.</summary>
+public static class MarketCommands
+{
+    public static void Register(Core.Controller c, MarketManager market, WizardScreens lists, PanelMoves moves)
+    {
+        var menu = c.menuController;
+        var shop = market.Shop;
+        var actionMenu = c.Main.PanelInteractiable;
+        menu.Register("OpenShop", () =>
+        {
+            actionMenu.SetActive(false);
+            moves.ReCascade(shop.ShopPanel, 0.01);
+        });
+        menu.Register("CloseShop", () =>
+        {
+            shop.ShopPanel.SetActive(false);
+            moves.ReCascade(actionMenu, 0.01);
+        });
+        menu.Register("OpenLicenseBuyingPanel", () =>
+        {
+            moves.ResetList(lists.LicenseList);
+            lists.LicenseShopTitle.SetActive(true);
+            lists.LicenseSelectTitle.SetActive(false);
+            lists.LicensePanel.SetActive(true);
+            moves.CascadeList(lists.LicenseList, 0);
+            shop.ShopPanel.SetActive(false);
+            c.wizard.PlatformsPanelControl("Buy");
+        });
+        menu.Register("CloseLicenseBuyingPanel", () =>
+        {
+            if (menu.SelectProjectPlatform)
+            {
+                moves.ReCascade(lists.SelectTypeGamePanel, 0.01);
+                for (var p = 0; p < c.Catalogue.platforms.Length; p++)
+                {
+                    lists.ContentLicense[p.ToString(System.Globalization.CultureInfo.InvariantCulture)].SetActive(true);
+                }
+
+                c.wizard.ApplySelectedTypesToNewProject();
+            }
+            else
+            {
+                moves.ReCascade(shop.ShopPanel, 0.01);
+            }
+
+            lists.LicensePanel.SetActive(false);
+            menu.SelectProjectPlatform = false;
+        });
+        menu.Register("OpenAssetShop", () =>
+        {
+            moves.ResetList(shop.AssetsList);
+            shop.AssetsPanel.SetActive(true);
+            market.AssetsControl();
+            moves.CascadeList(shop.AssetsList, 0.01);
+            shop.ShopPanel.SetActive(false);
+        });
+        menu.Register("CloseAssetShop", () =>
+        {
+            moves.ReCascade(shop.ShopPanel, 0.01);
+            shop.AssetsPanel.SetActive(false);
+        });
+
+        shop.AddEntry("Licenses", "UI_SHOP_LICENSES", "UI_SHOP_LICENSESTEXT", "ui/licence", () => menu.PanelsController("OpenLicenseBuyingPanel"));
+        shop.AddEntry("Assets", "UI_SHOP_ASSETS", "UI_SHOP_ASSETSTEXT", "ui/assets", () => menu.PanelsController("OpenAssetShop"));
+        menu.RegisterCloseCommand(shop.ShopPanel, "CloseShop");
+        menu.RegisterCloseCommand(shop.AssetsPanel, "CloseAssetShop");
+    }
+}

@@ -1,0 +1,59 @@
+using IndieForge.Game.Interface.Screens;
+
+namespace IndieForge.Game.Studio;
+
+/// <summary>The panel commands of the research panel, the engine composer and its technology chooser.</summary>
+public static class ResearchCommands
+{
+    public static void Register(Core.Controller c, ResearchTree research, EngineWorkshop workshop, PanelMoves moves)
+    {
+        var menu = c.menuController;
+        var panel = research.Screen.ResearchPanel;
+        var engine = workshop.Screens;
+        menu.Register("OpenResearch", () =>
+        {
+            panel.SetActive(true);
+            research.ResearchesControl();
+            if (c.Player.tutorialStep == 4)
+            {
+                c.tutorial.TutorialShow();
+            }
+
+            moves.HideOffice();
+        });
+        menu.Register("CloseResearch", () =>
+        {
+            panel.SetActive(false);
+            moves.ShowOffice();
+        });
+        menu.Register("OpenCreatingNewEngine", () =>
+        {
+            c.Main.PanelInteractiable.SetActive(false);
+            engine.PanelCreatingNewEngine.SetActive(true);
+            if (c.Player.tutorialStep == 19)
+            {
+                c.tutorial.TutorialShow();
+            }
+        });
+        menu.Register("CloseCreatingNewEngine", () =>
+        {
+            moves.ReCascade(c.Main.PanelInteractiable, 0);
+            engine.PanelCreatingNewEngine.SetActive(false);
+        });
+        menu.Register("OpenSelectingTechsToNewEngine", () =>
+        {
+            engine.PanelCreatingNewEngine.SetActive(false);
+            engine.NewTechsToEnginePanel.SetActive(true);
+            workshop.TechResearchedToCreateEngineControl();
+        });
+        menu.Register("ClosePanelOfSelectingTechsToNewEngine", () =>
+        {
+            engine.PanelCreatingNewEngine.SetActive(true);
+            engine.NewTechsToEnginePanel.SetActive(false);
+        });
+
+        menu.RegisterCloseCommand(panel, "CloseResearch");
+        menu.RegisterCloseCommand(engine.PanelCreatingNewEngine, "CloseCreatingNewEngine");
+        menu.RegisterCloseCommand(engine.NewTechsToEnginePanel, "ClosePanelOfSelectingTechsToNewEngine");
+    }
+}

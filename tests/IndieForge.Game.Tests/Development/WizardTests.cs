@@ -1,0 +1,244 @@
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Development;
+using IndieForge.Game.Platform.Scene;
+using static IndieForge.Game.Tests.Development.WizardKit;
+
+namespace IndieForge.Game.Tests.Development;
+
+public class WizardTests
+{
+    private const string Coin = "<sprite name=\"coin\">";
+
+    [Theory]
+    [InlineData(-1, -1, -1, -1, 11)]
+    [InlineData(-1, 0, 0, 0, 11)]
+    [InlineData(0, -1, -1, -1, 12)]
+    [InlineData(0, -1, 0, 0, 12)]
+    [InlineData(0, 0, -1, -1, 13)]
+    [InlineData(0, 0, 0, -1, 14)]
+    [InlineData(0, 0, 0, 0, null)]
+    public void Moving_to_the_settings_names_the_first_missing_choice(int engine, int genre, int platform, int thematic, int? notification) =>
+        Assert.Equal(notification, NewProjectWizard.MissingChoice(engine, genre, platform, thematic));
+
+    [Fact]
+    public void With_nothing_chosen_the_settings_stay_closed_and_only_the_engine_is_asked_for()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Command(game, "OpenSelectTypeGame");
+        Command(game, "OpenSettingsOfNewProject");
+        Assert.Equal(Text(c, 11), Notification(c));
+        Assert.True(c.wizard.Screens.SelectTypeGamePanel.ActiveSelf);
+        Assert.False(c.wizard.Screens.SettingsOfNewProject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 200)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 1)]
+    [InlineData(5, 2)]
+    [InlineData(50, 16)]
+    public void The_staff_term_is_200_alone_then_a_third_of_the_hires_rounded_to_even(int hires, int term) =>
+        Assert.Equal(term, NewProjectWizard.StaffTerm(hires));
+
+    [Theory]
+    [InlineData(0, false, true, false, 850)]
+    [InlineData(3, false, true, false, 651)]
+    [InlineData(0, true, true, true, 700)]
+    [InlineData(0, false, false, true, 1100)]
+    [InlineData(0, false, false, false, 600)]
+    public void A_project_needs_the_genre_work_plus_the_staff_term_plus_the_size_term(int hires, bool easy, bool medium, bool hard, int work)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Catalogue.genres[2].pointThematicToCreateGame = 400;
+        c.Player.hiredPersons = hires;
+        Choose(c, genre: 2);
+        var s = c.wizard.Screens;
+        s.EasyProject.IsOn = easy;
+        s.MediumProject.IsOn = medium;
+        s.HardProject.IsOn = hard;
+        s.nameGame.SetTextFromInput("Tiny Tower");
+        c.wizard.CreateNewGame();
+
+        Assert.Equal(work, c.Slot.maxProgress);
+        Assert.True(c.Slot.busied);
+        Assert.True(c.Slot._isGame);
+        var created = Assert.Single(c.createdGamesList.createdGames);
+        Assert.Equal((easy, medium, hard), (created.easyProject, created.MediumProject, created.HardProject));
+    }
+
+    [Fact]
+    public void Creating_records_the_choices_fills_the_slot_and_clears_the_choices()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Choose(c, genre: 1, thematic: 3, platform: 2, engine: 0);
+        var s = c.wizard.Screens;
+        s.PaidGame.SetFromInput(true);
+        s.nameGame.SetTextFromInput("   ");
+        s.SettingsOfNewProject.SetActive(true);
+        c.wizard.CreateNewGame();
+
+        var created = Assert.Single(c.createdGamesList.createdGames);
+        Assert.Equal("   ", created.nameGame);
+        Assert.Equal((1, 3, 2, 0), (created.genreGame, created.thematicGame, created.platformType, created.engineType));
+        Assert.False(created.freeGame);
+        Assert.True(created.donateGame);
+        Assert.Equal((int)c.Catalogue.genres[1]._costToDevelop, created.spent);
+        Assert.False(created.released);
+        Assert.Equal("   ", c.Slot.nameGame);
+        Assert.Equal((-1, -1, -1, -1), (c.selectedGenre, c.selectedThematics, c.selectedPlatform, c.selectedEngine));
+
+        game.Advance(0.5);
+        Assert.False(s.SettingsOfNewProject.ActiveSelf);
+        c.wizard.ApplySelectedTypesToNewProject();
+        Assert.All(s.TypeRows, row =>
+        {
+            Assert.Equal("...", row["Name"].Require<TextLabel>().Text);
+            Assert.Equal(c.Catalogue._unselected, row["Icon"].Require<Image>().Sprite);
+        });
+    }
+
+    [Fact]
+    public void An_empty_name_plays_the_warning_and_a_busy_slot_refuses_and_neither_creates()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Choose(c);
+        var warning = c.wizard.Screens.NameWarning.Require<SimpleAnimation>();
+        c.wizard.CreateNewGame();
+        Assert.Equal(1, warning.PlayCount);
+
+        c.wizard.Screens.nameGame.SetTextFromInput("Busy Game");
+        c.Slot.busied = true;
+        c.wizard.CreateNewGame();
+        Assert.Equal(Text(c, 1), Notification(c));
+        Assert.Empty(c.createdGamesList.createdGames);
+        Assert.Equal(0, c.selectedGenre);
+    }
+
+    [Fact]
+    public void Creating_without_all_four_choices_is_refused_like_the_way_to_the_settings()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Choose(c, genre: -1);
+        c.wizard.Screens.nameGame.SetTextFromInput("Half Made");
+        c.wizard.CreateNewGame();
+        Assert.Equal(Text(c, 12), Notification(c));
+        Assert.Empty(c.createdGamesList.createdGames);
+        Assert.False(c.Slot.busied);
+    }
+
+    [Theory]
+    [InlineData("<sprite name=\"coin\"> Quest")]
+    [InlineData("Say \"hi\" \\ back")]
+    [InlineData("Ракета 🚀")]
+    public void A_game_name_is_stored_as_typed_through_a_save_and_a_load(string name)
+    {
+        using var first = TestGame.Start();
+        var c = first.Controller;
+        c.enginesList.engines.Add(new Engines { nameEngine = "Spark", canBeUsed = true });
+        Choose(c);
+        c.wizard.Screens.nameGame.SetTextFromInput(name);
+        c.wizard.CreateNewGame();
+
+        using var second = first.Restart();
+        Assert.Equal(name, second.Controller.createdGamesList.createdGames[0].nameGame);
+        Assert.Equal(name, second.Controller.Slot.nameGame);
+    }
+
+    [Fact]
+    public void The_type_screen_shows_each_choice_with_its_icon_and_name()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.enginesList.engines.Add(new Engines { nameEngine = "<b>Spark</b>" });
+        Choose(c, genre: 1, thematic: 2, platform: 3, engine: 0);
+        c.wizard.ApplySelectedTypesToNewProject();
+        var rows = c.wizard.Screens.TypeRows;
+        var catalogue = c.Catalogue;
+        Assert.Equal(catalogue.genres[1]._nameGenre, rows[0]["Name"].Require<TextLabel>().Text);
+        Assert.Equal(catalogue.thematicsForGames[2]._iconThematic, rows[1]["Icon"].Require<Image>().Sprite);
+        Assert.Equal(catalogue.platforms[3]._namePlatform, rows[2]["Name"].Require<TextLabel>().Text);
+        Assert.Equal("<b>Spark</b>", rows[3]["Name"].Require<TextLabel>().Text);
+        Assert.Equal(catalogue._engineIcon, rows[3]["Icon"].Require<Image>().Sprite);
+    }
+
+    [Fact]
+    public void The_thematic_list_is_built_once_and_owned_thematics_show_no_price_and_a_raised_icon()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Owns(c, thematic: 1);
+        c.selectedThematics = 1;
+        c.wizard.ThematicsControl();
+        c.wizard.ThematicsControl();
+        var items = c.wizard.Screens.ContentThematics;
+        var total = c.Catalogue.thematicsForGames.Length;
+        Assert.Equal(Enumerable.Range(0, total).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), items.Children.Select(i => i.Name));
+        Assert.Equal(20, items["1"]["Icon"].AnchoredPosition.Y);
+        Assert.Equal(5, items["0"]["Icon"].AnchoredPosition.Y);
+        Assert.False(items["1"]["PriceGroup"].ActiveSelf);
+        Assert.True(items["0"]["PriceGroup"].ActiveSelf);
+        Assert.True(items["1"]["Selection"].Require<ManualControl>().canEnableAnim);
+        Assert.False(items["0"]["Selection"].Require<ManualControl>().canEnableAnim);
+        Assert.Equal($"1/{total}", c.wizard.Screens.ThematicCounter.Text);
+    }
+
+    [Fact]
+    public void Choosing_a_platform_shows_only_owned_licences_and_the_shop_shows_them_all()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Owns(c, platform: 2);
+        c.selectedPlatform = 2;
+        Command(game, "SelectPlatformOfDev");
+        var items = c.wizard.Screens.ContentLicense;
+        Assert.Equal(["2"], items.Children.Where(i => i.ActiveSelf).Select(i => i.Name));
+        Assert.Equal(c.Catalogue.platforms[2]._descriptionPlatform, items["2"]["Text"].Require<TextLabel>().Text);
+        Assert.Equal(c.Catalogue.platforms[2]._namePlatform, items["2"]["Name"].Require<TextLabel>().Text);
+        Assert.True(items["2"]["Selection"].Require<ManualControl>().canEnableAnim);
+        Assert.Equal(1f, items["2"]["Selection"].Require<Image>().Alpha);
+
+        Command(game, "CloseLicenseBuyingPanel");
+        Assert.False(c.menuController.SelectProjectPlatform);
+        Assert.All(items.Children, i => Assert.True(i.ActiveSelf));
+
+        c.Catalogue.platforms[0]._costPlatform = 1500;
+        Command(game, "OpenShop");
+        Command(game, "OpenLicenseBuyingPanel");
+        Assert.Equal("1500" + Coin, items["0"]["PriceGroup"]["Price"].Require<RichTextLabel>().Text);
+        Assert.Equal(0f, items["0"]["Bought"].Require<Image>().Alpha);
+        Assert.True(items["2"]["Bought"].ActiveSelf);
+        Assert.Equal(1f, items["2"]["Bought"].Require<Image>().Alpha);
+        Assert.False(items["2"]["PriceGroup"].ActiveSelf);
+    }
+
+    [Fact]
+    public void The_genre_list_shows_prices_owned_costs_and_the_trend_marker()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Catalogue.genres[0]._costGenre = 99.9f;
+        c.Catalogue.genres[1]._costToDevelop = 800;
+        Owns(c, genre: 1);
+        c.genresList.genres[3].buff = true;
+        c.wizard.GenresControl("Buy");
+        var items = c.wizard.Screens.ContentGenre;
+        Assert.Equal("99.9" + Coin, items["0"]["Price"].Require<RichTextLabel>().Text);
+        Assert.Equal("800 " + Coin, items["1"]["Price"].Require<RichTextLabel>().Text);
+        Assert.Equal(c.Catalogue.genres[1]._descriptionGenre, items["1"]["Text"].Require<TextLabel>().Text);
+        Assert.Equal(["3"], items.Children.Where(i => i["Trend"].ActiveSelf).Select(i => i.Name));
+    }
+
+    internal static void Choose(Game.Core.Controller c, int genre = 0, int thematic = 0, int platform = 0, int engine = 0)
+    {
+        c.selectedGenre = genre;
+        c.selectedThematics = thematic;
+        c.selectedPlatform = platform;
+        c.selectedEngine = engine;
+    }
+}

@@ -1,0 +1,186 @@
+using IndieForge.Game.Core;
+using IndieForge.Game.Core.Content;
+using IndieForge.Game.Market;
+using IndieForge.Game.Platform.Scene;
+using static IndieForge.Game.Tests.Development.WizardKit;
+
+namespace IndieForge.Game.Tests.Market;
+
+public class AssetShopTests
+{
+    [Fact]
+    public void A_chain_is_sold_in_order_on_one_offer_that_leaves_for_good_after_the_last_asset()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = 1_000_000;
+        Command(game, "OpenShop");
+        Command(game, "OpenAssetShop");
+        var chain = Enumerable.Range(0, c.Catalogue.assetsShop.Length).Where(i => c.Catalogue.assetsShop[i].type == 1).ToArray();
+        var seen = new List<int>();
+        var offer = OfferOf(c, 1);
+        while (offer is not null && seen.Count <= chain.Length)
+        {
+            seen.Add(Controller.ParseIndex(offer));
+            Assert.False(offer["Genres"].ActiveSelf);
+            Press(game, offer);
+            game.Advance(1);
+            offer = OfferOf(c, 1);
+        }
+
+        Assert.Equal(chain, seen);
+        Assert.True(c.Catalogue.assetsShop[seen[^1]].lastAsset);
+        Assert.All(chain, i => Assert.True(c.assetsBuyedList.assetsBuyed[i].buyedAsset));
+
+        Command(game, "CloseAssetShop");
+        Command(game, "OpenAssetShop");
+        Assert.Null(OfferOf(c, 1));
+    }
+
+    [Fact]
+    public void A_refilled_offer_shows_the_next_asset_with_one_genre_icon_per_bonus()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = 1_000_000;
+        c.marketManager.AssetsControl();
+        var offer = c.marketManager.Shop.ContentAssets["5"];
+        c.marketManager.AssetBuy(offer);
+        game.Advance(1);
+
+        var next = c.Catalogue.assetsShop[6];
+        Assert.Equal("6", offer.Name);
+        Assert.Equal(next._costAsset + "<sprite name=\"coin\">", offer["Price"].Require<RichTextLabel>().Text);
+        Assert.Equal($"+{next.buffToGenres[0]._percentBuffToGenre}%", offer["Bonus"].Require<TextLabel>().Text);
+        Assert.Equal(next.buffToGenres.Select(b => b._icoGenre), offer["Genres"].Children.Select(s => s["Icon"].Require<Image>().Sprite));
+        Assert.True(c.Catalogue.assetsShop[6].canSelling);
+        Assert.True(c.assetsBuyedList.assetsBuyed[6].canSelling);
+        Assert.True(offer.Require<Button>().Enabled);
+    }
+
+    [Fact]
+    public void A_double_click_on_an_offer_buys_the_asset_once()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Command(game, "OpenShop");
+        Command(game, "OpenAssetShop");
+        var offer = c.marketManager.Shop.ContentAssets["0"];
+        var money = c.Player.money;
+        Assert.True(offer.Require<Button>().Press());
+        offer.Require<Button>().Press();
+        c.marketManager.AssetBuy(offer);
+
+        Assert.Equal(money - c.Catalogue.assetsShop[0]._costAsset, c.Player.money);
+        Assert.All(c.genresList.genres, g => Assert.Equal(c.Catalogue.assetsShop[0].buffToGenres[0]._percentBuffToGenre, g.percentBuff));
+    }
+
+    [Fact]
+    public void An_all_genres_bonus_goes_to_every_genre_and_ignores_the_other_entries()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var asset = c.Catalogue.assetsShop[0];
+        asset.buffToGenres = [new BuffToGenres { _percentBuffToGenre = 5, buffToAll = true }, new BuffToGenres { _idGenre = 2, _percentBuffToGenre = 50 }];
+        c.genresList.genres[2].percentBuff = 1;
+        c.marketManager.AssetsControl();
+        c.marketManager.AssetBuy(c.marketManager.Shop.ContentAssets["0"]);
+
+        Assert.Equal(6, c.genresList.genres[2].percentBuff);
+        Assert.All(c.genresList.genres.Where((_, i) => i != 2), g => Assert.Equal(5, g.percentBuff));
+    }
+
+    [Fact]
+    public void Per_genre_bonuses_add_to_their_genres_and_accumulate()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = 1_000_000;
+        var asset = c.Catalogue.assetsShop[5];
+        c.genresList.genres[asset.buffToGenres[0]._idGenre].percentBuff = 2;
+        c.marketManager.AssetsControl();
+        c.marketManager.AssetBuy(c.marketManager.Shop.ContentAssets["5"]);
+
+        foreach (var group in asset.buffToGenres.GroupBy(b => b._idGenre))
+        {
+            var before = group.Key == asset.buffToGenres[0]._idGenre ? 2 : 0;
+            Assert.Equal(before + group.Sum(b => b._percentBuffToGenre), c.genresList.genres[group.Key].percentBuff);
+        }
+    }
+
+    [Theory]
+    [InlineData(3, false, false)]
+    [InlineData(4, true, false)]
+    [InlineData(18, true, false)]
+    [InlineData(19, false, true)]
+    [InlineData(22, false, true)]
+    public void The_fifth_asset_reports_slot_6_and_the_twentieth_and_later_slot_7(int ownedBefore, bool collector, bool storeroom)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = 1_000_000;
+        var records = c.assetsBuyedList.assetsBuyed;
+        var buy = 14;
+        foreach (var i in Enumerable.Range(0, records.Count).Where(i => i != buy).Take(ownedBefore))
+        {
+            records[i].buyedAsset = true;
+        }
+
+        c.marketManager.AssetsControl();
+        c.marketManager.AssetBuy(c.marketManager.Shop.ContentAssets["14"]);
+        Assert.Equal(collector, c.Player.achCompleted[MarketManager.CollectorAchievement]);
+        Assert.Equal(storeroom, c.Player.achCompleted[MarketManager.StoreroomAchievement]);
+    }
+
+    [Fact]
+    public void Too_little_money_for_an_asset_shows_the_message_and_changes_nothing()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = c.Catalogue.assetsShop[0]._costAsset - 1;
+        c.marketManager.AssetsControl();
+        var offer = c.marketManager.Shop.ContentAssets["0"];
+        c.marketManager.AssetBuy(offer);
+
+        Assert.Equal(Text(c, 0), Notification(c));
+        Assert.False(c.assetsBuyedList.assetsBuyed[0].buyedAsset);
+        Assert.False(c.assetsBuyedList.assetsBuyed[1].canSelling);
+        Assert.All(c.genresList.genres, g => Assert.Equal(0, g.percentBuff));
+        Assert.False(c.Sounds.buyGJ.IsPlaying);
+        Assert.True(offer.Require<Button>().Enabled);
+    }
+
+    [Fact]
+    public void Opening_the_shop_twice_adds_one_offer_per_chain()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Command(game, "OpenShop");
+        Command(game, "OpenAssetShop");
+        Command(game, "CloseAssetShop");
+        Command(game, "OpenAssetShop");
+        var chains = c.Catalogue.assetsShop.Select(a => a.type).Distinct().Count();
+        var offers = c.marketManager.Shop.ContentAssets.Children.Skip(1).ToArray();
+        Assert.Equal(chains, offers.Length);
+        Assert.Equal(offers.Length, offers.Select(o => o.Require<TypeControl>().Type).Distinct().Count());
+        Assert.All(offers, o => Assert.True(c.Catalogue.assetsShop[Controller.ParseIndex(o)].canSelling));
+    }
+
+    [Fact]
+    public void A_chain_goes_on_after_a_save_and_a_load_with_the_bonus_kept()
+    {
+        using var first = TestGame.Start();
+        var c = first.Controller;
+        c.marketManager.AssetsControl();
+        c.marketManager.AssetBuy(c.marketManager.Shop.ContentAssets["0"]);
+
+        using var second = first.Restart();
+        var l = second.Controller;
+        l.marketManager.AssetsControl();
+        Assert.Equal("1", OfferOf(l, 1)!.Name);
+        Assert.All(l.genresList.genres, g => Assert.Equal(c.Catalogue.assetsShop[0].buffToGenres[0]._percentBuffToGenre, g.percentBuff));
+    }
+
+    private static Node? OfferOf(Controller c, int type) =>
+        c.marketManager.Shop.ContentAssets.Children.FirstOrDefault(o => o.ActiveSelf && o.Require<TypeControl>().Type == type);
+}

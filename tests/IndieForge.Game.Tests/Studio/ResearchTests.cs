@@ -1,0 +1,140 @@
+using IndieForge.Game.Core;
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Platform;
+using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Studio;
+using static IndieForge.Game.Tests.Development.WizardKit;
+
+namespace IndieForge.Game.Tests.Studio;
+
+public class ResearchTests
+{
+    [Theory]
+    [InlineData(0, false, true, -1)]
+    [InlineData(-1, false, false, 0)]
+    [InlineData(5000, true, false, 1)]
+    [InlineData(-1, true, false, 1)]
+    public void A_research_starts_when_money_covers_its_price_and_the_slot_is_free(int moneyOverPrice, bool busy, bool starts, int notification)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Command(game, "OpenResearch");
+        var tech = c.Catalogue.researches[10];
+        c.Player.money = tech._costTech + moneyOverPrice;
+        c.Slot.busied = busy;
+        var item = c.research.Screen.ContentResearches["10"];
+        Press(game, item);
+
+        Assert.Equal(starts ? moneyOverPrice : tech._costTech + moneyOverPrice, c.Player.money);
+        Assert.Equal(starts, c.Slot._isTech);
+        Assert.Equal(starts ? 10 : -1, c.Slot.idTech);
+        Assert.Equal(starts ? tech._needPointsToResearchTech : 0, c.Slot.maxProgress);
+        Assert.Equal(starts, item["StartFace"]["Gradient"].Require<Image>().Enabled);
+        Assert.Equal(!starts, item["StartFace"].Require<Image>().Enabled);
+        if (notification >= 0)
+        {
+            Assert.Equal(Text(c, notification), Notification(c));
+        }
+    }
+
+    [Fact]
+    public void A_new_studio_sees_every_heading_with_its_first_technology_below_it()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.research.ResearchesControl();
+        var names = Listed(c);
+        Assert.Equal(["0", "1", "9", "10", "18", "19", "27", "28"], names);
+        var list = c.research.Screen.ContentResearches;
+        Assert.Equal(c.Catalogue.researches[9]._nameTech, list["9"]["Label"].Require<TextLabel>().Text);
+        Assert.Equal(Game.Interface.Formats.Int(c.Catalogue.researches[10]._costTech), list["10"]["StartFace"]["Price"].Require<RichTextLabel>().Text);
+    }
+
+    [Fact]
+    public void Later_technologies_go_right_below_their_heading_and_finished_ones_leave()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var records = c.researchesList.researches;
+        c.research.ResearchesControl();
+        records[2].canResearched = true;
+        records[1].researched = true;
+        c.research.ResearchesControl();
+        records[3].canResearched = true;
+        records[4].canResearched = true;
+        c.research.ResearchesControl();
+        Assert.Equal(["0", "4", "3", "2", "9", "10"], Listed(c).Take(6));
+    }
+
+    [Fact]
+    public void The_running_research_shows_its_progress_on_its_item()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.researchesList.researches[7].canResearched = true;
+        c.Slot.busied = true;
+        c.Slot._isTech = true;
+        c.Slot.idTech = 7;
+        c.Slot.nowProgress = 30;
+        c.Slot.maxProgress = 120;
+        c.research.ResearchesControl();
+        var item = c.research.Screen.ContentResearches["7"];
+        Assert.Equal(0.25f, item["Progress"].Require<Image>().FillAmount);
+        Assert.True(item["StartFace"]["Gradient"].Require<Image>().Enabled);
+        Assert.Equal(0f, c.research.Screen.ContentResearches["1"]["Progress"].Require<Image>().FillAmount);
+    }
+
+    [Fact]
+    public void Pressing_a_stale_item_of_a_researched_technology_charges_nothing()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.research.ResearchesControl();
+        var item = c.research.Screen.ContentResearches["1"];
+        c.researchesList.researches[1].researched = true;
+        var money = c.Player.money;
+        c.research.ResearchNewTech(item);
+        Assert.Equal(money, c.Player.money);
+        Assert.False(c.Slot.busied);
+    }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(7, 8)]
+    [InlineData(8, -1)]
+    [InlineData(26, -1)]
+    [InlineData(35, -1)]
+    public void A_finished_research_queues_the_next_technology_but_never_a_heading(int researched, int queued)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var records = c.researchesList.researches;
+        ResearchUnlocks.QueueNext(c.Catalogue.researches, records, researched, new SeededRandom(3));
+        var inQueue = Enumerable.Range(0, records.Count).Where(i => records[i].inQueueToResearch).ToArray();
+        Assert.Equal(queued < 0 ? [] : [queued], inQueue);
+        if (queued >= 0)
+        {
+            Assert.InRange(records[queued].projectsNeedToShowOnResearchTree, ResearchUnlocks.FewestReleases, ResearchUnlocks.MostReleases);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    [InlineData(10, 10)]
+    public void A_queued_technology_opens_at_the_release_that_counts_it_below_one(int count, int opensAt)
+    {
+        var record = new Researches { inQueueToResearch = true, projectsNeedToShowOnResearchTree = count };
+        for (var release = 1; release <= opensAt; release++)
+        {
+            Assert.False(record.canResearched);
+            ResearchUnlocks.CountRelease([record]);
+        }
+
+        Assert.True(record.canResearched);
+        Assert.False(record.inQueueToResearch);
+    }
+
+    private static string[] Listed(Controller c) =>
+        c.research.Screen.ContentResearches.Children.Skip(2).Select(n => n.Name).ToArray();
+}
