@@ -70,6 +70,7 @@ public sealed class Controller
         notifications = new Notifications(this, Messages);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
         BuildFirstGameLoop();
+        marketManager.Shop.AddEntry("Offices", "UI_SHOP_OFFICES", "UI_SHOP_OFFICESTEXT", "ui/offices", () => menuController.PanelsController(StudioCommands.OpenUpgradeOffice));
         languagesController.TextToTranslate.AddRange(canvas.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>());
     }
 

@@ -81,6 +81,7 @@ public sealed class NewsFeed
         Records.Add(news);
         controller.genresList.genres[news.idGenre].buff = true;
         AddEntry(Records.Count - 1, news);
+        RefreshTrendMarks(controller.wizard.Screens.ContentGenre);
         while (ContentNews.ChildCount - 1 > ShownItems)
         {
             controller.Canvas.Tree!.Destroy(ContentNews[ContentNews.ChildCount - 1]);
