@@ -49,6 +49,9 @@ public sealed class Controller
         valuesManager = new ValuesManager(this, Hud);
         Main = MainScreen.Build(canvas);
         PanelLayer = canvas.Add("Panels").Stretch();
+        ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
+        SponsorCard = SponsorCardScreen.Build(PanelLayer);
+        ads = new Ads(this, new LocalAdService(Scheduler, ServiceSettings.ads, SponsorCard, languagesManager.GetTraduction), ServiceSettings.ads);
         Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
             menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));
         Founding.GoOn.Require<Button>().Clicked += () => Founding.FillInfoPanel.SetActive(false);
@@ -75,6 +78,9 @@ public sealed class Controller
     public OfficeWorld World { get; }
 
     public Sounds Sounds { get; }
+
+    /// <summary>The ad key and switch and the store's prices (content/services.json).</summary>
+    public ServiceSettings ServiceSettings { get; }
 
 
     // The save lists.
@@ -137,7 +143,7 @@ public sealed class Controller
 
     public JobCandidates jobCandidates { get; } = new();
 
-    public Ads ads { get; } = new();
+    public Ads ads { get; }
 
     public Achievements achievements { get; } = new();
 
@@ -160,6 +166,8 @@ public sealed class Controller
     public List<Node> buttons => Main.buttons;
 
     public MessageScreens Messages { get; }
+
+    public SponsorCardScreen SponsorCard { get; }
 
     // Run-time fields, not saved.
     public int selectedGenre = -1;
