@@ -52,12 +52,15 @@ public sealed class Controller
         ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
         SponsorCard = SponsorCardScreen.Build(PanelLayer);
         ads = new Ads(this, new LocalAdService(Scheduler, ServiceSettings.ads, SponsorCard, languagesManager.GetTraduction), ServiceSettings.ads);
+        StoreDialog = StoreDialogScreen.Build(PanelLayer);
+        iAPManager = new IAPManager(this, new LocalTestStore(Scheduler, ServiceSettings.store, StoreDialog), StorePlatform.Current());
         Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
             menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));
         Founding.GoOn.Require<Button>().Clicked += () => Founding.FillInfoPanel.SetActive(false);
         Messages = MessageScreens.Build(canvas, AcceptAlertNotification, RestartGame);
         notifications = new Notifications(this, Messages);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
+        Shops = CurrencyShops.Build(this);
         languagesController.TextToTranslate.AddRange(canvas.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>());
     }
 
@@ -145,6 +148,8 @@ public sealed class Controller
 
     public Ads ads { get; }
 
+    public IAPManager iAPManager { get; }
+
     public Achievements achievements { get; } = new();
 
     public LanguagesController languagesController { get; }
@@ -168,6 +173,10 @@ public sealed class Controller
     public MessageScreens Messages { get; }
 
     public SponsorCardScreen SponsorCard { get; }
+
+    public StoreDialogScreen StoreDialog { get; }
+
+    public CurrencyShops Shops { get; }
 
     // Run-time fields, not saved.
     public int selectedGenre = -1;
@@ -232,6 +241,7 @@ public sealed class Controller
         ShowOnlyOffice(Player.nowOffice);
         RefreshVideoBonuses();
         ads.InitAds();
+        iAPManager.Start();
         achievements.SignIn(OnSignedIn);
         salesQueue.InitializeGameToRelease();
         InitializeCharacters();
