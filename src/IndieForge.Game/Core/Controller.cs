@@ -61,6 +61,17 @@ public sealed class Controller
         notifications = new Notifications(this, Messages);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
         Shops = CurrencyShops.Build(this);
+        GamesServiceScreens = GamesServiceScreens.Build(PanelLayer, canvas, menuController.PanelsController);
+        GamesServiceScreens.RegisterCommands(menuController);
+        achievements = new Achievements(this, new LocalGamesService(
+            Scheduler,
+            new GamesServiceFile(session.Options.Data.Path, session.Log),
+            GamesServiceScreens,
+            new LocalGamesService.Registration(Catalogue.Achievements, Catalogue.LeaderBoard),
+            session.Options.WallClock,
+            languagesManager.GetTraduction));
+        Main.AddMainButton("Achievements", "UI_MAIN_ACHIEVEMENTS", "icon/increase", () => SocialBtns("Achievements"));
+        Main.AddMainButton("Leaderboard", "UI_MAIN_LEADERBOARD", "icon/Heart", () => SocialBtns("Leaderboard"));
         languagesController.TextToTranslate.AddRange(canvas.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>());
     }
 
@@ -150,7 +161,7 @@ public sealed class Controller
 
     public IAPManager iAPManager { get; }
 
-    public Achievements achievements { get; } = new();
+    public Achievements achievements { get; }
 
     public LanguagesController languagesController { get; }
 
@@ -177,6 +188,8 @@ public sealed class Controller
     public StoreDialogScreen StoreDialog { get; }
 
     public CurrencyShops Shops { get; }
+
+    public GamesServiceScreens GamesServiceScreens { get; }
 
     // Run-time fields, not saved.
     public int selectedGenre = -1;
@@ -470,6 +483,13 @@ public sealed class Controller
                 achievements.GetTheAch(Catalogue.Achievements[i]);
             }
         }
+    }
+
+    /// <summary>The two games-service buttons: "Achievements" or "Leaderboard".</summary>
+    public void SocialBtns(string name)
+    {
+        Sounds.clickGJ.Play();
+        achievements.SocialBtns(name);
     }
 
     /// <summary>The money and followers a watched video gives, from the followers as they are now.</summary>
