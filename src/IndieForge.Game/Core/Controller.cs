@@ -50,9 +50,9 @@ public sealed class Controller
         Main = MainScreen.Build(canvas);
         PanelLayer = canvas.Add("Panels").Stretch();
         ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
-        SponsorCard = SponsorCardScreen.Build(PanelLayer);
+        SponsorCard = SponsorCardScreen.Build(canvas);
         ads = new Ads(this, new LocalAdService(Scheduler, ServiceSettings.ads, SponsorCard, languagesManager.GetTraduction), ServiceSettings.ads);
-        StoreDialog = StoreDialogScreen.Build(PanelLayer);
+        StoreDialog = StoreDialogScreen.Build(canvas);
         iAPManager = new IAPManager(this, new LocalTestStore(Scheduler, ServiceSettings.store, StoreDialog), StorePlatform.Current());
         Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
             menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));

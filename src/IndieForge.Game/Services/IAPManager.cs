@@ -143,11 +143,12 @@ public sealed class IAPManager : IStoreListener
         // A store may deliver one transaction again (after a crash, say); it is credited once.
         if (_creditedTransactions.Add(purchase.TransactionId))
         {
-            var index = Packs.Select(p => p.Id).ToList().IndexOf(id);
+            var packs = Packs;
+            var index = packs.Select(p => p.Id).ToList().IndexOf(id);
             if (index >= 0)
             {
                 cntrlr.Log.Info($"ProcessPurchase: PASS. Product: '{id}'");
-                Credit(cntrlr.Player, Packs[index].Currency, Packs[index].Amount);
+                Credit(cntrlr.Player, packs[index].Currency, packs[index].Amount);
             }
             else
             {

@@ -25,7 +25,7 @@ public sealed class LocalAdServiceTests : IDisposable
         Assert.Equal(money, c.Player.money);
         _game.Advance(1.0 / 60);
         Assert.Equal(money + 200, c.Player.money);
-        Assert.Equal(c.PanelLayer.ChildCount - 1, c.SponsorCard.Root.SiblingIndex);
+        Assert.Equal(c.Canvas.ChildCount - 1, c.SponsorCard.Root.SiblingIndex);
 
         Assert.True(c.SponsorCard.Close.Press());
         Assert.False(c.SponsorCard.Root.ActiveSelf);

@@ -50,6 +50,7 @@ public sealed class StoreTests : IDisposable
         Assert.True(c.StoreDialog.Root.ActiveSelf);
         Assert.Equal(product, c.StoreDialog.Product.Text);
         Assert.Equal(c.ServiceSettings.store.prices[product], c.StoreDialog.Price.Text);
+        Assert.Equal("LOCAL TEST STORE · NOTHING IS CHARGED", Text(c.StoreDialog.Root["Content"]["Local"]["Label"]));
         Assert.Contains("no real money is charged", Text(c.StoreDialog.Root["Content"]["Text"]), StringComparison.Ordinal);
 
         Assert.True(c.StoreDialog.Confirm.Press());
