@@ -70,8 +70,8 @@ public sealed class Controller
             new LocalGamesService.Registration(Catalogue.Achievements, Catalogue.LeaderBoard),
             session.Options.WallClock,
             languagesManager.GetTraduction));
-        Main.AddMainButton("Achievements", "UI_MAIN_ACHIEVEMENTS", "icon/increase", () => SocialBtns("Achievements"));
-        Main.AddMainButton("Leaderboard", "UI_MAIN_LEADERBOARD", "icon/Heart", () => SocialBtns("Leaderboard"));
+        Main.AddMainButton("Achievements", "UI_MAIN_ACHIEVEMENTS", "icon/book", () => SocialBtns("Achievements"));
+        Main.AddMainButton("Leaderboard", "UI_MAIN_LEADERBOARD", "icon/increase", () => SocialBtns("Leaderboard"));
         languagesController.TextToTranslate.AddRange(canvas.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>());
     }
 

@@ -44,7 +44,7 @@ public sealed class CurrencyShops
 
         CurrencyShopScreen Build(CurrencyShopScreen.Look look, int firstDonate, string closeCommand, Action? watch)
         {
-            var packs = Enumerable.Range(firstDonate, 6)
+            var packs = Enumerable.Range(firstDonate, PacksInShop(firstDonate))
                 .Select(i => new CurrencyShopScreen.Pack(AmountOf(controller.Catalogue.donateInfo[i].name), i))
                 .ToList();
             var screen = CurrencyShopScreen.Build(controller.PanelLayer, look, packs, () => menu.PanelsController(closeCommand), iap.BuyProduct, watch);
@@ -69,11 +69,14 @@ public sealed class CurrencyShops
     {
         shop.Panel.SetActive(true);
         var first = offer ? 1 : 0;
-        for (var k = 0; k < 6; k++)
+        for (var k = 0; k < PacksInShop(firstDonate); k++)
         {
             shop.Price(first + k).Text = controller.iAPManager.GetProductPriceFromStore(controller.Catalogue.donateInfo[firstDonate + k].name);
         }
     }
+
+    /// <summary>Six packs a shop, fewer only if the donate table is short of entries.</summary>
+    private int PacksInShop(int firstDonate) => Math.Clamp(controller.Catalogue.donateInfo.Length - firstDonate, 0, 6);
 
     /// <summary>A balance on the HUD opens the shop of its currency; a small plus says so.</summary>
     private void OpenFromBalance(string balance, string command)
