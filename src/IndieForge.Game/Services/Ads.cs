@@ -47,6 +47,9 @@ public sealed class Ads
         _seams = seams ?? RewardSeams.Of(controller);
     }
 
+    /// <summary>Raised after every shown ad, once the video bonus amounts are computed anew.</summary>
+    public event Action? BonusesRefreshed;
+
     /// <summary>Whether an interstitial is loaded and can be shown now.</summary>
     public bool InterstitialReady => _service.IsLoaded(AdKind.Interstitial);
 
@@ -118,6 +121,7 @@ public sealed class Ads
         controller.RefreshVideoBonuses();
         controller.typeDonate = "";
         controller.valuesManager.RefreshValues();
+        BonusesRefreshed?.Invoke();
     }
 
     private void Grant(string reward)

@@ -26,7 +26,7 @@ public sealed class CurrencyShops
         menu.Register("OpenCoinsShop", () =>
         {
             Open(CoinsShop, 0, offer: true);
-            CoinsShop.Amount(0).Text = Formats.Float(controller.bonusMoneyFromVideo);
+            ShowBonuses();
         });
         menu.Register("CloseCoinsShop", () => CoinsShop.Panel.SetActive(false));
         menu.Register("OpenBitcoinsShop", () => Open(BitcoinsShop, 12, offer: false));
@@ -34,10 +34,12 @@ public sealed class CurrencyShops
         menu.Register("OpenLifesShop", () =>
         {
             Open(LifesShop, 6, offer: true);
-            LifesShop.Amount(0).Text = Formats.Float(controller.bonusFollowersFromVideo);
+            ShowBonuses();
         });
         menu.Register("CloseLifesShop", () => LifesShop.Panel.SetActive(false));
 
+        // A shop left open while its offer is watched shows the new amount, not the one just paid.
+        controller.ads.BonusesRefreshed += ShowBonuses;
         OpenFromBalance("Coins", "OpenCoinsShop");
         OpenFromBalance("Bitcoins", "OpenBitcoinsShop");
         OpenFromBalance("Followers", "OpenLifesShop");
@@ -73,6 +75,12 @@ public sealed class CurrencyShops
         {
             shop.Price(first + k).Text = controller.iAPManager.GetProductPriceFromStore(controller.Catalogue.donateInfo[firstDonate + k].name);
         }
+    }
+
+    private void ShowBonuses()
+    {
+        CoinsShop.Amount(0).Text = Formats.Float(controller.bonusMoneyFromVideo);
+        LifesShop.Amount(0).Text = Formats.Float(controller.bonusFollowersFromVideo);
     }
 
     /// <summary>Six packs a shop, fewer only if the donate table is short of entries.</summary>

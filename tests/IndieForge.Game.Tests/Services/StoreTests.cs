@@ -198,7 +198,7 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void The_watch_offer_of_the_coin_shop_pays_the_money_bonus_through_an_ad()
+    public void The_watch_offers_pay_their_bonus_through_an_ad_and_then_show_the_next_amount()
     {
         var c = _game.Controller;
         _game.Advance(1.1);
@@ -208,6 +208,16 @@ public sealed class StoreTests : IDisposable
         Assert.True(c.SponsorCard.Root.ActiveSelf);
         _game.Advance(0.1);
         Assert.Equal(money + 200, c.Player.money);
+        c.SponsorCard.Close.Press();
+        _game.Advance(1.1);
+
+        c.menuController.PanelsController("OpenLifesShop");
+        Assert.Equal("100", c.Shops.LifesShop.Amount(0).Text);
+        Assert.True(c.Shops.LifesShop.Items[0]["Watch"].Require<Button>().Press());
+        _game.Advance(0.1);
+        Assert.Equal(100f, c.Player.followers);
+        Assert.Equal("110", c.Shops.LifesShop.Amount(0).Text);
+        Assert.Equal("205", c.Shops.CoinsShop.Amount(0).Text);
     }
 
     [Fact]
