@@ -70,6 +70,9 @@ public sealed class CurrencyShops
     private void Open(CurrencyShopScreen shop, int firstDonate, bool offer)
     {
         shop.Panel.SetActive(true);
+
+        // Opened from the HUD, a shop may come over any other panel: it goes on top.
+        shop.Panel.SetSiblingIndex(int.MaxValue);
         var first = offer ? 1 : 0;
         for (var k = 0; k < PacksInShop(firstDonate); k++)
         {

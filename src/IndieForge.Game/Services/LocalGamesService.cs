@@ -117,12 +117,14 @@ public sealed class LocalGamesService : IGamesService
     {
         RefreshAchievements();
         _screens.AchievementsPanel.SetActive(true);
+        _screens.AchievementsPanel.SetSiblingIndex(int.MaxValue);
     }
 
     public void ShowLeaderboardUI()
     {
         RefreshLeaderboard();
         _screens.LeaderboardPanel.SetActive(true);
+        _screens.LeaderboardPanel.SetSiblingIndex(int.MaxValue);
     }
 
     private void RefreshAchievements()

@@ -176,8 +176,10 @@ public sealed class StoreTests : IDisposable
         c.Player.followers = 1250;
         c.RefreshVideoBonuses();
 
+        c.PanelLayer.Add("LaterPanel");
         Assert.True(c.Hud.Root["Coins"].Require<Button>().Press());
         Assert.True(c.Shops.CoinsShop.Panel.ActiveSelf);
+        Assert.Equal(c.PanelLayer.ChildCount - 1, c.Shops.CoinsShop.Panel.SiblingIndex);
         Assert.Equal("262", c.Shops.CoinsShop.Amount(0).Text);
         Assert.Equal(["$0.99", "$1.99", "$4.99", "$7.99", "$11.99", "$15.99"], Enumerable.Range(1, 6).Select(k => c.Shops.CoinsShop.Price(k).Text));
         Assert.Equal("10000", c.Shops.CoinsShop.Amount(1).Text);
