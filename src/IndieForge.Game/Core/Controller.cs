@@ -49,17 +49,17 @@ public sealed class Controller
         valuesManager = new ValuesManager(this, Hud);
         Main = MainScreen.Build(canvas);
         PanelLayer = canvas.Add("Panels").Stretch();
-        ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
-        SponsorCard = SponsorCardScreen.Build(canvas);
-        ads = new Ads(this, new LocalAdService(Scheduler, ServiceSettings.ads, SponsorCard, languagesManager.GetTraduction), ServiceSettings.ads);
-        StoreDialog = StoreDialogScreen.Build(canvas);
-        iAPManager = new IAPManager(this, new LocalTestStore(Scheduler, ServiceSettings.store, StoreDialog), StorePlatform.Current());
         Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
             menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));
         Founding.GoOn.Require<Button>().Clicked += () => Founding.FillInfoPanel.SetActive(false);
         Messages = MessageScreens.Build(canvas, AcceptAlertNotification, RestartGame);
         notifications = new Notifications(this, Messages);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
+        ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
+        SponsorCard = SponsorCardScreen.Build(canvas);
+        ads = new Ads(this, new LocalAdService(Scheduler, ServiceSettings.ads, SponsorCard, languagesManager.GetTraduction), ServiceSettings.ads);
+        StoreDialog = StoreDialogScreen.Build(canvas);
+        iAPManager = new IAPManager(this, new LocalTestStore(Scheduler, ServiceSettings.store, StoreDialog), StorePlatform.Current());
         Shops = CurrencyShops.Build(this);
         GamesServiceScreens = GamesServiceScreens.Build(PanelLayer, canvas, menuController.PanelsController);
         GamesServiceScreens.RegisterCommands(menuController);
