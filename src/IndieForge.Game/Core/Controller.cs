@@ -61,7 +61,7 @@ public sealed class Controller
         jobCandidates = new JobCandidates(this);
         staff = new Staff(this);
         officeControl = new OfficeControl(this);
-        StaffSearch = StaffSearchScreen.Build(PanelLayer, new StaffSearchScreen.Actions(menuController.PanelsController, HireNewPerson, TrashNewPersonOnHirePanel, () => ads.ADSControl("Persons")));
+        StaffSearch = StaffSearchScreen.Build(PanelLayer, new StaffSearchScreen.Actions(menuController.PanelsController, HireNewPerson, TrashNewPersonOnHirePanel, AskForTwoCandidates));
         StaffPanel = StaffScreen.Build(PanelLayer, menuController.PanelsController, DismissPerson);
         OfficeViewer = OfficeViewerScreen.Build(PanelLayer, new OfficeViewerScreen.Actions(menuController.PanelsController, NextOffice, PreviousOffice, BuyOffice));
         StudioCommands.Register(this);
@@ -70,7 +70,24 @@ public sealed class Controller
         notifications = new Notifications(this, Messages);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
         BuildFirstGameLoop();
-        marketManager.Shop.AddEntry("Offices", "UI_SHOP_OFFICES", "UI_SHOP_OFFICESTEXT", "ui/offices", () => menuController.PanelsController(StudioCommands.OpenUpgradeOffice));
+        ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
+        SponsorCard = SponsorCardScreen.Build(canvas);
+        ads = new Ads(this, new LocalAdService(Scheduler, ServiceSettings.ads, SponsorCard, languagesManager.GetTraduction), ServiceSettings.ads);
+        StoreDialog = StoreDialogScreen.Build(canvas);
+        iAPManager = new IAPManager(this, new LocalTestStore(Scheduler, ServiceSettings.store, StoreDialog), StorePlatform.Current());
+        Shops = CurrencyShops.Build(this);
+        GamesServiceScreens = GamesServiceScreens.Build(PanelLayer, canvas, menuController.PanelsController);
+        GamesServiceScreens.RegisterCommands(menuController);
+        achievements = new Achievements(this, new LocalGamesService(
+            Scheduler,
+            new GamesServiceFile(session.Options.Data.Path, session.Log),
+            GamesServiceScreens,
+            new LocalGamesService.Registration(Catalogue.Achievements, Catalogue.LeaderBoard),
+            session.Options.WallClock,
+            languagesManager.GetTraduction));
+        AddShopEntries();
+        Main.AddMainButton("Achievements", "UI_MAIN_ACHIEVEMENTS", "icon/book", () => SocialBtns("Achievements"));
+        Main.AddMainButton("Leaderboard", "UI_MAIN_LEADERBOARD", "icon/increase", () => SocialBtns("Leaderboard"));
         languagesController.TextToTranslate.AddRange(canvas.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>());
     }
 
@@ -91,6 +108,9 @@ public sealed class Controller
     public OfficeWorld World { get; }
 
     public Sounds Sounds { get; }
+
+    /// <summary>The ad key and switch and the store's prices (content/services.json).</summary>
+    public ServiceSettings ServiceSettings { get; }
 
 
     // The save lists.
@@ -159,9 +179,11 @@ public sealed class Controller
 
     public OfficeControl officeControl { get; }
 
-    public Ads ads { get; } = new();
+    public Ads ads { get; }
 
-    public Achievements achievements { get; } = new();
+    public IAPManager iAPManager { get; }
+
+    public Achievements achievements { get; }
 
     public LanguagesController languagesController { get; }
 
@@ -203,6 +225,13 @@ public sealed class Controller
 
     /// <summary>The news feed: its first child is the hidden item template.</summary>
     public Node ContentNews => News.ContentNews;
+    public SponsorCardScreen SponsorCard { get; }
+
+    public StoreDialogScreen StoreDialog { get; }
+
+    public CurrencyShops Shops { get; }
+
+    public GamesServiceScreens GamesServiceScreens { get; }
 
     // Run-time fields, not saved.
     public int selectedGenre = -1;
@@ -267,6 +296,7 @@ public sealed class Controller
         ShowOnlyOffice(Player.nowOffice);
         RefreshVideoBonuses();
         ads.InitAds();
+        iAPManager.Start();
         achievements.SignIn(OnSignedIn);
         salesQueue.InitializeGameToRelease();
         InitializeCharacters();
@@ -463,6 +493,13 @@ public sealed class Controller
         }
     }
 
+    /// <summary>The two games-service buttons: "Achievements" or "Leaderboard".</summary>
+    public void SocialBtns(string name)
+    {
+        Sounds.clickGJ.Play();
+        achievements.SocialBtns(name);
+    }
+
     /// <summary>The money and followers a watched video gives, from the followers as they are now.</summary>
     public void RefreshVideoBonuses()
     {
@@ -640,6 +677,19 @@ public sealed class Controller
 
         Sounds.clickGJ.Play();
     }
+
+    /// <summary>The shop hub's entries of the systems beside the market: offices and the three currency shops.</summary>
+    private void AddShopEntries()
+    {
+        var shop = marketManager.Shop;
+        var command = menuController.PanelsController;
+        shop.AddEntry("Offices", "UI_SHOP_OFFICES", "UI_SHOP_OFFICESTEXT", "ui/offices", () => command(StudioCommands.OpenUpgradeOffice));
+        shop.AddEntry("Coins", "UI_SHOP_COINS", null, "icon/coin", () => command("OpenCoinsShop"));
+        shop.AddEntry("Bitcoins", "UI_SHOP_BITCOINS", null, "icon/bitcoin", () => command("OpenBitcoinsShop"));
+        shop.AddEntry("Fans", "UI_SHOP_FOLLOWERS", null, "icon/Heart", () => command("OpenLifesShop"));
+    }
+
+    private void AskForTwoCandidates() => ads.ADSControl("Persons");
 
     private void AcceptAlertNotification() => notifications.AcceptAlertNotification();
 

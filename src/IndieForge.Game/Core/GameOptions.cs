@@ -16,7 +16,7 @@ public sealed class GameOptions
     /// <summary>Makes the audio backend; the silent one when null.</summary>
     public Func<Scheduler, IAudio>? Audio { get; init; }
 
-    /// <summary>Wall-clock time, used only to name folders of damaged saves.</summary>
+    /// <summary>Wall-clock time, used only to name folders of damaged saves and to date achievements and scores.</summary>
     public Func<DateTimeOffset> WallClock { get; init; } = () => DateTimeOffset.UnixEpoch;
 
     /// <summary>Seconds of play between automatic saves.</summary>

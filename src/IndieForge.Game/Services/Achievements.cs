@@ -1,11 +1,125 @@
+using IndieForge.Game.Core;
+
 namespace IndieForge.Game.Services;
 
-/// <summary>Achievements and the leaderboard of the games service.</summary>
+/// <summary>
+/// Achievements and the leaderboard of the games service. An earned achievement is flagged
+/// in the player record at once and reported; the flag keeps it for the next sign-in, after
+/// which every flagged achievement is reported again, so one earned offline still arrives.
+/// </summary>
 public sealed class Achievements
 {
-    /// <summary>Signs the local player in, then calls the handler with the outcome (seam: games service).</summary>
-    public void SignIn(Action<bool> handler) => _ = handler;
+    /// <summary>Games made that earn slots 0 to 5.</summary>
+    public static readonly int[] ReleaseCounts = [1, 5, 15, 45, 100, 250];
 
-    /// <summary>Reports an earned achievement (seam: games service).</summary>
-    public void GetTheAch(string id) => _ = id;
+    /// <summary>Owned assets that earn slots 6 and 7.</summary>
+    public static readonly int[] AssetCounts = [5, 20];
+
+    /// <summary>Researched technologies that earn slots 8 to 10.</summary>
+    public static readonly int[] ResearchCounts = [1, 10, 25];
+
+    public const int FirstAssetSlot = 6;
+    public const int FirstResearchSlot = 8;
+    public const int NewOfficeSlot = 11;
+    public const int LastOfficeSlot = 12;
+
+    /// <summary>The office whose purchase earns the last-office achievement.</summary>
+    public const int LastOffice = 4;
+
+    private readonly Controller controller;
+    private readonly IGamesService _service;
+
+    public Achievements(Controller controller, IGamesService service)
+    {
+        this.controller = controller;
+        _service = service;
+    }
+
+    /// <summary>Signs the local player in; the handler hears whether it worked.</summary>
+    public void SignIn(Action<bool> handler)
+    {
+        _service.Activate();
+        _service.Authenticate(handler);
+    }
+
+    /// <summary>Reports an achievement as complete, whether or not the player is signed in.</summary>
+    public void GetTheAch(string id) =>
+        _service.ReportProgress(id, 100.0, success =>
+        {
+            if (success)
+            {
+                controller.Log.Info("Ach granted: " + id);
+            }
+        });
+
+    /// <summary>The two games-service buttons: show the service's screen, then post the score.</summary>
+    public void SocialBtns(string name)
+    {
+        switch (name)
+        {
+            case "Achievements":
+                _service.ShowAchievementsUI();
+                break;
+            case "Leaderboard":
+                _service.ShowLeaderboardUI();
+                break;
+            default:
+                return;
+        }
+
+        CheckLeaderBoardScore();
+    }
+
+    /// <summary>A game's development finished: the release-count achievement reached, if any.</summary>
+    public void GameFinished() => EarnHighest(0, ReleaseCounts, controller.createdGamesList.createdGames.Count);
+
+    /// <summary>An asset was bought.</summary>
+    public void AssetBought() => EarnHighest(FirstAssetSlot, AssetCounts, controller.assetsBuyedList.assetsBuyed.Count(a => a.buyedAsset));
+
+    /// <summary>A research job finished.</summary>
+    public void ResearchFinished() => EarnHighest(FirstResearchSlot, ResearchCounts, controller.researchesList.researches.Count(r => r.researched));
+
+    /// <summary>An office was bought: a second office and the last office are tested one after the other.</summary>
+    public void OfficeBought()
+    {
+        var offices = controller.Player.buyedOffices;
+        if (offices.Count(owned => owned) >= 2)
+        {
+            Earn(NewOfficeSlot);
+        }
+
+        if (offices.Count > LastOffice && offices[LastOffice])
+        {
+            Earn(LastOfficeSlot);
+        }
+    }
+
+    /// <summary>Where several thresholds share one event, only the highest reached is earned.</summary>
+    private void EarnHighest(int firstSlot, int[] thresholds, int count)
+    {
+        for (var i = thresholds.Length - 1; i >= 0; i--)
+        {
+            if (count >= thresholds[i])
+            {
+                Earn(firstSlot + i);
+                return;
+            }
+        }
+    }
+
+    private void Earn(int slot)
+    {
+        var flags = controller.Player.achCompleted;
+        var ids = controller.Catalogue.Achievements;
+        if (slot >= ids.Length || slot >= flags.Count)
+        {
+            return;
+        }
+
+        flags[slot] = true;
+        GetTheAch(ids[slot]);
+    }
+
+    private void CheckLeaderBoardScore() =>
+        _service.ReportScore(controller.createdGamesList.createdGames.Count, controller.Catalogue.LeaderBoard, _ => { });
 }

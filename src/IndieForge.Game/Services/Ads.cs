@@ -1,21 +1,165 @@
+using IndieForge.Game.Core;
+
 namespace IndieForge.Game.Services;
 
-/// <summary>Sponsor ads and the rewards they grant.</summary>
+/// <summary>
+/// Sponsor ads and the rewards they grant. A reward button stores the pending reward type
+/// only when an ad is about to show; the reward is granted when the service reports that ad
+/// as shown, then the video bonus amounts are computed anew and the HUD is refreshed.
+/// </summary>
 public sealed class Ads
 {
-    /// <summary>Whether an interstitial is loaded and can be shown now (seam: ads and rewards).</summary>
-    public bool InterstitialReady => false;
+    /// <summary>The age the ad service is told: the game is rated for everyone from 13.</summary>
+    public const int UserAge = 13;
 
-    /// <summary>Initialises the ad service (seam: ads and rewards).</summary>
+    /// <summary>Button argument to the reward type it stores and whether a rewarded video may stand in.</summary>
+    private static readonly Dictionary<string, (string Reward, bool VideoToo)> Requests = new(StringComparer.Ordinal)
+    {
+        ["BTC"] = ("Bitcoins", true),
+        ["Money"] = ("Money", true),
+        ["Followers"] = ("FreeFollowers", true),
+        ["Persons"] = ("FreePersons", false),
+        ["ManualRestriction"] = ("RemoveManualRestriction", false),
+        ["x2Coins"] = ("x2Coins", true),
+        ["ImmedatelyCreateNewEngine"] = ("ImmedatelyCreateNewEngine", true),
+        ["ImmedatelyCreateNewGame"] = ("ImmedatelyCreateNewGame", true),
+        ["BoostGame"] = ("BoostGame", false),
+    };
+
+    /// <summary>Rewards that only an interstitial grants (their buttons never ask for a video).</summary>
+    private static readonly HashSet<string> InterstitialOnly = new(StringComparer.Ordinal)
+    {
+        "FreePersons", "RemoveManualRestriction", "BoostGame", "IndividualGameBoost",
+    };
+
+    private readonly Controller controller;
+    private readonly IAdService _service;
+    private readonly AdSettings _settings;
+    private readonly RewardSeams _seams;
+    private readonly HashSet<long> _rewardedShows = [];
+    private bool _initialised;
+
+    public Ads(Controller controller, IAdService service, AdSettings settings, RewardSeams? seams = null)
+    {
+        this.controller = controller;
+        _service = service;
+        _settings = settings;
+        _seams = seams ?? RewardSeams.Of(controller);
+    }
+
+    /// <summary>Raised after every shown ad, once the video bonus amounts are computed anew.</summary>
+    public event Action? BonusesRefreshed;
+
+    /// <summary>Whether an interstitial is loaded and can be shown now.</summary>
+    public bool InterstitialReady => _service.IsLoaded(AdKind.Interstitial);
+
+    /// <summary>Starts the ad service once, with no consent to personalised ads.</summary>
     public void InitAds()
     {
+        if (_initialised)
+        {
+            return;
+        }
+
+        _initialised = true;
+        _service.Initialise(_settings.appKey, [AdKind.Interstitial, AdKind.RewardedVideo], consent: false);
+        _service.Shown += show =>
+        {
+            if (show.Kind == AdKind.RewardedVideo)
+            {
+                OnRewardedVideoShown(show);
+            }
+            else
+            {
+                OnInterstitialShown(show);
+            }
+        };
+        _service.SetUserAge(UserAge);
     }
 
-    /// <summary>Shows an interstitial with no reward of its own (seam: ads and rewards).</summary>
-    public void ShowInterstitial()
+    /// <summary>Shows an interstitial now; it grants whatever reward is still pending.</summary>
+    public void ShowInterstitial() => _service.Show(AdKind.Interstitial);
+
+    /// <summary>A reward button: shows the first loaded ad kind the reward allows, else does nothing.</summary>
+    public void ADSControl(string type)
     {
+        if (type is null || !Requests.TryGetValue(type, out var request))
+        {
+            return;
+        }
+
+        if (_service.IsLoaded(AdKind.Interstitial))
+        {
+            controller.typeDonate = request.Reward;
+            _service.Show(AdKind.Interstitial);
+        }
+        else if (request.VideoToo && _service.IsLoaded(AdKind.RewardedVideo))
+        {
+            controller.typeDonate = request.Reward;
+            _service.Show(AdKind.RewardedVideo);
+        }
     }
 
-    /// <summary>A reward button: shows the first loaded ad kind the reward allows (seam: ads and rewards).</summary>
-    public void ADSControl(string type) => _ = type;
+    public void OnInterstitialShown(AdShow show) => Shown(show, interstitial: true);
+
+    public void OnRewardedVideoShown(AdShow show) => Shown(show, interstitial: false);
+
+    private void Shown(AdShow show, bool interstitial)
+    {
+        // A service may report one showing twice; only the first report grants.
+        if (!_rewardedShows.Add(show.Number))
+        {
+            return;
+        }
+
+        var reward = controller.typeDonate;
+        if (interstitial || !InterstitialOnly.Contains(reward))
+        {
+            Grant(reward);
+        }
+
+        controller.RefreshVideoBonuses();
+        controller.typeDonate = "";
+        controller.valuesManager.RefreshValues();
+        BonusesRefreshed?.Invoke();
+    }
+
+    private void Grant(string reward)
+    {
+        var player = controller.Player;
+        switch (reward)
+        {
+            case "Money":
+                player.money = (int)Math.Clamp((long)player.money + (long)controller.bonusMoneyFromVideo, int.MinValue, int.MaxValue);
+                break;
+            case "Bitcoins":
+                player.bitcoins = (float)Math.Round(player.bitcoins + 0.005, 3, MidpointRounding.ToEven);
+                break;
+            case "FreeFollowers":
+                player.followers += (int)controller.bonusFollowersFromVideo;
+                break;
+            case "FreePersons":
+                _seams.HirePerson(1);
+                _seams.HirePerson(2);
+                break;
+            case "RemoveManualRestriction":
+                controller.Slot.delayToManualJob = 0;
+                controller.Slot.manualClicks = 0;
+                break;
+            case "x2Coins":
+                _seams.DoubleEarningsOfOpenReport();
+                break;
+            case "ImmedatelyCreateNewEngine":
+            case "ImmedatelyCreateNewGame":
+                _seams.FinishNow();
+                break;
+            case "BoostGame":
+                _seams.BoostFirstWaitingGame();
+                break;
+            case "IndividualGameBoost":
+                _seams.BoostGame(controller.idGame);
+                controller.idGame = -1;
+                break;
+        }
+    }
 }

@@ -19,10 +19,7 @@ public class WizardLayoutTests
         c.marketManager.AssetsControl();
         c.enginesList.engines.Add(new Game.Core.Records.Engines { nameEngine = "Spark" });
         c.engineWorkshop.EnginesControl();
-        foreach (var shop in new[] { "Offices", "Coins", "Bitcoins", "Fans" })
-        {
-            c.marketManager.Shop.AddEntry(shop, "UI_SHOP_COINS", shop == "Offices" ? "UI_SHOP_OFFICESTEXT" : null, "ui/shop", () => { });
-        }
+        Assert.Equal(6, c.marketManager.Shop.ShopContent.Children.Count(e => e.Has<Button>() && e.Name != "Close"));
 
         var s = c.wizard.Screens;
         Node[] panels =

@@ -1,0 +1,113 @@
+using System.Text.Json;
+using IndieForge.Game.Platform;
+
+namespace IndieForge.Game.Services;
+
+/// <summary>What the local games service remembers: unlocked achievements and posted scores.</summary>
+public sealed class GamesServiceData
+{
+    public List<UnlockedAchievement> achievements = [];
+
+    public List<PostedScore> scores = [];
+}
+
+public sealed class UnlockedAchievement
+{
+    public string id = "";
+
+    public DateTimeOffset unlocked;
+}
+
+public sealed class PostedScore
+{
+    public string leaderboard = "";
+
+    public long score;
+
+    public DateTimeOffset date;
+}
+
+/// <summary>
+/// The local games service's file in the data folder, written atomically. A missing file is
+/// an empty profile; a damaged one is kept aside beside it and the profile starts empty.
+/// </summary>
+public sealed class GamesServiceFile
+{
+    public const string FileName = "gamesservice.json";
+
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, WriteIndented = true };
+
+    private readonly Log _log;
+
+    public GamesServiceFile(string dataFolder, Log log)
+    {
+        Path = System.IO.Path.Combine(dataFolder, FileName);
+        _log = log;
+    }
+
+    public string Path { get; }
+
+    /// <summary>The profile, or null when the file exists but cannot be read at all.</summary>
+    public GamesServiceData? Load()
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(Path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new GamesServiceData();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The games-service file {Path} cannot be read: {e.Message}");
+            return null;
+        }
+
+        try
+        {
+            return Clean(JsonSerializer.Deserialize<GamesServiceData>(text, Options) ?? throw new JsonException("empty"));
+        }
+        catch (JsonException e)
+        {
+            var aside = Path + ".damaged";
+            _log.Error($"The games-service file {Path} is damaged ({e.Message}); it is kept as {aside} and the profile starts empty");
+            TryKeepAside(aside);
+            return new GamesServiceData();
+        }
+    }
+
+    public bool Save(GamesServiceData data)
+    {
+        try
+        {
+            AtomicFile.WriteAllText(Path, JsonSerializer.Serialize(data, Options));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The games-service file {Path} cannot be written: {e.Message}");
+            return false;
+        }
+    }
+
+    private static GamesServiceData Clean(GamesServiceData data)
+    {
+        data.achievements = (data.achievements ?? []).Where(a => a is { id.Length: > 0 }).DistinctBy(a => a.id).ToList();
+        data.scores = (data.scores ?? []).Where(s => s is { leaderboard.Length: > 0 }).ToList();
+        return data;
+    }
+
+    private void TryKeepAside(string aside)
+    {
+        try
+        {
+            File.Copy(Path, aside, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"The damaged games-service file could not be kept aside: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,121 @@
+using IndieForge.Game.Interface.Screens;
+using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Services;
+
+namespace IndieForge.Game.Tests.Services;
+
+public sealed class LocalAdServiceTests : IDisposable
+{
+    private readonly TestGame _game = TestGame.Start();
+    private readonly List<string> _events = [];
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_reward_button_shows_the_sponsor_card_and_the_reward_arrives_on_the_next_frame()
+    {
+        var c = _game.Controller;
+        Assert.False(c.ads.InterstitialReady);
+        _game.Advance(1.1);
+        Assert.True(c.ads.InterstitialReady);
+        var money = c.Player.money;
+
+        c.ads.ADSControl("Money");
+        Assert.True(c.SponsorCard.Root.ActiveSelf);
+        Assert.Equal(money, c.Player.money);
+        _game.Advance(1.0 / 60);
+        Assert.Equal(money + 200, c.Player.money);
+        Assert.Equal(c.Canvas.ChildCount - 1, c.SponsorCard.Root.SiblingIndex);
+
+        Assert.True(c.SponsorCard.Close.Press());
+        Assert.False(c.SponsorCard.Root.ActiveSelf);
+        Assert.False(c.ads.InterstitialReady);
+        _game.Advance(1.1);
+        Assert.True(c.ads.InterstitialReady);
+    }
+
+    [Fact]
+    public void A_rewarded_video_can_be_closed_only_after_its_countdown()
+    {
+        var (service, card) = NewService(new AdSettings { rewardedCloseSeconds = 5 });
+        service.Initialise("any key", [AdKind.Interstitial, AdKind.RewardedVideo], consent: false);
+        _game.Advance(1.1);
+        Assert.Equal(["Loaded Interstitial", "Loaded RewardedVideo"], _events);
+        _events.Clear();
+
+        service.Show(AdKind.RewardedVideo);
+        Assert.Empty(_events);
+        Assert.Equal("You can close the ad in 5 s", card.Countdown.Text);
+        _game.Advance(4.9);
+        Assert.Equal(["Shown RewardedVideo 1"], _events);
+        Assert.Equal("You can close the ad in 1 s", card.Countdown.Text);
+        Assert.False(card.Close.Press());
+        Assert.True(service.Showing);
+
+        _game.Advance(0.2);
+        Assert.Equal("Reward received!", card.Countdown.Text);
+        Assert.True(card.Sponsor.Press());
+        Assert.True(card.Close.Press());
+        _game.Advance(1.0 / 60);
+        Assert.Equal(["Shown RewardedVideo 1", "Finished 1", "Clicked 1", "Closed 1"], _events);
+        Assert.False(card.Root.ActiveSelf);
+    }
+
+    [Fact]
+    public void Showing_an_ad_that_is_not_loaded_or_a_second_ad_fails_on_the_next_frame()
+    {
+        var (service, _) = NewService(new AdSettings());
+        service.Initialise("", [AdKind.Interstitial, AdKind.RewardedVideo], consent: false);
+        service.Show(AdKind.Interstitial);
+        _game.Advance(1.1);
+        service.Show(AdKind.Interstitial);
+        service.Show(AdKind.RewardedVideo);
+        _game.Advance(1.0 / 60);
+        Assert.Equal(
+            ["FailedToShow Interstitial: No ad is loaded", "Loaded Interstitial", "Loaded RewardedVideo", "Shown Interstitial 1", "FailedToShow RewardedVideo: Another ad is on screen"],
+            _events);
+        Assert.True(service.IsLoaded(AdKind.RewardedVideo));
+    }
+
+    [Fact]
+    public void With_ads_switched_off_nothing_ever_loads_and_reward_buttons_do_nothing()
+    {
+        var settings = new AdSettings { enabled = false };
+        var (service, card) = NewService(settings);
+        var ads = new Ads(_game.Controller, service, settings);
+        ads.InitAds();
+        _game.Advance(60);
+        ads.ADSControl("Money");
+        Assert.False(ads.InterstitialReady);
+        Assert.False(card.Root.ActiveSelf);
+        Assert.Equal("", _game.Controller.typeDonate);
+        Assert.Equal(["FailedToLoad Interstitial: Ads are switched off", "FailedToLoad RewardedVideo: Ads are switched off"], _events);
+    }
+
+    [Fact]
+    public void A_loaded_ad_goes_stale_after_an_hour_and_loads_again()
+    {
+        var (service, _) = NewService(new AdSettings());
+        service.Initialise("", [AdKind.Interstitial], consent: false);
+        _game.Advance(LocalAdService.LoadSeconds + LocalAdService.ExpirySeconds + 0.5);
+        Assert.False(service.IsLoaded(AdKind.Interstitial));
+        _game.Advance(1);
+        Assert.True(service.IsLoaded(AdKind.Interstitial));
+        Assert.Equal(["Loaded Interstitial", "Expired Interstitial", "Loaded Interstitial"], _events);
+    }
+
+    private (LocalAdService Service, SponsorCardScreen Card) NewService(AdSettings settings)
+    {
+        var card = SponsorCardScreen.Build(new Node("Test"));
+        var service = new LocalAdService(_game.Controller.Scheduler, settings, card, _game.Controller.languagesManager.GetTraduction);
+        service.Loaded += k => _events.Add($"Loaded {k}");
+        service.FailedToLoad += (k, why) => _events.Add($"FailedToLoad {k}: {why}");
+        service.FailedToShow += (k, why) => _events.Add($"FailedToShow {k}: {why}");
+        service.Shown += s => _events.Add($"Shown {s.Kind} {s.Number}");
+        service.Clicked += s => _events.Add($"Clicked {s.Number}");
+        service.Closed += s => _events.Add($"Closed {s.Number}");
+        service.Expired += k => _events.Add($"Expired {k}");
+        service.RewardedVideoFinished += (s, _, _) => _events.Add($"Finished {s.Number}");
+        return (service, card);
+    }
+}
