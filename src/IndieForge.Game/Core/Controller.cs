@@ -41,7 +41,6 @@ public sealed class Controller
         }
 
         menuController = new MenuController(this);
-        pointsController = new PointsController(Saves.pointsManagerList);
         transferSystem = new TransferSystem();
 
         var canvas = session.Scene.Root;
@@ -54,6 +53,11 @@ public sealed class Controller
         Founding.GoOn.Require<Button>().Clicked += () => Founding.FillInfoPanel.SetActive(false);
         Messages = MessageScreens.Build(canvas, AcceptAlertNotification, RestartGame);
         notifications = new Notifications(this, Messages);
+        pointsController = new PointsController(this, Saves.pointsManagerList);
+        releaseRating = new ReleaseRating(this);
+        salesQueue = new SalesQueue(this);
+        gameHistory = new GameHistory(this);
+        monthlyCosts = new MonthlyCosts(this);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
         languagesController.TextToTranslate.AddRange(canvas.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>());
     }
@@ -129,9 +133,13 @@ public sealed class Controller
 
     public SettingsPanel settingsPanel { get; } = new();
 
-    public SalesQueue salesQueue { get; } = new();
+    public SalesQueue salesQueue { get; }
 
-    public MonthlyCosts monthlyCosts { get; } = new();
+    public ReleaseRating releaseRating { get; }
+
+    public GameHistory gameHistory { get; }
+
+    public MonthlyCosts monthlyCosts { get; }
 
     public NewsFeed newsFeed { get; } = new();
 
@@ -226,6 +234,8 @@ public sealed class Controller
         ads.InitAds();
         achievements.SignIn(OnSignedIn);
         salesQueue.InitializeGameToRelease();
+        releaseRating.ResumeInterruptedRating();
+        salesQueue.ResumeOpenReport();
         InitializeCharacters();
     }
 
@@ -425,6 +435,17 @@ public sealed class Controller
             figures[i].SetActive(i < Player.hiredPersons);
         }
     }
+
+    /// <summary>Judges the finished project and starts its rating show.</summary>
+    public void CreatedGameCallback() => releaseRating.CreatedGameCallback();
+
+    public void ApplyRating() => releaseRating.ApplyRating();
+
+    /// <summary>Releases the judged game into the sales queue.</summary>
+    public void ApplyResultsOfRatingNewGame() => releaseRating.ApplyResultsOfRatingNewGame();
+
+    /// <summary>Adds the history items of games released since the history was last opened.</summary>
+    public void HistoryGamesControl() => gameHistory.HistoryGamesControl();
 
     /// <summary>Wipes the game and quits; the next start is a new game on the language choice.</summary>
     public void RestartGame()
