@@ -100,11 +100,15 @@ internal static class DevelopmentKit
         }
     }
 
-    /// <summary>A fresh studio whose month never ends during a test unless the test says so.</summary>
+    /// <summary>A fresh, founded studio whose month never ends during a test unless the test says so.</summary>
     public static TestGame Studio(ulong seed = 1)
     {
         var game = TestGame.Start(seed: seed);
-        game.Controller.Player.monthlyTaxDelay = 1_000_000;
+        var c = game.Controller;
+        c.Player.monthlyTaxDelay = 1_000_000;
+        c.companyInfoList.companyInfo.Add(new CompanyInfo { nameCompany = "Kit Studio" });
+        c.playerInfoList.playerInfo.Add(new PlayerInfo { namePlayer = "Kit" });
+        c.Founding.FillInfoPanel.SetActive(false);
         return game;
     }
 }
