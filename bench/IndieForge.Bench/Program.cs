@@ -1,6 +1,28 @@
 namespace IndieForge.Bench;
 
+/// <summary>
+/// Runs one benchmark by name: <c>dotnet run -c Release --project bench/IndieForge.Bench -- hour</c>.
+/// </summary>
 public static class Program
 {
-    public static int Main() => 0;
+    private static readonly Dictionary<string, (string About, Func<string[], int> Run)> Benchmarks = new(StringComparer.Ordinal)
+    {
+        ["hour"] = ("one game hour headless with a game in development and three in the sales queue [content folder]", HourBenchmark.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && Benchmarks.TryGetValue(args[0], out var benchmark))
+        {
+            return benchmark.Run(args[1..]);
+        }
+
+        Console.Error.WriteLine("Usage: IndieForge.Bench <benchmark> [arguments]");
+        foreach (var (name, (about, _)) in Benchmarks)
+        {
+            Console.Error.WriteLine($"  {name}  {about}");
+        }
+
+        return 2;
+    }
 }
