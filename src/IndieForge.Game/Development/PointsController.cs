@@ -39,11 +39,14 @@ public sealed class PointsController
         ArgumentNullException.ThrowIfNull(controller);
         this.controller = controller;
         this.pointsManagerList = pointsManagerList;
-        Screen = DevelopmentBarScreen.Build(controller.PanelLayer, new DevelopmentBarScreen.Actions(
+        Screen = DevelopmentBarScreen.Build(controller.Canvas, new DevelopmentBarScreen.Actions(
             ManualJob,
             () => controller.ads.ADSControl("ImmedatelyCreateNewGame"),
             () => controller.ads.ADSControl("ImmedatelyCreateNewEngine"),
             () => controller.ads.ADSControl("ManualRestriction")));
+
+        // Over the office but under the action menu and every panel, whatever is built later.
+        Screen.Root.SetSiblingIndex(controller.Main.PanelInteractiable.SiblingIndex);
     }
 
     public PointsManagerList pointsManagerList { get; }

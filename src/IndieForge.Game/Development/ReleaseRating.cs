@@ -191,6 +191,9 @@ public sealed class ReleaseRating
     {
         yield return Wait.NextFrame;
         RatingOfGame.SetActive(true);
+
+        // The rating comes by itself, maybe while another panel is open: it must stand on top.
+        RatingOfGame.SetSiblingIndex(int.MaxValue);
         var animator = Screen.Content.Require<Animator>();
         animator.Enabled = true;
         animator.Play("Open");

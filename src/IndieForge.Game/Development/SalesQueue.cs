@@ -35,7 +35,8 @@ public sealed class SalesQueue
     {
         ArgumentNullException.ThrowIfNull(controller);
         this.controller = controller;
-        Screen = SalesScreens.Build(controller.PanelLayer, new SalesScreens.Actions(BoostIndividualGame, ApplyMetrics, () => controller.ads.ADSControl("x2Coins")));
+        Screen = SalesScreens.Build(controller.PanelLayer, new SalesScreens.Actions(
+            BoostIndividualGame, ApplyMetrics, () => controller.ads.ADSControl("x2Coins"), () => controller.ads.ADSControl("BoostGame")));
     }
 
     public SalesScreens Screen { get; }
@@ -274,6 +275,9 @@ public sealed class SalesQueue
     private void ShowReport(CreatedGames game)
     {
         MetricsPanel.SetActive(true);
+
+        // A report opens by itself, maybe while another panel is open: it must stand on top.
+        MetricsPanel.SetSiblingIndex(int.MaxValue);
         Screen.ReportName.Text = game.nameGame;
         var values = Screen.ReportValues;
         values[0].Text = Formats.Int(game.downloads) + RichText.Sprite("down-arrow");

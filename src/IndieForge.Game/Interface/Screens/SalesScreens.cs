@@ -34,7 +34,7 @@ public sealed class SalesScreens
 
     public required Node x2CoinsMetrics { get; init; }
 
-    public sealed record Actions(Action<Node> BoostIndividualGame, Action ApplyMetrics, Action DoubleEarnings);
+    public sealed record Actions(Action<Node> BoostIndividualGame, Action ApplyMetrics, Action DoubleEarnings, Action BoostQueue);
 
     public static SalesScreens Build(Node parent, Actions actions)
     {
@@ -43,7 +43,10 @@ public sealed class SalesScreens
         var strip = parent.Add("PanelBoostGames").Place(1, 0, StripWidth, StripTitleHeight + (QueueSlots * (SlotHeight + Theme.Space1)) + Theme.Space2, -Theme.Space4, Theme.HudHeight + Theme.Space2);
         strip.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true });
         strip.AddComponent(new Animator().WithState(Theme.PanelOpen).WithState(Theme.PanelClose));
-        Ui.Translated(strip, "Title", "UI_QUEUE_TITLE", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, StripWidth - (2 * Theme.Space3), 24, Theme.Space3, Theme.Space2);
+        Ui.Translated(strip, "Title", "UI_QUEUE_TITLE", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 150, 24, Theme.Space3, Theme.Space2);
+        var boostAll = Ui.Button(strip, "BoostGame", "UI_QUEUE_BOOSTALL", actions.BoostQueue, primary: false);
+        boostAll.Node.Place(1, 0, 104, 26, -Theme.Space2, Theme.Space1);
+        boostAll.Node["Label"].Require<TextLabel>().FontSize = Theme.TextSmall;
         var queue = strip.Add("ContentQueueGames").Place(0, 0, StripWidth, QueueSlots * (SlotHeight + Theme.Space1), 0, StripTitleHeight);
         for (var i = 0; i < QueueSlots; i++)
         {
