@@ -68,7 +68,7 @@ public sealed class GameHistory
             }
         }
 
-        HistoryScreen.PlaceItems(list);
+        Screen.Empty.SetActive(list.ChildCount == 1);
     }
 
     private void Open()

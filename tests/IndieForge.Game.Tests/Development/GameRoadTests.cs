@@ -159,6 +159,7 @@ public class GameRoadTests
 
         var list = c.gameHistory.ContentHistoryOfGames;
         Assert.True(c.gameHistory.Screen.HistoryOfGamesPanel.ActiveSelf);
+        Assert.False(c.gameHistory.Screen.Empty.ActiveSelf);
         Assert.Equal(["Template", "0", "2"], list.Children.Select(i => i.Name));
         var item = list["0"];
         Assert.Equal("-2000", item["Result"].Require<TextLabel>().Text);

@@ -32,6 +32,9 @@ public sealed class HistoryScreen
 
     public required Node Template { get; init; }
 
+    /// <summary>The line shown while no game has been released.</summary>
+    public required Node Empty { get; init; }
+
     public static HistoryScreen Build(Node parent, Action close)
     {
         ArgumentNullException.ThrowIfNull(parent);
@@ -43,29 +46,16 @@ public sealed class HistoryScreen
         Ui.Translated(panel, "Title", "UI_HISTORY_TITLE", Theme.TextTitle).Node.Place(0, 0, 600, 40, Theme.PanelPadding, Theme.PanelPadding);
         Ui.Button(panel, "Close", "UI_HISTORY_CLOSE", close, primary: false).Node.Place(1, 0, 140, 44, -Theme.PanelPadding, Theme.PanelPadding);
 
-        var list = panel.Add("ContentHistoryOfGames").Place(0.5f, 0, Width - (2 * Theme.PanelPadding), Height - 100, 0, 84);
-        list.AddComponent(new ScrollView { Spacing = Theme.ListGap });
+        // The scroll view stacks the visible items of its content one under the other.
+        var view = panel.Add("List").Place(0.5f, 0, Width - (2 * Theme.PanelPadding), Height - 84 - Theme.PanelPadding, 0, 84);
+        view.AddComponent(new ScrollView { Spacing = Theme.ListGap });
+        var list = view.Add("ContentHistoryOfGames").Stretch();
         var template = Item(list);
         template.SetActive(false);
+        var empty = Ui.Translated(panel, "Empty", "UI_HISTORY_EMPTY", Theme.TextBody, Theme.TextMuted, TextAlign.Center).Node;
+        empty.Place(0.5f, 0.5f, Width - (2 * Theme.PanelPadding), 48, 0, 24);
         root.SetActive(false);
-        return new HistoryScreen { HistoryOfGamesPanel = root, ContentHistoryOfGames = list, Template = template };
-    }
-
-    /// <summary>Stands every item below the one before it.</summary>
-    public static void PlaceItems(Node list)
-    {
-        ArgumentNullException.ThrowIfNull(list);
-        var row = 0;
-        for (var i = 0; i < list.ChildCount; i++)
-        {
-            if (list[i].Name == TemplateName)
-            {
-                continue;
-            }
-
-            list[i].Place(0, 0, Width - (2 * Theme.PanelPadding), ItemHeight, 0, row * (ItemHeight + Theme.ListGap));
-            row++;
-        }
+        return new HistoryScreen { HistoryOfGamesPanel = root, ContentHistoryOfGames = list, Template = template, Empty = empty };
     }
 
     private static Node Item(Node list)
