@@ -99,6 +99,7 @@ public sealed class SalesQueue
 
         if (Queue.Count > 0)
         {
+            Screen.FitStrip(Queue.Count);
             PanelBoostGames.SetActive(true);
             var animator = PanelBoostGames.Require<Animator>();
             animator.Enabled = true;
@@ -307,6 +308,11 @@ public sealed class SalesQueue
                 ContentQueueGames[i].SetSiblingIndex(free);
                 SalesScreens.PlaceSlots(ContentQueueGames);
             }
+        }
+
+        if (Queue.Count > 0)
+        {
+            Screen.FitStrip(Queue.Count);
         }
     }
 }

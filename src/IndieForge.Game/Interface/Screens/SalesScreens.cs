@@ -40,7 +40,7 @@ public sealed class SalesScreens
     {
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(actions);
-        var strip = parent.Add("PanelBoostGames").Place(1, 0, StripWidth, StripTitleHeight + (QueueSlots * (SlotHeight + Theme.Space1)) + Theme.Space2, -Theme.Space4, Theme.HudHeight + Theme.Space2);
+        var strip = parent.Add("PanelBoostGames").Place(1, 0, StripWidth, StripHeight(QueueSlots), -Theme.Space4, Theme.HudHeight + Theme.Space2);
         strip.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true });
         strip.AddComponent(new Animator().WithState(Theme.PanelOpen).WithState(Theme.PanelClose));
         Ui.Translated(strip, "Title", "UI_QUEUE_TITLE", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 150, 24, Theme.Space3, Theme.Space2);
@@ -97,6 +97,10 @@ public sealed class SalesScreens
         };
     }
 
+    /// <summary>Makes the strip as tall as the slots it shows; its top stays where it is.</summary>
+    public void FitStrip(int shownSlots) =>
+        PanelBoostGames.SizeDelta = new Vec2(StripWidth, StripHeight(Math.Clamp(shownSlots, 1, QueueSlots)));
+
     /// <summary>Stands every slot at the place of its position in the queue.</summary>
     public static void PlaceSlots(Node queue)
     {
@@ -106,6 +110,8 @@ public sealed class SalesScreens
             queue[i].Place(0.5f, 0, StripWidth - (2 * Theme.Space2), SlotHeight, 0, i * (SlotHeight + Theme.Space1));
         }
     }
+
+    private static float StripHeight(int slots) => StripTitleHeight + (slots * (SlotHeight + Theme.Space1)) + Theme.Space2;
 
     public static TextLabel NameLabel(Node slot) => slot["Name"].Require<TextLabel>();
 
