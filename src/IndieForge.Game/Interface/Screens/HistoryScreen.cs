@@ -67,19 +67,19 @@ public sealed class HistoryScreen
         var name = Ui.Label(item, "Name", "", Theme.TextButton);
         name.Bold = true;
         name.Wrap = false;
-        name.Node.Place(0, 0, 300, 28, 88, Theme.Space3);
+        name.Node.Place(0, 0, 224, 28, 88, Theme.Space3);
         var kind = Ui.Label(item, "Kind", "", Theme.TextSmall, Theme.TextMuted);
         kind.Wrap = false;
-        kind.Node.Place(0, 0, 300, 22, 88, 44);
+        kind.Node.Place(0, 0, 224, 22, 88, 44);
         var platform = Ui.Label(item, "Platform", "", Theme.TextSmall, Theme.TextMuted);
         platform.Wrap = false;
-        platform.Node.Place(0, 0, 300, 22, 88, 66);
+        platform.Node.Place(0, 0, 224, 22, 88, 66);
 
-        const float figureWidth = 66;
+        const float figureWidth = 78;
         for (var i = 0; i < Figures.Count; i++)
         {
             var (figure, caption) = Figures[i];
-            var x = 380 + (i * (figureWidth + Theme.Space1));
+            var x = 318 + (i * figureWidth);
             Ui.Translated(item, figure + "Caption", caption, Theme.TextSmall, Theme.TextMuted, TextAlign.Center).Node.Place(0, 0, figureWidth, 40, x, Theme.Space3);
             var value = Ui.Label(item, figure, "", Theme.TextBody, Theme.Text, TextAlign.Center);
             value.Bold = true;
