@@ -57,6 +57,7 @@ public sealed class GameHistory
             Text(item, "Spent", Formats.Int(game.spent));
             Text(item, "Earnings", Formats.Int(game.earnings));
             Text(item, "Result", Formats.Int(game.resulted));
+            item["Result"].Require<TextLabel>().Color = game.resulted < 0 ? Theme.Bad : game.resulted > 0 ? Theme.Good : Theme.Text;
             Text(item, "Score", $"{Formats.Int(game.gameBalls / 10)}/10");
             Text(item, "Fans", Formats.Int(game.fanats));
             Text(item, "Position", Formats.Int(game.posInTop));

@@ -74,6 +74,12 @@ public sealed class ReleaseRating
     /// </summary>
     public void ResumeInterruptedRating()
     {
+        // A job saved at its last point was already judged when the slot started; its show runs.
+        if (JudgedGame >= 0)
+        {
+            return;
+        }
+
         var games = controller.createdGamesList.createdGames;
         for (var i = 0; i < games.Count; i++)
         {

@@ -154,6 +154,31 @@ public class InterruptedReleaseTests
         game.Dispose();
     }
 
+    [Fact]
+    public void A_job_saved_at_its_last_point_is_judged_once_at_the_start_and_shown_once()
+    {
+        var game = DevelopmentKit.Studio();
+        var made = DevelopmentKit.StartGameJob(game.Controller, "Finished", 500);
+        game.Controller.pointsController.FinishNow();
+
+        game = game.Restart();
+        var c = game.Controller;
+        var loaded = c.createdGamesList.createdGames[0];
+        Assert.Equal(4, loaded.reviewRating.Count);
+        Assert.Equal(0, c.releaseRating.JudgedGame);
+        var marks = loaded.reviewRating.ToArray();
+        var routines = game.Session.Scheduler.CountRunning(c.menuController);
+        c.releaseRating.ResumeInterruptedRating();
+        Assert.Equal(routines, game.Session.Scheduler.CountRunning(c.menuController));
+
+        game.Seconds(4.25);
+        Assert.True(c.releaseRating.Screen.Confirm.Require<Button>().Press());
+        Assert.True(loaded.released);
+        Assert.Equal(marks, loaded.reviewRating);
+        Assert.Empty(made.reviewRating);
+        game.Dispose();
+    }
+
     private static (int Money, float Fans) Uninterrupted()
     {
         using var game = DevelopmentKit.Studio();
