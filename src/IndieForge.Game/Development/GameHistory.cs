@@ -74,6 +74,8 @@ public sealed class GameHistory
 
     private void Open()
     {
+        // Ends the navigation's running cascades (the interstitial timer has an owner of its own).
+        controller.Scheduler.StopAll(controller.menuController);
         var items = ContentHistoryOfGames.Children.Where(c => c.Name != HistoryScreen.TemplateName).ToList();
         foreach (var item in items)
         {
