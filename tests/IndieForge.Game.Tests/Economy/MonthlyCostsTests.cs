@@ -65,6 +65,22 @@ public class MonthlyCostsTests
     }
 
     [Fact]
+    public void The_low_money_warning_comes_at_most_once_in_30_ticks()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = 1500;
+        game.Seconds(30);
+        Assert.True(c.notifications.AlertOpen);
+        c.notifications.AcceptAlertNotification();
+
+        game.Seconds(29);
+        Assert.False(c.notifications.AlertOpen);
+        game.Seconds(1);
+        Assert.True(c.notifications.AlertOpen);
+    }
+
+    [Fact]
     public void Game_over_stops_the_sales_but_not_the_month_nor_the_slot_and_reopens_the_gates()
     {
         using var game = TestGame.Start();
