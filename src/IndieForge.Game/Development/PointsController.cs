@@ -63,6 +63,9 @@ public sealed class PointsController
 
     public Node VisualRestrictionPanel => Screen.VisualRestrictionPanel;
 
+    /// <summary>The names of a game's development steps, in the loaded language.</summary>
+    public string[] stepsProjectCreating => controller.Catalogue.stepsProjectCreating;
+
     /// <summary>Starts the slot once the lists are loaded: the passive tick, a stored restriction, the bar.</summary>
     public void _mStart()
     {
@@ -347,11 +350,7 @@ public sealed class PointsController
         return index < statuses.Length ? statuses[index] : "";
     }
 
-    private string StepName(int step)
-    {
-        var steps = controller.Catalogue.stepsProjectCreating;
-        return step < steps.Length ? steps[step] : "";
-    }
+    private string StepName(int step) => step < stepsProjectCreating.Length ? stepsProjectCreating[step] : "";
 
     private static string Upper(string text) => text.ToUpperInvariant();
 }
