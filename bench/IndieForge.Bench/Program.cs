@@ -9,6 +9,7 @@ public static class Program
     {
         ["saves"] = ("durable save against a bare write-flush-rename, and load time, of a mid-game state [folder]", SaveBenchmark.Run),
         ["play"] = ("headless play of a founded studio with every routine running: game seconds per wall second [seconds]", HeadlessPlayBenchmark.Run),
+        ["hour"] = ("one game hour headless with a game in development and three in the sales queue [content folder]", HourBenchmark.Run),
     };
 
     public static int Main(string[] args)

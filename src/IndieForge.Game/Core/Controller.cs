@@ -42,7 +42,6 @@ public sealed class Controller
         }
 
         menuController = new MenuController(this);
-        pointsController = new PointsController(Saves.pointsManagerList);
         transferSystem = new TransferSystem(this, Random);
         newsFeed = new NewsFeed(this, Random);
 
@@ -68,6 +67,11 @@ public sealed class Controller
         Main.AddMainButton("Staff", "UI_MAIN_STAFF", Catalogue.iconsCharacters[0], () => menuController.PanelsController("OpenPersonsSearch"))["Icon"].Require<Image>().Color = Rgba.White;
         Messages = MessageScreens.Build(canvas, AcceptAlertNotification, RestartGame);
         notifications = new Notifications(this, Messages);
+        pointsController = new PointsController(this, Saves.pointsManagerList);
+        releaseRating = new ReleaseRating(this);
+        salesQueue = new SalesQueue(this);
+        gameHistory = new GameHistory(this);
+        monthlyCosts = new MonthlyCosts(this);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
         BuildFirstGameLoop();
         ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
@@ -165,9 +169,13 @@ public sealed class Controller
 
     public SettingsPanel settingsPanel { get; } = new();
 
-    public SalesQueue salesQueue { get; } = new();
+    public SalesQueue salesQueue { get; }
 
-    public MonthlyCosts monthlyCosts { get; } = new();
+    public ReleaseRating releaseRating { get; }
+
+    public GameHistory gameHistory { get; }
+
+    public MonthlyCosts monthlyCosts { get; }
 
     public NewsFeed newsFeed { get; }
 
@@ -299,6 +307,8 @@ public sealed class Controller
         iAPManager.Start();
         achievements.SignIn(OnSignedIn);
         salesQueue.InitializeGameToRelease();
+        releaseRating.ResumeInterruptedRating();
+        salesQueue.ResumeOpenReport();
         InitializeCharacters();
     }
 
@@ -464,6 +474,17 @@ public sealed class Controller
 
     /// <summary>The exchange button.</summary>
     public void TransferMoney() => currencyExchange.TransferMoney();
+
+    /// <summary>Judges the finished project and starts its rating show.</summary>
+    public void CreatedGameCallback() => releaseRating.CreatedGameCallback();
+
+    public void ApplyRating() => releaseRating.ApplyRating();
+
+    /// <summary>Releases the judged game into the sales queue.</summary>
+    public void ApplyResultsOfRatingNewGame() => releaseRating.ApplyResultsOfRatingNewGame();
+
+    /// <summary>Adds the history items of games released since the history was last opened.</summary>
+    public void HistoryGamesControl() => gameHistory.HistoryGamesControl();
 
     /// <summary>Wipes the game and quits; the next start is a new game on the language choice.</summary>
     public void RestartGame()

@@ -1,10 +1,108 @@
+using IndieForge.Game.Core;
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Platform;
+
 namespace IndieForge.Game.Economy;
 
-/// <summary>Salaries and rent every month, the low-money warning and the game over.</summary>
+/// <summary>
+/// Salaries and rent every month, the low-money warning and the game over. One tick a second:
+/// a month is 360 ticks counted down and charged on the tick it falls below 0, so charges come
+/// 361 ticks apart.
+/// </summary>
 public sealed class MonthlyCosts
 {
-    /// <summary>Starts the one-second monthly routine (seam: monthly costs).</summary>
+    public const float MonthTicks = 360;
+
+    /// <summary>At most one low-money warning in this many ticks.</summary>
+    public const int WarningEveryTicks = 30;
+
+    public const int LowMoney = 2000;
+
+    public const int LowMoneyNotification = 9;
+    public const int BankruptcyNotification = 10;
+
+    private readonly Controller controller;
+    private int _warningCounter;
+
+    public MonthlyCosts(Controller controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        this.controller = controller;
+    }
+
+    /// <summary>Starts the one-second monthly routine; the warning counter starts from 0.</summary>
     public void StartMonthlyTaxDelay()
     {
+        _warningCounter = 0;
+        ScheduleNextTick();
+    }
+
+    /// <summary>The money after one month's charge: each salary truncated, then the rent; never wraps.</summary>
+    public static int Charge(int money, IEnumerable<HiredPersons> staff, int rent)
+    {
+        ArgumentNullException.ThrowIfNull(staff);
+        long left = money;
+        foreach (var person in staff)
+        {
+            left -= Money.TruncateToLong(person.monthlyCost);
+        }
+
+        return Money.ClampToInt(left - rent);
+    }
+
+    /// <summary>One tick of the month, then the balance checks.</summary>
+    public void monthlyTaxDelay()
+    {
+        var player = controller.Player;
+        _warningCounter++;
+        player.monthlyTaxDelay -= 1;
+        if (player.monthlyTaxDelay < 0)
+        {
+            player.monthlyTaxDelay = MonthTicks;
+            var offices = controller.Catalogue.offices;
+            var rent = player.nowOffice >= 0 && player.nowOffice < offices.Length ? offices[player.nowOffice]._monthlyPrice : 0;
+            player.money = Charge(player.money, controller.hiredPersonsList.hiredPersons, rent);
+        }
+
+        controller.valuesManager.RefreshValues();
+        var notifications = controller.notifications;
+        if (player.money <= 0)
+        {
+            if (!notifications.AlertOpen)
+            {
+                GameOver();
+            }
+        }
+        else if (player.money <= LowMoney && _warningCounter >= WarningEveryTicks)
+        {
+            notifications.OpenAlert(controller.Catalogue.Notifications[LowMoneyNotification], firstButton: true);
+            controller.Sounds.alertGJ.Play();
+            _warningCounter = 0;
+        }
+    }
+
+    private void GameOver()
+    {
+        controller.notifications.OpenAlert(controller.Catalogue.Notifications[BankruptcyNotification], firstButton: false);
+        controller.Player.gameOver = true;
+        controller.Sounds.alertGJ.Play();
+        controller.Scheduler.StopAll(controller);
+
+        // The stop also ended the timers that reopen the notification gates; a gate closed at
+        // this moment would otherwise stay closed, silencing every later refusal.
+        controller.notifications.ReopenGates();
+    }
+
+    private void ScheduleNextTick() => controller.Scheduler.Start(controller, Tick(), nameof(monthlyTaxDelay));
+
+    /// <summary>
+    /// One tick that schedules the next one itself, so the game over, which stops every routine
+    /// of the controller (this one included), does not stop the month.
+    /// </summary>
+    private IEnumerable<Wait> Tick()
+    {
+        yield return Wait.Seconds(1);
+        monthlyTaxDelay();
+        ScheduleNextTick();
     }
 }

@@ -1,0 +1,114 @@
+using IndieForge.Game.Core;
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Platform;
+
+namespace IndieForge.Game.Tests.Development;
+
+/// <summary>Draws that always take one end of the asked range.</summary>
+internal sealed class EdgeRandom(bool high) : IRandom
+{
+    public int Range(int min, int max) => high ? max : min;
+
+    public float Range(float min, float max) => high ? max : min;
+}
+
+/// <summary>Draws that return given values in order, each checked against the range asked.</summary>
+internal sealed class ScriptedRandom(params double[] values) : IRandom
+{
+    private readonly Queue<double> _values = new(values);
+
+    public int Range(int min, int max)
+    {
+        var value = (int)_values.Dequeue();
+        Assert.InRange(value, min, max);
+        return value;
+    }
+
+    public float Range(float min, float max)
+    {
+        var value = (float)_values.Dequeue();
+        Assert.InRange(value, min, max);
+        return value;
+    }
+}
+
+/// <summary>Puts a game into the development slot the way the project wizard does, and moves time.</summary>
+internal static class DevelopmentKit
+{
+    public const int Cost = 6000;
+
+    /// <summary>Appends a project and fills the slot with its game job.</summary>
+    public static CreatedGames StartGameJob(Controller c, string name, int points, bool free = false, int thematic = 0, int genre = 0, int platform = 0)
+    {
+        var game = new CreatedGames
+        {
+            nameGame = name,
+            genreGame = genre,
+            thematicGame = thematic,
+            platformType = platform,
+            freeGame = free,
+            donateGame = !free,
+            spent = Cost,
+        };
+        AddGame(c, game);
+        c.pointsController.ResetAllParameters();
+        var slot = c.Slot;
+        slot._isGame = true;
+        slot.busied = true;
+        slot.maxProgress = points;
+        slot.nameGame = name;
+        c.pointsController.RefreshBarValue();
+        return game;
+    }
+
+    /// <summary>A released game waiting <paramref name="wait"/> seconds for its report.</summary>
+    public static CreatedGames ReleasedGame(Controller c, string name, float wait, int gameBalls = 50, int rating = 20)
+    {
+        var game = new CreatedGames
+        {
+            nameGame = name,
+            gameBalls = gameBalls,
+            rating = rating,
+            donateGame = true,
+            spent = Cost,
+            released = true,
+            metricsCooldown = wait,
+        };
+        game.reviewRating.AddRange([5, 5, 5, 5]);
+        AddGame(c, game);
+        return game;
+    }
+
+    /// <summary>A game needs an engine for its save to load, as the wizard makes sure.</summary>
+    private static void AddGame(Controller c, CreatedGames game)
+    {
+        if (c.enginesList.engines.Count == 0)
+        {
+            c.enginesList.engines.Add(new Engines { nameEngine = "Starter", canBeUsed = true, supportedTechs = [0] });
+        }
+
+        c.createdGamesList.createdGames.Add(game);
+    }
+
+    /// <summary>Moves game time in quarter-second frames, which add up exactly.</summary>
+    public static void Seconds(this TestGame game, double seconds)
+    {
+        var frames = (int)Math.Round(seconds * 4);
+        for (var i = 0; i < frames; i++)
+        {
+            game.Session.Frame(0.25);
+        }
+    }
+
+    /// <summary>A fresh, founded studio whose month never ends during a test unless the test says so.</summary>
+    public static TestGame Studio(ulong seed = 1)
+    {
+        var game = TestGame.Start(seed: seed);
+        var c = game.Controller;
+        c.Player.monthlyTaxDelay = 1_000_000;
+        c.companyInfoList.companyInfo.Add(new CompanyInfo { nameCompany = "Kit Studio" });
+        c.playerInfoList.playerInfo.Add(new PlayerInfo { namePlayer = "Kit" });
+        c.Founding.FillInfoPanel.SetActive(false);
+        return game;
+    }
+}

@@ -1,0 +1,102 @@
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Development;
+
+namespace IndieForge.Game.Tests.Development;
+
+public class SalesFiguresTests
+{
+    [Theory]
+    [InlineData(34, false, 4, 25)]
+    [InlineData(34, true, 7, 50)]
+    [InlineData(35, false, 9, 10)]
+    [InlineData(49, true, 13, 23)]
+    [InlineData(50, false, 16, 4)]
+    [InlineData(89, true, 24, 8)]
+    [InlineData(90, false, 30, 1)]
+    [InlineData(100, true, 40, 2)]
+    public void The_score_picks_the_band_of_downloads_and_chart_steps(int gameBalls, bool high, int factor, int chartStep)
+    {
+        var game = new CreatedGames { gameBalls = gameBalls, rating = 20, donateGame = true };
+
+        SalesFigures.Compute(game, 0, new EdgeRandom(high));
+
+        Assert.Equal(factor * 20 * 100, game.downloads);
+        Assert.Equal(10 * chartStep, game.posInTop);
+    }
+
+    [Theory]
+    [InlineData(40, 0)]
+    [InlineData(39, 0)]
+    [InlineData(38, 1)]
+    [InlineData(0, 20)]
+    public void A_rating_near_40_takes_no_chart_steps(int rating, int steps)
+    {
+        var game = new CreatedGames { gameBalls = 95, rating = rating, posInTop = 3, donateGame = true };
+
+        SalesFigures.Compute(game, 0, new EdgeRandom(false));
+
+        Assert.Equal(3 + steps, game.posInTop);
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]
+    [InlineData(2499f, 1)]
+    [InlineData(2499.9f, 1)]
+    [InlineData(2500f, 1)]
+    [InlineData(5000f, 2)]
+    [InlineData(7499f, 2)]
+    [InlineData(7500f, 3)]
+    public void Every_full_2500_followers_multiply_the_downloads(float followers, int factor)
+    {
+        var game = new CreatedGames { gameBalls = 50, rating = 20, donateGame = true };
+
+        SalesFigures.Compute(game, followers, new EdgeRandom(false));
+
+        Assert.Equal(factor, SalesFigures.FollowerFactor(followers));
+        Assert.Equal(32000 * factor, game.downloads);
+    }
+
+    [Theory]
+    // 8000 downloads; free: fans / 100..149, earnings / 3.0..5.5; paid: fans / 275..349, earnings / 2.5..4.0
+    [InlineData(true, 100, 3.2, 80, 2500)]
+    [InlineData(true, 149, 5.5, 53, 1455)]
+    [InlineData(true, 120, 5.2, 66, 1538)]
+    [InlineData(false, 275, 2.5, 29, 3200)]
+    [InlineData(false, 349, 3.3, 22, 2424)]
+    [InlineData(false, 300, 3.9, 26, 2051)]
+    public void Fans_and_earnings_follow_the_price_model_and_round_to_the_nearest(bool free, int fansDivisor, double earningsDivisor, int fans, int earnings)
+    {
+        var game = new CreatedGames { gameBalls = 50, rating = 5, freeGame = free, donateGame = !free, spent = 1000 };
+        double[] chartSteps = [.. Enumerable.Repeat(4.0, (40 - 5) / 2)];
+
+        SalesFigures.Compute(game, 0, new ScriptedRandom([16, .. chartSteps, fansDivisor, earningsDivisor]));
+
+        Assert.Equal(8000, game.downloads);
+        Assert.Equal(fans, game.fanats);
+        Assert.Equal(earnings, game.earnings);
+        Assert.Equal(earnings - 1000, game.resulted);
+    }
+
+    [Fact]
+    public void A_game_with_neither_price_flag_keeps_its_fans_and_earnings()
+    {
+        var game = new CreatedGames { gameBalls = 50, rating = 20, fanats = 7, earnings = 9, spent = 4 };
+
+        SalesFigures.Compute(game, 0, new EdgeRandom(true));
+
+        Assert.Equal((7, 9, 5), (game.fanats, game.earnings, game.resulted));
+    }
+
+    [Fact]
+    public void A_hit_with_millions_of_followers_is_clamped_not_wrapped_into_a_debt()
+    {
+        var game = new CreatedGames { gameBalls = 100, rating = 40, donateGame = true, spent = 6000 };
+
+        SalesFigures.Compute(game, 40_000_000f, new EdgeRandom(true));
+
+        Assert.Equal(int.MaxValue, game.downloads);
+        Assert.True(game.earnings > 0);
+        Assert.True(game.fanats > 0);
+        Assert.True(game.resulted > 0);
+    }
+}

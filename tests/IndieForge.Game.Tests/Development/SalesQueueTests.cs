@@ -1,0 +1,161 @@
+using IndieForge.Game.Interface.Screens;
+
+namespace IndieForge.Game.Tests.Development;
+
+public class SalesQueueTests
+{
+    [Fact]
+    public void Two_games_due_in_the_same_second_report_lower_index_first_and_the_other_after_the_confirm()
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        var first = DevelopmentKit.ReleasedGame(c, "First", 2);
+        var second = DevelopmentKit.ReleasedGame(c, "Second", 2);
+        c.salesQueue.InitializeGameToRelease();
+        Assert.Equal([0, 1], c.idGamesToBoost);
+        Assert.Equal("2 s", SalesScreens.CountdownLabel(c.salesQueue.ContentQueueGames["0"]).Text);
+
+        game.Seconds(2);
+        Assert.True(first.metricsShowed);
+        Assert.False(second.metricsShowed);
+        Assert.Equal(0, c.nowShowMetrics);
+        Assert.Equal("First", c.salesQueue.Screen.ReportName.Text);
+
+        game.Seconds(5);
+        Assert.False(second.metricsShowed);
+        c.salesQueue.ApplyMetrics();
+        Assert.False(second.metricsShowed);
+        game.Seconds(1);
+        Assert.True(second.metricsShowed);
+        Assert.Equal(1, c.nowShowMetrics);
+    }
+
+    [Fact]
+    public void A_fifth_waiting_game_is_not_shown_but_counts_down_and_is_reported()
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        for (var i = 0; i < 4; i++)
+        {
+            DevelopmentKit.ReleasedGame(c, $"Long{i}", 100);
+        }
+
+        var fifth = DevelopmentKit.ReleasedGame(c, "Short", 3);
+        c.salesQueue.InitializeGameToRelease();
+        Assert.Equal([0, 1, 2, 3], c.idGamesToBoost);
+        Assert.Null(c.salesQueue.ContentQueueGames.FindChild("4"));
+
+        game.Seconds(3);
+        Assert.True(fifth.metricsShowed);
+        Assert.Equal(4, c.nowShowMetrics);
+    }
+
+    [Fact]
+    public void A_reported_game_leaves_its_slot_and_the_later_slots_move_up()
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        DevelopmentKit.ReleasedGame(c, "A", 50);
+        DevelopmentKit.ReleasedGame(c, "B", 1);
+        DevelopmentKit.ReleasedGame(c, "C", 50);
+        c.salesQueue.InitializeGameToRelease();
+        var queue = c.salesQueue.ContentQueueGames;
+
+        game.Seconds(1);
+        Assert.Equal([0, 2], c.idGamesToBoost);
+        Assert.Equal(["0", "-", "2", "-"], queue.Children.Select(s => s.Name));
+
+        game.Seconds(0.75);
+        Assert.Equal("-", queue[1].Name);
+        game.Seconds(0.25);
+        Assert.Equal(["0", "2", "-", "-"], queue.Children.Select(s => s.Name));
+        Assert.Equal("C", SalesScreens.NameLabel(queue[1]).Text);
+    }
+
+    [Fact]
+    public void Confirming_a_paid_game_with_10000_earnings_and_cost_6000_raises_money_by_4000()
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        var sold = DevelopmentKit.ReleasedGame(c, "Paid", 1);
+        game.Seconds(1);
+        sold.earnings = 10000;
+        sold.fanats = 25;
+        var money = c.Player.money;
+        var fans = c.Player.followers;
+
+        c.salesQueue.ApplyMetrics();
+        c.salesQueue.ApplyMetrics();
+
+        Assert.Equal(money + 4000, c.Player.money);
+        Assert.Equal(fans + 25, c.Player.followers);
+        Assert.False(c.salesQueue.MetricsPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_game_with_score_0_is_reported_on_the_next_tick()
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        var zero = DevelopmentKit.ReleasedGame(c, "Zero", 0, gameBalls: 0, rating: 2);
+
+        game.Seconds(1);
+
+        Assert.True(zero.metricsShowed);
+        Assert.InRange(zero.downloads, 800, 1400);
+    }
+
+    [Fact]
+    public void A_boost_after_the_report_never_reports_the_game_again()
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        var sold = DevelopmentKit.ReleasedGame(c, "Once", 1);
+        game.Seconds(1);
+        c.salesQueue.ApplyMetrics();
+        var money = c.Player.money;
+
+        sold.metricsCooldown = 5;
+        c.salesQueue.BoostGame(0);
+        game.Seconds(10);
+
+        Assert.False(c.salesQueue.MetricsPanel.ActiveSelf);
+        Assert.Equal(money, c.Player.money);
+    }
+
+    [Fact]
+    public void Boosts_cut_the_wait_to_one_second()
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        var a = DevelopmentKit.ReleasedGame(c, "A", 90);
+        var b = DevelopmentKit.ReleasedGame(c, "B", 90);
+        c.idGame = 1;
+
+        c.salesQueue.BoostGame(1);
+        Assert.Equal((90f, 1f, -1), (a.metricsCooldown, b.metricsCooldown, c.idGame));
+        c.salesQueue.BoostFirstWaitingGame();
+        Assert.Equal(1f, a.metricsCooldown);
+    }
+
+    [Fact]
+    public void The_x2_reward_doubles_the_open_report_once_and_that_is_what_is_credited()
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        c.salesQueue.DoubleEarningsOfOpenReport();
+        var sold = DevelopmentKit.ReleasedGame(c, "Double", 1);
+        game.Seconds(1);
+        var earnings = sold.earnings;
+        var money = c.Player.money;
+
+        c.salesQueue.DoubleEarningsOfOpenReport();
+        c.salesQueue.DoubleEarningsOfOpenReport();
+        Assert.Equal(2 * earnings, sold.earnings);
+        Assert.False(c.salesQueue.x2CoinsMetrics.ActiveSelf);
+        Assert.Equal($"{2 * earnings}<sprite name=\"coin\">", c.salesQueue.Screen.ReportValues[2].Text);
+
+        c.salesQueue.ApplyMetrics();
+        Assert.Equal(money + (2 * earnings) - DevelopmentKit.Cost, c.Player.money);
+    }
+}

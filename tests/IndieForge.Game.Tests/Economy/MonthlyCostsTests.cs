@@ -1,0 +1,124 @@
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Economy;
+using IndieForge.Game.Tests.Development;
+
+namespace IndieForge.Game.Tests.Economy;
+
+public class MonthlyCostsTests
+{
+    [Theory]
+    [InlineData(360, 0)]
+    [InlineData(361, 1)]
+    [InlineData(721, 1)]
+    [InlineData(722, 2)]
+    public void The_rent_falls_due_on_tick_361_and_every_361_ticks_after(int ticks, int charges)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = 1_000_000;
+        var rent = c.Catalogue.offices[0]._monthlyPrice;
+
+        game.Seconds(ticks);
+
+        Assert.Equal(1_000_000 - (charges * rent), c.Player.money);
+        Assert.Equal(charges == 0 ? 360 - ticks : 360 - ((ticks - 361) % 361), c.Player.monthlyTaxDelay);
+    }
+
+    [Theory]
+    [InlineData(new[] { 150.9f }, 1000, 10000, 8850)]
+    [InlineData(new[] { 150.9f, 99.99f, 1000f }, 0, 10000, 8751)]
+    [InlineData(new float[0], 2500, 0, -2500)]
+    [InlineData(new[] { 1f }, 1, int.MinValue, int.MinValue)]
+    public void A_month_takes_each_truncated_salary_then_the_rent(float[] salaries, int rent, int money, int expected) =>
+        Assert.Equal(expected, MonthlyCosts.Charge(money, salaries.Select(s => new HiredPersons { monthlyCost = s }), rent));
+
+    [Theory]
+    [InlineData(0, true, false)]
+    [InlineData(-5, true, false)]
+    [InlineData(1, false, true)]
+    [InlineData(2000, false, true)]
+    [InlineData(2001, false, false)]
+    public void Money_at_zero_ends_the_game_and_up_to_2000_warns_on_the_30th_tick(int money, bool gameOver, bool warned)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = money;
+
+        game.Seconds(29);
+        Assert.Equal(gameOver, c.Player.gameOver);
+        Assert.Equal(gameOver, c.notifications.AlertOpen);
+        game.Seconds(1);
+
+        Assert.Equal(gameOver || warned, c.notifications.AlertOpen);
+        if (warned)
+        {
+            Assert.Equal(c.Catalogue.Notifications[9], c.notifications.Screens.AlertText.Text);
+            Assert.True(c.notifications.Screens.AlertFirstButton.ActiveSelf);
+        }
+
+        if (gameOver)
+        {
+            Assert.Equal(c.Catalogue.Notifications[10], c.notifications.Screens.AlertText.Text);
+            Assert.True(c.notifications.Screens.AlertSecondButton.ActiveSelf);
+            Assert.False(c.notifications.Screens.AlertFirstButton.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void The_low_money_warning_comes_at_most_once_in_30_ticks()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = 1500;
+        game.Seconds(30);
+        Assert.True(c.notifications.AlertOpen);
+        c.notifications.AcceptAlertNotification();
+
+        game.Seconds(29);
+        Assert.False(c.notifications.AlertOpen);
+        game.Seconds(1);
+        Assert.True(c.notifications.AlertOpen);
+    }
+
+    [Fact]
+    public void Game_over_stops_the_sales_but_not_the_month_nor_the_slot_and_reopens_the_gates()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var waiting = DevelopmentKit.ReleasedGame(c, "Late", 20);
+        DevelopmentKit.StartGameJob(c, "Job", 10_000);
+        c.notifications.NotificationShow(0);
+        Assert.False(c.notifications.canShowNotification);
+        c.Player.money = 0;
+        c.Player.monthlyTaxDelay = 5;
+
+        game.Seconds(1);
+        Assert.True(c.Player.gameOver);
+        Assert.True(c.notifications.canShowNotification);
+        Assert.Equal(1, game.Session.Scheduler.CountRunning(c));
+
+        game.Seconds(30);
+        Assert.Equal(19f, waiting.metricsCooldown);
+        Assert.Equal(10, c.Slot.nowProgress);
+        Assert.Equal(-c.Catalogue.offices[0]._monthlyPrice, c.Player.money);
+
+        // Closed by the player, the alert comes back on the next tick while money stays at or below 0.
+        c.notifications.AcceptAlertNotification();
+        game.Seconds(1);
+        Assert.True(c.notifications.AlertOpen);
+    }
+
+    [Fact]
+    public void The_alert_buttons_accept_and_restart()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = 0;
+        game.Seconds(1);
+
+        c.notifications.Screens.AlertSecondButton.Require<Game.Platform.Scene.Button>().Press();
+
+        Assert.True(game.Session.QuitRequested);
+        Assert.False(game.Session.Preferences.HasKey("FirstLoad"));
+    }
+}
