@@ -258,6 +258,7 @@ public sealed class NewProjectWizard
             var settings = Screens.SettingsOfNewProject;
             settings.Require<Animator>().Play("Close");
             slot.nameGame = name;
+            c.pointsController.RefreshBarValue();
             c.Catalogue.offices[c.Player.nowOffice].officeGJ!.SetActive(true);
             c.Scheduler.After(c, SettingsHideDelay, () => settings.SetActive(false), "setActiveFalse");
             c.valuesManager.RefreshValues();

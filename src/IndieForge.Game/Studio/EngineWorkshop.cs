@@ -161,6 +161,7 @@ public sealed class EngineWorkshop
             }
 
             c.enginesList.engines.Add(engine);
+            c.pointsController.RefreshBarValue();
             c.valuesManager.RefreshValues();
             chosen.Clear();
             c.costNewTechs = 0;

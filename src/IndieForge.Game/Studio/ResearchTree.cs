@@ -96,6 +96,7 @@ public sealed class ResearchTree
                 slot.busied = true;
                 slot.maxProgress = tech._needPointsToResearchTech;
                 slot._isTech = true;
+                controller.pointsController.RefreshBarValue();
                 ShowInResearch(obj);
                 controller.valuesManager.RefreshValues();
                 if (player.tutorialStep == 6)
