@@ -9,6 +9,22 @@ public static class Executable
 {
     public static string Path { get; } = Find();
 
+    /// <summary>The repository's content folder, as shipped.</summary>
+    public static string ContentFolder { get; } = System.IO.Path.Combine(RepositoryRoot(), "content");
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(System.IO.Path.Combine(dir.FullName, "IndieForge.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("the tests do not run inside the repository");
+    }
+
     private static string Find()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);

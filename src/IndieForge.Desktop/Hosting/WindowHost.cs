@@ -33,7 +33,7 @@ public sealed class WindowHost : IAutomationHost
     {
         var startClock = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight, "Indie Forge");
         if (!Raylib.IsWindowReady())
         {

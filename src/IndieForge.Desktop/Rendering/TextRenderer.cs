@@ -82,6 +82,11 @@ public sealed class TextRenderer
             {
                 var codepoint = GlyphSet.CodepointAt(element, ref i);
                 x += Advance(codepoint, bold, size, pixelSize);
+                if (_fonts.FaceFor(codepoint, bold) is null)
+                {
+                    // Drawn as one box for the whole element, as the layout does.
+                    break;
+                }
             }
 
             positions.Add(x);

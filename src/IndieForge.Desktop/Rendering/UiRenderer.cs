@@ -200,18 +200,24 @@ public sealed class UiRenderer
 
     private static void DrawShadow(SceneRect rect, float radius, float scale, float alpha)
     {
-        // A soft shadow: layers that grow and fade, offset downward.
+        // A soft shadow: the panel's shape moved down, then rings that grow and fade around
+        // it. Only the rings are painted, not whole layers, because the panel covers the
+        // inside and software renderers pay for every covered pixel.
         var offset = DesktopTheme.ShadowOffsetY * scale;
         var blur = DesktopTheme.ShadowBlur * scale;
-        for (var i = DesktopTheme.ShadowLayers; i >= 1; i--)
+        var step = blur / 2 / DesktopTheme.ShadowLayers;
+        var shifted = rect with { Y = rect.Y + offset };
+        Panel(shifted, radius, Shade(DesktopTheme.ShadowAlpha * alpha * 0.6f));
+        for (var i = 0; i < DesktopTheme.ShadowLayers; i++)
         {
-            var t = i / (float)DesktopTheme.ShadowLayers;
-            var grow = blur * t * 0.5f;
-            var layer = new SceneRect(rect.X - grow, rect.Y - grow + offset, rect.Width + (2 * grow), rect.Height + (2 * grow));
-            var a = DesktopTheme.ShadowAlpha * alpha * (1 - t) * 2.2f / DesktopTheme.ShadowLayers;
-            Panel(layer, radius + grow, new Color((byte)0, (byte)0, (byte)0, (byte)Math.Clamp(a * 255, 0, 255)));
+            var grow = step * i;
+            var layer = new SceneRect(shifted.X - grow, shifted.Y - grow, shifted.Width + (2 * grow), shifted.Height + (2 * grow));
+            var fade = 1 - ((i + 0.5f) / DesktopTheme.ShadowLayers);
+            Raylib.DrawRectangleRoundedLinesEx(ToRectangle(layer), Roundness(layer, radius + grow), 12, step + 0.5f, Shade(DesktopTheme.ShadowAlpha * alpha * 0.6f * fade * fade));
         }
     }
+
+    private static Color Shade(float alpha) => new((byte)0, (byte)0, (byte)0, (byte)Math.Clamp(alpha * 255, 0, 255));
 
     private void DrawField(DrawItem item, InputField field, SceneRect rect, float scale, TextEditor? editor, double time)
     {
