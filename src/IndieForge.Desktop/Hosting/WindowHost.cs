@@ -33,7 +33,10 @@ public sealed class WindowHost : IAutomationHost
     {
         var startClock = Stopwatch.StartNew();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        // Multisampling smooths the rounded panels on a graphics card; a software renderer
+        // (virtual displays, CI) pays for every sample, so it draws without.
+        var software = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") == "1";
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
         Raylib.InitWindow(DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight, "Indie Forge");
         if (!Raylib.IsWindowReady())
         {
@@ -63,9 +66,7 @@ public sealed class WindowHost : IAutomationHost
         {
             session.Log.Info($"Indie Forge window: renderer raylib on OpenGL {Rlgl.GetVersion()}, font {fonts.Description}, audio {session.Audio.Name}");
             session.Start();
-            pictures.Prepare();
-            session.Log.Info($"Start to first frame: {startClock.Elapsed.TotalMilliseconds:F0} ms");
-            code = Loop(session, signals, reader, commands, ui, text, office, input, pictures, fonts, audio as RaylibAudio);
+            code = Loop(session, signals, reader, commands, ui, text, office, input, pictures, fonts, audio as RaylibAudio, startClock);
         }
         catch (Exception e)
         {
@@ -98,7 +99,7 @@ public sealed class WindowHost : IAutomationHost
     public void RequestExit() => _exit = true;
 
     private int Loop(GameSession session, AppSignals signals, CommandReader? reader, AutomationCommands commands,
-        UiRenderer ui, TextRenderer text, OfficeRenderer office, WindowInput input, Pictures pictures, FontLibrary fonts, RaylibAudio? audio)
+        UiRenderer ui, TextRenderer text, OfficeRenderer office, WindowInput input, Pictures pictures, FontLibrary fonts, RaylibAudio? audio, Stopwatch startClock)
     {
         var minimised = false;
         var focused = true;
@@ -151,6 +152,7 @@ public sealed class WindowHost : IAutomationHost
 
             var items = DrawList.Build(session.Scene);
             _input.Update(items);
+            pictures.Want(items);
             pictures.Prepare();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(DesktopTheme.Background);
@@ -165,6 +167,12 @@ public sealed class WindowHost : IAutomationHost
 
             Raylib.EndDrawing();
             fonts.EndFrame();
+            if (startClock.IsRunning)
+            {
+                startClock.Stop();
+                session.Log.Info($"Start to first frame: {startClock.Elapsed.TotalMilliseconds:F0} ms");
+            }
+
             if (screenshotTaken)
             {
                 session.Quit();

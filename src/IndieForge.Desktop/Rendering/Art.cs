@@ -24,13 +24,6 @@ public static partial class Art
 
     private static readonly string[] IconNames = ["coin", "bitcoin", "tap", "down-arrow", "Heart", "increase", "fall", "book"];
 
-    /// <summary>Pictures the first screens show, painted at start-up; the rest on first use.</summary>
-    public static IEnumerable<string> KnownIds =>
-        IconNames.Select(n => "icon/" + n)
-            .Concat(["ui/unselected", "ui/engine"])
-            .Concat(Enumerable.Range(0, CompanyCount).Select(i => $"company/{i}"))
-            .Concat(Enumerable.Range(0, PortraitCount).Select(i => $"portrait/{i}"));
-
     public const int CompanyCount = 8;
     public const int PortraitCount = 12;
 

@@ -53,7 +53,7 @@ public static class DesktopTheme
 
     /// <summary>Pictures are drawn once into textures this large, then scaled with mipmaps.</summary>
     public const int PictureSize = 128;
-    public const int PortraitSize = 256;
+    public const int PortraitSize = 192;
 
     public static readonly Color Background = Hex(0x1E2233);
     public static readonly Color Surface = Hex(0x2A3047);

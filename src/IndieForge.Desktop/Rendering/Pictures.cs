@@ -1,5 +1,6 @@
 using System.Numerics;
 using IndieForge.Game.Platform;
+using IndieForge.Game.Platform.Scene;
 using Raylib_cs;
 using SceneRect = IndieForge.Game.Platform.Scene.Rect;
 
@@ -13,7 +14,7 @@ namespace IndieForge.Desktop.Rendering;
 /// </summary>
 public sealed class Pictures : IDisposable
 {
-    private readonly Dictionary<string, RenderTexture2D> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Log _log;
@@ -22,9 +23,21 @@ public sealed class Pictures : IDisposable
     public Pictures(Log log)
     {
         _log = log;
-        foreach (var id in Art.KnownIds)
+    }
+
+    /// <summary>
+    /// Asks for the pictures of a frame's images before it is drawn, so that even the first
+    /// frame shows them; inline icons of rich text come one frame after their first use.
+    /// </summary>
+    public void Want(IEnumerable<DrawItem> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        foreach (var item in items)
         {
-            _pending.Add(id);
+            if (item.Node.Get<IndieForge.Game.Platform.Scene.Image>() is { Sprite: { Length: > 0 } sprite } && !_textures.ContainsKey(Art.Normalise(sprite)))
+            {
+                _pending.Add(Art.Normalise(sprite));
+            }
         }
     }
 
@@ -54,11 +67,16 @@ public sealed class Pictures : IDisposable
             }
 
             Raylib.EndTextureMode();
-            var texture = target.Texture;
-            Raylib.GenTextureMipmaps(ref texture);
-            target.Texture = texture;
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
-            _textures[id] = target;
+
+            // Mipmaps are made on the CPU: software GL drivers are slow to make them.
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.UnloadRenderTexture(target);
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageMipmaps(ref image);
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            _textures[id] = texture;
         }
 
         _pending.Clear();
@@ -69,7 +87,7 @@ public sealed class Pictures : IDisposable
     {
         ArgumentNullException.ThrowIfNull(id);
         id = Art.Normalise(id);
-        if (!_textures.TryGetValue(id, out var target))
+        if (!_textures.TryGetValue(id, out var texture))
         {
             _pending.Add(id);
             return;
@@ -81,18 +99,17 @@ public sealed class Pictures : IDisposable
             dest = new SceneRect(dest.X + ((dest.Width - side) / 2), dest.Y + ((dest.Height - side) / 2), side, side);
         }
 
-        var size = target.Texture.Width;
-        // Render textures are stored upside down; a negative source height turns them back.
-        var source = new Rectangle(0, size * (1 - fillHeight), size * fillWidth, -size * fillHeight);
-        var target2 = new Rectangle(dest.X, dest.Y + (dest.Height * (1 - fillHeight)), dest.Width * fillWidth, dest.Height * fillHeight);
-        Raylib.DrawTexturePro(target.Texture, source, target2, Vector2.Zero, 0, tint);
+        var size = texture.Width;
+        var source = new Rectangle(0, size * (1 - fillHeight), size * fillWidth, size * fillHeight);
+        var target = new Rectangle(dest.X, dest.Y + (dest.Height * (1 - fillHeight)), dest.Width * fillWidth, dest.Height * fillHeight);
+        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, tint);
     }
 
     public void Dispose()
     {
-        foreach (var target in _textures.Values)
+        foreach (var texture in _textures.Values)
         {
-            Raylib.UnloadRenderTexture(target);
+            Raylib.UnloadTexture(texture);
         }
 
         _textures.Clear();

@@ -1,0 +1,199 @@
+using System.Diagnostics;
+using System.Globalization;
+using IndieForge.Desktop.Rendering;
+using IndieForge.Game.Core;
+using IndieForge.Game.Platform;
+using IndieForge.Game.Platform.Scene;
+using Raylib_cs;
+using Image = IndieForge.Game.Platform.Scene.Image;
+
+namespace IndieForge.Bench.Desktop;
+
+/// <summary>
+/// Window figures, measured on this machine's display (run under xvfb-run where there is none):
+/// start to first frame against an empty raylib window, CPU time per frame with a 300-entry
+/// list open over the office, and the game's resident memory after ten minutes of play.
+/// </summary>
+public static class Program
+{
+    private const int Runs = 5;
+
+    public static int Main(string[] args)
+    {
+        if (args is ["empty-window"])
+        {
+            return EmptyWindow();
+        }
+
+        if (args is ["frames"])
+        {
+            return ListFrames();
+        }
+
+        var game = Path.Combine(AppContext.BaseDirectory, "IndieForge.Desktop.dll");
+        var self = Path.Combine(AppContext.BaseDirectory, "IndieForge.Bench.Desktop.dll");
+        var empty = Median(Enumerable.Range(0, Runs).Select(_ => TimeToLine(self, ["empty-window"], null)));
+        var first = Median(Enumerable.Range(0, Runs).Select(_ => TimeToLine(game, ["--automation", "--data-dir", Temp()], $$"""{"cmd":"screenshot","file":"{{Path.Combine(Temp(), "first.png")}}"}""")));
+        Console.WriteLine($"start to first frame: empty raylib window {empty:F0} ms, game {first:F0} ms ({first / empty:F2}x)");
+        Run(self, ["frames"]);
+        Memory(game);
+        return 0;
+    }
+
+    private static int EmptyWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(1280, 720, "empty");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(DesktopTheme.Background);
+        Raylib.EndDrawing();
+        Console.WriteLine("first frame");
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    /// <summary>A list of 300 staff entries over the office, scrolled a little every frame.</summary>
+    private static int ListFrames()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(1280, 720, "frames");
+        var content = IndieForge.Desktop.Hosting.ContentLocator.Find();
+        var log = new Log();
+        using var fonts = new FontLibrary(content);
+        using var pictures = new Pictures(log);
+        var ui = new UiRenderer(new TextRenderer(fonts, pictures), pictures);
+        var office = new OfficeRenderer();
+        var tree = new SceneTree(new Scheduler());
+        var world = new OfficeWorld([1, 4, 6, 9, 12]);
+        world.Camera.RigEuler = new Vec3(30, 45, 0);
+        world.Camera.orthographicSize = 6;
+        for (var i = 0; i < world.Offices.Count; i++)
+        {
+            world.Offices[i].SetActive(i == 2);
+        }
+
+        var panel = tree.Root.Add("Panel").Place(0.5f, 0.5f, 960, 600);
+        panel.AddComponent(new Image { Color = Rgba.Hex("#2A3047"), CornerRadius = 12, Shadow = true });
+        var view = panel.Add("List");
+        view.Stretch(24);
+        var scroll = view.AddComponent(new ScrollView());
+        var list = view.Add("Content").Stretch();
+        for (var i = 0; i < 300; i++)
+        {
+            var entry = list.Add(i.ToString(CultureInfo.InvariantCulture));
+            entry.AnchorMin = new Vec2(0, 1);
+            entry.AnchorMax = new Vec2(1, 1);
+            entry.Pivot = new Vec2(0.5f, 1);
+            entry.SizeDelta = new Vec2(-16, 64);
+            entry.AddComponent(new Image { Color = Rgba.Hex("#343B57"), CornerRadius = 8 });
+            entry.AddComponent(new Button());
+            entry.Add("Face").Place(0, 0.5f, 48, 48, 8, 0).AddComponent(new Image { Sprite = $"portrait/{i % 12}" });
+            entry.Add("Name").Place(0, 0.5f, 400, 40, 72, 0).AddComponent(new RichTextLabel { Text = $"Сотрудник {i} <sprite name=\"tap\"> {i * 3}", FontSize = 20, Color = Rgba.Hex("#F2F4FA") });
+            entry.Add("Salary").Place(1, 0.5f, 200, 40, -16, 0).AddComponent(new RichTextLabel { Text = $"<sprite name=\"coin\"> {1000 + i}", FontSize = 16, Color = Rgba.Hex("#FFB547"), Horizontal = TextAlign.End });
+        }
+
+        var router = new InputRouter();
+        var ours = new List<double>();
+        var process = new List<double>();
+        var me = Process.GetCurrentProcess();
+        for (var frame = 0; frame < 360; frame++)
+        {
+            scroll.Offset = frame * 7 % 15000;
+            var cpu = me.TotalProcessorTime;
+            var clock = Stopwatch.StartNew();
+            pictures.Prepare();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(DesktopTheme.Background);
+            ui.Fit(1280, 720);
+            var items = DrawList.Build(tree);
+            router.Update(items);
+            router.PointerMove(640, 360);
+            office.Draw(world);
+            ui.Draw(items, null, 0);
+            var submitted = clock.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+            fonts.EndFrame();
+            me.Refresh();
+            if (frame >= 60)
+            {
+                ours.Add(submitted);
+                process.Add((me.TotalProcessorTime - cpu).TotalMilliseconds);
+            }
+        }
+
+        Console.WriteLine($"300-entry list over the office: median {Median(ours):F2} ms of the game's own frame work (layout, input, draw calls); median {Median(process):F2} ms CPU per frame for the whole process including the software GL driver");
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void Memory(string game)
+    {
+        using var process = Start(game, ["--automation", "--data-dir", Temp()]);
+        Ask(process, """{"cmd":"advance","seconds":600}""");
+        for (var i = 0; i < 60; i++)
+        {
+            Ask(process, """{"cmd":"advance","seconds":0.5}""");
+        }
+
+        var rss = File.ReadLines($"/proc/{process.Id}/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+        Console.WriteLine($"after ten minutes of game time in the window: {rss.Replace("VmRSS:", "resident memory", StringComparison.Ordinal).Trim()}");
+        Ask(process, """{"cmd":"quit"}""");
+        process.WaitForExit();
+    }
+
+    private static double TimeToLine(string dll, string[] args, string? command)
+    {
+        var clock = Stopwatch.StartNew();
+        using var process = Start(dll, args);
+        if (command is not null)
+        {
+            process.StandardInput.WriteLine(command);
+        }
+
+        process.StandardOutput.ReadLine();
+        var elapsed = clock.Elapsed.TotalMilliseconds;
+        if (command is not null)
+        {
+            process.StandardInput.WriteLine("""{"cmd":"quit"}""");
+        }
+
+        process.WaitForExit();
+        return elapsed;
+    }
+
+    private static void Run(string dll, string[] args)
+    {
+        using var process = Start(dll, args);
+        Console.Write(process.StandardOutput.ReadToEnd());
+        process.WaitForExit();
+    }
+
+    private static Process Start(string dll, string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(dll);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static string Ask(Process process, string command)
+    {
+        process.StandardInput.WriteLine(command);
+        return process.StandardOutput.ReadLine() ?? "";
+    }
+
+    private static string Temp() => Directory.CreateTempSubdirectory("indieforge-bench-").FullName;
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+}
