@@ -59,8 +59,8 @@ public static class Program
         Raylib.InitWindow(1280, 720, "frames");
         var content = IndieForge.Desktop.Hosting.ContentLocator.Find();
         var log = new Log();
-        using var fonts = new FontLibrary(content);
-        using var pictures = new Pictures(log);
+        var fonts = new FontLibrary(content);
+        var pictures = new Pictures(log);
         var ui = new UiRenderer(new TextRenderer(fonts, pictures), pictures);
         var office = new OfficeRenderer();
         var tree = new SceneTree(new Scheduler());
@@ -121,7 +121,10 @@ public static class Program
             }
         }
 
-        Console.WriteLine($"300-entry list over the office: median {Median(ours):F2} ms of the game's own frame work (layout, input, draw calls); median {Median(process):F2} ms CPU per frame for the whole process including the software GL driver");
+        Console.WriteLine($"300-entry list over the office: median {Median(ours):F2} ms on the game thread from the start of the frame to the last draw call; median {Median(process):F2} ms CPU per frame for the whole process including the software GL driver's threads");
+        office.Dispose();
+        pictures.Dispose();
+        fonts.Dispose();
         Raylib.CloseWindow();
         return 0;
     }

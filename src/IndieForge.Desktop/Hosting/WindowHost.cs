@@ -76,6 +76,7 @@ public sealed class WindowHost : IAutomationHost
         }
         finally
         {
+            office.Dispose();
             pictures.Dispose();
             fonts.Dispose();
             (audio as IDisposable)?.Dispose();

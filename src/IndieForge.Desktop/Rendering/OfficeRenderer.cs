@@ -1,5 +1,6 @@
 using System.Numerics;
 using IndieForge.Game.Core;
+using IndieForge.Game.Platform.Scene;
 using Raylib_cs;
 
 namespace IndieForge.Desktop.Rendering;
@@ -9,13 +10,9 @@ namespace IndieForge.Desktop.Rendering;
 /// game's rig. Each face of each block is shaded by a directional light with a soft ambient
 /// term, so the low-poly rooms read as solid instead of flat.
 /// </summary>
-public sealed class OfficeRenderer
+public sealed class OfficeRenderer : IDisposable
 {
-    private const float Ambient = 0.58f;
-    private const float Diffuse = 0.48f;
     private const float CameraDistance = 40f;
-
-    private static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.55f, 1f, -0.3f));
 
     private static readonly Color[] Shirts =
         [DesktopTheme.Hex(0x5CC8FF), DesktopTheme.Hex(0xFF8A65), DesktopTheme.Hex(0x5BD68A), DesktopTheme.Hex(0xB68CFF), DesktopTheme.Hex(0xFFB547), DesktopTheme.Hex(0x4DD0C8), DesktopTheme.Hex(0xFF6B8A)];
@@ -27,6 +24,8 @@ public sealed class OfficeRenderer
         [DesktopTheme.Hex(0x2B2B35), DesktopTheme.Hex(0x5A3A22), DesktopTheme.Hex(0xE2B857), DesktopTheme.Hex(0xA8652E), DesktopTheme.Hex(0x8A8F9C)];
 
     private readonly Dictionary<int, OfficeLayout> _layouts = [];
+    private Model? _model;
+    private (int Office, ulong Figures, Vec3 Rig) _modelKey = (-1, 0, default);
 
     public void Draw(OfficeWorld world)
     {
@@ -43,27 +42,66 @@ public sealed class OfficeRenderer
             _layouts[shown] = layout;
         }
 
+        // The room is one mesh, built again only when the office or its staff change, so a
+        // frame costs one draw call instead of thousands of immediate-mode quads.
+        var key = (shown, ActiveFigures(world.Offices[shown]), world.Camera.RigEuler);
         var camera = Camera(world.Camera, layout.Focus);
-        Raylib.BeginMode3D(camera);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        foreach (var block in layout.Blocks)
+        if (_model is null || key != _modelKey)
         {
-            Box(block.Centre, block.Size, block.Colour, block.Glows);
+            Unload();
+            _model = Build(layout, key.Item2, Vector3.Normalize(camera.Position - camera.Target));
+            _modelKey = key;
         }
 
-        var figures = world.Offices[shown];
-        for (var i = 0; i < figures.ChildCount && i < layout.Seats.Count; i++)
+        Raylib.BeginMode3D(camera);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawModel(_model.Value, Vector3.Zero, 1, Color.White);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose() => Unload();
+
+    public void Unload()
+    {
+        if (_model is { } model)
         {
-            if (figures[i].ActiveSelf)
+            Raylib.UnloadModel(model);
+            _model = null;
+        }
+    }
+
+    private static ulong ActiveFigures(Node office)
+    {
+        var mask = 0UL;
+        for (var i = 0; i < office.ChildCount && i < 64; i++)
+        {
+            if (office[i].ActiveSelf)
             {
-                Figure(layout.Seats[i], i);
+                mask |= 1UL << i;
             }
         }
 
-        Rlgl.End();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
+        return mask;
+    }
+
+    private static Model Build(OfficeLayout layout, ulong figures, Vector3 towardCamera)
+    {
+        var mesh = new MeshBuilder(towardCamera);
+        foreach (var block in layout.Blocks)
+        {
+            mesh.Box(block.Centre, block.Size, block.Colour, block.Glows);
+        }
+
+        for (var i = 0; i < layout.Seats.Count && i < 64; i++)
+        {
+            if ((figures & (1UL << i)) != 0)
+            {
+                Figure(mesh, layout.Seats[i], i);
+            }
+        }
+
+        return Raylib.LoadModelFromMesh(mesh.Upload());
     }
 
     /// <summary>The game's camera: a rig turned to Euler (x, y, z) degrees, looking down its forward axis.</summary>
@@ -83,7 +121,7 @@ public sealed class OfficeRenderer
         };
     }
 
-    private static void Figure(Seat seat, int index)
+    private static void Figure(MeshBuilder mesh, Seat seat, int index)
     {
         var shirt = Shirts[index % Shirts.Length];
         var skin = Skins[(index * 3) % Skins.Length];
@@ -92,48 +130,19 @@ public sealed class OfficeRenderer
         var at = seat.Position;
 
         // Seated: thighs forward on the chair, lower legs down, a torso, a head with hair.
-        Box(at + new Vector3(-0.12f, 0.55f, 0.15f), new Vector3(0.16f, 0.14f, 0.45f), trousers, false);
-        Box(at + new Vector3(0.12f, 0.55f, 0.15f), new Vector3(0.16f, 0.14f, 0.45f), trousers, false);
-        Box(at + new Vector3(-0.12f, 0.27f, 0.36f), new Vector3(0.14f, 0.48f, 0.14f), trousers, false);
-        Box(at + new Vector3(0.12f, 0.27f, 0.36f), new Vector3(0.14f, 0.48f, 0.14f), trousers, false);
-        Box(at + new Vector3(0, 0.9f, -0.02f), new Vector3(0.46f, 0.58f, 0.3f), shirt, false);
-        Box(at + new Vector3(-0.27f, 0.95f, 0.14f), new Vector3(0.11f, 0.12f, 0.42f), shirt, false);
-        Box(at + new Vector3(0.27f, 0.95f, 0.14f), new Vector3(0.11f, 0.12f, 0.42f), shirt, false);
-        Box(at + new Vector3(-0.27f, 0.95f, 0.38f), new Vector3(0.1f, 0.1f, 0.08f), skin, false);
-        Box(at + new Vector3(0.27f, 0.95f, 0.38f), new Vector3(0.1f, 0.1f, 0.08f), skin, false);
-        Box(at + new Vector3(0, 1.23f, 0), new Vector3(0.14f, 0.08f, 0.14f), skin, false);
-        Box(at + new Vector3(0, 1.42f, 0), new Vector3(0.36f, 0.34f, 0.34f), skin, false);
-        Box(at + new Vector3(0, 1.62f, -0.02f), new Vector3(0.4f, 0.1f, 0.38f), hair, false);
-        Box(at + new Vector3(0, 1.47f, -0.16f), new Vector3(0.4f, 0.3f, 0.08f), hair, false);
+        mesh.Box(at + new Vector3(-0.12f, 0.55f, 0.15f), new Vector3(0.16f, 0.14f, 0.45f), trousers, false);
+        mesh.Box(at + new Vector3(0.12f, 0.55f, 0.15f), new Vector3(0.16f, 0.14f, 0.45f), trousers, false);
+        mesh.Box(at + new Vector3(-0.12f, 0.27f, 0.36f), new Vector3(0.14f, 0.48f, 0.14f), trousers, false);
+        mesh.Box(at + new Vector3(0.12f, 0.27f, 0.36f), new Vector3(0.14f, 0.48f, 0.14f), trousers, false);
+        mesh.Box(at + new Vector3(0, 0.9f, -0.02f), new Vector3(0.46f, 0.58f, 0.3f), shirt, false);
+        mesh.Box(at + new Vector3(-0.27f, 0.95f, 0.14f), new Vector3(0.11f, 0.12f, 0.42f), shirt, false);
+        mesh.Box(at + new Vector3(0.27f, 0.95f, 0.14f), new Vector3(0.11f, 0.12f, 0.42f), shirt, false);
+        mesh.Box(at + new Vector3(-0.27f, 0.95f, 0.38f), new Vector3(0.1f, 0.1f, 0.08f), skin, false);
+        mesh.Box(at + new Vector3(0.27f, 0.95f, 0.38f), new Vector3(0.1f, 0.1f, 0.08f), skin, false);
+        mesh.Box(at + new Vector3(0, 1.23f, 0), new Vector3(0.14f, 0.08f, 0.14f), skin, false);
+        mesh.Box(at + new Vector3(0, 1.42f, 0), new Vector3(0.36f, 0.34f, 0.34f), skin, false);
+        mesh.Box(at + new Vector3(0, 1.62f, -0.02f), new Vector3(0.4f, 0.1f, 0.38f), hair, false);
+        mesh.Box(at + new Vector3(0, 1.47f, -0.16f), new Vector3(0.4f, 0.3f, 0.08f), hair, false);
     }
 
-    /// <summary>An axis-aligned block as six quads, each shaded by the light.</summary>
-    private static void Box(Vector3 c, Vector3 size, Color colour, bool glows)
-    {
-        var h = size / 2;
-        Face(colour, glows, Vector3.UnitY,
-            new(c.X - h.X, c.Y + h.Y, c.Z - h.Z), new(c.X - h.X, c.Y + h.Y, c.Z + h.Z), new(c.X + h.X, c.Y + h.Y, c.Z + h.Z), new(c.X + h.X, c.Y + h.Y, c.Z - h.Z));
-        Face(colour, glows, -Vector3.UnitY,
-            new(c.X - h.X, c.Y - h.Y, c.Z - h.Z), new(c.X + h.X, c.Y - h.Y, c.Z - h.Z), new(c.X + h.X, c.Y - h.Y, c.Z + h.Z), new(c.X - h.X, c.Y - h.Y, c.Z + h.Z));
-        Face(colour, glows, -Vector3.UnitZ,
-            new(c.X - h.X, c.Y - h.Y, c.Z - h.Z), new(c.X - h.X, c.Y + h.Y, c.Z - h.Z), new(c.X + h.X, c.Y + h.Y, c.Z - h.Z), new(c.X + h.X, c.Y - h.Y, c.Z - h.Z));
-        Face(colour, glows, Vector3.UnitZ,
-            new(c.X - h.X, c.Y - h.Y, c.Z + h.Z), new(c.X + h.X, c.Y - h.Y, c.Z + h.Z), new(c.X + h.X, c.Y + h.Y, c.Z + h.Z), new(c.X - h.X, c.Y + h.Y, c.Z + h.Z));
-        Face(colour, glows, -Vector3.UnitX,
-            new(c.X - h.X, c.Y - h.Y, c.Z - h.Z), new(c.X - h.X, c.Y - h.Y, c.Z + h.Z), new(c.X - h.X, c.Y + h.Y, c.Z + h.Z), new(c.X - h.X, c.Y + h.Y, c.Z - h.Z));
-        Face(colour, glows, Vector3.UnitX,
-            new(c.X + h.X, c.Y - h.Y, c.Z - h.Z), new(c.X + h.X, c.Y + h.Y, c.Z - h.Z), new(c.X + h.X, c.Y + h.Y, c.Z + h.Z), new(c.X + h.X, c.Y - h.Y, c.Z + h.Z));
-    }
-
-    private static void Face(Color colour, bool glows, Vector3 normal, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
-    {
-        var light = glows ? 1f : Ambient + (Diffuse * Math.Max(0, Vector3.Dot(normal, LightDirection)));
-        Rlgl.Color4ub(Channel(colour.R, light), Channel(colour.G, light), Channel(colour.B, light), colour.A);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.Vertex3f(d.X, d.Y, d.Z);
-    }
-
-    private static byte Channel(byte value, float light) => (byte)Math.Clamp(value * light, 0, 255);
 }
