@@ -221,9 +221,7 @@ public sealed class UiRenderer
 
     private void DrawField(DrawItem item, InputField field, SceneRect rect, float scale, TextEditor? editor, double time)
     {
-        // Typed text takes the size of the field's own hint, so the two line up.
-        var hint = item.Node.FindChild(DrawList.PlaceholderName)?.Get<TextLabel>();
-        var size = (hint?.FontSize ?? DesktopTheme.InputFontSize) * scale;
+        var size = DesktopTheme.InputFontSize * scale;
         var padding = DesktopTheme.InputPadding * scale;
         var inner = new SceneRect(rect.X + padding, rect.Y, Math.Max(1, rect.Width - (2 * padding)), rect.Height);
         var alpha = item.Opacity * (field.CanEdit ? 1 : DesktopTheme.DisabledAlpha);

@@ -49,21 +49,6 @@ public class DrawListTests
         Assert.DoesNotContain(DrawList.Build(tree), i => i.Node.Name is "Panel" or "Child");
     }
 
-    [Theory]
-    [InlineData("", true)]
-    [InlineData("Ada", false)]
-    public void A_fields_placeholder_shows_only_while_the_field_is_empty(string text, bool shown)
-    {
-        var tree = Tree();
-        var field = Box(tree.Root, "Name", 0, 0, 200, 40);
-        field.AddComponent(new InputField { Text = text });
-        field.Add(DrawList.PlaceholderName).AddComponent(new TextLabel { Text = "Your name" });
-
-        var drawn = DrawList.Build(tree).Any(i => i.Node.Name == DrawList.PlaceholderName);
-
-        Assert.Equal(shown, drawn);
-    }
-
     [Fact]
     public void Scale_works_around_the_pivot_and_is_inherited_by_children()
     {

@@ -80,7 +80,7 @@ public static class DrawList
 
     private static void Visit(Node node, Rect layout, Transform parent, float opacity, Rect clip, int depth, bool disabled, List<DrawItem> items)
     {
-        if (!node.ActiveSelf || IsCoveredPlaceholder(node))
+        if (!node.ActiveSelf)
         {
             return;
         }
@@ -159,16 +159,6 @@ public static class DrawList
             Visit(child, placed, contentTransform, contentOpacity, clip, depth + 2, disabled, items);
         }
     }
-
-    /// <summary>
-    /// An input field's "Placeholder" child is the hint shown while the field is empty; once
-    /// something is typed the typed text takes its place.
-    /// </summary>
-    private static bool IsCoveredPlaceholder(Node node) =>
-        node.Name == PlaceholderName && node.Parent?.Get<InputField>() is { Text.Length: > 0 };
-
-    /// <summary>The name of the child of an input field that holds its hint.</summary>
-    public const string PlaceholderName = "Placeholder";
 
     private static Transform ScaleAround(Node node, Rect layout)
     {
