@@ -33,7 +33,75 @@ public static partial class Art
         Dice,
         Wave,
         Sun,
+        Joystick,
+        Platform,
+        Target,
+        Wrench,
+        Cat,
+        Trophy,
+        Pot,
+        Magnifier,
+        Dino,
+        Shuriken,
+        Skull,
+        Robot,
+        Cap,
+        Fish,
+        Cactus,
+        Grave,
+        Castle,
     }
+
+    /// <summary>The symbol of each named genre, technology, asset and thematic of the catalogue.</summary>
+    private static readonly Dictionary<string, Symbol> Named = new(StringComparer.Ordinal)
+    {
+        ["genre/adventure"] = Symbol.Mountain,
+        ["genre/arcade"] = Symbol.Joystick,
+        ["genre/horror"] = Symbol.Ghost,
+        ["genre/platformer"] = Symbol.Platform,
+        ["genre/puzzle"] = Symbol.Puzzle,
+        ["genre/racing"] = Symbol.Car,
+        ["genre/rpg"] = Symbol.Sword,
+        ["genre/sandbox"] = Symbol.Cube,
+        ["genre/shooter"] = Symbol.Target,
+        ["genre/simulation"] = Symbol.Gear,
+        ["genre/sports"] = Symbol.Ball,
+        ["genre/strategy"] = Symbol.Crown,
+        ["tech/ai"] = Symbol.Eye,
+        ["tech/design"] = Symbol.Brush,
+        ["tech/engine"] = Symbol.Gear,
+        ["tech/sound"] = Symbol.Note,
+        ["asset/art"] = Symbol.Brush,
+        ["asset/gameplay"] = Symbol.Dice,
+        ["asset/models"] = Symbol.Cube,
+        ["asset/sound"] = Symbol.Note,
+        ["asset/tools"] = Symbol.Wrench,
+        ["thematic/cats"] = Symbol.Cat,
+        ["thematic/championship"] = Symbol.Trophy,
+        ["thematic/cooking"] = Symbol.Pot,
+        ["thematic/cyberpunk"] = Symbol.Bolt,
+        ["thematic/detective"] = Symbol.Magnifier,
+        ["thematic/dinosaurs"] = Symbol.Dino,
+        ["thematic/fantasy"] = Symbol.Castle,
+        ["thematic/farm"] = Symbol.Leaf,
+        ["thematic/haunted"] = Symbol.Ghost,
+        ["thematic/ninjas"] = Symbol.Shuriken,
+        ["thematic/pirates"] = Symbol.Skull,
+        ["thematic/robots"] = Symbol.Robot,
+        ["thematic/rockband"] = Symbol.Note,
+        ["thematic/school"] = Symbol.Cap,
+        ["thematic/space"] = Symbol.Rocket,
+        ["thematic/superheroes"] = Symbol.Shield,
+        ["thematic/underwater"] = Symbol.Fish,
+        ["thematic/wasteland"] = Symbol.Sun,
+        ["thematic/wildwest"] = Symbol.Cactus,
+        ["thematic/zombies"] = Symbol.Grave,
+    };
+
+    /// <summary>A stable colour for a named entry: its place among the names of its kind.</summary>
+    private static int NamedIndex(string id) =>
+        Named.Keys.Where(k => k.AsSpan(0, k.IndexOf('/', StringComparison.Ordinal)).SequenceEqual(id.AsSpan(0, id.IndexOf('/', StringComparison.Ordinal))))
+            .ToList().IndexOf(id);
 
     private static readonly Symbol[] GenreMotifs =
         [Symbol.Sword, Symbol.Rocket, Symbol.Puzzle, Symbol.Ghost, Symbol.Car, Symbol.Ball, Symbol.Star, Symbol.Crown, Symbol.Shield, Symbol.Dice, Symbol.Note, Symbol.Heart];
@@ -179,6 +247,122 @@ public static partial class Art
             case Symbol.Wave:
                 p.Polyline(c, Painter.Stroke, 5.5f, 10, 8.5f, 8, 11.5f, 10, 14.5f, 8, 18, 10);
                 p.Polyline(c, Painter.Stroke, 5.5f, 15, 8.5f, 13, 11.5f, 15, 14.5f, 13, 18, 15);
+                break;
+            case Symbol.Joystick:
+                p.Round(6, 14, 12, 5, 2, c);
+                p.Line(12, 14, 12, 8.5f, c, 1.6f);
+                p.Circle(12, 7.5f, 2.6f, c);
+                p.Circle(15.5f, 16.5f, 0.9f, back);
+                break;
+            case Symbol.Platform:
+                p.Round(5, 16, 6, 2.2f, 1.1f, c);
+                p.Round(13, 11.5f, 6, 2.2f, 1.1f, c);
+                p.Circle(9, 9, 2.2f, c);
+                p.Polyline(c, 1.2f, 10.5f, 7.5f, 12.5f, 6, 14.5f, 7.5f);
+                break;
+            case Symbol.Target:
+                p.Ring(12, 12, 5, 6.5f, 0, 360, c);
+                p.Ring(12, 12, 2, 3.3f, 0, 360, c);
+                p.Line(12, 4.5f, 12, 8, c, 1.4f);
+                p.Line(12, 16, 12, 19.5f, c, 1.4f);
+                p.Line(4.5f, 12, 8, 12, c, 1.4f);
+                p.Line(16, 12, 19.5f, 12, c, 1.4f);
+                break;
+            case Symbol.Wrench:
+                p.Line(8, 16, 14.5f, 9.5f, c, 2.4f);
+                p.Ring(15.8f, 8.2f, 1.4f, 3.4f, 0, 360, c);
+                p.Quad(16.2f, 4.5f, 19.5f, 7.8f, 17.6f, 9.7f, 14.3f, 6.4f, back);
+                break;
+            case Symbol.Cat:
+                p.Circle(12, 13, 5.5f, c);
+                p.Tri(7, 11, 7.5f, 5.5f, 11, 9, c);
+                p.Tri(17, 11, 16.5f, 5.5f, 13, 9, c);
+                p.Circle(10, 12.5f, 0.9f, back);
+                p.Circle(14, 12.5f, 0.9f, back);
+                p.Tri(11.2f, 14.3f, 12.8f, 14.3f, 12, 15.3f, back);
+                break;
+            case Symbol.Trophy:
+                p.Round(8, 5.5f, 8, 7, 3.5f, c);
+                p.Ring(8, 8.5f, 1.6f, 2.6f, 90, 270, c);
+                p.Ring(16, 8.5f, 1.6f, 2.6f, -90, 90, c);
+                p.Rect(11, 12, 2, 3.5f, c);
+                p.Round(8.5f, 15.5f, 7, 2.5f, 1, c);
+                break;
+            case Symbol.Pot:
+                p.Round(6, 11, 12, 7, 2.5f, c);
+                p.Round(5, 10, 14, 2, 1, c);
+                p.Line(9.5f, 8, 9.5f, 6, c, 1.2f);
+                p.Line(12, 8, 12, 5.5f, c, 1.2f);
+                p.Line(14.5f, 8, 14.5f, 6, c, 1.2f);
+                break;
+            case Symbol.Magnifier:
+                p.Ring(10.5f, 10.5f, 3.2f, 5, 0, 360, c);
+                p.Line(14.2f, 14.2f, 18, 18, c, 2.6f);
+                break;
+            case Symbol.Dino:
+                p.Ellipse(11, 14, 5.5f, 3.5f, c);
+                p.Line(14.5f, 12, 16.5f, 7.5f, c, 2.4f);
+                p.Circle(17.2f, 6.8f, 2, c);
+                p.Tri(5.5f, 14, 2.5f, 16.5f, 7, 16, c);
+                p.Rect(8, 16.5f, 1.8f, 3, c);
+                p.Rect(12.5f, 16.5f, 1.8f, 3, c);
+                break;
+            case Symbol.Shuriken:
+                p.Quad(12, 4.5f, 13.6f, 10.4f, 12, 12, 10.4f, 10.4f, c);
+                p.Quad(19.5f, 12, 13.6f, 13.6f, 12, 12, 13.6f, 10.4f, c);
+                p.Quad(12, 19.5f, 10.4f, 13.6f, 12, 12, 13.6f, 13.6f, c);
+                p.Quad(4.5f, 12, 10.4f, 10.4f, 12, 12, 10.4f, 13.6f, c);
+                p.Circle(12, 12, 1.2f, back);
+                break;
+            case Symbol.Skull:
+                p.Circle(12, 10.5f, 5.5f, c);
+                p.Round(9, 13, 6, 5, 1.5f, c);
+                p.Circle(10, 10.5f, 1.4f, back);
+                p.Circle(14, 10.5f, 1.4f, back);
+                p.Line(11, 16, 11, 17.5f, back, 0.7f);
+                p.Line(13, 16, 13, 17.5f, back, 0.7f);
+                break;
+            case Symbol.Robot:
+                p.Round(7, 8, 10, 9, 2, c);
+                p.Line(12, 8, 12, 5.5f, c, 1.2f);
+                p.Circle(12, 5, 1.1f, c);
+                p.Circle(10, 12, 1.2f, back);
+                p.Circle(14, 12, 1.2f, back);
+                p.Rect(9.5f, 14.5f, 5, 1, back);
+                p.Rect(5.5f, 11, 1.5f, 3, c);
+                p.Rect(17, 11, 1.5f, 3, c);
+                break;
+            case Symbol.Cap:
+                p.Quad(12, 6, 19.5f, 9.5f, 12, 13, 4.5f, 9.5f, c);
+                p.Round(8, 11, 8, 4.5f, 2, c);
+                p.Line(17.5f, 10, 17.5f, 15, c, 1);
+                break;
+            case Symbol.Fish:
+                p.Ellipse(11, 12, 5.5f, 3.8f, c);
+                p.Tri(15.5f, 12, 19.5f, 8.5f, 19.5f, 15.5f, c);
+                p.Circle(8.5f, 11, 0.9f, back);
+                break;
+            case Symbol.Cactus:
+                p.Round(10.5f, 5, 3, 14, 1.5f, c);
+                p.Round(6.5f, 9, 2.5f, 5, 1.2f, c);
+                p.Rect(6.5f, 12.5f, 5, 2, c);
+                p.Round(15, 7.5f, 2.5f, 5, 1.2f, c);
+                p.Rect(12.5f, 11, 5, 2, c);
+                break;
+            case Symbol.Grave:
+                p.Round(7.5f, 6, 9, 12, 4.5f, c);
+                p.Rect(7.5f, 12, 9, 6, c);
+                p.Line(12, 8.5f, 12, 14, back, 1.2f);
+                p.Line(10, 10.5f, 14, 10.5f, back, 1.2f);
+                p.Rect(5.5f, 17.5f, 13, 1.5f, c);
+                break;
+            case Symbol.Castle:
+                p.Rect(7, 10, 10, 8, c);
+                p.Rect(5.5f, 7, 3.5f, 11, c);
+                p.Rect(15, 7, 3.5f, 11, c);
+                p.Tri(5, 7.2f, 9.5f, 7.2f, 7.25f, 4, c);
+                p.Tri(14.5f, 7.2f, 19, 7.2f, 16.75f, 4, c);
+                p.Round(10.5f, 13.5f, 3, 4.5f, 1.5f, back);
                 break;
             case Symbol.Sun:
                 p.Circle(12, 12, 3.6f, c);

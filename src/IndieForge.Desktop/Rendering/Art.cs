@@ -55,6 +55,8 @@ public static partial class Art
                 p.Line(12, 8, 12, 16, DesktopTheme.TextMuted);
                 p.Line(8, 12, 16, 12, DesktopTheme.TextMuted);
                 return true;
+            case "ui" when name == "book":
+                return PaintIcon(p, "book");
             case "ui" when name == "engine":
                 Badge(p, DesktopTheme.Hex(0x8C9EFF));
                 Gear(p, 12, 12, 6.5f, White, DesktopTheme.Hex(0x8C9EFF));
@@ -65,32 +67,57 @@ public static partial class Art
             case "portrait" when hasIndex && index < PortraitCount:
                 Portrait(p, index);
                 return true;
+            case "genre" or "thematic" or "tech" or "asset" when Named.TryGetValue(id, out var named):
+                CategoryBadge(p, kind, NamedIndex(id), named);
+                return true;
             case "genre" when hasIndex:
-                Badge(p, Hues[index % Hues.Length]);
-                Motif(p, GenreMotifs[index % GenreMotifs.Length], White, Hues[index % Hues.Length]);
+                CategoryBadge(p, kind, index, GenreMotifs[index % GenreMotifs.Length]);
                 return true;
             case "thematic" when hasIndex:
-                p.Circle(12, 12, 11, Hues[(index + 3) % Hues.Length]);
-                p.Sector(12, 12, 11, 90, 270, Shade);
-                p.Circle(12, 12, 8.5f, Hues[(index + 3) % Hues.Length]);
-                Motif(p, ThematicMotifs[index % ThematicMotifs.Length], White, Hues[(index + 3) % Hues.Length]);
+                CategoryBadge(p, kind, index, ThematicMotifs[index % ThematicMotifs.Length]);
                 return true;
             case "platform" when hasIndex:
                 Badge(p, DesktopTheme.Hex(0x343B57));
                 Device(p, index % DeviceCount, Hues[index % Hues.Length]);
                 return true;
             case "tech" when hasIndex:
-                Chip(p, Hues[(index + 5) % Hues.Length]);
-                Motif(p, TechMotifs[index % TechMotifs.Length], Ink, White);
+                CategoryBadge(p, kind, index, TechMotifs[index % TechMotifs.Length]);
                 return true;
             case "asset" when hasIndex:
-                p.Poly(12, 12, 6, 11.5f, 30, Hues[(index + 1) % Hues.Length]);
-                p.Poly(12, 12, 6, 11.5f, 30, Shade);
-                p.Poly(12, 11.2f, 6, 10.5f, 30, Hues[(index + 1) % Hues.Length]);
-                Motif(p, AssetMotifs[index % AssetMotifs.Length], White, Hues[(index + 1) % Hues.Length]);
+                CategoryBadge(p, kind, index, AssetMotifs[index % AssetMotifs.Length]);
                 return true;
             default:
                 return false;
+        }
+    }
+
+    /// <summary>Each kind has its own badge shape, so a genre never looks like a technology.</summary>
+    private static void CategoryBadge(Painter p, string kind, int index, Symbol symbol)
+    {
+        switch (kind)
+        {
+            case "genre":
+                Badge(p, Hues[index % Hues.Length]);
+                Motif(p, symbol, White, Hues[index % Hues.Length]);
+                break;
+            case "thematic":
+                var colour = Hues[(index + 3) % Hues.Length];
+                p.Circle(12, 12, 11, colour);
+                p.Sector(12, 12, 11, 90, 270, Shade);
+                p.Circle(12, 12, 8.5f, colour);
+                Motif(p, symbol, White, colour);
+                break;
+            case "tech":
+                Chip(p, Hues[(index + 5) % Hues.Length]);
+                Motif(p, symbol, Ink, White);
+                break;
+            default:
+                var hue = Hues[(index + 1) % Hues.Length];
+                p.Poly(12, 12, 6, 11.5f, 30, hue);
+                p.Poly(12, 12, 6, 11.5f, 30, Shade);
+                p.Poly(12, 11.2f, 6, 10.5f, 30, hue);
+                Motif(p, symbol, White, hue);
+                break;
         }
     }
 
@@ -164,7 +191,6 @@ public static partial class Art
     {
         p.Round(1, 2, 22, 22, 6, Darken(colour, 0.72f));
         p.Round(1, 1, 22, 21.5f, 6, colour);
-        p.Round(3, 2.5f, 18, 4, 2, new Color(255, 255, 255, 36));
     }
 
     private static void Chip(Painter p, Color colour)
