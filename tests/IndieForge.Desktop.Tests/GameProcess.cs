@@ -29,7 +29,7 @@ public sealed partial class GameProcess : IDisposable
     public bool HasExited => _process.HasExited;
 
     /// <summary>Starts the game; <paramref name="display"/> null runs it headless.</summary>
-    public static GameProcess Start(string? display, string? dataDir = null, params string[] extra)
+    public static GameProcess Start(string? display, string? dataDir = null, bool automation = true, params string[] extra)
     {
         var ownsData = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("indieforge-desktop-").FullName;
@@ -42,7 +42,8 @@ public sealed partial class GameProcess : IDisposable
         };
         start.ArgumentList.Add(Executable.Path);
         string[] mode = display is null ? ["--headless"] : [];
-        foreach (var arg in (string[])[.. mode, "--automation", "--data-dir", dataDir, "--seed", "7", .. extra])
+        string[] driven = automation ? ["--automation"] : [];
+        foreach (var arg in (string[])[.. mode, .. driven, "--data-dir", dataDir, "--seed", "7", .. extra])
         {
             start.ArgumentList.Add(arg);
         }

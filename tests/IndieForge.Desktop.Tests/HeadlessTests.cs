@@ -75,6 +75,14 @@ public sealed class HeadlessTests
     }
 
     [Fact]
+    public void The_content_check_passes_on_the_shipped_content()
+    {
+        using var check = GameProcess.Start(display: null, automation: false, extra: "--check-content");
+
+        Assert.Equal(0, check.WaitForExit());
+    }
+
+    [Fact]
     public void Sigterm_ends_a_headless_run_with_a_save_and_exit_code_zero()
     {
         using var game = GameProcess.Start(display: null);

@@ -80,6 +80,25 @@ public sealed class WindowTests
         Assert.True(File.Exists(Path.Combine(game.DataDir, "CompanyInfoData.lox")), "the new company was not saved");
     }
 
+    [SkippableFact]
+    public void The_screenshot_option_takes_one_picture_after_the_game_time_and_exits()
+    {
+        Skip.If(_display.Display is null, _display.SkipReason);
+        var data = Directory.CreateTempSubdirectory("indieforge-shot-").FullName;
+        try
+        {
+            var shot = Path.Combine(data, "after.png");
+            using var game = GameProcess.Start(_display.Display, data, automation: false, "--screenshot", shot, "--after", "1.5");
+
+            Assert.Equal(0, game.WaitForExit());
+            Assert.Equal((1280, 720), (Png.Read(shot).Width, Png.Read(shot).Height));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     private GameProcess Start()
     {
         Skip.If(_display.Display is null, _display.SkipReason);
