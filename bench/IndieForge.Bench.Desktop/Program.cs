@@ -33,8 +33,17 @@ public static class Program
         var game = Path.Combine(AppContext.BaseDirectory, "IndieForge.Desktop.dll");
         var self = Path.Combine(AppContext.BaseDirectory, "IndieForge.Bench.Desktop.dll");
         var empty = Median(Enumerable.Range(0, Runs).Select(_ => TimeToLine(self, ["empty-window"], null)));
-        var first = Median(Enumerable.Range(0, Runs).Select(_ => TimeToLine(game, ["--automation", "--data-dir", Temp()], $$"""{"cmd":"screenshot","file":"{{Path.Combine(Temp(), "first.png")}}"}""")));
-        Console.WriteLine($"start to first frame: empty raylib window {empty:F0} ms, game {first:F0} ms ({first / empty:F2}x)");
+        var title = new List<double>();
+        var first = Median(Enumerable.Range(0, Runs).Select(_ =>
+        {
+            var data = Temp();
+            var elapsed = TimeToLine(game, ["--automation", "--data-dir", data], $$"""{"cmd":"screenshot","file":"{{Path.Combine(data, "first.png")}}"}""");
+            var shown = File.ReadLines(Path.Combine(data, "indieforge.log")).First(l => l.Contains("Window shown", StringComparison.Ordinal));
+            var launch = elapsed - double.Parse(File.ReadLines(Path.Combine(data, "indieforge.log")).First(l => l.Contains("Start to first frame", StringComparison.Ordinal)).Split(' ')[^2], CultureInfo.InvariantCulture);
+            title.Add(launch + double.Parse(shown.Split(' ')[^2], CultureInfo.InvariantCulture));
+            return elapsed;
+        }));
+        Console.WriteLine($"start to first frame: empty raylib window {empty:F0} ms; game window showing its title {Median(title):F0} ms ({Median(title) / empty:F2}x); first frame of the game itself {first:F0} ms ({first / empty:F2}x)");
         Run(self, ["frames"]);
         Memory(game);
         return 0;

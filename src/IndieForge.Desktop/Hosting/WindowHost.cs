@@ -49,10 +49,12 @@ public sealed class WindowHost : IAutomationHost
         Raylib.SetTargetFPS(DesktopTheme.TargetFps);
 
         using var signals = new AppSignals();
+        using var fonts = new FontLibrary(_contentFolder);
+        var shown = TitleFrame(fonts, startClock);
         IAudio? audio = null;
         using var session = SessionFactory.Create(_options, _contentFolder, clock => audio = RaylibAudio.Open(clock));
         _session = session;
-        using var fonts = new FontLibrary(_contentFolder);
+        session.Log.Info($"Window shown with the title after {shown:F0} ms");
         using var pictures = new Pictures(session.Log);
         var text = new TextRenderer(fonts, pictures);
         var ui = new UiRenderer(text, pictures);
@@ -84,6 +86,24 @@ public sealed class WindowHost : IAutomationHost
         }
 
         return code;
+    }
+
+    /// <summary>
+    /// Shows the game's name at once, while the game loads its content and state behind it,
+    /// so the window never sits black; returns when that happened, in ms since the start.
+    /// </summary>
+    private static double TitleFrame(FontLibrary fonts, Stopwatch startClock)
+    {
+        const string Title = "Indie Forge";
+        const float Size = 48;
+        var font = fonts.Get(FontFace.Bold, (int)Size);
+        var width = Raylib.MeasureTextEx(font, Title, Size, 0).X;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(DesktopTheme.Background);
+        var position = new System.Numerics.Vector2((Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - Size) / 2);
+        Raylib.DrawTextEx(font, Title, position, Size, 0, DesktopTheme.Accent);
+        Raylib.EndDrawing();
+        return startClock.Elapsed.TotalMilliseconds;
     }
 
     public void Advance(double seconds)
