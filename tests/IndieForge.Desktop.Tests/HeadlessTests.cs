@@ -47,7 +47,8 @@ public sealed class HeadlessTests
 
     [Theory]
     [InlineData("""{"cmd":"screenshot","file":"x.png"}""", "headless")]
-    [InlineData("""{"cmd":"click","path":"Canvas/HUD/Coins"}""", "not interactable")]
+    [InlineData("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Title"}""", "not interactable")]
+    [InlineData("""{"cmd":"click","path":"Canvas/HUD/Coins"}""", "covered by 'Canvas/FillInfoPanel/Backdrop'")]
     [InlineData("""{"cmd":"type","path":"Canvas/FillInfoPanel/Content/Company","text":"x"}""", "not an input field")]
     [InlineData("""{"cmd":"advance","seconds":-1}""", "seconds")]
     [InlineData("""{"cmd":"key","key":"F13"}""", "unknown key")]
