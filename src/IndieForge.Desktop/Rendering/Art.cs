@@ -57,6 +57,44 @@ public static partial class Art
                 return true;
             case "ui" when name == "book":
                 return PaintIcon(p, "book");
+            case "ui" when name == "newgame":
+                Badge(p, DesktopTheme.Accent);
+                p.Line(12, 7, 12, 17, White, 3);
+                p.Line(7, 12, 17, 12, White, 3);
+                return true;
+            case "ui" when name == "research":
+                Badge(p, DesktopTheme.Hex(0x4DD0C8));
+                Motif(p, Symbol.Flask, White, DesktopTheme.Hex(0x4DD0C8));
+                return true;
+            case "ui" when name == "assets":
+                Badge(p, DesktopTheme.Hex(0xB68CFF));
+                Motif(p, Symbol.Cube, White, DesktopTheme.Hex(0xB68CFF));
+                return true;
+            case "ui" when name == "shop":
+                Badge(p, DesktopTheme.Hex(0xFF8A65));
+                p.Ring(12, 9.5f, 2.4f, 3.6f, 180, 360, White);
+                p.Round(6.5f, 9.5f, 11, 9, 2, White);
+                p.Circle(9.5f, 12, 0.9f, DesktopTheme.Hex(0xFF8A65));
+                p.Circle(14.5f, 12, 0.9f, DesktopTheme.Hex(0xFF8A65));
+                return true;
+            case "ui" when name == "licence":
+                Badge(p, DesktopTheme.Hex(0x5CC8FF));
+                p.Round(7, 5, 10, 14, 1.5f, White);
+                p.Line(9.2f, 8.5f, 14.8f, 8.5f, DesktopTheme.Line, 1.2f);
+                p.Line(9.2f, 11, 14.8f, 11, DesktopTheme.Line, 1.2f);
+                p.Circle(14, 15.5f, 2.3f, DesktopTheme.Accent);
+                return true;
+            case "ui" when name == "offices":
+                Badge(p, DesktopTheme.Hex(0x5BD68A));
+                p.Round(7, 6, 10, 13, 1, White);
+                for (var row = 0; row < 3; row++)
+                {
+                    p.Rect(8.8f, 8 + (row * 3), 2, 1.6f, DesktopTheme.Hex(0x5BD68A));
+                    p.Rect(13.2f, 8 + (row * 3), 2, 1.6f, DesktopTheme.Hex(0x5BD68A));
+                }
+
+                p.Rect(11, 16, 2, 3, DesktopTheme.Hex(0x5BD68A));
+                return true;
             case "ui" when name == "engine":
                 Badge(p, DesktopTheme.Hex(0x8C9EFF));
                 Gear(p, 12, 12, 6.5f, White, DesktopTheme.Hex(0x8C9EFF));
