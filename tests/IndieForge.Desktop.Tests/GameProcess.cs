@@ -24,10 +24,6 @@ public sealed partial class GameProcess : IDisposable
 
     public string DataDir { get; }
 
-    public int Id => _process.Id;
-
-    public bool HasExited => _process.HasExited;
-
     /// <summary>Starts the game; <paramref name="display"/> null runs it headless.</summary>
     public static GameProcess Start(string? display, string? dataDir = null, bool automation = true, params string[] extra)
     {

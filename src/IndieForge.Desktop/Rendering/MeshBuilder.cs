@@ -25,8 +25,6 @@ public sealed unsafe class MeshBuilder
         _towardCamera = towardCamera;
     }
 
-    public int VertexCount => _vertices.Count;
-
     /// <summary>An axis-aligned block as six shaded quads.</summary>
     public void Box(Vector3 c, Vector3 size, Color colour, bool glows)
     {

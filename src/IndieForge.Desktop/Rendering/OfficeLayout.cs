@@ -6,8 +6,8 @@ namespace IndieForge.Desktop.Rendering;
 /// <summary>One solid block of an office: a centre, a size and a colour; glowing ones ignore the light.</summary>
 public readonly record struct Block(Vector3 Centre, Vector3 Size, Color Colour, bool Glows = false);
 
-/// <summary>Where a staff figure sits: at a desk, facing its screen along +x or +z.</summary>
-public readonly record struct Seat(Vector3 Position, bool FacesX);
+/// <summary>Where a staff figure sits: on the chair of a desk, facing its screen along +z.</summary>
+public readonly record struct Seat(Vector3 Position);
 
 /// <summary>
 /// The five offices, from a garage corner to a proper studio, as low-poly blocks: floor,
@@ -176,7 +176,7 @@ public sealed class OfficeLayout
         Add(chair + new Vector3(0, 0.78f, -0.26f), new Vector3(0.55f, 0.6f, 0.08f), DesktopTheme.Hex(0x3B4466));
         Add(chair + new Vector3(0, 0.22f, 0), new Vector3(0.08f, 0.44f, 0.08f), Plastic);
         Add(chair + new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.05f, 0.5f), Plastic);
-        Seats.Add(new Seat(chair, FacesX: false));
+        Seats.Add(new Seat(chair));
     }
 
     private void PlantAt(Vector3 at, float size)

@@ -61,13 +61,6 @@ public sealed class TextRenderer
         }
     }
 
-    /// <summary>Width of one line of plain text.</summary>
-    public float Measure(string text, float size, bool bold)
-    {
-        Layout([new RichRun(text, null)], size, float.PositiveInfinity, bold);
-        return _lines.Count == 0 ? 0 : _lines.Max(l => l.Width);
-    }
-
     /// <summary>X of each caret position (text elements 0..n) along one line of plain text.</summary>
     public List<float> CaretPositions(string text, float size, bool bold)
     {

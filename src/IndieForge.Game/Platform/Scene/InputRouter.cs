@@ -259,9 +259,6 @@ public sealed class InputRouter
         Focus.Apply(EditKey.SelectAll);
     }
 
-    /// <summary>Puts the keyboard on a field directly (automation, or a screen that opens with one).</summary>
-    public void FocusField(InputField field) => Focus = new TextEditor(field);
-
     public DrawItem? Find(Node node) => _items.Find(i => i.Node == node);
 
     /// <summary>How far a scroll view of this frame can scroll, in its own pixels.</summary>
