@@ -27,7 +27,8 @@ public sealed record DrawItem(Node Node, Rect Rect, float Opacity, Rect Clip, fl
 /// <summary>
 /// Walks the active tree in drawing order (parents before children, children in order) and
 /// collects a <see cref="DrawItem"/> per visible node. Scroll views stack their content's
-/// children one under another, shift them by the scroll offset and clip them to the view.
+/// children one under another, shift them by the scroll offset and clip them to the view;
+/// an offset left beyond the end of a list that has since shrunk is pulled back.
 /// </summary>
 public static class DrawList
 {
