@@ -49,6 +49,7 @@ public sealed class WindowTests
         var png = Png.Read(shot);
         Assert.Equal((1280, 720), (png.Width, png.Height));
         Assert.True(png.DistinctColours() > 200, $"only {png.DistinctColours()} colours: the picture looks blank");
+        Assert.DoesNotContain("No picture for", game.Log, StringComparison.Ordinal);
     }
 
     [SkippableFact]
