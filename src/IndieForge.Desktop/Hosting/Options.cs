@@ -21,9 +21,13 @@ public sealed record Options
 
     public bool CheckSave { get; init; }
 
+    /// <summary>Seconds of play between autosaves (60 unless a test or a kill loop asks for more).</summary>
+    public double AutosaveSeconds { get; init; } = 60;
+
     public const string Usage =
         "usage: IndieForge.Desktop [--data-dir DIR] [--seed N] [--headless] [--automation]\n" +
-        "                          [--screenshot FILE --after SECONDS] [--check-content] [--check-save]";
+        "                          [--screenshot FILE --after SECONDS] [--check-content] [--check-save]\n" +
+        "                          [--autosave SECONDS]";
 
     /// <summary>Reads the arguments; a wrong one gives an error text instead of options.</summary>
     public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -73,6 +77,14 @@ public sealed record Options
                     }
 
                     options = options with { ScreenshotAfter = after };
+                    break;
+                case "--autosave":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var autosave) || autosave <= 0 || !double.IsFinite(autosave))
+                    {
+                        return (null, "--autosave needs a number of seconds above 0");
+                    }
+
+                    options = options with { AutosaveSeconds = autosave };
                     break;
                 case "--check-content":
                     options = options with { CheckContent = true };

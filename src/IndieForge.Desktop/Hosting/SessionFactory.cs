@@ -17,6 +17,7 @@ public static class SessionFactory
             Seed = options.Seed,
             Audio = audio,
             WallClock = () => DateTimeOffset.Now,
+            AutosaveSeconds = options.AutosaveSeconds,
         });
     }
 }
