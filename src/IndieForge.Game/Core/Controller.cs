@@ -40,6 +40,7 @@ public sealed class Controller
             Catalogue.offices[i].officeGJ = World.Offices[i];
         }
 
+        Window = new WindowSettings(session.Preferences);
         menuController = new MenuController(this);
         pointsController = new PointsController(Saves.pointsManagerList);
         transferSystem = new TransferSystem();
@@ -52,6 +53,9 @@ public sealed class Controller
         Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
             menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));
         Founding.GoOn.Require<Button>().Clicked += () => Founding.FillInfoPanel.SetActive(false);
+        settingsPanel = new SettingsPanel(this, new WebLinks(WebLinks.Load(session.Options.ContentFolder, session.Log), session.Options.LinkOpener ?? new LoggedLinkOpener(session.Log), session.Log));
+        tutorial = new TutorialGuide(this, TutorialPointer.LoadTargets(session.Options.ContentFolder, session.Log));
+        ShellCommands.Register(menuController, Main, settingsPanel);
         Messages = MessageScreens.Build(canvas, AcceptAlertNotification, RestartGame);
         notifications = new Notifications(this, Messages);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
@@ -125,9 +129,12 @@ public sealed class Controller
 
     public LanguagesManager1 languagesManager { get; }
 
-    public TutorialGuide tutorial { get; } = new();
+    public TutorialGuide tutorial { get; }
 
-    public SettingsPanel settingsPanel { get; } = new();
+    public SettingsPanel settingsPanel { get; }
+
+    /// <summary>Fullscreen and interface size, for the desktop host.</summary>
+    public WindowSettings Window { get; }
 
     public SalesQueue salesQueue { get; } = new();
 
@@ -305,9 +312,10 @@ public sealed class Controller
         }
     }
 
-    /// <summary>While the office viewer shows, the camera glides toward the shown office's zoom.</summary>
+    /// <summary>Every frame the tutorial pointer follows its control; while the office viewer shows, the camera glides toward its zoom.</summary>
     public void FrameUpdate(double seconds)
     {
+        tutorial.FrameUpdate();
         if (!officeShow)
         {
             return;

@@ -16,6 +16,9 @@ public sealed class GameOptions
     /// <summary>Makes the audio backend; the silent one when null.</summary>
     public Func<Scheduler, IAudio>? Audio { get; init; }
 
+    /// <summary>Opens web pages in the system browser; without one the pages are only logged.</summary>
+    public ILinkOpener? LinkOpener { get; init; }
+
     /// <summary>Wall-clock time, used only to name folders of damaged saves.</summary>
     public Func<DateTimeOffset> WallClock { get; init; } = () => DateTimeOffset.UnixEpoch;
 
