@@ -50,12 +50,17 @@ public static class Theme
     /// <summary>The lighter veil behind the tutorial, so the control it points at still reads.</summary>
     public static readonly Rgba TutorialVeil = new(0.05f, 0.06f, 0.1f, 0.38f);
 
+    /// <summary>The logical layout every screen is made for; the host scales it to the window.</summary>
+    public const float LayoutWidth = 1280;
+
+    public const float LayoutHeight = 720;
+
     public const float HudHeight = 64;
     public const float MainButtonsHeight = 88;
     public const float PanelMaxWidth = 960;
     public const float PanelMaxHeight = 600;
 
-    /// <summary>The bottom-right corner of the main screen kept free for the work button.</summary>
+    /// <summary>The size of the corner, over the office and above the main buttons, kept for the work button.</summary>
     public const float WorkButtonSlot = 176;
 
     /// <summary>Seconds a toast stays fully in view before it leaves.</summary>

@@ -147,7 +147,7 @@ public sealed class TutorialPointer
     private void PlaceArrow(Node target)
     {
         var rect = ScreenRect(target);
-        var nearTop = rect.Y + (rect.Height / 2) < 360;
+        var nearTop = rect.Y + (rect.Height / 2) < Theme.LayoutHeight / 2;
         _arrow.Text = nearTop ? "↑" : "↓";
         _arrow.Node.Place(0.5f, nearTop ? 1 : 0, 48, 48, 0, nearTop ? 48 : -48);
     }
@@ -160,7 +160,7 @@ public sealed class TutorialPointer
             chain.Push(each);
         }
 
-        var rect = node.Tree?.Bounds ?? new Rect(0, 0, 1280, 720);
+        var rect = node.Tree?.Bounds ?? new Rect(0, 0, Theme.LayoutWidth, Theme.LayoutHeight);
         while (chain.Count > 0)
         {
             rect = chain.Pop().LayoutIn(rect);

@@ -5,7 +5,7 @@ namespace IndieForge.Game.Interface.Screens;
 /// <summary>
 /// The main screen around the office: the bar of main buttons along the bottom
 /// (<see cref="buttons"/>), the action menu over the office (<see cref="PanelInteractiable"/>)
-/// with the Menu button that opens it, and the corner kept for the work button. Each system
+/// with the Menu button that opens it, and the corner over the office kept for the work button. Each system
 /// adds its own button or menu entry when it builds its screen, so a screen that does not
 /// exist has no button, and the Menu button appears with the first entry.
 /// </summary>
@@ -57,7 +57,7 @@ public sealed class MainScreen
         line.SizeDelta = new Vec2(0, 1);
         line.AddComponent(new Image { Color = Theme.Line });
 
-        var workSlot = canvas.Add("WorkSlot").Place(1, 1, Theme.WorkButtonSlot, Theme.WorkButtonSlot, -Theme.Space4, -Theme.Space4);
+        var workSlot = canvas.Add("WorkSlot").Place(1, 1, Theme.WorkButtonSlot, Theme.WorkButtonSlot, -Theme.Space5, -(Theme.MainButtonsHeight + Theme.Space5));
 
         // The veil is the panel's own picture: its first child must be the content root.
         var menu = canvas.Add("PanelInteractiable").Stretch();
@@ -158,14 +158,17 @@ public sealed class MainScreen
         }
     }
 
-    /// <summary>The buttons stand centred in the bar, clear of the work button's corner.</summary>
+    /// <summary>The buttons stand centred in the bar; with many of them they narrow to fit.</summary>
     private void LayOutBar()
     {
-        var total = (buttons.Count * ButtonWidth) + ((buttons.Count - 1) * Theme.Space2);
-        var centre = -Theme.WorkButtonSlot / 2;
-        for (var i = 0; i < buttons.Count; i++)
+        var count = buttons.Count;
+        var room = Theme.LayoutWidth - (2 * Theme.Space4) - ((count - 1) * Theme.Space2);
+        var width = Math.Min(ButtonWidth, room / Math.Max(1, count));
+        var total = (count * width) + ((count - 1) * Theme.Space2);
+        for (var i = 0; i < count; i++)
         {
-            buttons[i].Place(0.5f, 0.5f, ButtonWidth, ButtonHeight, centre - (total / 2) + (ButtonWidth / 2) + (i * (ButtonWidth + Theme.Space2)), 0);
+            buttons[i].Place(0.5f, 0.5f, width, ButtonHeight, (-total / 2) + (width / 2) + (i * (width + Theme.Space2)), 0);
+            buttons[i]["Label"].SizeDelta = new Vec2(width - 8, 24);
         }
     }
 

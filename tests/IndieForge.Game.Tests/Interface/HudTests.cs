@@ -1,0 +1,58 @@
+using IndieForge.Game.Core.Records;
+
+namespace IndieForge.Game.Tests.Interface;
+
+public class HudTests
+{
+    public static TheoryData<int, float, float, string, string, string> Balances => new()
+    {
+        { -1500, 0f, 0f, "-1500", "0", "0" },
+        { 0, 0.005f, 12.5f, "0", "0.005", "12.5" },
+        { int.MaxValue, 7.3f, 10f, "2147483647", "7.3", "10" },
+        { int.MinValue, 1234.5f, 1234567.8f, "-2147483648", "1234.5", "1234568" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Balances))]
+    public void Balances_read_as_whole_money_and_general_floats(int money, float bitcoins, float followers, string coinsText, string bitcoinsText, string followersText)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = money;
+        c.Player.bitcoins = bitcoins;
+        c.Player.followers = followers;
+        c.valuesManager.RefreshValues();
+        Assert.Equal(coinsText, c.valuesManager.coins.Text);
+        Assert.Equal(bitcoinsText, c.valuesManager.bitcoins.Text);
+        Assert.Equal(followersText, c.valuesManager.followers.Text);
+    }
+
+    [Fact]
+    public void The_project_shows_its_name_as_typed_and_dashes_once_the_slot_is_free()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Slot.nameGame = "space Cats 2";
+        c.valuesManager.RefreshValues();
+        Assert.Equal("space Cats 2", c.valuesManager.nowProject.Text);
+
+        c.Slot.nameGame = "";
+        c.valuesManager.RefreshValues();
+        Assert.Equal("---", c.valuesManager.nowProject.Text);
+    }
+
+    [Fact]
+    public void Names_show_in_capitals_and_pictures_follow_the_records()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.companyInfoList.companyInfo.Add(new CompanyInfo { nameCompany = "Moon Cat", idIco = 3 });
+        c.playerInfoList.playerInfo.Add(new PlayerInfo { namePlayer = "Ася", idIco = 7 });
+        c.valuesManager.RefreshValues();
+        c.valuesManager.RefreshGraphic();
+        Assert.Equal("MOON CAT", c.valuesManager.nameCompany.Text);
+        Assert.Equal("АСЯ", c.valuesManager.namePlayer.Text);
+        Assert.Equal(c.Catalogue.iconsCompany[3], c.Hud.panelCompany.FindPath("Picture/Icon")!.Require<IndieForge.Game.Platform.Scene.Image>().Sprite);
+        Assert.Equal(c.Catalogue.iconsCharacters[7], c.Hud.panelPlayer.FindPath("Picture/Icon")!.Require<IndieForge.Game.Platform.Scene.Image>().Sprite);
+    }
+}
