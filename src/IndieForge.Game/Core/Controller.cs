@@ -199,8 +199,8 @@ public sealed class Controller
         }
 
         LoadLanguage();
-        SetMissing("Music", 0.15f);
-        SetMissing("Sound", 0.5f);
+        SetMissing("Music", Sounds.DefaultMusic);
+        SetMissing("Sound", Sounds.DefaultSound);
         if (!Preferences.HasKey("SongNow"))
         {
             Preferences.SetInt("SongNow", 0);

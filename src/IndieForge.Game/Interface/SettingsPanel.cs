@@ -50,8 +50,9 @@ public sealed class SettingsPanel
     {
         PanelSettings.SetActive(true);
         var preferences = _controller.Preferences;
-        soundsSlider.Value = preferences.GetFloat("Sound");
-        musicSlider.Value = preferences.GetFloat("Music");
+        // A first run opens the panel before the start-up stores the default volumes.
+        soundsSlider.Value = preferences.GetFloat("Sound", Sounds.DefaultSound);
+        musicSlider.Value = preferences.GetFloat("Music", Sounds.DefaultMusic);
         ShowVolumes();
         Screens.FullscreenToggle.IsOn = _controller.Window.Fullscreen;
         ShowUiScale();
