@@ -55,4 +55,35 @@ public class HudTests
         Assert.Equal(c.Catalogue.iconsCompany[3], c.Hud.panelCompany.FindPath("Picture/Icon")!.Require<IndieForge.Game.Platform.Scene.Image>().Sprite);
         Assert.Equal(c.Catalogue.iconsCharacters[7], c.Hud.panelPlayer.FindPath("Picture/Icon")!.Require<IndieForge.Game.Platform.Scene.Image>().Sprite);
     }
+
+    [Fact]
+    public void The_blocks_the_balances_and_the_project_stand_side_by_side_inside_the_bar()
+    {
+        using var game = TestGame.Start();
+        var screen = game.Session.Scene.Bounds;
+        var bar = game.Controller.Hud.Root.LayoutIn(screen);
+        Assert.Equal(new IndieForge.Game.Platform.Scene.Rect(0, 0, 1280, 64), bar);
+        var parts = game.Controller.Hud.Root.Children.Select(n => n.LayoutIn(bar)).OrderBy(r => r.X).ToArray();
+        Assert.Equal(6, parts.Length);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            Assert.True(parts[i].X >= 0 && parts[i].Right <= bar.Right && parts[i].Y >= 0 && parts[i].Bottom <= bar.Bottom, $"part {i}: {parts[i]}");
+            if (i > 0)
+            {
+                Assert.True(parts[i - 1].Right <= parts[i].X, $"{parts[i - 1]} overlaps {parts[i]}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_name_field_hides_its_hint_while_it_holds_text()
+    {
+        using var game = TestGame.Start();
+        var field = game.Controller.Founding.CompanyName;
+        var hint = field.Node["Placeholder"];
+        field.SetTextFromInput("Moon Cat");
+        Assert.False(hint.ActiveSelf);
+        field.SetTextFromInput("");
+        Assert.True(hint.ActiveSelf);
+    }
 }
