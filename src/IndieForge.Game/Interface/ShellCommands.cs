@@ -36,6 +36,6 @@ public static class ShellCommands
 
         main.MenuButtonOpens(() => menu.PanelsController("OpenInteractiablePanels"));
         main.PanelInteractiable.AddComponent(new Platform.Scene.Button()).Clicked += () => menu.PanelsController("CloseInteractiablePanels");
-        main.AddMainButton("Settings", "UI_MAIN_SETTINGS", MainScreen.SettingsIcon, () => menu.PanelsController("OpenSettings"));
+        main.AddTrailingButton("Settings", "UI_MAIN_SETTINGS", MainScreen.SettingsIcon, () => menu.PanelsController("OpenSettings"));
     }
 }

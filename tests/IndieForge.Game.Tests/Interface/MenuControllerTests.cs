@@ -121,6 +121,8 @@ public class MenuControllerTests
         var screen = game.Session.Scene.Bounds;
         var bar = c.Main.Bar.LayoutIn(screen);
         Assert.Equal(12, c.buttons.Count);
+        Assert.Equal("Menu", c.buttons[0].Name);
+        Assert.Equal("Settings", c.buttons[^1].Name);
         Assert.True(c.Main.WorkSlot.LayoutIn(screen).Bottom <= bar.Y);
         foreach (var button in c.buttons)
         {

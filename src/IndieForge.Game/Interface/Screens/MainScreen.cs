@@ -19,6 +19,7 @@ public sealed class MainScreen
 
     private readonly Node _menuButton;
     private Action? _openMenu;
+    private Node? _trailing;
 
     private MainScreen(Node bar, Node panelInteractiable, Node workSlot, Node menuButton)
     {
@@ -80,15 +81,23 @@ public sealed class MainScreen
 
     /// <summary>Adds a main button (icon above a short label) that sends a panel command.</summary>
     public Node AddMainButton(string name, string captionKey, string sprite, Action onClick) =>
-        AddMainButton(name, captionKey, icon => icon.AddComponent(new Image { Sprite = sprite, Color = Theme.Accent }), onClick);
+        AddMainButton(name, captionKey, icon => icon.AddComponent(new Image { Sprite = sprite }), onClick);
 
     /// <summary>Adds a main button whose icon is drawn from shapes (see <see cref="SettingsIcon"/>).</summary>
     public Node AddMainButton(string name, string captionKey, Action<Node> drawIcon, Action onClick)
     {
         var button = MainButton(Bar, name, captionKey, primary: false, drawIcon);
         button.Require<Button>().Clicked += onClick;
-        buttons.Add(button);
+        buttons.Insert(_trailing is null ? buttons.Count : buttons.IndexOf(_trailing), button);
         LayOutBar();
+        return button;
+    }
+
+    /// <summary>Adds the button that stays last in the bar, whatever is added after it (the settings).</summary>
+    public Node AddTrailingButton(string name, string captionKey, Action<Node> drawIcon, Action onClick)
+    {
+        var button = AddMainButton(name, captionKey, drawIcon, onClick);
+        _trailing = button;
         return button;
     }
 
@@ -99,7 +108,7 @@ public sealed class MainScreen
         entry.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton, Shadow = true });
         entry.AddComponent(new Button()).Clicked += onClick;
         entry.AddComponent(new Animator().WithState(Theme.EntryOpen));
-        entry.Add("Icon").Place(0.5f, 0, 56, 56, 0, 20).AddComponent(new Image { Sprite = sprite, Color = Theme.Accent });
+        entry.Add("Icon").Place(0.5f, 0, 56, 56, 0, 20).AddComponent(new Image { Sprite = sprite });
         Ui.Translated(entry, "Label", captionKey, Theme.TextButton, Theme.Text, TextAlign.Center).Node.Place(0.5f, 1, EntryWidth - 16, 40, 0, -Theme.Space4);
         if (!buttons.Contains(_menuButton))
         {
