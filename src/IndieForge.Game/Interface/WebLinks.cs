@@ -52,26 +52,6 @@ public sealed class WebLinks
         return new Dictionary<string, string>();
     }
 
-    /// <summary>An address fit for the browser: absolute http or https with a host, no control characters, no spaces.</summary>
-    public static bool TryCheck(string? address, out Uri? uri)
-    {
-        uri = null;
-        if (string.IsNullOrEmpty(address) || address.Any(c => char.IsControl(c) || char.IsWhiteSpace(c)))
-        {
-            return false;
-        }
-
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var parsed)
-            || (parsed.Scheme != Uri.UriSchemeHttps && parsed.Scheme != Uri.UriSchemeHttp)
-            || string.IsNullOrEmpty(parsed.Host))
-        {
-            return false;
-        }
-
-        uri = parsed;
-        return true;
-    }
-
     /// <summary>Opens the page of a named link (such as "SiteLink"); false when it was refused.</summary>
     public bool Open(string name)
     {
@@ -81,7 +61,7 @@ public sealed class WebLinks
             return false;
         }
 
-        if (!TryCheck(address, out var uri))
+        if (!WebAddress.TryCheck(address, out var uri))
         {
             _log.Error($"Link {name} was not opened: only http and https addresses are, and \"{Printable(address)}\" is not one");
             return false;

@@ -176,7 +176,7 @@ public class SettingsPanelTests
         Assert.Empty(log.Lines);
         foreach (var name in new[] { "SiteLink", "PrivacyPolicyLink", "FlaticonLink", "SoundsLink", "FontLink" })
         {
-            Assert.True(WebLinks.TryCheck(addresses[name], out _), name);
+            Assert.True(WebAddress.TryCheck(addresses[name], out _), name);
         }
 
         var opener = new RecordingOpener();
@@ -199,5 +199,25 @@ public class SettingsPanelTests
         public List<Uri> Opened { get; } = [];
 
         public void Open(Uri address) => Opened.Add(address);
+    }
+
+    [Fact]
+    public void The_system_browser_is_started_without_a_shell_with_the_address_as_its_one_argument()
+    {
+        var started = new List<System.Diagnostics.ProcessStartInfo>();
+        var log = new Log();
+        var browser = new SystemBrowser(log, info =>
+        {
+            started.Add(info);
+            return null;
+        });
+        browser.Open(new Uri("https://indieforge.example/credits#sounds"));
+        browser.Open(new Uri("file:///etc/passwd"));
+
+        var info = Assert.Single(started);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal("https://indieforge.example/credits#sounds", Assert.Single(info.ArgumentList));
+        Assert.Empty(info.Arguments);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -150,4 +150,25 @@ public class TutorialTests
         Assert.Equal("Coins", c.tutorial.Pointer.Target?.Name);
         Assert.DoesNotContain(game.Session.Log.Lines, l => l.Level == LogLevel.Error);
     }
+
+    [Theory]
+    [InlineData("SettingsOfNewProject", true, false)]
+    [InlineData("Tutorial", false, true)]
+    [InlineData("Elsewhere", false, false)]
+    public void A_delayed_hide_acts_after_0_4_seconds_on_what_it_names_only(string type, bool hidesProjectSettings, bool hidesOverlay)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var projectSettings = c.PanelLayer.Add("SettingsOfNewProject");
+        c.menuController.SettingsOfNewProject = projectSettings;
+        c.tutorial.TutorialShow();
+        c.tutorial.HideAfter(0.4, type);
+        game.Advance(0.35);
+        Assert.True(projectSettings.ActiveSelf);
+        Assert.True(c.tutorial.Screen.Overlay.ActiveSelf);
+
+        game.Advance(0.1);
+        Assert.Equal(!hidesProjectSettings, projectSettings.ActiveSelf);
+        Assert.Equal(!hidesOverlay, c.tutorial.Screen.Overlay.ActiveSelf);
+    }
 }
