@@ -111,7 +111,7 @@ public sealed class TutorialPointer
     /// <summary>Every frame: the ring moves to the first named control that is on screen.</summary>
     public void Update()
     {
-        var target = _candidates.Find(c => c.ActiveInHierarchy);
+        var target = _candidates.Find(c => c.ActiveInHierarchy && c.Tree is not null);
         if (target is null)
         {
             Detach();

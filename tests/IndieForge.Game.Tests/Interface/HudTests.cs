@@ -1,5 +1,7 @@
 using IndieForge.Game.Core.Records;
 
+using IndieForge.Game.Interface;
+
 namespace IndieForge.Game.Tests.Interface;
 
 public class HudTests
@@ -85,5 +87,23 @@ public class HudTests
         Assert.False(hint.ActiveSelf);
         field.SetTextFromInput("");
         Assert.True(hint.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_balance_that_grew_flashes_green_one_that_fell_red_and_both_settle()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money += 500;
+        c.Player.followers -= 1;
+        c.valuesManager.RefreshValues();
+        Assert.Equal(Theme.Good, c.valuesManager.coins.Color);
+        Assert.Equal(Theme.Bad, c.valuesManager.followers.Color);
+        Assert.Equal(Theme.Text, c.valuesManager.bitcoins.Color);
+        Assert.Equal("45500", c.valuesManager.coins.Text);
+
+        game.Advance(0.5);
+        Assert.Equal(Theme.Text, c.valuesManager.coins.Color);
+        Assert.Equal(Theme.Text, c.valuesManager.followers.Color);
     }
 }

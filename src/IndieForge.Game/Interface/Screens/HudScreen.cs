@@ -94,6 +94,7 @@ public sealed class HudScreen
         value.Wrap = false;
         value.Bold = true;
         value.Node.Place(1, 0.5f, 130, 32, -Theme.Space4, 0);
+        value.Node.AddComponent(new SimpleAnimation(Theme.Warn));
         return value;
     }
 }

@@ -168,7 +168,7 @@ public sealed class SettingsScreens
 
     private static Node RestartConfirmCard(Node root, Actions actions)
     {
-        var card = root.Add("RestartConfirm").Place(0.5f, 0.5f, 520, 260);
+        var card = root.Add("RestartConfirm").Place(0.5f, 0.5f, 520, 232);
         card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true, Outline = Theme.Bad });
         card.AddComponent(new Animator().WithState(Theme.PanelOpen));
         Ui.Translated(card, "Text", "UI_SETTINGS_RESTARTTEXT", Theme.TextButton, Theme.Text, TextAlign.Center)
