@@ -35,6 +35,14 @@ public sealed class MenuController
     /// <summary>Seconds counted since the last interstitial (or the start); never saved.</summary>
     public float timeToShowAd { get; private set; }
 
+    /// <summary>The main action menu over the office view.</summary>
+    public Node PanelInteractiable => controller.Main.PanelInteractiable;
+
+    /// <summary>The settings screen (language, volumes, window, links).</summary>
+    public Node PanelSettings => controller.settingsPanel.PanelSettings;
+
+    public Node CreditsPanel => controller.settingsPanel.CreditsPanel;
+
     /// <summary>
     /// The new project's settings panel, set by the screen that builds it, so that the
     /// tutorial's delayed hide can find it.
