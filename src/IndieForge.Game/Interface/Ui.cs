@@ -121,9 +121,6 @@ public static class Ui
         var field = node.AddComponent(new InputField { CharacterLimit = characterLimit, ContentType = contentType });
         var placeholder = Translated(node, "Placeholder", placeholderKey, Theme.TextBody, Theme.TextMuted);
         placeholder.Node.Stretch(Theme.Space3);
-
-        // The hint makes way for what the player types.
-        field.ValueChanged += text => placeholder.Node.SetActive(text.Length == 0);
         return field;
     }
 }

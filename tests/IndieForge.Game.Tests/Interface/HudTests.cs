@@ -78,18 +78,6 @@ public class HudTests
     }
 
     [Fact]
-    public void A_name_field_hides_its_hint_while_it_holds_text()
-    {
-        using var game = TestGame.Start();
-        var field = game.Controller.Founding.CompanyName;
-        var hint = field.Node["Placeholder"];
-        field.SetTextFromInput("Moon Cat");
-        Assert.False(hint.ActiveSelf);
-        field.SetTextFromInput("");
-        Assert.True(hint.ActiveSelf);
-    }
-
-    [Fact]
     public void A_balance_that_grew_flashes_green_one_that_fell_red_and_both_settle()
     {
         using var game = TestGame.Start();
