@@ -54,7 +54,6 @@ public class MenuControllerTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        c.menuController.PanelsController("CloseSettings");
         c.Founding.FillInfoPanel.SetActive(false);
         var menuButton = c.Main.Bar["Menu"];
         Assert.False(menuButton.ActiveSelf);
@@ -83,7 +82,7 @@ public class MenuControllerTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var settings = c.settingsPanel.PanelSettings;
-        Assert.True(settings.ActiveSelf);
+        c.menuController.PanelsController("OpenSettings");
         c.menuController.PanelsController("CreditsOpen");
 
         game.Session.KeyPressed(GameKey.Escape);
@@ -99,6 +98,7 @@ public class MenuControllerTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
+        c.menuController.PanelsController("OpenSettings");
         c.tutorial.TutorialShow();
         game.Session.KeyPressed(GameKey.Escape);
         game.Advance(1);
@@ -112,7 +112,8 @@ public class MenuControllerTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        for (var i = 0; i < 10; i++)
+        var others = c.buttons.Count;
+        for (var i = 0; i < 11 - others; i++)
         {
             c.Main.AddMainButton($"B{i}", "UI_MAIN_SHOP", "icon/coin", () => { });
         }

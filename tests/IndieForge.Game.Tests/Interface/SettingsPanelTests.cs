@@ -11,7 +11,7 @@ public class SettingsPanelTests
     [Fact]
     public void A_first_run_opens_on_the_settings_with_a_button_per_language_in_its_own_name()
     {
-        using var game = TestGame.Start();
+        using var game = TestGame.Start(keepLanguageChoice: true);
         var settings = game.Controller.settingsPanel;
         Assert.True(settings.PanelSettings.ActiveSelf);
         Assert.Equal(["0", "1"], settings.Screens.LanguageButtons.Select(b => b.Name));
@@ -28,12 +28,13 @@ public class SettingsPanelTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var russian = LanguageFile.Read(Path.Combine(TestGame.ContentFolder, "Languages", "ru.txt")).Fields;
+        c.menuController.PanelsController("OpenSettings");
         Assert.True(c.settingsPanel.Screens.LanguageButtons[0].Require<Button>().Press());
 
         Assert.Equal("ru", game.Session.Preferences.GetString("SelectedLanguage_"));
         var translators = c.languagesController.TextToTranslate;
         Assert.True(translators.Count > 40, $"{translators.Count} labels");
-        Assert.All(translators, t => Assert.Equal(russian[t.key], t.Node.Require<TextBase>().Text));
+        Assert.All(translators, t => Assert.Equal(russian[t.key], t.Node.Get<TextBase>()?.Text ?? t.Node.Require<InputField>().Placeholder));
         Assert.Equal(russian["UI_SETTINGS_TITLE"], c.settingsPanel.PanelSettings.FindPath("Content/Title")!.Require<TextLabel>().Text);
         Assert.Equal(russian["NOTIFICATION0"], c.Catalogue.Notifications[0]);
         Assert.Equal(russian["TUTORIAL0"], c.Catalogue.tutorial[0].textOfTutorial);
@@ -118,6 +119,7 @@ public class SettingsPanelTests
     {
         using var game = TestGame.Start();
         var screens = game.Controller.settingsPanel.Screens;
+        game.Controller.menuController.PanelsController("OpenSettings");
         Assert.True(screens.RestartButton.Require<Button>().Press());
         Assert.True(screens.RestartConfirm.ActiveSelf);
         Assert.True(screens.RestartConfirm["No"].Require<Button>().Press());
