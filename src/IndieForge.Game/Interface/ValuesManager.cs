@@ -23,6 +23,28 @@ public sealed class ValuesManager
         _hud = hud;
     }
 
+    /// <summary>Writes a balance; a change from what it showed flashes it.</summary>
+    private void Show(TextLabel label, string text, double value)
+    {
+        label.Text = text;
+        if (!_shown.TryGetValue(label, out var before))
+        {
+            _shown[label] = (value, null);
+            return;
+        }
+
+        if (before.Value.Equals(value))
+        {
+            return;
+        }
+
+        controller.Scheduler.Stop(before.Reset);
+        label.Color = value > before.Value ? Theme.Good : Theme.Bad;
+        label.Node.Get<SimpleAnimation>()?.Play();
+        var reset = controller.Scheduler.After(this, FlashSeconds, () => label.Color = Theme.Text, "balanceFlash");
+        _shown[label] = (value, reset);
+    }
+
     public TextLabel coins => _hud.coins;
 
     public TextLabel bitcoins => _hud.bitcoins;
@@ -69,25 +91,4 @@ public sealed class ValuesManager
     }
 
     private static Image Icon(Node block) => block.FindPath("Picture/Icon")!.Require<Image>();
-
-    private void Show(TextLabel label, string text, double value)
-    {
-        label.Text = text;
-        if (!_shown.TryGetValue(label, out var before))
-        {
-            _shown[label] = (value, null);
-            return;
-        }
-
-        if (before.Value.Equals(value))
-        {
-            return;
-        }
-
-        controller.Scheduler.Stop(before.Reset);
-        label.Color = value > before.Value ? Theme.Good : Theme.Bad;
-        label.Node.Get<SimpleAnimation>()?.Play();
-        var reset = controller.Scheduler.After(this, FlashSeconds, () => label.Color = Theme.Text, "balanceFlash");
-        _shown[label] = (value, reset);
-    }
 }

@@ -77,7 +77,7 @@ public sealed class HudScreen
         var picture = block.Add("Picture").Place(0, 0.5f, 44, 44);
         picture.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusRound });
         picture.Add("Icon").Stretch(3).AddComponent(new Image());
-        Ui.Translated(block, "Caption", captionKey, Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, BlockWidth - 54, 20, 54, 0);
+        Ui.Translated(block, "Caption", captionKey, Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 156, 20, 54, 0);
         nameLabel = Ui.Label(block, "Name", "", Theme.TextBody);
         nameLabel.Wrap = false;
         nameLabel.Bold = true;
