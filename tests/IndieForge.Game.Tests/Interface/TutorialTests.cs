@@ -28,6 +28,7 @@ public class TutorialTests
         c.tutorial.NextStepTutorial();
         Assert.Equal(1, c.Player.tutorialStep);
         Assert.Equal(c.Catalogue.tutorial[1].textOfTutorial, c.tutorial.Screen.Text.Text);
+        Assert.Equal(c.Catalogue.bookIco, c.tutorial.Screen.ButtonPicture.Sprite);
         Assert.Equal(0, c.tutorialTapCD);
     }
 
