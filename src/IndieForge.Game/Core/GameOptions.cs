@@ -16,12 +16,12 @@ public sealed class GameOptions
     /// <summary>Makes the audio backend; the silent one when null.</summary>
     public Func<Scheduler, IAudio>? Audio { get; init; }
 
-    /// <summary>Opens web pages in the system browser; without one the pages are only logged.</summary>
-    public ILinkOpener? LinkOpener { get; init; }
-
     /// <summary>Wall-clock time, used only to name folders of damaged saves.</summary>
     public Func<DateTimeOffset> WallClock { get; init; } = () => DateTimeOffset.UnixEpoch;
 
     /// <summary>Seconds of play between automatic saves.</summary>
     public double AutosaveSeconds { get; init; } = 60;
+
+    /// <summary>Opens web pages in the system browser; without one the pages are only logged.</summary>
+    public ILinkOpener? LinkOpener { get; init; }
 }
