@@ -144,7 +144,7 @@ public sealed class MainScreen
     }
 
     /// <summary>Three rounded bars, drawn from shapes so that no picture is needed.</summary>
-    public static void MenuIcon(Node icon)
+    private static void MenuIcon(Node icon)
     {
         for (var i = 0; i < 3; i++)
         {

@@ -194,14 +194,14 @@ public sealed class SettingsScreens
             Ui.Translated(card, $"Line{i}", lines[i], Theme.TextBody).Node.Place(0, 0, 592, 56, Theme.PanelPadding, 88 + (i * 64));
         }
 
-        LinkRow(card, actions.OpenLink);
+        FontLinkButton(card, actions.OpenLink);
         var thanks = Ui.Translated(card, "Thanks", "UI_CREDITS_THANKS", Theme.TextButton, Theme.Accent, TextAlign.Center);
         thanks.Bold = true;
         thanks.Node.Place(0.5f, 1, 592, 40, 0, -Theme.PanelPadding);
         return root;
     }
 
-    private static void LinkRow(Node card, Action<string> open)
+    private static void FontLinkButton(Node card, Action<string> open)
     {
         var node = Ui.Button(card, "FontLink", "UI_CREDITS_FONTLINK", () => open("FontLink"), primary: false).Node;
         node.Place(0.5f, 0, 300, 48, 0, 288);
