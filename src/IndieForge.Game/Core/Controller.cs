@@ -52,7 +52,7 @@ public sealed class Controller
         PanelLayer = canvas.Add("Panels").Stretch();
         Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
             menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));
-        settingsPanel = new SettingsPanel(this, new WebLinks(WebLinks.Load(session.Options.ContentFolder, session.Log), session.Options.LinkOpener ?? new LoggedLinkOpener(session.Log), session.Log));
+        settingsPanel = new SettingsPanel(this, new WebLinks(WebLinks.Load(session.Options.ContentFolder, session.Log), session.Options.LinkOpener?.Invoke(session.Log) ?? new LoggedLinkOpener(session.Log), session.Log));
         tutorial = new TutorialGuide(this, TutorialPointer.LoadTargets(session.Options.ContentFolder, session.Log));
         ShellCommands.Register(menuController, Main, settingsPanel);
         Founding.GoOn.Require<Button>().Clicked += () => Founding.FillInfoPanel.SetActive(false);

@@ -22,6 +22,9 @@ public sealed class GameOptions
     /// <summary>Seconds of play between automatic saves.</summary>
     public double AutosaveSeconds { get; init; } = 60;
 
-    /// <summary>Opens web pages in the system browser; without one the pages are only logged.</summary>
-    public ILinkOpener? LinkOpener { get; init; }
+    /// <summary>
+    /// Makes what opens web pages, given the game's log (a desktop passes
+    /// <c>log => new SystemBrowser(log)</c>); without one the pages are only logged.
+    /// </summary>
+    public Func<Log, ILinkOpener>? LinkOpener { get; init; }
 }

@@ -196,6 +196,32 @@ public class SettingsPanelTests
         Assert.Contains(game.Session.Log.Lines, l => l.Text.Contains("https://indieforge.example/", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_four_link_buttons_reach_the_hosts_opener_with_their_shipped_addresses()
+    {
+        var opener = new RecordingOpener();
+        var folder = TestGame.NewFolder();
+        var session = new IndieForge.Game.Core.GameSession(new IndieForge.Game.Core.GameOptions
+        {
+            Data = new DataFolder(folder),
+            ContentFolder = TestGame.ContentFolder,
+            Seed = 1,
+            LinkOpener = _ => opener,
+        });
+        session.Start();
+        session.Dispose();
+        var screens = session.Controller.settingsPanel.Screens;
+        session.Controller.menuController.PanelsController("OpenSettings");
+        foreach (var name in new[] { "SiteLink", "PrivacyPolicyLink", "FlaticonLink", "SoundsLink" })
+        {
+            Assert.True(screens.PanelSettings.FindPath("Content/" + name)!.Require<Button>().Press());
+        }
+
+        var shipped = WebLinks.Load(TestGame.ContentFolder, new Log());
+        Assert.Equal(new[] { "SiteLink", "PrivacyPolicyLink", "FlaticonLink", "SoundsLink" }.Select(n => shipped[n]), opener.Opened.Select(u => u.OriginalString));
+        Directory.Delete(folder, recursive: true);
+    }
+
     private sealed class RecordingOpener : ILinkOpener
     {
         public List<Uri> Opened { get; } = [];
