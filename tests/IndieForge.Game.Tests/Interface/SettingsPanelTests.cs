@@ -209,7 +209,6 @@ public class SettingsPanelTests
             LinkOpener = _ => opener,
         });
         session.Start();
-        session.Dispose();
         var screens = session.Controller.settingsPanel.Screens;
         session.Controller.menuController.PanelsController("OpenSettings");
         foreach (var name in new[] { "SiteLink", "PrivacyPolicyLink", "FlaticonLink", "SoundsLink" })
@@ -219,6 +218,7 @@ public class SettingsPanelTests
 
         var shipped = WebLinks.Load(TestGame.ContentFolder, new Log());
         Assert.Equal(new[] { "SiteLink", "PrivacyPolicyLink", "FlaticonLink", "SoundsLink" }.Select(n => shipped[n]), opener.Opened.Select(u => u.OriginalString));
+        session.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
