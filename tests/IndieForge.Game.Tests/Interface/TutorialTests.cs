@@ -25,7 +25,7 @@ public class TutorialTests
 
         game.Advance(0.6);
         Assert.True(c.tutorial.Screen.Hint.ActiveSelf);
-        c.tutorial.NextStepTutorial();
+        Assert.True(c.tutorial.Screen.Overlay["Backdrop"].Require<Button>().Press());
         Assert.Equal(1, c.Player.tutorialStep);
         Assert.Equal(c.Catalogue.tutorial[1].textOfTutorial, c.tutorial.Screen.Text.Text);
         Assert.Equal(c.Catalogue.bookIco, c.tutorial.Screen.ButtonPicture.Sprite);

@@ -31,11 +31,15 @@ public sealed class TutorialScreen
     public static TutorialScreen Build(Node canvas, Action nextStep)
     {
         var overlay = canvas.Add("TutorialOverlay").Stretch();
-        overlay.Add("Backdrop").Stretch().AddComponent(new Image { Color = Theme.TutorialVeil });
+        // "Tap to continue": a tap anywhere on the veil or the card counts as the button's.
+        var veil = overlay.Add("Backdrop").Stretch();
+        veil.AddComponent(new Image { Color = Theme.TutorialVeil });
+        veil.AddComponent(new Button()).Clicked += nextStep;
 
         var panel = overlay.Add("TutorialPanel").Place(0.5f, 1, Width, Height, 0, -(Theme.MainButtonsHeight + Theme.Space4));
         panel.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true, Outline = Theme.Accent2 });
         panel.AddComponent(new Animator().WithState(Theme.PanelOpen).WithState(Theme.PanelClose));
+        panel.AddComponent(new Button()).Clicked += nextStep;
 
         var mentor = panel.Add("Mentor").Place(0, 0.5f, 88, 88, Theme.PanelPadding, 0);
         mentor.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusRound });
