@@ -128,6 +128,21 @@ public static class Theme
         RevealGraphics = true,
     };
 
+    /// <summary>A veil fades in behind what it dims, and out again when that closes.</summary>
+    public static readonly TweenClip VeilOpen = new("Open", 0.2)
+    {
+        OpacityFrom = 0,
+        OpacityTo = 1,
+        Ease = Ease.OutCubic,
+    };
+
+    public static readonly TweenClip VeilClose = new("Close", 0.3)
+    {
+        OpacityFrom = 1,
+        OpacityTo = 0,
+        Ease = Ease.OutCubic,
+    };
+
     /// <summary>A toast drops in from just above its place and fades in.</summary>
     public static readonly TweenClip ToastOpen = new("Open", 0.25)
     {

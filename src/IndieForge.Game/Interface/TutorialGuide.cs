@@ -38,6 +38,8 @@ public sealed class TutorialGuide
 
     private int StepCount => _controller.Catalogue.tutorial.Length;
 
+    private Animator Veil => Screen.Overlay["Backdrop"].Require<Animator>();
+
     /// <summary>Shows the current step, or closes the overlay at an end step.</summary>
     public void TutorialShow()
     {
@@ -54,6 +56,7 @@ public sealed class TutorialGuide
         if (step.end)
         {
             TutorialPanel.Require<Animator>().Play("Close");
+            Veil.Play("Close");
             _controller.Scheduler.Stop(_pendingHide);
             _pendingHide = HideAfter(HideSeconds, "Tutorial");
             player.tutorialStep += 1;
@@ -69,6 +72,10 @@ public sealed class TutorialGuide
             _pendingHide = null;
             TutorialPanel.SetActive(true);
             TutorialPanel.Require<Animator>().Play("Open");
+            if (Screen.Overlay["Backdrop"].Opacity < 1)
+            {
+                Veil.Play("Open");
+            }
             Screen.Text.Text = step.textOfTutorial;
             Screen.ButtonPicture.Sprite = string.IsNullOrEmpty(step.icoOfBTN) ? _controller.Catalogue.bookIco : step.icoOfBTN;
             Screen.Counter.Text = $"{player.tutorialStep + 1} / {StepCount}";

@@ -92,6 +92,8 @@ public class TutorialTests
         game.Advance(1);
         Assert.True(c.tutorial.Screen.Overlay.ActiveSelf);
         Assert.True(c.tutorial.TutorialPanel.ActiveSelf);
+        Assert.Equal(1f, c.tutorial.TutorialPanel.Opacity, 3);
+        Assert.Equal(1f, c.tutorial.Screen.Overlay["Backdrop"].Opacity, 3);
     }
 
     [Fact]

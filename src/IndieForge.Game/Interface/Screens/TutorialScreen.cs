@@ -35,6 +35,7 @@ public sealed class TutorialScreen
         var veil = overlay.Add("Backdrop").Stretch();
         veil.AddComponent(new Image { Color = Theme.TutorialVeil });
         veil.AddComponent(new Button()).Clicked += nextStep;
+        veil.AddComponent(new Animator().WithState(Theme.VeilOpen).WithState(Theme.VeilClose));
 
         var panel = overlay.Add("TutorialPanel").Place(0.5f, 1, Width, Height, 0, -(Theme.MainButtonsHeight + Theme.Space4));
         panel.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true, Outline = Theme.Accent2 });
