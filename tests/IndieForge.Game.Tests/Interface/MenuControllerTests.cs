@@ -1,4 +1,6 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Interface.Screens;
+using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Tests.Interface;
@@ -50,27 +52,40 @@ public class MenuControllerTests
     }
 
     [Fact]
-    public void The_menu_button_appears_with_the_first_entry_and_the_menu_cascades_in_over_a_hidden_office()
+    public void The_menu_button_appears_with_the_first_entry_and_the_settings_stay_last()
+    {
+        var main = MainScreen.Build(new SceneTree(new Scheduler()).Root);
+        var menuButton = main.Bar["Menu"];
+        main.AddTrailingButton("Settings", "UI_MAIN_SETTINGS", MainScreen.SettingsIcon, () => { });
+        main.AddMainButton("Staff", "UI_MAIN_STAFF", "icon/Heart", () => { });
+        Assert.False(menuButton.ActiveSelf);
+        Assert.DoesNotContain(menuButton, main.buttons);
+
+        main.AddMenuEntry("Shop", "UI_MAIN_SHOP", "icon/coin", () => { });
+        main.AddMainButton("News", "UI_MAIN_NEWS", "icon/book", () => { });
+        Assert.True(menuButton.ActiveSelf);
+        Assert.Equal(["Menu", "Staff", "News", "Settings"], main.buttons.Select(b => b.Name));
+    }
+
+    [Fact]
+    public void The_menu_cascades_in_over_a_hidden_office_and_Esc_brings_the_office_back()
     {
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Founding.FillInfoPanel.SetActive(false);
-        var menuButton = c.Main.Bar["Menu"];
-        Assert.False(menuButton.ActiveSelf);
-        Assert.DoesNotContain(menuButton, c.buttons);
-
         var entry = c.Main.AddMenuEntry("Probe", "UI_MAIN_SHOP", "icon/coin", () => { });
-        Assert.True(menuButton.ActiveSelf);
-        Assert.Same(menuButton, c.buttons[0]);
-
-        Assert.True(menuButton.Require<Button>().Press());
+        Assert.True(c.Main.Bar["Menu"].Require<Button>().Press());
         var office = c.Catalogue.offices[c.Player.nowOffice].officeGJ!;
         Assert.False(office.ActiveSelf);
         Assert.False(entry.Require<Animator>().Enabled);
-        game.Advance(0.2);
+        game.Advance(0.1);
+        Assert.False(c.Main.PanelInteractiable.ActiveSelf);
+        game.Advance(0.1);
         Assert.True(c.Main.PanelInteractiable.ActiveSelf);
-        Assert.True(entry.Require<Animator>().Enabled);
+        Assert.True(c.Main.MenuContent[0].Require<Animator>().Enabled);
 
+        game.Advance(0.15 * c.Main.MenuContent.ChildCount);
+        Assert.True(entry.Require<Animator>().Enabled);
         game.Session.KeyPressed(GameKey.Escape);
         Assert.False(c.Main.PanelInteractiable.ActiveSelf);
         Assert.True(office.ActiveSelf);
@@ -112,13 +127,12 @@ public class MenuControllerTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        var others = c.buttons.Count;
-        for (var i = 0; i < 11 - others; i++)
+        c.Main.AddMenuEntry("Probe", "UI_MAIN_SHOP", "icon/coin", () => { });
+        while (c.buttons.Count < 12)
         {
-            c.Main.AddMainButton($"B{i}", "UI_MAIN_SHOP", "icon/coin", () => { });
+            c.Main.AddMainButton($"B{c.buttons.Count}", "UI_MAIN_SHOP", "icon/coin", () => { });
         }
 
-        c.Main.AddMenuEntry("Probe", "UI_MAIN_SHOP", "icon/coin", () => { });
         var screen = game.Session.Scene.Bounds;
         var bar = c.Main.Bar.LayoutIn(screen);
         Assert.Equal(12, c.buttons.Count);
