@@ -60,9 +60,6 @@ public static class Theme
     public const float PanelMaxWidth = 960;
     public const float PanelMaxHeight = 600;
 
-    /// <summary>The size of the corner, over the office and above the main buttons, kept for the work button.</summary>
-    public const float WorkButtonSlot = 176;
-
     /// <summary>Seconds a toast stays fully in view before it leaves.</summary>
     public const double ToastHoldSeconds = 2.5;
 

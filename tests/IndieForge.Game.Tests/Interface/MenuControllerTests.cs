@@ -123,7 +123,7 @@ public class MenuControllerTests
     }
 
     [Fact]
-    public void The_main_bar_fits_a_dozen_buttons_and_the_work_button_corner_stands_above_it()
+    public void The_main_bar_fits_a_dozen_buttons_in_the_screen()
     {
         using var game = TestGame.Start();
         var c = game.Controller;
@@ -138,7 +138,6 @@ public class MenuControllerTests
         Assert.Equal(12, c.buttons.Count);
         Assert.Equal("Menu", c.buttons[0].Name);
         Assert.Equal("Settings", c.buttons[^1].Name);
-        Assert.True(c.Main.WorkSlot.LayoutIn(screen).Bottom <= bar.Y);
         foreach (var button in c.buttons)
         {
             var rect = button.LayoutIn(bar);

@@ -5,9 +5,9 @@ namespace IndieForge.Game.Interface.Screens;
 /// <summary>
 /// The main screen around the office: the bar of main buttons along the bottom
 /// (<see cref="buttons"/>), the action menu over the office (<see cref="PanelInteractiable"/>)
-/// with the Menu button that opens it, and the corner over the office kept for the work button. Each system
-/// adds its own button or menu entry when it builds its screen, so a screen that does not
-/// exist has no button, and the Menu button appears with the first entry.
+/// with the Menu button that opens it. Each system adds its own button or menu entry when it
+/// builds its screen, so a screen that does not exist has no button, and the Menu button
+/// appears with the first entry.
 /// </summary>
 public sealed class MainScreen
 {
@@ -21,11 +21,10 @@ public sealed class MainScreen
     private Action? _openMenu;
     private Node? _trailing;
 
-    private MainScreen(Node bar, Node panelInteractiable, Node workSlot, Node menuButton)
+    private MainScreen(Node bar, Node panelInteractiable, Node menuButton)
     {
         Bar = bar;
         PanelInteractiable = panelInteractiable;
-        WorkSlot = workSlot;
         _menuButton = menuButton;
     }
 
@@ -39,9 +38,6 @@ public sealed class MainScreen
     public Node PanelInteractiable { get; }
 
     public Node MenuContent => PanelInteractiable[0];
-
-    /// <summary>The bottom-right corner over the office, where the work button stands.</summary>
-    public Node WorkSlot { get; }
 
     public static MainScreen Build(Node canvas)
     {
@@ -58,8 +54,6 @@ public sealed class MainScreen
         line.SizeDelta = new Vec2(0, 1);
         line.AddComponent(new Image { Color = Theme.Line });
 
-        var workSlot = canvas.Add("WorkSlot").Place(1, 1, Theme.WorkButtonSlot, Theme.WorkButtonSlot, -Theme.Space5, -(Theme.MainButtonsHeight + Theme.Space5));
-
         // The veil is the panel's own picture: its first child must be the content root.
         var menu = canvas.Add("PanelInteractiable").Stretch();
         menu.AddComponent(new Image { Color = Theme.Dim });
@@ -71,7 +65,7 @@ public sealed class MainScreen
 
         var menuButton = MainButton(bar, "Menu", "UI_MAIN_MENU", primary: true, MenuIcon);
         menuButton.SetActive(false);
-        var screen = new MainScreen(bar, menu, workSlot, menuButton);
+        var screen = new MainScreen(bar, menu, menuButton);
         menuButton.Require<Button>().Clicked += () => screen._openMenu?.Invoke();
         return screen;
     }
