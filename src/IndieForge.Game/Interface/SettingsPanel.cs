@@ -22,7 +22,7 @@ public sealed class SettingsPanel
             ChooseLanguage,
             ChangeMusicValue,
             ChangeSoundValue,
-            fullscreen => controller.Window.Fullscreen = fullscreen,
+            SetFullscreen,
             StepUiScale,
             OpenLink,
             controller.RestartGame,
@@ -97,6 +97,13 @@ public sealed class SettingsPanel
         var window = _controller.Window;
         window.UiScale = MathF.Round((window.UiScale + (steps * WindowSettings.UiScaleStep)) / WindowSettings.UiScaleStep) * WindowSettings.UiScaleStep;
         ShowUiScale();
+        _controller.Sounds.clickGJ.Play();
+    }
+
+    private void SetFullscreen(bool fullscreen)
+    {
+        _controller.Window.Fullscreen = fullscreen;
+        _controller.Sounds.clickGJ.Play();
     }
 
     private void ChooseLanguage(Node control)
