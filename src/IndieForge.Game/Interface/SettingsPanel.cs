@@ -25,8 +25,13 @@ public sealed class SettingsPanel
             SetFullscreen,
             StepUiScale,
             OpenLink,
+            controller.Sounds.clickGJ.Play,
             controller.RestartGame,
-            CancelRestart));
+            () =>
+            {
+                CancelRestart();
+                controller.Sounds.clickGJ.Play();
+            }));
     }
 
     public SettingsScreens Screens { get; }

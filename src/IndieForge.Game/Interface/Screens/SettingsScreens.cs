@@ -46,6 +46,7 @@ public sealed class SettingsScreens
         Action<bool> SetFullscreen,
         Action<int> StepUiScale,
         Action<string> OpenLink,
+        Action AskRestart,
         Action ConfirmRestart,
         Action CancelRestart);
 
@@ -93,7 +94,11 @@ public sealed class SettingsScreens
 
         var confirm = RestartConfirmCard(root, actions);
         var opener = new PopupOpenerCustom { popup = confirm, m_canvas = canvas };
-        var restart = Ui.Button(card, "Restart", "UI_SETTINGS_RESTART", opener.OpenPopup, primary: false).Node;
+        var restart = Ui.Button(card, "Restart", "UI_SETTINGS_RESTART", () =>
+        {
+            opener.OpenPopup();
+            actions.AskRestart();
+        }, primary: false).Node;
         restart.AddComponent(opener);
         restart.Place(0, 0, ColumnWidth, 48, RightColumn, 422);
         restart.Require<Image>().Outline = Theme.Bad;
