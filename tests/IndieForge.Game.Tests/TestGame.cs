@@ -6,7 +6,7 @@ namespace IndieForge.Game.Tests;
 /// <summary>A real game session on a temporary data folder, driven on virtual time.</summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(string dataFolder, ulong seed, bool start)
+    private TestGame(string dataFolder, ulong seed, bool start, bool keepLanguageChoice = true)
     {
         DataFolder = dataFolder;
         Session = new GameSession(new GameOptions
@@ -19,6 +19,11 @@ public sealed class TestGame : IDisposable
         if (start)
         {
             Session.Start();
+            if (!keepLanguageChoice)
+            {
+                // A first run opens on the language choice; most tests play on past it.
+                Controller.settingsPanel.Close();
+            }
         }
     }
 
@@ -30,9 +35,12 @@ public sealed class TestGame : IDisposable
 
     public static string ContentFolder { get; } = FindContent();
 
-    /// <summary>Starts a game in a fresh folder, or in the folder of an earlier game to load it.</summary>
-    public static TestGame Start(string? dataFolder = null, ulong seed = 1) =>
-        new(dataFolder ?? NewFolder(), seed, start: true);
+    /// <summary>
+    /// Starts a game in a fresh folder, or in the folder of an earlier game to load it. A first
+    /// run's language choice is closed unless <paramref name="keepLanguageChoice"/> is set.
+    /// </summary>
+    public static TestGame Start(string? dataFolder = null, ulong seed = 1, bool keepLanguageChoice = false) =>
+        new(dataFolder ?? NewFolder(), seed, start: true, keepLanguageChoice);
 
     /// <summary>Makes the session without running its start-up, to prepare preferences or files first.</summary>
     public static TestGame Create(string? dataFolder = null, ulong seed = 1) =>
@@ -55,12 +63,12 @@ public sealed class TestGame : IDisposable
         }
     }
 
-    /// <summary>Quits (which saves) and starts a new session on the same folder.</summary>
+    /// <summary>Quits (which saves) and starts a new session on the same folder, as the player would find it.</summary>
     public TestGame Restart(ulong seed = 2)
     {
         Session.Quit();
         Session.Dispose();
-        return Start(DataFolder, seed);
+        return Start(DataFolder, seed, keepLanguageChoice: true);
     }
 
     public void Dispose()

@@ -41,6 +41,7 @@ public sealed class Controller
             Catalogue.offices[i].officeGJ = World.Offices[i];
         }
 
+        Window = new WindowSettings(session.Preferences);
         menuController = new MenuController(this);
         transferSystem = new TransferSystem(this, Random);
         newsFeed = new NewsFeed(this, Random);
@@ -56,6 +57,9 @@ public sealed class Controller
         WorldCommands.Register(this);
         Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
             menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));
+        settingsPanel = new SettingsPanel(this, new WebLinks(WebLinks.Load(session.Options.ContentFolder, session.Log), session.Options.LinkOpener?.Invoke(session.Log) ?? new LoggedLinkOpener(session.Log), session.Log));
+        tutorial = new TutorialGuide(this, TutorialPointer.LoadTargets(session.Options.ContentFolder, session.Log));
+        ShellCommands.Register(menuController, Main, settingsPanel);
         Founding.GoOn.Require<Button>().Clicked += () => Founding.FillInfoPanel.SetActive(false);
         jobCandidates = new JobCandidates(this);
         staff = new Staff(this);
@@ -165,9 +169,12 @@ public sealed class Controller
 
     public LanguagesManager1 languagesManager { get; }
 
-    public TutorialGuide tutorial { get; } = new();
+    public TutorialGuide tutorial { get; }
 
-    public SettingsPanel settingsPanel { get; } = new();
+    public SettingsPanel settingsPanel { get; }
+
+    /// <summary>Fullscreen and interface size, for the desktop host.</summary>
+    public WindowSettings Window { get; }
 
     public SalesQueue salesQueue { get; }
 
@@ -272,8 +279,8 @@ public sealed class Controller
         }
 
         LoadLanguage();
-        SetMissing("Music", 0.15f);
-        SetMissing("Sound", 0.5f);
+        SetMissing("Music", Sounds.DefaultMusic);
+        SetMissing("Sound", Sounds.DefaultSound);
         if (!Preferences.HasKey("SongNow"))
         {
             Preferences.SetInt("SongNow", 0);
@@ -392,9 +399,10 @@ public sealed class Controller
         }
     }
 
-    /// <summary>While the office viewer shows, the camera glides toward the shown office's zoom.</summary>
+    /// <summary>Every frame the tutorial pointer follows its control; while the office viewer shows, the camera glides toward its zoom.</summary>
     public void FrameUpdate(double seconds)
     {
+        tutorial.FrameUpdate();
         if (!officeShow)
         {
             return;

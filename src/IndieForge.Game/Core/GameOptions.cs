@@ -21,4 +21,10 @@ public sealed class GameOptions
 
     /// <summary>Seconds of play between automatic saves.</summary>
     public double AutosaveSeconds { get; init; } = 60;
+
+    /// <summary>
+    /// Makes what opens web pages, given the game's log (a desktop passes
+    /// <c>log => new SystemBrowser(log)</c>); without one the pages are only logged.
+    /// </summary>
+    public Func<Log, ILinkOpener>? LinkOpener { get; init; }
 }

@@ -1,3 +1,4 @@
+using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Interface;
@@ -5,18 +6,27 @@ namespace IndieForge.Game.Interface;
 /// <summary>
 /// Panel navigation: every change of screen goes through <see cref="PanelsController"/> with
 /// a panel command string such as "OpenShop". Each screen's owner registers the rows of its
-/// own commands, so this class holds only the shared steps around them.
+/// own commands, so this class holds only the shared steps around them: the click, and after
+/// the command's own action the interstitial that is due every three minutes of play.
 /// </summary>
 public sealed class MenuController
 {
+    /// <summary>Seconds of play between two interstitials.</summary>
+    public const float InterstitialSeconds = 180;
+
     private readonly Core.Controller controller;
     private readonly Dictionary<string, Action> _commands = new(StringComparer.Ordinal);
     private readonly List<(Node Panel, string Command)> _closeCommands = [];
+
+    // The interstitial timer has an owner of its own, so that stopping the cascades (every
+    // routine of this controller) never stops the timer.
+    private readonly object _interstitialTimerOwner = new();
 
     public MenuController(Core.Controller controller)
     {
         this.controller = controller;
         Cascade = new OpenCascade(controller.Scheduler, this);
+        controller.Scheduler.Start(_interstitialTimerOwner, timeToAD(), nameof(timeToAD));
     }
 
     /// <summary>The licence list is open to choose the project's platform rather than to shop.</summary>
@@ -24,6 +34,23 @@ public sealed class MenuController
 
     /// <summary>The open cascade; its routines belong to this controller.</summary>
     public OpenCascade Cascade { get; }
+
+    /// <summary>Seconds counted since the last interstitial (or the start); never saved.</summary>
+    public float timeToShowAd { get; private set; }
+
+    /// <summary>The main action menu over the office view.</summary>
+    public Node PanelInteractiable => controller.Main.PanelInteractiable;
+
+    /// <summary>The settings screen (language, volumes, window, links).</summary>
+    public Node PanelSettings => controller.settingsPanel.PanelSettings;
+
+    public Node CreditsPanel => controller.settingsPanel.CreditsPanel;
+
+    /// <summary>
+    /// The new project's settings panel, set by the screen that builds it, so that the
+    /// tutorial's delayed hide can find it.
+    /// </summary>
+    public Node? SettingsOfNewProject { get; set; }
 
     /// <summary>Adds the row of one panel command.</summary>
     public void Register(string command, Action action)
@@ -36,7 +63,10 @@ public sealed class MenuController
 
     public bool IsRegistered(string command) => _commands.ContainsKey(command);
 
-    /// <summary>Runs one panel command; an unknown one is logged and changes nothing.</summary>
+    /// <summary>
+    /// Runs one panel command: the click, the command's own row (an unknown one is logged and
+    /// changes nothing), then the interstitial when three minutes have gone by.
+    /// </summary>
     public void PanelsController(string type)
     {
         controller.Sounds.clickGJ.Play();
@@ -48,7 +78,33 @@ public sealed class MenuController
         {
             controller.Log.Info($"Unknown panel command: {type}");
         }
+
+        controller.tutorial.AfterPanelCommand();
+
+        if (timeToShowAd >= InterstitialSeconds)
+        {
+            controller.ads.ShowInterstitial();
+            timeToShowAd = 0;
+        }
     }
+
+    /// <summary>
+    /// Stops every cascade this controller runs, before a list is cascaded anew; the
+    /// interstitial timer goes on.
+    /// </summary>
+    public void StopCascades() => controller.Scheduler.StopAll(this);
+
+    /// <summary>Makes a panel's elements invisible, then cascades them in after a first wait.</summary>
+    public Routine ReCascade(Node panel, double time, double step = 0)
+    {
+        OpenCascade.ResetAlphaChannel(panel);
+        return Cascade.openPanels(time, panel, step);
+    }
+
+    /// <summary>The office the studio works in goes out of sight behind a menu.</summary>
+    public void HideOffice() => CurrentOffice()?.SetActive(false);
+
+    public void ShowOffice() => CurrentOffice()?.SetActive(true);
 
     /// <summary>Makes a panel answer Esc with its own close command while it is the top one.</summary>
     public void RegisterCloseCommand(Node panel, string command) => _closeCommands.Add((panel, command));
@@ -79,6 +135,23 @@ public sealed class MenuController
                 return;
             }
         }
+    }
+
+    /// <summary>The interstitial timer: one more second of play, for as long as the game runs.</summary>
+    public IEnumerable<Wait> timeToAD()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(1);
+            timeToShowAd += 1;
+        }
+    }
+
+    private Node? CurrentOffice()
+    {
+        var offices = controller.Catalogue.offices;
+        var now = controller.playerDataList.playerData.Count > 0 ? controller.Player.nowOffice : 0;
+        return now >= 0 && now < offices.Length ? offices[now].officeGJ : null;
     }
 
     /// <summary>Every panel from the one drawn last (on top) down, the systems' panel layer included.</summary>

@@ -12,6 +12,7 @@ public sealed class Notifications
 {
     private readonly Core.Controller _controller;
     private readonly MessageScreens _screens;
+    private readonly Dictionary<Platform.Scene.Node, Routine> _leaving = [];
 
     public Notifications(Core.Controller controller, MessageScreens screens)
     {
@@ -100,10 +101,17 @@ public sealed class Notifications
         canShowCongratulationsNotification = true;
     }
 
-    private static void Show(Platform.Scene.Node toast)
+    /// <summary>
+    /// The toast's appearance: it drops in, stands for a moment and leaves. Its leaving belongs
+    /// to this object, not to the controller, so a game over cannot leave a toast on screen.
+    /// </summary>
+    private void Show(Platform.Scene.Node toast)
     {
         toast.SetActive(true);
-        toast.Require<Platform.Scene.SimpleAnimation>().Play();
+        var animator = toast.Require<Platform.Scene.Animator>();
+        animator.Play("Open");
+        _controller.Scheduler.Stop(_leaving.GetValueOrDefault(toast));
+        _leaving[toast] = _controller.Scheduler.After(this, Theme.ToastHoldSeconds, () => animator.Play("Close"), "toastLeaves");
     }
 
     private void Start(IEnumerable<Wait> routine) => _controller.Scheduler.Start(_controller, routine, "boolChange");

@@ -8,6 +8,11 @@ namespace IndieForge.Game.Interface;
 /// </summary>
 public sealed class Sounds
 {
+    /// <summary>The volumes of a first start, stored under "Music" and "Sound".</summary>
+    public const float DefaultMusic = 0.15f;
+
+    public const float DefaultSound = 0.5f;
+
     private readonly PreferenceStore _preferences;
     private readonly IAudio _audio;
     private readonly string[] _music;

@@ -47,10 +47,21 @@ public static class Theme
     /// <summary>A radius large enough to round any badge or round button fully.</summary>
     public const float RadiusRound = 999;
 
+    /// <summary>The lighter veil behind the tutorial, so the control it points at still reads.</summary>
+    public static readonly Rgba TutorialVeil = new(0.05f, 0.06f, 0.1f, 0.38f);
+
+    /// <summary>The logical layout every screen is made for; the host scales it to the window.</summary>
+    public const float LayoutWidth = 1280;
+
+    public const float LayoutHeight = 720;
+
     public const float HudHeight = 64;
     public const float MainButtonsHeight = 88;
     public const float PanelMaxWidth = 960;
     public const float PanelMaxHeight = 600;
+
+    /// <summary>Seconds a toast stays fully in view before it leaves.</summary>
+    public const double ToastHoldSeconds = 2.5;
 
     public static readonly TweenClip PanelOpen = new("Open", 0.25)
     {
@@ -111,6 +122,65 @@ public static class Theme
         OpacityTo = 1,
         ScaleFrom = Vec3.Uniform(0.96f),
         ScaleTo = Vec3.One,
+        RevealGraphics = true,
+    };
+
+    /// <summary>A veil fades in behind what it dims, and out again when that closes.</summary>
+    public static readonly TweenClip VeilOpen = new("Open", 0.2)
+    {
+        OpacityFrom = 0,
+        OpacityTo = 1,
+        Ease = Ease.OutCubic,
+    };
+
+    public static readonly TweenClip VeilClose = new("Close", 0.3)
+    {
+        OpacityFrom = 1,
+        OpacityTo = 0,
+        Ease = Ease.OutCubic,
+    };
+
+    /// <summary>A toast drops in from just above its place and fades in.</summary>
+    public static readonly TweenClip ToastOpen = new("Open", 0.25)
+    {
+        OpacityFrom = 0,
+        OpacityTo = 1,
+        OffsetFrom = new Vec2(0, 16),
+        OffsetTo = Vec2.Zero,
+        Ease = Ease.OutBack,
+        RevealGraphics = true,
+    };
+
+    /// <summary>A toast rises a little and fades out, then hides.</summary>
+    public static readonly TweenClip ToastClose = new("Close", 0.3)
+    {
+        OpacityFrom = 1,
+        OpacityTo = 0,
+        OffsetFrom = Vec2.Zero,
+        OffsetTo = new Vec2(0, 12),
+        Ease = Ease.OutCubic,
+        HideAtEnd = true,
+    };
+
+    /// <summary>The tutorial's ring around the control to use next: a slow glow.</summary>
+    public static readonly TweenClip PointerGlow = new("Glow", 0.7)
+    {
+        ScaleFrom = Vec3.One,
+        ScaleTo = Vec3.Uniform(1.06f),
+        OpacityFrom = 1,
+        OpacityTo = 0.45f,
+        Ease = Ease.InOutSine,
+        PingPong = true,
+        RevealGraphics = true,
+    };
+
+    /// <summary>The tutorial's arrow above that control bobs up and down.</summary>
+    public static readonly TweenClip PointerBob = new("Bob", 0.45)
+    {
+        OffsetFrom = new Vec2(0, 8),
+        OffsetTo = Vec2.Zero,
+        Ease = Ease.InOutSine,
+        PingPong = true,
         RevealGraphics = true,
     };
 }

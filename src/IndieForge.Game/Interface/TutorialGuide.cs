@@ -1,15 +1,158 @@
+using IndieForge.Game.Interface.Screens;
+using IndieForge.Game.Platform;
+using IndieForge.Game.Platform.Scene;
+
 namespace IndieForge.Game.Interface;
 
-/// <summary>The numbered tutorial that leads a new player through the first steps.</summary>
+/// <summary>
+/// The numbered tutorial that leads a new player through the first steps. A text step stays
+/// until the player taps on; an end step closes the overlay, and the step after it waits for
+/// the game action it talks about (see <see cref="ShowWaitingStep"/>).
+/// </summary>
 public sealed class TutorialGuide
 {
-    /// <summary>Shows the current step, or closes the overlay at an end step (seam: the tutorial overlay).</summary>
-    public void TutorialShow()
+    /// <summary>One-second ticks a step must stand before a tap moves it on.</summary>
+    public const int TapTicks = 2;
+
+    /// <summary>Seconds between an end step's close and the overlay going away.</summary>
+    public const double HideSeconds = 0.4;
+
+    private readonly Core.Controller _controller;
+    private Routine? _pendingHide;
+    private Routine? _cooldown;
+
+    /// <param name="pointerTargets">The controls the steps point at, by step.</param>
+    public TutorialGuide(Core.Controller controller, IReadOnlyDictionary<int, string[]> pointerTargets)
     {
+        _controller = controller;
+        Screen = TutorialScreen.Build(controller.Canvas, NextStepTutorial);
+        Pointer = new TutorialPointer(controller.Canvas, pointerTargets);
     }
 
-    /// <summary>Starts the one-second tap cooldown counter (seam: the tutorial overlay).</summary>
+    public TutorialScreen Screen { get; }
+
+    public TutorialPointer Pointer { get; }
+
+    /// <summary>The card of the step; its parent is the full-screen overlay.</summary>
+    public Node TutorialPanel => Screen.TutorialPanel;
+
+    private int StepCount => _controller.Catalogue.tutorial.Length;
+
+    private Animator Veil => Screen.Overlay["Backdrop"].Require<Animator>();
+
+    /// <summary>Shows the current step, or closes the overlay at an end step.</summary>
+    public void TutorialShow()
+    {
+        var player = _controller.Player;
+        if (player.tutorialStep < 0 || player.tutorialStep >= StepCount)
+        {
+            // A finished tutorial has no step left to show.
+            return;
+        }
+
+        var step = _controller.Catalogue.tutorial[player.tutorialStep];
+        _controller.Sounds.tutorialGJ.Play();
+        Screen.Overlay.SetActive(true);
+        if (step.end)
+        {
+            TutorialPanel.Require<Animator>().Play("Close");
+            Veil.Play("Close");
+            _controller.Scheduler.Stop(_pendingHide);
+            _pendingHide = HideAfter(HideSeconds, "Tutorial");
+            player.tutorialStep += 1;
+            if (player.tutorialStep >= StepCount)
+            {
+                Pointer.Hide();
+            }
+        }
+        else
+        {
+            // A step shown again before the last close ran must stay on screen.
+            _controller.Scheduler.Stop(_pendingHide);
+            _pendingHide = null;
+            TutorialPanel.SetActive(true);
+            TutorialPanel.Require<Animator>().Play("Open");
+            if (Screen.Overlay["Backdrop"].Opacity < 1)
+            {
+                Veil.Play("Open");
+            }
+            Screen.Text.Text = step.textOfTutorial;
+            Screen.ButtonPicture.Sprite = string.IsNullOrEmpty(step.icoOfBTN) ? _controller.Catalogue.bookIco : step.icoOfBTN;
+            Screen.Counter.Text = $"{player.tutorialStep + 1} / {StepCount}";
+            Screen.Hint.SetActive(false);
+            Pointer.Show(player.tutorialStep);
+        }
+
+        _controller.tutorialTapCD = 0;
+    }
+
+    /// <summary>The tutorial panel's button: a tap that comes too early only clicks.</summary>
+    public void NextStepTutorial()
+    {
+        var player = _controller.Player;
+        if (_controller.tutorialTapCD >= TapTicks && player.tutorialStep < StepCount)
+        {
+            player.tutorialStep += 1;
+            TutorialShow();
+        }
+
+        _controller.Sounds.clickGJ.Play();
+    }
+
+    /// <summary>A game action the tutorial waits for: shows the step only when it is the one waiting.</summary>
+    public void ShowWaitingStep(int step)
+    {
+        if (_controller.Player.tutorialStep == step)
+        {
+            TutorialShow();
+        }
+    }
+
+    /// <summary>Starts the one-second tap counter, once; it ends with the tutorial.</summary>
     public void tutorialTapCooldown()
     {
+        if (_cooldown is { IsRunning: true })
+        {
+            return;
+        }
+
+        _cooldown = _controller.Scheduler.Start(_controller, TapCooldown(), nameof(tutorialTapCooldown));
+    }
+
+    /// <summary>Hides the new project's settings or the tutorial overlay after a wait, as a routine of the controller.</summary>
+    public Routine HideAfter(double seconds, string type) =>
+        _controller.Scheduler.Start(_controller, setActiveFalse(seconds, type), nameof(setActiveFalse));
+
+    public IEnumerable<Wait> setActiveFalse(double seconds, string type)
+    {
+        yield return Wait.Seconds(seconds);
+        if (type == "SettingsOfNewProject")
+        {
+            _controller.menuController.SettingsOfNewProject?.SetActive(false);
+        }
+        else if (type == "Tutorial")
+        {
+            Screen.Overlay.SetActive(false);
+        }
+    }
+
+    /// <summary>Every frame: the pointer follows its control onto the screen.</summary>
+    public void FrameUpdate() => Pointer.Update();
+
+    /// <summary>After a panel command the screens may show new controls: the pointer looks again.</summary>
+    public void AfterPanelCommand() => Pointer.FindCandidates();
+
+    private IEnumerable<Wait> TapCooldown()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(1);
+            _controller.tutorialTapCD += 1;
+            Screen.Hint.SetActive(_controller.tutorialTapCD >= TapTicks);
+            if (_controller.Player.tutorialStep >= StepCount)
+            {
+                yield break;
+            }
+        }
     }
 }

@@ -17,6 +17,43 @@ public static class Ui
         return panel;
     }
 
+    /// <summary>
+    /// A popup over the whole screen: a dimming veil (named "Backdrop", which also stops Esc
+    /// from reaching the panels below) and a centred card named "Content" that opens with the
+    /// panel motion. Hidden until opened.
+    /// </summary>
+    public static Node Popup(Node parent, string name, float width, float height)
+    {
+        var root = parent.Add(name).Stretch();
+        Backdrop(root, "Backdrop");
+        var card = root.Add("Content").Place(0.5f, 0.5f, Math.Min(width, Theme.PanelMaxWidth), Math.Min(height, Theme.PanelMaxHeight));
+        card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true });
+        card.AddComponent(new Animator().WithState(Theme.PanelOpen));
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>A panel title at the top-left of its card.</summary>
+    public static TextLabel Title(Node card, string key, float width)
+    {
+        var title = Translated(card, "Title", key, Theme.TextTitle);
+        title.Bold = true;
+        title.Wrap = false;
+        title.Node.Place(0, 0, width, 40, Theme.PanelPadding, Theme.PanelPadding);
+        return title;
+    }
+
+    /// <summary>The round close button at the top-right of a card.</summary>
+    public static Button CloseButton(Node card, Action onClick)
+    {
+        var node = card.Add("Close").Place(1, 0, 40, 40, -Theme.Space4, Theme.Space4);
+        node.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusRound });
+        var button = node.AddComponent(new Button());
+        button.Clicked += onClick;
+        Label(node, "Label", "×", Theme.TextButton, Theme.TextMuted, TextAlign.Center).Node.Stretch();
+        return button;
+    }
+
     /// <summary>A full-screen veil that dims what stands behind a popup and catches its clicks.</summary>
     public static Node Backdrop(Node parent, string name)
     {

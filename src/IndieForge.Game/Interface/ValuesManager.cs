@@ -1,18 +1,48 @@
 using IndieForge.Game.Interface.Screens;
+using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Interface;
 
-/// <summary>The HUD: rewrites its labels and pictures when an operation changed what they show.</summary>
+/// <summary>
+/// The HUD: rewrites its labels and pictures when an operation changed what they show. A
+/// balance that changed pulses once in green when it grew, in red when it fell.
+/// </summary>
 public sealed class ValuesManager
 {
+    /// <summary>Seconds a changed balance keeps its colour.</summary>
+    public const double FlashSeconds = 0.4;
+
     private readonly Core.Controller controller;
     private readonly HudScreen _hud;
+    private readonly Dictionary<TextLabel, (double Value, Routine? Reset)> _shown = [];
 
     public ValuesManager(Core.Controller controller, HudScreen hud)
     {
         this.controller = controller;
         _hud = hud;
+    }
+
+    /// <summary>Writes a balance; a change from what it showed flashes it.</summary>
+    private void Show(TextLabel label, string text, double value)
+    {
+        label.Text = text;
+        if (!_shown.TryGetValue(label, out var before))
+        {
+            _shown[label] = (value, null);
+            return;
+        }
+
+        if (before.Value.Equals(value))
+        {
+            return;
+        }
+
+        controller.Scheduler.Stop(before.Reset);
+        label.Color = value > before.Value ? Theme.Good : Theme.Bad;
+        label.Node.Get<SimpleAnimation>()?.Play();
+        var reset = controller.Scheduler.After(this, FlashSeconds, () => label.Color = Theme.Text, "balanceFlash");
+        _shown[label] = (value, reset);
     }
 
     public TextLabel coins => _hud.coins;
@@ -35,9 +65,9 @@ public sealed class ValuesManager
     public void RefreshValues()
     {
         var player = controller.Player;
-        coins.Text = Formats.Int(player.money);
-        bitcoins.Text = Formats.Float(player.bitcoins);
-        followers.Text = Formats.Float(player.followers);
+        Show(coins, Formats.Int(player.money), player.money);
+        Show(bitcoins, Formats.Float(player.bitcoins), player.bitcoins);
+        Show(followers, Formats.Float(player.followers), player.followers);
         var slot = controller.Slot;
         nowProject.Text = slot.nameGame.Length > 0 ? slot.nameGame : "---";
         if (controller.playerInfoList.playerInfo.Count > 0)

@@ -46,9 +46,9 @@ public sealed class FoundingScreens
     {
         var fill = canvas.Add("FillInfoPanel").Stretch();
         Ui.Backdrop(fill, "Backdrop");
-        var card = fill.Add("Content").Place(0.5f, 0.5f, 560, 420);
+        var card = fill.Add("Content").Place(0.5f, 0.5f, 560, 412);
         card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true });
-        Ui.Translated(card, "Title", "UI_FILLIN_TITLE", Theme.TextTitle).Node.Place(0, 0, 512, 40, Theme.PanelPadding, Theme.PanelPadding);
+        Ui.Title(card, "UI_FILLIN_TITLE", 512);
         Ui.Translated(card, "Hint", "UI_FILLIN_TEXT", Theme.TextBody, Theme.TextMuted).Node.Place(0, 0, 512, 48, Theme.PanelPadding, 72);
         var company = Entry(card, "Company", "UI_FILLIN_COMPANY", "company/0", 140, () => actions.PanelCommand("OpenCreateYourCompany"));
         var player = Entry(card, "Player", "UI_FILLIN_PLAYER", "portrait/0", 240, () => actions.PanelCommand("OpenCreateYourPlayer"));
@@ -117,10 +117,10 @@ public sealed class FoundingScreens
     {
         var root = canvas.Add(name).Stretch();
         Ui.Backdrop(root, "Backdrop");
-        var panel = root.Add("Content").Place(0.5f, 0.5f, 640, 520);
+        var panel = root.Add("Content").Place(0.5f, 0.5f, 640, 470);
         panel.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true });
         panel.AddComponent(new Animator().WithState(Theme.PanelOpen));
-        Ui.Translated(panel, "Title", texts.Title, Theme.TextTitle).Node.Place(0, 0, 592, 40, Theme.PanelPadding, Theme.PanelPadding);
+        Ui.Title(panel, texts.Title, 592);
         Ui.Translated(panel, "NameCaption", texts.NameCaption, Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 592, 20, Theme.PanelPadding, 76);
         field = Ui.Input(panel, "Name", texts.NameHint, NameLimit, ContentType.Name);
         field.Node.Place(0.5f, 0, 592, 52, 0, 100);

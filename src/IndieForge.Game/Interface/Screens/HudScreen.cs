@@ -8,6 +8,14 @@ namespace IndieForge.Game.Interface.Screens;
 /// </summary>
 public sealed class HudScreen
 {
+    private const float BlockWidth = 196;
+    private const float ProjectWidth = 240;
+    private const float BalanceWidth = 180;
+    private const float BalanceStep = BalanceWidth + Theme.Space3;
+
+    /// <summary>How far right of the bar's middle the middle balance (bitcoins) stands.</summary>
+    private const float BalancesCentre = 80;
+
     public required Node Root { get; init; }
 
     public required TextLabel coins { get; init; }
@@ -36,17 +44,18 @@ public sealed class HudScreen
         bar.AddComponent(new Image { Color = Theme.Surface });
 
         var company = Block(bar, "panelCompany", 0, "UI_HUD_COMPANY", out var companyName);
-        var player = Block(bar, "panelPlayer", 220, "UI_HUD_PLAYER", out var playerName);
+        var player = Block(bar, "panelPlayer", BlockWidth + Theme.Space2, "UI_HUD_PLAYER", out var playerName);
 
-        var money = Balance(bar, "Coins", "icon/coin", Theme.Accent, -200);
-        var btc = Balance(bar, "Bitcoins", "icon/bitcoin", Theme.Accent, 0);
-        var fans = Balance(bar, "Followers", "icon/Heart", Theme.Bad, 200);
+        // The balances stand in the middle of the room the two blocks and the project leave.
+        var money = Balance(bar, "Coins", "icon/coin", Theme.Accent, BalancesCentre - BalanceStep);
+        var btc = Balance(bar, "Bitcoins", "icon/bitcoin", Theme.Accent, BalancesCentre);
+        var fans = Balance(bar, "Followers", "icon/Heart", Theme.Bad, BalancesCentre + BalanceStep);
 
-        var project = bar.Add("Project").Place(1, 0.5f, 260, 48, -Theme.Space4, 0);
-        Ui.Translated(project, "Caption", "UI_HUD_PROJECT", Theme.TextSmall, Theme.TextMuted, TextAlign.End).Node.Place(0, 0, 260, 20);
+        var project = bar.Add("Project").Place(1, 0.5f, ProjectWidth, 48, -Theme.Space4, 0);
+        Ui.Translated(project, "Caption", "UI_HUD_PROJECT", Theme.TextSmall, Theme.TextMuted, TextAlign.End).Node.Place(0, 0, ProjectWidth, 20);
         var projectName = Ui.Label(project, "nowProject", "---", Theme.TextBody, Theme.Text, TextAlign.End);
         projectName.Wrap = false;
-        projectName.Node.Place(0, 1, 260, 26);
+        projectName.Node.Place(0, 1, ProjectWidth, 26);
 
         return new HudScreen
         {
@@ -64,7 +73,7 @@ public sealed class HudScreen
 
     private static Node Block(Node bar, string name, float fromLeft, string captionKey, out TextLabel nameLabel)
     {
-        var block = bar.Add(name).Place(0, 0.5f, 210, 48, Theme.Space4 + fromLeft, 0);
+        var block = bar.Add(name).Place(0, 0.5f, BlockWidth, 48, Theme.Space4 + fromLeft, 0);
         var picture = block.Add("Picture").Place(0, 0.5f, 44, 44);
         picture.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusRound });
         picture.Add("Icon").Stretch(3).AddComponent(new Image { Sprite = "ui/unselected", Color = Theme.TextMuted });
@@ -72,19 +81,20 @@ public sealed class HudScreen
         nameLabel = Ui.Label(block, "Name", "", Theme.TextBody);
         nameLabel.Wrap = false;
         nameLabel.Bold = true;
-        nameLabel.Node.Place(0, 1, 156, 26, 54, 0);
+        nameLabel.Node.Place(0, 1, BlockWidth - 54, 26, 54, 0);
         return block;
     }
 
     private static TextLabel Balance(Node bar, string name, string sprite, Rgba tint, float offset)
     {
-        var pill = bar.Add(name).Place(0.5f, 0.5f, 180, 40, offset, 0);
+        var pill = bar.Add(name).Place(0.5f, 0.5f, BalanceWidth, 40, offset, 0);
         pill.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusRound });
         pill.Add("Icon").Place(0, 0.5f, 24, 24, Theme.Space3, 0).AddComponent(new Image { Sprite = sprite, Color = tint });
         var value = Ui.Label(pill, "Value", "0", Theme.TextButton, Theme.Text, TextAlign.End);
         value.Wrap = false;
         value.Bold = true;
         value.Node.Place(1, 0.5f, 130, 32, -Theme.Space4, 0);
+        value.Node.AddComponent(new SimpleAnimation(Theme.Warn));
         return value;
     }
 }

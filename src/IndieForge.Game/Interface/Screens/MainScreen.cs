@@ -4,18 +4,28 @@ namespace IndieForge.Game.Interface.Screens;
 
 /// <summary>
 /// The main screen around the office: the bar of main buttons along the bottom
-/// (<see cref="buttons"/>) and the action menu over the office (<see cref="PanelInteractiable"/>).
-/// Each system adds its own button or menu entry when it builds its screen, so a screen
-/// that does not exist has no button.
+/// (<see cref="buttons"/>), the action menu over the office (<see cref="PanelInteractiable"/>)
+/// with the Menu button that opens it. Each system adds its own button or menu entry when it
+/// builds its screen, so a screen that does not exist has no button, and the Menu button
+/// appears with the first entry.
 /// </summary>
 public sealed class MainScreen
 {
     private const float ButtonWidth = 104;
+    private const float ButtonHeight = Theme.MainButtonsHeight - 16;
+    private const int MenuColumns = 4;
+    private const float EntryWidth = 216;
+    private const float EntryHeight = 148;
 
-    private MainScreen(Node bar, Node panelInteractiable)
+    private readonly Node _menuButton;
+    private Action? _openMenu;
+    private Node? _trailing;
+
+    private MainScreen(Node bar, Node panelInteractiable, Node menuButton)
     {
         Bar = bar;
         PanelInteractiable = panelInteractiable;
+        _menuButton = menuButton;
     }
 
     /// <summary>The bottom bar that holds the main buttons.</summary>
@@ -36,26 +46,52 @@ public sealed class MainScreen
         bar.AnchorMax = new Vec2(1, 0);
         bar.Pivot = new Vec2(0.5f, 0);
         bar.SizeDelta = new Vec2(0, Theme.MainButtonsHeight);
-        bar.AddComponent(new Image { Color = Theme.Surface });
+        bar.AddComponent(new Image { Color = Theme.Surface, Shadow = true });
+        var line = bar.Add("Line");
+        line.AnchorMin = new Vec2(0, 1);
+        line.AnchorMax = Vec2.One;
+        line.Pivot = new Vec2(0.5f, 1);
+        line.SizeDelta = new Vec2(0, 1);
+        line.AddComponent(new Image { Color = Theme.Line });
 
         // The veil is the panel's own picture: its first child must be the content root.
         var menu = canvas.Add("PanelInteractiable").Stretch();
         menu.AddComponent(new Image { Color = Theme.Dim });
-        menu.Add("Content").Place(0.5f, 0.5f, 696, 380);
+        menu.Add("Content").Place(0.5f, 0.5f, EntryWidth, EntryHeight, 0, 24);
+        var title = Ui.Translated(menu, "Title", "UI_MAIN_MENU", Theme.TextTitle, Theme.Text, TextAlign.Center);
+        title.Bold = true;
+        title.Node.Place(0.5f, 0, 600, 40, 0, Theme.HudHeight + Theme.Space5);
         menu.SetActive(false);
-        return new MainScreen(bar, menu);
+
+        var menuButton = MainButton(bar, "Menu", "UI_MAIN_MENU", primary: true, MenuIcon);
+        menuButton.SetActive(false);
+        var screen = new MainScreen(bar, menu, menuButton);
+        menuButton.Require<Button>().Clicked += () => screen._openMenu?.Invoke();
+        return screen;
     }
 
+    /// <summary>What the Menu button does; it shows itself once the menu has an entry.</summary>
+    public void MenuButtonOpens(Action open) => _openMenu = open;
+
     /// <summary>Adds a main button (icon above a short label) that sends a panel command.</summary>
-    public Node AddMainButton(string name, string captionKey, string sprite, Action onClick)
+    public Node AddMainButton(string name, string captionKey, string sprite, Action onClick) =>
+        AddMainButton(name, captionKey, icon => icon.AddComponent(new Image { Sprite = sprite }), onClick);
+
+    /// <summary>Adds a main button whose icon is drawn from shapes (see <see cref="SettingsIcon"/>).</summary>
+    public Node AddMainButton(string name, string captionKey, Action<Node> drawIcon, Action onClick)
     {
-        var button = Bar.Add(name);
-        button.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton });
-        button.AddComponent(new Button()).Clicked += onClick;
-        button.Add("Icon").Place(0.5f, 0, 32, 32, 0, 10).AddComponent(new Image { Sprite = sprite, Color = Theme.Accent });
-        Ui.Translated(button, "Label", captionKey, Theme.TextSmall, Theme.Text, TextAlign.Center).Node.Place(0.5f, 1, ButtonWidth - 8, 24, 0, -8);
-        buttons.Add(button);
+        var button = MainButton(Bar, name, captionKey, primary: false, drawIcon);
+        button.Require<Button>().Clicked += onClick;
+        buttons.Insert(_trailing is null ? buttons.Count : buttons.IndexOf(_trailing), button);
         LayOutBar();
+        return button;
+    }
+
+    /// <summary>Adds the button that stays last in the bar, whatever is added after it (the settings).</summary>
+    public Node AddTrailingButton(string name, string captionKey, Action<Node> drawIcon, Action onClick)
+    {
+        var button = AddMainButton(name, captionKey, drawIcon, onClick);
+        _trailing = button;
         return button;
     }
 
@@ -66,31 +102,88 @@ public sealed class MainScreen
         entry.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton, Shadow = true });
         entry.AddComponent(new Button()).Clicked += onClick;
         entry.AddComponent(new Animator().WithState(Theme.EntryOpen));
-        entry.Add("Icon").Place(0.5f, 0, 56, 56, 0, 22).AddComponent(new Image { Sprite = sprite, Color = Theme.Accent });
-        Ui.Translated(entry, "Label", captionKey, Theme.TextButton, Theme.Text, TextAlign.Center).Node.Place(0.5f, 1, 200, 40, 0, -16);
+        entry.Add("Icon").Place(0.5f, 0, 56, 56, 0, 20).AddComponent(new Image { Sprite = sprite });
+        Ui.Translated(entry, "Label", captionKey, Theme.TextButton, Theme.Text, TextAlign.Center).Node.Place(0.5f, 1, EntryWidth - 16, 40, 0, -Theme.Space4);
+        if (!buttons.Contains(_menuButton))
+        {
+            _menuButton.SetActive(true);
+            buttons.Insert(0, _menuButton);
+            LayOutBar();
+        }
+
         LayOutMenu();
         return entry;
     }
 
+    private static Node MainButton(Node bar, string name, string captionKey, bool primary, params Action<Node>[] drawIcon)
+    {
+        var button = bar.Add(name);
+        button.AddComponent(new Image { Color = primary ? Theme.Accent : Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton });
+        button.AddComponent(new Button());
+        var ink = primary ? Theme.OnAccent : Theme.Text;
+        var icon = button.Add("Icon").Place(0.5f, 0, 32, 32, 0, 10);
+        foreach (var draw in drawIcon)
+        {
+            draw(icon);
+        }
+
+        var label = Ui.Translated(button, "Label", captionKey, Theme.TextSmall, ink, TextAlign.Center);
+        label.Bold = primary;
+        label.Wrap = false;
+        label.Node.Place(0.5f, 1, ButtonWidth - 8, 24, 0, -8);
+        button.AddComponent(new MainbuttonTargetGJs(icon, label.Node));
+        MainButtonScaled.AddTo(button);
+        MultiImageTargetGraphics.AddTo(button, label);
+        return button;
+    }
+
+    /// <summary>Three rounded bars, drawn from shapes so that no picture is needed.</summary>
+    private static void MenuIcon(Node icon)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            icon.Add($"Bar{i}").Place(0.5f, 0, 26, 4, 0, 6 + (i * 9))
+                .AddComponent(new Image { Color = Theme.OnAccent, CornerRadius = Theme.RadiusRound });
+        }
+    }
+
+    /// <summary>Three sliders with their knobs, the settings mark.</summary>
+    public static void SettingsIcon(Node icon)
+    {
+        float[] knobs = [8, 20, 13];
+        for (var i = 0; i < 3; i++)
+        {
+            var top = 6 + (i * 9);
+            icon.Add($"Track{i}").Place(0.5f, 0, 26, 3, 0, top + 0.5f)
+                .AddComponent(new Image { Color = Theme.TextMuted, CornerRadius = Theme.RadiusRound });
+            icon.Add($"Knob{i}").Place(0, 0, 8, 8, 3 + knobs[i] - 4, top - 2)
+                .AddComponent(new Image { Color = Theme.Accent, CornerRadius = Theme.RadiusRound });
+        }
+    }
+
+    /// <summary>The buttons stand centred in the bar; with many of them they narrow to fit.</summary>
     private void LayOutBar()
     {
-        var total = (buttons.Count * ButtonWidth) + ((buttons.Count - 1) * Theme.Space2);
-        for (var i = 0; i < buttons.Count; i++)
+        var count = buttons.Count;
+        var room = Theme.LayoutWidth - (2 * Theme.Space4) - ((count - 1) * Theme.Space2);
+        var width = Math.Min(ButtonWidth, room / Math.Max(1, count));
+        var total = (count * width) + ((count - 1) * Theme.Space2);
+        for (var i = 0; i < count; i++)
         {
-            buttons[i].Place(0.5f, 0.5f, ButtonWidth, Theme.MainButtonsHeight - 16, (-total / 2) + (ButtonWidth / 2) + (i * (ButtonWidth + Theme.Space2)), 0);
+            buttons[i].Place(0.5f, 0.5f, width, ButtonHeight, (-total / 2) + (width / 2) + (i * (width + Theme.Space2)), 0);
+            buttons[i]["Label"].SizeDelta = new Vec2(width - 8, 24);
         }
     }
 
     private void LayOutMenu()
     {
-        const int columns = 3;
-        const float width = 224;
-        const float height = 184;
-        for (var i = 0; i < MenuContent.ChildCount; i++)
+        var count = MenuContent.ChildCount;
+        var columns = Math.Min(MenuColumns, count);
+        var rows = (count + MenuColumns - 1) / MenuColumns;
+        MenuContent.Place(0.5f, 0.5f, (columns * EntryWidth) + ((columns - 1) * Theme.Space3), (rows * EntryHeight) + ((rows - 1) * Theme.Space3), 0, 24);
+        for (var i = 0; i < count; i++)
         {
-            var column = i % columns;
-            var row = i / columns;
-            MenuContent[i].Place(0, 0, width, height, column * (width + Theme.Space3), row * (height + Theme.Space3));
+            MenuContent[i].Place(0, 0, EntryWidth, EntryHeight, i % MenuColumns * (EntryWidth + Theme.Space3), i / MenuColumns * (EntryHeight + Theme.Space3));
         }
     }
 }

@@ -22,9 +22,6 @@ public sealed class MessageScreens
 
     public required Node AlertSecondButton { get; init; }
 
-    /// <summary>Seconds a toast stays on screen before it slides away.</summary>
-    public const double ToastSeconds = 2.6;
-
     public static MessageScreens Build(Node canvas, Action acceptAlert, Action restartGame)
     {
         var notification = Toast(canvas, "NotificationPanel", Theme.Accent2, "icon/book", 84, out var notificationText);
@@ -63,14 +60,7 @@ public sealed class MessageScreens
         toast.Add("Icon").Place(0, 0.5f, 28, 28, Theme.Space4, 0).AddComponent(new Image { Sprite = sprite, Color = accent });
         text = Ui.Label(toast, "Text", "", Theme.TextBody);
         text.Node.Place(0, 0.5f, 492, 52, 56, 0);
-        toast.AddComponent(new SimpleAnimation(new TweenClip("Appear", ToastSeconds + 0.4)
-        {
-            OpacityFrom = 1,
-            OpacityTo = 0,
-            Ease = Ease.Linear,
-            HideAtEnd = true,
-            RevealGraphics = true,
-        }));
+        toast.AddComponent(new Animator().WithState(Theme.ToastOpen).WithState(Theme.ToastClose));
         toast.SetActive(false);
         return toast;
     }

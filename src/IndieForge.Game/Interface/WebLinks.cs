@@ -1,0 +1,77 @@
+using System.Text.Json;
+using IndieForge.Game.Platform;
+
+namespace IndieForge.Game.Interface;
+
+/// <summary>
+/// The web pages the settings and the credits open. The addresses are settings in
+/// content/settings.json, never code; only an absolute http or https address without control
+/// characters or spaces reaches the browser, anything else is logged and ignored.
+/// </summary>
+public sealed class WebLinks
+{
+    public const string SettingsFile = "settings.json";
+
+    private static readonly JsonSerializerOptions ReadOptions = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly IReadOnlyDictionary<string, string> _addresses;
+    private readonly ILinkOpener _opener;
+    private readonly Log _log;
+
+    public WebLinks(IReadOnlyDictionary<string, string> addresses, ILinkOpener opener, Log log)
+    {
+        _addresses = addresses;
+        _opener = opener;
+        _log = log;
+    }
+
+    /// <summary>Reads the "links" object of the settings file; a missing file only means no links.</summary>
+    public static IReadOnlyDictionary<string, string> Load(string contentFolder, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var path = Path.Combine(contentFolder, SettingsFile);
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (document.RootElement.TryGetProperty("links", out var links))
+            {
+                return links.Deserialize<Dictionary<string, string>>(ReadOptions) ?? [];
+            }
+
+            log.Error($"{SettingsFile} has no \"links\"; the link buttons open nothing");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            log.Error($"{SettingsFile} cannot be read ({e.Message}); the link buttons open nothing");
+        }
+
+        return new Dictionary<string, string>();
+    }
+
+    /// <summary>Opens the page of a named link (such as "SiteLink"); false when it was refused.</summary>
+    public bool Open(string name)
+    {
+        if (!_addresses.TryGetValue(name, out var address))
+        {
+            _log.Error($"Link {name} has no address in {SettingsFile}");
+            return false;
+        }
+
+        if (!WebAddress.TryCheck(address, out var uri))
+        {
+            _log.Error($"Link {name} was not opened: only http and https addresses are, and \"{Printable(address)}\" is not one");
+            return false;
+        }
+
+        _opener.Open(uri!);
+        return true;
+    }
+
+    /// <summary>The address as a log line can hold it: control characters shown as escapes.</summary>
+    private static string Printable(string text) =>
+        string.Concat(text.Select(c => char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString()));
+}

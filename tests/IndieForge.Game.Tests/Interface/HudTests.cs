@@ -1,0 +1,97 @@
+using IndieForge.Game.Core.Records;
+
+using IndieForge.Game.Interface;
+
+namespace IndieForge.Game.Tests.Interface;
+
+public class HudTests
+{
+    public static TheoryData<int, float, float, string, string, string> Balances => new()
+    {
+        { -1500, 0f, 0f, "-1500", "0", "0" },
+        { 0, 0.005f, 12.5f, "0", "0.005", "12.5" },
+        { int.MaxValue, 7.3f, 10f, "2147483647", "7.3", "10" },
+        { int.MinValue, 1234.5f, 1234567.8f, "-2147483648", "1234.5", "1234568" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Balances))]
+    public void Balances_read_as_whole_money_and_general_floats(int money, float bitcoins, float followers, string coinsText, string bitcoinsText, string followersText)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = money;
+        c.Player.bitcoins = bitcoins;
+        c.Player.followers = followers;
+        c.valuesManager.RefreshValues();
+        Assert.Equal(coinsText, c.valuesManager.coins.Text);
+        Assert.Equal(bitcoinsText, c.valuesManager.bitcoins.Text);
+        Assert.Equal(followersText, c.valuesManager.followers.Text);
+    }
+
+    [Fact]
+    public void The_project_shows_its_name_as_typed_and_dashes_once_the_slot_is_free()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Slot.nameGame = "space Cats 2";
+        c.valuesManager.RefreshValues();
+        Assert.Equal("space Cats 2", c.valuesManager.nowProject.Text);
+
+        c.Slot.nameGame = "";
+        c.valuesManager.RefreshValues();
+        Assert.Equal("---", c.valuesManager.nowProject.Text);
+    }
+
+    [Fact]
+    public void Names_show_in_capitals_and_pictures_follow_the_records()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.companyInfoList.companyInfo.Add(new CompanyInfo { nameCompany = "Moon Cat", idIco = 3 });
+        c.playerInfoList.playerInfo.Add(new PlayerInfo { namePlayer = "Ася", idIco = 7 });
+        c.valuesManager.RefreshValues();
+        c.valuesManager.RefreshGraphic();
+        Assert.Equal("MOON CAT", c.valuesManager.nameCompany.Text);
+        Assert.Equal("АСЯ", c.valuesManager.namePlayer.Text);
+        Assert.Equal(c.Catalogue.iconsCompany[3], c.Hud.panelCompany.FindPath("Picture/Icon")!.Require<IndieForge.Game.Platform.Scene.Image>().Sprite);
+        Assert.Equal(c.Catalogue.iconsCharacters[7], c.Hud.panelPlayer.FindPath("Picture/Icon")!.Require<IndieForge.Game.Platform.Scene.Image>().Sprite);
+    }
+
+    [Fact]
+    public void The_blocks_the_balances_and_the_project_stand_side_by_side_inside_the_bar()
+    {
+        using var game = TestGame.Start();
+        var screen = game.Session.Scene.Bounds;
+        var bar = game.Controller.Hud.Root.LayoutIn(screen);
+        Assert.Equal(new IndieForge.Game.Platform.Scene.Rect(0, 0, 1280, 64), bar);
+        var parts = game.Controller.Hud.Root.Children.Select(n => n.LayoutIn(bar)).OrderBy(r => r.X).ToArray();
+        Assert.Equal(6, parts.Length);
+        for (var i = 0; i < parts.Length; i++)
+        {
+            Assert.True(parts[i].X >= 0 && parts[i].Right <= bar.Right && parts[i].Y >= 0 && parts[i].Bottom <= bar.Bottom, $"part {i}: {parts[i]}");
+            if (i > 0)
+            {
+                Assert.True(parts[i - 1].Right <= parts[i].X, $"{parts[i - 1]} overlaps {parts[i]}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_balance_that_grew_flashes_green_one_that_fell_red_and_both_settle()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money += 500;
+        c.Player.followers -= 1;
+        c.valuesManager.RefreshValues();
+        Assert.Equal(Theme.Good, c.valuesManager.coins.Color);
+        Assert.Equal(Theme.Bad, c.valuesManager.followers.Color);
+        Assert.Equal(Theme.Text, c.valuesManager.bitcoins.Color);
+        Assert.Equal("45500", c.valuesManager.coins.Text);
+
+        game.Advance(0.5);
+        Assert.Equal(Theme.Text, c.valuesManager.coins.Color);
+        Assert.Equal(Theme.Text, c.valuesManager.followers.Color);
+    }
+}

@@ -1,0 +1,149 @@
+using IndieForge.Game.Core;
+using IndieForge.Game.Interface.Screens;
+using IndieForge.Game.Platform;
+using IndieForge.Game.Platform.Scene;
+
+namespace IndieForge.Game.Tests.Interface;
+
+public class MenuControllerTests
+{
+    [Theory]
+    [InlineData(179.5, 179f, 179f)]
+    [InlineData(180.5, 180f, 0f)]
+    [InlineData(181.5, 181f, 0f)]
+    public void The_interstitial_comes_after_the_commands_own_action_once_three_minutes_are_up(double played, float seenByCommand, float after)
+    {
+        using var game = TestGame.Start();
+        var menu = game.Controller.menuController;
+        var seen = -1f;
+        menu.Register("Probe", () => seen = menu.timeToShowAd);
+        game.Advance(played);
+        menu.PanelsController("Probe");
+        Assert.Equal(seenByCommand, seen);
+        Assert.Equal(after, menu.timeToShowAd);
+    }
+
+    [Fact]
+    public void The_next_interstitial_waits_for_another_three_minutes_and_cascades_do_not_stop_the_timer()
+    {
+        using var game = TestGame.Start();
+        var menu = game.Controller.menuController;
+        game.Advance(180.5);
+        menu.PanelsController("OpenSettings");
+        Assert.Equal(0f, menu.timeToShowAd);
+
+        menu.StopCascades();
+        game.Session.Scheduler.StopAll(menu);
+        game.Advance(100);
+        menu.PanelsController("CloseSettings");
+        Assert.Equal(100f, menu.timeToShowAd);
+    }
+
+    [Fact]
+    public void An_unknown_command_clicks_logs_and_changes_nothing()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var before = c.Canvas.SelfAndDescendants().Select(n => n.ActiveSelf).ToArray();
+        c.menuController.PanelsController("OpenNowhere");
+        Assert.Equal(before, c.Canvas.SelfAndDescendants().Select(n => n.ActiveSelf).ToArray());
+        Assert.True(game.Session.Log.Contains("Unknown panel command: OpenNowhere"));
+        Assert.True(c.Sounds.clickGJ.IsPlaying);
+    }
+
+    [Fact]
+    public void The_menu_button_appears_with_the_first_entry_and_the_settings_stay_last()
+    {
+        var main = MainScreen.Build(new SceneTree(new Scheduler()).Root);
+        var menuButton = main.Bar["Menu"];
+        main.AddTrailingButton("Settings", "UI_MAIN_SETTINGS", MainScreen.SettingsIcon, () => { });
+        main.AddMainButton("Staff", "UI_MAIN_STAFF", "icon/Heart", () => { });
+        Assert.False(menuButton.ActiveSelf);
+        Assert.DoesNotContain(menuButton, main.buttons);
+
+        main.AddMenuEntry("Shop", "UI_MAIN_SHOP", "icon/coin", () => { });
+        main.AddMainButton("News", "UI_MAIN_NEWS", "icon/book", () => { });
+        Assert.True(menuButton.ActiveSelf);
+        Assert.Equal(["Menu", "Staff", "News", "Settings"], main.buttons.Select(b => b.Name));
+    }
+
+    [Fact]
+    public void The_menu_cascades_in_over_a_hidden_office_and_Esc_brings_the_office_back()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Founding.FillInfoPanel.SetActive(false);
+        var entry = c.Main.AddMenuEntry("Probe", "UI_MAIN_SHOP", "icon/coin", () => { });
+        Assert.True(c.Main.Bar["Menu"].Require<Button>().Press());
+        var office = c.Catalogue.offices[c.Player.nowOffice].officeGJ!;
+        Assert.False(office.ActiveSelf);
+        Assert.False(entry.Require<Animator>().Enabled);
+        game.Advance(0.1);
+        Assert.False(c.Main.PanelInteractiable.ActiveSelf);
+        game.Advance(0.1);
+        Assert.True(c.Main.PanelInteractiable.ActiveSelf);
+        Assert.True(c.Main.MenuContent[0].Require<Animator>().Enabled);
+
+        game.Advance(0.15 * c.Main.MenuContent.ChildCount);
+        Assert.True(entry.Require<Animator>().Enabled);
+        game.Session.KeyPressed(GameKey.Escape);
+        Assert.False(c.Main.PanelInteractiable.ActiveSelf);
+        Assert.True(office.ActiveSelf);
+    }
+
+    [Fact]
+    public void Esc_sends_the_top_panels_own_close_command_one_panel_at_a_time()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var settings = c.settingsPanel.PanelSettings;
+        c.menuController.PanelsController("OpenSettings");
+        c.menuController.PanelsController("CreditsOpen");
+
+        game.Session.KeyPressed(GameKey.Escape);
+        Assert.False(c.settingsPanel.CreditsPanel.ActiveSelf);
+        Assert.True(settings.ActiveSelf);
+
+        game.Session.KeyPressed(GameKey.Escape);
+        Assert.False(settings.ActiveSelf);
+    }
+
+    [Fact]
+    public void Esc_stops_at_a_panel_without_a_close_command()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.menuController.PanelsController("OpenSettings");
+        c.tutorial.TutorialShow();
+        game.Session.KeyPressed(GameKey.Escape);
+        game.Advance(1);
+        Assert.True(c.tutorial.Screen.Overlay.ActiveSelf);
+        Assert.True(c.settingsPanel.PanelSettings.ActiveSelf);
+        Assert.Equal(0, c.Player.tutorialStep);
+    }
+
+    [Fact]
+    public void The_main_bar_fits_a_dozen_buttons_in_the_screen()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Main.AddMenuEntry("Probe", "UI_MAIN_SHOP", "icon/coin", () => { });
+        while (c.buttons.Count < 12)
+        {
+            c.Main.AddMainButton($"B{c.buttons.Count}", "UI_MAIN_SHOP", "icon/coin", () => { });
+        }
+
+        var screen = game.Session.Scene.Bounds;
+        var bar = c.Main.Bar.LayoutIn(screen);
+        Assert.Equal(12, c.buttons.Count);
+        Assert.Equal("Menu", c.buttons[0].Name);
+        Assert.Equal("Settings", c.buttons[^1].Name);
+        foreach (var button in c.buttons)
+        {
+            var rect = button.LayoutIn(bar);
+            Assert.InRange(rect.X, 0, screen.Width);
+            Assert.True(rect.Right <= screen.Width, $"{button.Name} ends at {rect.Right}");
+            Assert.True(rect.Y >= bar.Y && rect.Bottom <= bar.Bottom);
+        }
+    }
+}
