@@ -85,6 +85,18 @@ public sealed partial class GameProcess : IDisposable
         return reply["error"]!.GetValue<string>();
     }
 
+    /// <summary>
+    /// A first run opens on the language choice: pick English and close it, as a new player
+    /// does before founding the studio.
+    /// </summary>
+    public void ChooseEnglishAndGoOn()
+    {
+        Ok("""{"cmd":"advance","seconds":0.5}""");
+        Ok("""{"cmd":"click","path":"Canvas/PanelSettings/Content/Languages/1"}""");
+        Ok("""{"cmd":"click","path":"Canvas/PanelSettings/Content/Close"}""");
+        Ok("""{"cmd":"advance","seconds":0.5}""");
+    }
+
     public int WaitForExit()
     {
         if (!_process.WaitForExit(ReplyTimeout))

@@ -13,6 +13,7 @@ public sealed class HeadlessTests
         {
             using (var game = GameProcess.Start(display: null, data))
             {
+                game.ChooseEnglishAndGoOn();
                 game.Ok("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Company"}""");
                 game.Ok("""{"cmd":"advance","seconds":0.5}""");
                 game.Ok("""{"cmd":"type","path":"Canvas/PanelCreateCompany/Content/Name","text":"Pixel \"Owls\" <b>"}""");
@@ -57,6 +58,7 @@ public sealed class HeadlessTests
     public void Commands_a_player_could_not_do_are_refused_with_a_reason(string command, string reason)
     {
         using var game = GameProcess.Start(display: null);
+        game.ChooseEnglishAndGoOn();
 
         Assert.Contains(reason, game.Error(command), StringComparison.Ordinal);
     }
@@ -65,6 +67,7 @@ public sealed class HeadlessTests
     public void A_control_under_an_open_panel_is_covered_and_one_still_fading_in_is_hidden()
     {
         using var game = GameProcess.Start(display: null);
+        game.ChooseEnglishAndGoOn();
         game.Ok("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Company"}""");
 
         var fading = game.Error("""{"cmd":"type","path":"Canvas/PanelCreateCompany/Content/Name","text":"x"}""");

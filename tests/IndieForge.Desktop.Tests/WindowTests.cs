@@ -103,6 +103,8 @@ public sealed class WindowTests
     private GameProcess Start()
     {
         Skip.If(_display.Display is null, _display.SkipReason);
-        return GameProcess.Start(_display.Display);
+        var game = GameProcess.Start(_display.Display);
+        game.ChooseEnglishAndGoOn();
+        return game;
     }
 }

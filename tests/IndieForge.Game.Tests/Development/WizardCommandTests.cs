@@ -76,6 +76,7 @@ public class WizardCommandTests
         using var game = TestGame.Start();
         var c = game.Controller;
         Found(c);
+        FinishTutorial(c);
         Owns(c, genre: 2);
         Command(game, "OpenSelectTypeGame");
         Command(game, "OpenGenreSelectionPanel");

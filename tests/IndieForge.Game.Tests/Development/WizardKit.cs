@@ -21,6 +21,13 @@ internal static class WizardKit
         c.CreatePlayer();
     }
 
+    /// <summary>A player who has been through the tutorial: it is over and its overlay is gone.</summary>
+    public static void FinishTutorial(Controller c)
+    {
+        c.Player.tutorialStep = c.Catalogue.tutorial.Length;
+        c.tutorial.Screen.Overlay.SetActive(false);
+    }
+
     /// <summary>Sends a panel command and lets its cascades run out.</summary>
     public static void Command(TestGame game, string command)
     {
