@@ -113,7 +113,7 @@ public static class Program
             pictures.Prepare();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(DesktopTheme.Background);
-            ui.Fit(1280, 720);
+            ui.Fit(1280, 720, 1);
             var items = DrawList.Build(tree);
             router.Update(items);
             router.PointerMove(640, 360);

@@ -6,7 +6,9 @@ namespace IndieForge.Desktop.Hosting;
 /// <summary>Builds the one game session a host runs, from the command line.</summary>
 public static class SessionFactory
 {
-    public static GameSession Create(Options options, string contentFolder, Func<Scheduler, IAudio>? audio)
+    /// <param name="audio">The sound backend; null for silence.</param>
+    /// <param name="browser">Whether links open in the system browser (the window) or are only logged (headless).</param>
+    public static GameSession Create(Options options, string contentFolder, Func<Scheduler, IAudio>? audio, bool browser = false)
     {
         ArgumentNullException.ThrowIfNull(options);
         var data = options.DataDir is null ? DataFolder.Default() : new DataFolder(options.DataDir);
@@ -18,6 +20,7 @@ public static class SessionFactory
             Audio = audio,
             WallClock = () => DateTimeOffset.Now,
             AutosaveSeconds = options.AutosaveSeconds,
+            LinkOpener = browser ? log => new SystemBrowser(log) : null,
         });
     }
 }

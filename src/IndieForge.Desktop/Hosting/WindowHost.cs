@@ -52,7 +52,7 @@ public sealed class WindowHost : IAutomationHost
         using var fonts = new FontLibrary(_contentFolder);
         var shown = TitleFrame(fonts, startClock);
         IAudio? audio = null;
-        using var session = SessionFactory.Create(_options, _contentFolder, clock => audio = RaylibAudio.Open(clock));
+        using var session = SessionFactory.Create(_options, _contentFolder, clock => audio = RaylibAudio.Open(clock), browser: true);
         _session = session;
         session.Log.Info($"Window shown with the title after {shown:F0} ms");
         using var pictures = new Pictures(session.Log);
@@ -119,6 +119,15 @@ public sealed class WindowHost : IAutomationHost
 
     public void RequestExit() => _exit = true;
 
+    /// <summary>The window goes to or leaves fullscreen when the setting (the settings panel, F11) asks.</summary>
+    private static void FollowFullscreenSetting(bool fullscreen)
+    {
+        if (fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
     private int Loop(GameSession session, AppSignals signals, CommandReader? reader, AutomationCommands commands,
         UiRenderer ui, TextRenderer text, OfficeRenderer office, WindowInput input, Pictures pictures, FontLibrary fonts, RaylibAudio? audio, Stopwatch startClock)
     {
@@ -164,7 +173,9 @@ public sealed class WindowHost : IAutomationHost
             }
 
             focused = nowFocused;
-            ui.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            ui.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Controller.Window.UiScale);
+            session.Scene.Resize(ui.Logical.X, ui.Logical.Y);
+            FollowFullscreenSetting(session.Controller.Window.Fullscreen);
             text.Density = Raylib.GetWindowScaleDPI().X;
             _input.Update(DrawList.Build(session.Scene));
             input.Poll(ui, session);

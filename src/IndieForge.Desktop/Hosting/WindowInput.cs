@@ -124,7 +124,8 @@ public sealed class WindowInput
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
         {
-            Raylib.ToggleBorderlessWindowed();
+            var window = session.Controller.Window;
+            window.Fullscreen = !window.Fullscreen;
         }
     }
 }

@@ -28,13 +28,20 @@ public sealed class UiRenderer
 
     public Vector2 Origin { get; private set; }
 
-    /// <summary>Fits the logical layout into a window of this size.</summary>
-    public void Fit(int windowWidth, int windowHeight)
+    /// <summary>The size of the layout in logical pixels: at least 1280x720, larger in a roomy window.</summary>
+    public Vector2 Logical { get; private set; } = new(DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight);
+
+    /// <summary>
+    /// Fits the layout into a window of this size at the player's interface scale. The screens
+    /// are made for 1280x720, so the scale never grows so far that this no longer fits; a window
+    /// with more room than that widens the layout instead of showing bars beside it.
+    /// </summary>
+    public void Fit(int windowWidth, int windowHeight, float interfaceScale)
     {
-        Scale = Math.Max(0.1f, Math.Min(windowWidth / (float)DesktopTheme.LogicalWidth, windowHeight / (float)DesktopTheme.LogicalHeight));
-        Origin = new Vector2(
-            MathF.Round((windowWidth - (DesktopTheme.LogicalWidth * Scale)) / 2),
-            MathF.Round((windowHeight - (DesktopTheme.LogicalHeight * Scale)) / 2));
+        var fit = Math.Min(windowWidth / (float)DesktopTheme.LogicalWidth, windowHeight / (float)DesktopTheme.LogicalHeight);
+        Scale = Math.Max(0.1f, Math.Min(interfaceScale, fit));
+        Logical = new Vector2(windowWidth / Scale, windowHeight / Scale);
+        Origin = Vector2.Zero;
     }
 
     /// <summary>A window point in logical layout pixels.</summary>
@@ -72,7 +79,7 @@ public sealed class UiRenderer
 
     private void Clip(SceneRect? logical)
     {
-        var full = logical is null || (logical.Value.X <= 0 && logical.Value.Y <= 0 && logical.Value.Right >= DesktopTheme.LogicalWidth && logical.Value.Bottom >= DesktopTheme.LogicalHeight);
+        var full = logical is null || (logical.Value.X <= 0 && logical.Value.Y <= 0 && logical.Value.Right >= Logical.X && logical.Value.Bottom >= Logical.Y);
         SceneRect? wanted = full ? null : ToWindow(logical!.Value);
         if (wanted == _scissor)
         {

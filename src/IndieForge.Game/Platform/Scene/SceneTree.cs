@@ -20,11 +20,18 @@ public sealed class SceneTree
     public Node Root { get; }
 
     /// <summary>The logical layout size; the host scales it to the window.</summary>
-    public float Width { get; }
+    public float Width { get; private set; }
 
-    public float Height { get; }
+    public float Height { get; private set; }
 
     public Rect Bounds => new(0, 0, Width, Height);
+
+    /// <summary>The host gives the layout more room in a larger window; anchored nodes follow.</summary>
+    public void Resize(float width, float height)
+    {
+        Width = width;
+        Height = height;
+    }
 
     /// <summary>Copies a template under a parent, at the end of its children.</summary>
     public static Node Instantiate(Node template, Node parent)
