@@ -51,7 +51,7 @@ public sealed class Controller
         valuesManager = new ValuesManager(this, Hud);
         Main = MainScreen.Build(canvas);
         PanelLayer = canvas.Add("Panels").Stretch();
-        Exchange = ExchangeScreen.Build(PanelLayer, new ExchangeScreen.Actions(menuController.PanelsController, TransferValuesRefresh, TransferMoney));
+        Exchange = ExchangeScreen.Build(PanelLayer, new ExchangeScreen.Actions(menuController.PanelsController, TransferValuesRefresh, TransferMoney, WatchAdForBitcoins));
         currencyExchange = new CurrencyExchange(this, Exchange);
         News = NewsScreen.Build(PanelLayer, menuController.PanelsController);
         WorldCommands.Register(this);
@@ -717,6 +717,8 @@ public sealed class Controller
         shop.AddEntry("Bitcoins", "UI_SHOP_BITCOINS", null, "icon/bitcoin", () => command("OpenBitcoinsShop"));
         shop.AddEntry("Fans", "UI_SHOP_FOLLOWERS", null, "icon/Heart", () => command("OpenLifesShop"));
     }
+
+    private void WatchAdForBitcoins() => ads.ADSControl("BTC");
 
     private void AskForTwoCandidates() => ads.ADSControl("Persons");
 

@@ -17,7 +17,7 @@ public sealed class ExchangeScreen
     private const float ChartHeight = 100;
 
     /// <summary>What the panel's controls do.</summary>
-    public sealed record Actions(Action<string> PanelCommand, Action<Node> AmountEdited, Action Exchange);
+    public sealed record Actions(Action<string> PanelCommand, Action<Node> AmountEdited, Action Exchange, Action WatchForBitcoins);
 
     public required Node PanelTranfer { get; init; }
 
@@ -78,7 +78,9 @@ public sealed class ExchangeScreen
         var moneyField = AmountField(card, "Money", "Coins", "UI_EXCHANGE_MONEY", Theme.PanelPadding + fieldWidth + Theme.Space5, fieldWidth, actions.AmountEdited);
 
         var exchange = Ui.Button(card, "Exchange", "UI_EXCHANGE_EXCHANGE", actions.Exchange);
-        exchange.Node.Place(0.5f, 1, 280, 56, 0, -Theme.PanelPadding);
+        exchange.Node.Place(1, 1, 280, 56, -Theme.PanelPadding, -Theme.PanelPadding);
+        Ui.Button(card, "WatchForBitcoins", "UI_EXCHANGE_WATCH", actions.WatchForBitcoins, primary: false)
+            .Node.Place(0, 1, 200, 56, Theme.PanelPadding, -Theme.PanelPadding);
         root.SetActive(false);
 
         return new ExchangeScreen
