@@ -53,6 +53,31 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void After_founding_the_main_screen_shows_the_starting_money_in_the_hud()
+    {
+        using var game = Start();
+        game.Ok("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Company"}""");
+        game.Ok("""{"cmd":"advance","seconds":0.6}""");
+        game.Ok("""{"cmd":"type","path":"Canvas/PanelCreateCompany/Content/Name","text":"Moon Cat"}""");
+        game.Ok("""{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Icons/0"}""");
+        game.Ok("""{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Create"}""");
+        game.Ok("""{"cmd":"advance","seconds":0.6}""");
+        game.Ok("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Player"}""");
+        game.Ok("""{"cmd":"advance","seconds":0.6}""");
+        game.Ok("""{"cmd":"type","path":"Canvas/PanelCreatePlayer/Content/Name","text":"Ada"}""");
+        game.Ok("""{"cmd":"click","path":"Canvas/PanelCreatePlayer/Content/Row0/1"}""");
+        game.Ok("""{"cmd":"click","path":"Canvas/PanelCreatePlayer/Content/Create"}""");
+        game.Ok("""{"cmd":"advance","seconds":1}""");
+
+        var nodes = game.Ok("""{"cmd":"tree"}""")["nodes"]!.AsArray();
+        string? Text(string path) => nodes.FirstOrDefault(n => n!["path"]!.GetValue<string>() == path)?["text"]?.GetValue<string>();
+
+        Assert.Equal("45000", Text("Canvas/HUD/Coins/Value"));
+        Assert.Equal("MOON CAT", Text("Canvas/HUD/panelCompany/Name"));
+        Assert.DoesNotContain(nodes, n => n!["path"]!.GetValue<string>().StartsWith("Canvas/FillInfoPanel", StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
     public void A_hidden_control_refuses_a_click_as_it_would_for_a_player()
     {
         using var game = Start();
