@@ -27,8 +27,12 @@ for ((i = 1; i <= runs; i++)); do
   if grep -qE "not the one of generation|does not belong to generation|is missing" <<<"$report"; then
     mixed=$((mixed + 1))
   fi
-  left=$(sed -nE 's/.*Leftover temp files: ([0-9]+).*/\1/p' <<<"$report" | head -n 1)
+  # A kill in the middle of a save leaves its temps; the next start must finish or discard
+  # them. Start once, quit, and count what is still left after that recovery.
+  echo '{"cmd":"quit"}' | "$game" --headless --automation --data-dir "$data" >/dev/null 2>&1
+  recovered=$("$game" --check-save --data-dir "$data" 2>&1)
+  left=$(sed -nE 's/.*Leftover temp files: ([0-9]+).*/\1/p' <<<"$recovered" | head -n 1)
   leftovers=$((leftovers + ${left:-0}))
 done
 
-echo "$runs kills: $unloadable sets that fail to load, $mixed mixed sets, $leftovers leftover temp files"
+echo "$runs kills: $unloadable sets that fail to load, $mixed mixed sets, $leftovers temp files left after the next start"
