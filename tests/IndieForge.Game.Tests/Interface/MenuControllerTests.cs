@@ -146,4 +146,41 @@ public class MenuControllerTests
             Assert.True(rect.Y >= bar.Y && rect.Bottom <= bar.Bottom);
         }
     }
+
+    /// <summary>The panels a player can leave by the main bar, each reached its own way first.</summary>
+    public static TheoryData<string[], string> OpenScreens => new()
+    {
+        { ["OpenResearch"], "Research" },
+        { ["OpenCreatingNewEngine", "OpenSelectingTechsToNewEngine"], "NewGame" },
+        { ["OpenSelectTypeGame", "SelectPlatformOfDev"], "Shop" },
+        { ["OpenShop", "OpenAssetShop"], "Engine" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenScreens))]
+    public void A_main_button_closes_the_open_screen_and_what_it_would_return_to_so_its_own_panel_is_the_only_one(string[] opened, string mainButton)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Development.WizardKit.Found(c);
+        Development.WizardKit.FinishTutorial(c);
+        foreach (var command in opened)
+        {
+            Development.WizardKit.Command(game, command);
+        }
+
+        Assert.True(c.Main.Bar[mainButton].Require<Button>().Press());
+        game.Advance(2);
+
+        var open = c.PanelLayer.Children.Where(p => p.ActiveSelf).Select(p => p.Name);
+        var expected = mainButton switch
+        {
+            "Research" => "ResearchPanel",
+            "NewGame" => "SelectTypeGamePanel",
+            "Shop" => "ShopPanel",
+            _ => "PanelCreatingNewEngine",
+        };
+        Assert.Equal([expected], open);
+        Assert.False(c.Main.PanelInteractiable.ActiveSelf);
+    }
 }
