@@ -147,18 +147,18 @@ public class MenuControllerTests
         }
     }
 
-    /// <summary>The panels a player can leave by the main bar, each reached its own way first.</summary>
-    public static TheoryData<string[], string> OpenScreens => new()
+    /// <summary>A screen reached its own way, the main button pressed over it, and the panel that button opens.</summary>
+    public static TheoryData<string[], string, string> OpenScreens => new()
     {
-        { ["OpenResearch"], "Research" },
-        { ["OpenCreatingNewEngine", "OpenSelectingTechsToNewEngine"], "NewGame" },
-        { ["OpenSelectTypeGame", "SelectPlatformOfDev"], "Shop" },
-        { ["OpenShop", "OpenAssetShop"], "Engine" },
+        { ["OpenResearch"], "Research", "ResearchPanel" },
+        { ["OpenCreatingNewEngine", "OpenSelectingTechsToNewEngine"], "NewGame", "SelectTypeGamePanel" },
+        { ["OpenSelectTypeGame", "SelectPlatformOfDev"], "Shop", "ShopPanel" },
+        { ["OpenShop", "OpenAssetShop"], "Engine", "PanelCreatingNewEngine" },
     };
 
     [Theory]
     [MemberData(nameof(OpenScreens))]
-    public void A_main_button_closes_the_open_screen_and_what_it_would_return_to_so_its_own_panel_is_the_only_one(string[] opened, string mainButton)
+    public void A_main_button_closes_the_open_screen_and_what_it_would_return_to_so_its_own_panel_is_the_only_one(string[] opened, string mainButton, string panel)
     {
         using var game = TestGame.Start();
         var c = game.Controller;
@@ -172,15 +172,7 @@ public class MenuControllerTests
         Assert.True(c.Main.Bar[mainButton].Require<Button>().Press());
         game.Advance(2);
 
-        var open = c.PanelLayer.Children.Where(p => p.ActiveSelf).Select(p => p.Name);
-        var expected = mainButton switch
-        {
-            "Research" => "ResearchPanel",
-            "NewGame" => "SelectTypeGamePanel",
-            "Shop" => "ShopPanel",
-            _ => "PanelCreatingNewEngine",
-        };
-        Assert.Equal([expected], open);
+        Assert.Equal([panel], c.PanelLayer.Children.Where(p => p.ActiveSelf).Select(p => p.Name));
         Assert.False(c.Main.PanelInteractiable.ActiveSelf);
     }
 }
