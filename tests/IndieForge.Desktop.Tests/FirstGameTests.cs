@@ -253,6 +253,7 @@ public sealed class FirstGameTests
             Assert.Equal(_money, Money());
             Assert.True(Int(report, "fanats") > 0);
             Assert.Equal(followers + Int(report, "fanats"), Int(Player(), "followers"));
+            Assert.Equal((_money, followers + Int(report, "fanats")), (Price("Canvas/HUD/Coins/Value"), Price("Canvas/HUD/Followers/Value")));
             Assert.True(_money > 0);
         }
 
