@@ -50,6 +50,7 @@ public sealed class Controller
         Hud = HudScreen.Build(canvas);
         valuesManager = new ValuesManager(this, Hud);
         Main = MainScreen.Build(canvas);
+        Main.MainButtonsLeaveBy(menuController.CloseOpenPanels);
         PanelLayer = canvas.Add("Panels").Stretch();
         Exchange = ExchangeScreen.Build(PanelLayer, new ExchangeScreen.Actions(menuController.PanelsController, TransferValuesRefresh, TransferMoney, WatchAdForBitcoins));
         currencyExchange = new CurrencyExchange(this, Exchange);

@@ -106,6 +106,28 @@ public sealed class MenuController
 
     public void ShowOffice() => CurrentOffice()?.SetActive(true);
 
+    /// <summary>
+    /// A main button leaves the screen that is open: each open panel is closed by its own close
+    /// command, so the next panel never opens underneath an old one. A close may bring back the
+    /// screen it came from (a list returns to the wizard, the shop to the menu), so this goes on
+    /// until none is open, and the cascades that would fade those back in are stopped.
+    /// </summary>
+    public void CloseOpenPanels()
+    {
+        for (var pass = 0; pass < _closeCommands.Count; pass++)
+        {
+            var open = _closeCommands.Find(c => c.Panel.ActiveInHierarchy);
+            if (open.Command is null || !_commands.TryGetValue(open.Command, out var close))
+            {
+                break;
+            }
+
+            close();
+        }
+
+        StopCascades();
+    }
+
     /// <summary>Makes a panel answer Esc with its own close command while it is the top one.</summary>
     public void RegisterCloseCommand(Node panel, string command) => _closeCommands.Add((panel, command));
 

@@ -146,4 +146,33 @@ public class MenuControllerTests
             Assert.True(rect.Y >= bar.Y && rect.Bottom <= bar.Bottom);
         }
     }
+
+    /// <summary>A screen reached its own way, the main button pressed over it, and the panel that button opens.</summary>
+    public static TheoryData<string[], string, string> OpenScreens => new()
+    {
+        { ["OpenResearch"], "Research", "ResearchPanel" },
+        { ["OpenCreatingNewEngine", "OpenSelectingTechsToNewEngine"], "NewGame", "SelectTypeGamePanel" },
+        { ["OpenSelectTypeGame", "SelectPlatformOfDev"], "Shop", "ShopPanel" },
+        { ["OpenShop", "OpenAssetShop"], "Engine", "PanelCreatingNewEngine" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OpenScreens))]
+    public void A_main_button_closes_the_open_screen_and_what_it_would_return_to_so_its_own_panel_is_the_only_one(string[] opened, string mainButton, string panel)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Development.WizardKit.Found(c);
+        Development.WizardKit.FinishTutorial(c);
+        foreach (var command in opened)
+        {
+            Development.WizardKit.Command(game, command);
+        }
+
+        Assert.True(c.Main.Bar[mainButton].Require<Button>().Press());
+        game.Advance(2);
+
+        Assert.Equal([panel], c.PanelLayer.Children.Where(p => p.ActiveSelf).Select(p => p.Name));
+        Assert.False(c.Main.PanelInteractiable.ActiveSelf);
+    }
 }

@@ -134,6 +134,22 @@ public class InputRouterTests
         Assert.True(toggle.IsOn);
     }
 
+    [Theory]
+    [InlineData("", false, true)]
+    [InlineData("", true, false)]
+    [InlineData("Size", false, true)]
+    [InlineData("Size", true, true)]
+    public void A_lone_toggle_flips_both_ways_and_a_pressed_radio_button_stays_on(string group, bool before, bool after)
+    {
+        var pressed = Box(_tree.Root, "Easy", 0, 0, 40, 40).AddComponent(new Toggle { Group = group, IsOn = before });
+        var sibling = Box(_tree.Root, "Hard", 0, 100, 40, 40).AddComponent(new Toggle { Group = group, IsOn = !before });
+
+        Click(10, 10);
+
+        Assert.Equal(after, pressed.IsOn);
+        Assert.Equal(group.Length == 0 ? !before : false, sibling.IsOn);
+    }
+
     private void Click(float x, float y)
     {
         _router.Update(DrawList.Build(_tree));

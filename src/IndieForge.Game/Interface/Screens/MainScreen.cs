@@ -19,6 +19,7 @@ public sealed class MainScreen
 
     private readonly Node _menuButton;
     private Action? _openMenu;
+    private Action? _leave;
     private Node? _trailing;
 
     private MainScreen(Node bar, Node panelInteractiable, Node menuButton)
@@ -73,6 +74,9 @@ public sealed class MainScreen
     /// <summary>What the Menu button does; it shows itself once the menu has an entry.</summary>
     public void MenuButtonOpens(Action open) => _openMenu = open;
 
+    /// <summary>What every main button does before its own command: leave the screen that is open.</summary>
+    public void MainButtonsLeaveBy(Action leave) => _leave = leave;
+
     /// <summary>Adds a main button (icon above a short label) that sends a panel command.</summary>
     public Node AddMainButton(string name, string captionKey, string sprite, Action onClick) =>
         AddMainButton(name, captionKey, icon => icon.AddComponent(new Image { Sprite = sprite }), onClick);
@@ -81,7 +85,11 @@ public sealed class MainScreen
     public Node AddMainButton(string name, string captionKey, Action<Node> drawIcon, Action onClick)
     {
         var button = MainButton(Bar, name, captionKey, primary: false, drawIcon);
-        button.Require<Button>().Clicked += onClick;
+        button.Require<Button>().Clicked += () =>
+        {
+            _leave?.Invoke();
+            onClick();
+        };
         buttons.Insert(_trailing is null ? buttons.Count : buttons.IndexOf(_trailing), button);
         LayOutBar();
         return button;

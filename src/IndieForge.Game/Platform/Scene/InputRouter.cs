@@ -207,7 +207,8 @@ public sealed class InputRouter
         }
         else if (released == pressed && pressed.Get<Toggle>() is { Interactable: true, Enabled: true } toggle)
         {
-            toggle.SetFromInput(string.IsNullOrEmpty(toggle.Group) || !toggle.IsOn);
+            // A lone switch flips; one of a group is a radio button, which a press only turns on.
+            toggle.SetFromInput(!string.IsNullOrEmpty(toggle.Group) || !toggle.IsOn);
         }
 
         PointerMove(x, y);
