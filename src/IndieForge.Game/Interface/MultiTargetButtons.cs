@@ -79,6 +79,7 @@ public sealed class MainButtonScaled : Component
         }
 
         _hooked = button;
+        button.OwnTransition = true;
         button.StateChanged += state => DoStateTransition(state, false);
     }
 

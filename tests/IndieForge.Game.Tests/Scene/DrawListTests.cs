@@ -89,6 +89,23 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_button_with_its_own_transition_neither_shrinks_nor_lightens()
+    {
+        var tree = Tree();
+        var pressed = ButtonBox(tree.Root, "Pressed", 0, 0, 100, 100);
+        var hovered = ButtonBox(tree.Root, "Hovered", 200, 0, 100, 100);
+        pressed.OwnTransition = true;
+        hovered.OwnTransition = true;
+        pressed.SetState(ButtonState.Pressed);
+        hovered.SetState(ButtonState.Highlighted);
+
+        var items = DrawList.Build(tree).ToDictionary(i => i.Node.Name);
+
+        Assert.Equal(new Rect(0, 0, 100, 100), items["Pressed"].Rect);
+        Assert.False(items["Hovered"].Highlighted);
+    }
+
+    [Fact]
     public void Scroll_content_stacks_entries_shifts_them_by_the_offset_and_clips_to_the_view()
     {
         var tree = Tree();

@@ -141,7 +141,8 @@ public sealed class MainScreen
         label.Node.Place(0.5f, 1, ButtonWidth - 8, 24, 0, -8);
         button.AddComponent(new MainbuttonTargetGJs(icon, label.Node));
         MainButtonScaled.AddTo(button);
-        MultiImageTargetGraphics.AddTo(button, label);
+        // The button swells its icon and label and tints its own card and label: its whole feedback.
+        MultiImageTargetGraphics.AddTo(button, button.Require<Image>(), label);
         return button;
     }
 

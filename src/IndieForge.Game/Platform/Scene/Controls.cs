@@ -18,6 +18,12 @@ public sealed class Button : Component
 
     public ButtonState State { get; private set; } = ButtonState.Normal;
 
+    /// <summary>
+    /// Set by a component that answers the button's state changes itself: the standard hover
+    /// tint and press shrink are then off.
+    /// </summary>
+    public bool OwnTransition { get; set; }
+
     public event Action? Clicked;
 
     /// <summary>The state-change hook of buttons that animate other objects (the toolkit's transition).</summary>
@@ -49,7 +55,7 @@ public sealed class Button : Component
         StateChanged?.Invoke(state);
     }
 
-    public override Component Clone() => new Button { Enabled = Enabled, Interactable = Interactable };
+    public override Component Clone() => new Button { Enabled = Enabled, Interactable = Interactable, OwnTransition = OwnTransition };
 }
 
 public enum ContentType

@@ -88,7 +88,7 @@ public static class DrawList
 
         var local = parent.Then(ScaleAround(node, layout));
         var button = node.Get<Button>();
-        if (button is { State: ButtonState.Pressed } && button.CanPress)
+        if (button is { State: ButtonState.Pressed, OwnTransition: false } && button.CanPress)
         {
             local = local.Then(Transform.Around(layout.X + (layout.Width / 2), layout.Y + (layout.Height / 2), PressedScale, PressedScale));
         }
@@ -103,7 +103,7 @@ public static class DrawList
         disabled |= button is not null && !button.CanPress;
         items.Add(new DrawItem(node, rect, groupOpacity, clip, local.ScaleY, depth)
         {
-            Highlighted = button is { State: ButtonState.Highlighted } && button.CanPress,
+            Highlighted = button is { State: ButtonState.Highlighted, OwnTransition: false } && button.CanPress,
             Disabled = disabled,
         });
 
