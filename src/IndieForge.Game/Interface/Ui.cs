@@ -24,12 +24,22 @@ public static class Ui
     /// </summary>
     public static Node Popup(Node parent, string name, float width, float height)
     {
+        var root = Veiled(parent, name, width, height);
+        root["Content"].AddComponent(new Animator().WithState(Theme.PanelOpen));
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>
+    /// A full-screen root with the dimming veil and a centred card named "Content" on it, for
+    /// dialogs that come and go without an opening animation of their own.
+    /// </summary>
+    public static Node Veiled(Node parent, string name, float width, float height, Rgba? outline = null)
+    {
         var root = parent.Add(name).Stretch();
         Backdrop(root, "Backdrop");
         var card = root.Add("Content").Place(0.5f, 0.5f, Math.Min(width, Theme.PanelMaxWidth), Math.Min(height, Theme.PanelMaxHeight));
-        card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true });
-        card.AddComponent(new Animator().WithState(Theme.PanelOpen));
-        root.SetActive(false);
+        card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true, Outline = outline });
         return root;
     }
 

@@ -115,11 +115,8 @@ public sealed class FoundingScreens
 
     private static Node Form(Node canvas, string name, FormTexts texts, out InputField field, Action submit, Action back)
     {
-        var root = canvas.Add(name).Stretch();
-        Ui.Backdrop(root, "Backdrop");
-        var panel = root.Add("Content").Place(0.5f, 0.5f, 640, 470);
-        panel.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true });
-        panel.AddComponent(new Animator().WithState(Theme.PanelOpen));
+        var root = Ui.Popup(canvas, name, 640, 470);
+        var panel = root["Content"];
         Ui.Title(panel, texts.Title, 592);
         Ui.Translated(panel, "NameCaption", texts.NameCaption, Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 592, 20, Theme.PanelPadding, 76);
         field = Ui.Input(panel, "Name", texts.NameHint, NameLimit, ContentType.Name);
@@ -129,7 +126,6 @@ public sealed class FoundingScreens
         create.Place(1, 1, 220, 52, -Theme.PanelPadding, -Theme.PanelPadding);
         var close = Ui.Button(panel, "Back", texts.Close, back, primary: false).Node;
         close.Place(0, 1, 160, 52, Theme.PanelPadding, -Theme.PanelPadding);
-        root.SetActive(false);
         return root;
     }
 }

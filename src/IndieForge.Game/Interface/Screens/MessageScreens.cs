@@ -27,10 +27,8 @@ public sealed class MessageScreens
         var notification = Toast(canvas, "NotificationPanel", Theme.Accent2, "icon/book", 84, out var notificationText);
         var congratulation = Toast(canvas, "NotificationCongratulationsPanel", Theme.Good, "icon/increase", 156, out var congratulationText);
 
-        var alert = canvas.Add("AlertNotification").Stretch();
-        Ui.Backdrop(alert, "Backdrop");
-        var card = alert.Add("Content").Place(0.5f, 0.5f, 520, 300);
-        card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true });
+        var alert = Ui.Veiled(canvas, "AlertNotification", 520, 300);
+        var card = alert["Content"];
         card.Add("Icon").Place(0.5f, 0, 56, 56, 0, Theme.PanelPadding).AddComponent(new Image { Sprite = "icon/fall", Color = Theme.Bad });
         var text = Ui.Label(card, "Text", "", Theme.TextButton, Theme.Text, TextAlign.Center);
         text.Node.Place(0.5f, 0, 472, 120, 0, 92);

@@ -19,10 +19,8 @@ public sealed class SponsorCardScreen
 
     public static SponsorCardScreen Build(Node parent)
     {
-        var root = parent.Add("SponsorCard").Stretch();
-        Ui.Backdrop(root, "Backdrop");
-        var card = root.Add("Content").Place(0.5f, 0.5f, 560, 380);
-        card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true, Outline = Theme.Accent });
+        var root = Ui.Veiled(parent, "SponsorCard", 560, 380, Theme.Accent);
+        var card = root["Content"];
         Ui.Translated(card, "Title", "UI_SPONSOR_TITLE", Theme.TextTitle, Theme.Accent, TextAlign.Center).Node.Place(0.5f, 0, 512, 40, 0, Theme.PanelPadding);
 
         var sponsor = card.Add("Sponsor").Place(0.5f, 0, 512, 120, 0, 76);

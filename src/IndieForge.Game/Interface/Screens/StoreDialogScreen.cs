@@ -17,10 +17,8 @@ public sealed class StoreDialogScreen
 
     public static StoreDialogScreen Build(Node parent)
     {
-        var root = parent.Add("TestStoreDialog").Stretch();
-        Ui.Backdrop(root, "Backdrop");
-        var card = root.Add("Content").Place(0.5f, 0.5f, 520, 340);
-        card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true, Outline = Theme.Line });
+        var root = Ui.Veiled(parent, "TestStoreDialog", 520, 340, Theme.Line);
+        var card = root["Content"];
         Ui.Translated(card, "Title", "UI_STORE_TITLE", Theme.TextTitle, Theme.Text, TextAlign.Center).Node.Place(0.5f, 0, 472, 40, 0, Theme.PanelPadding);
         var banner = card.Add("Local").Place(0.5f, 0, 472, 28, 0, 70);
         banner.AddComponent(new Image { Color = Theme.Accent, CornerRadius = Theme.RadiusRound });
