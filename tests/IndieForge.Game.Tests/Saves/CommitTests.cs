@@ -12,16 +12,7 @@ public sealed class CommitTests : IDisposable
 
     private static readonly Lazy<List<string>> Steps = new(StepsOfOneSave);
 
-    public static TheoryData<int, string> SaveSteps()
-    {
-        var rows = new TheoryData<int, string>();
-        for (var i = 0; i < Steps.Value.Count; i++)
-        {
-            rows.Add(i, Steps.Value[i]);
-        }
-
-        return rows;
-    }
+    public static TheoryData<int, string> SaveSteps() => Numbered(Steps.Value);
 
     [Theory]
     [MemberData(nameof(SaveSteps))]
@@ -59,12 +50,15 @@ public sealed class CommitTests : IDisposable
 
     private static readonly Lazy<List<string>> WipeSteps = new(StepsOfOneWipe);
 
-    public static TheoryData<int, string> DeleteSteps()
+    public static TheoryData<int, string> DeleteSteps() => Numbered(WipeSteps.Value);
+
+    /// <summary>One row per step: its position (where the crash comes) and its name.</summary>
+    private static TheoryData<int, string> Numbered(List<string> steps)
     {
         var rows = new TheoryData<int, string>();
-        for (var i = 0; i < WipeSteps.Value.Count; i++)
+        for (var i = 0; i < steps.Count; i++)
         {
-            rows.Add(i, WipeSteps.Value[i]);
+            rows.Add(i, steps[i]);
         }
 
         return rows;
