@@ -47,7 +47,6 @@ public sealed partial class GameProcess : IDisposable
         if (display is not null)
         {
             start.Environment["DISPLAY"] = display;
-            start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         }
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");

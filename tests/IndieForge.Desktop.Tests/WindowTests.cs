@@ -28,7 +28,8 @@ public sealed class WindowTests
         Assert.Contains("Canvas/FillInfoPanel/Content/Company", paths);
         Assert.Contains("Canvas/FillInfoPanel/Content/Player", paths);
         Assert.DoesNotContain("Canvas/PanelCreateCompany", paths);
-        Assert.Matches("renderer raylib on OpenGL .+, font Comfortaa.+, audio (silent|raylib)", game.Log);
+        // A virtual display has no direct rendering, so the window draws without multisampling.
+        Assert.Matches(@"renderer raylib on OpenGL \S+ \(software, without multisampling\), font Comfortaa.+, audio (silent|raylib)", game.Log);
     }
 
     [SkippableFact]

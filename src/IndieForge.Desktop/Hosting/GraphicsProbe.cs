@@ -1,0 +1,62 @@
+using System.Runtime.InteropServices;
+
+namespace IndieForge.Desktop.Hosting;
+
+/// <summary>
+/// Tells, before the window opens, whether OpenGL can only be drawn in software. A software
+/// renderer pays for every multisample in memory and CPU time, so such windows draw without.
+/// On X11 a graphics card reaches OpenGL through one of the direct rendering extensions of the
+/// X server; a server with none of them (a virtual display like Xvfb) leaves only software.
+/// </summary>
+public static partial class GraphicsProbe
+{
+    private static readonly string[] HardwareExtensions = ["DRI3", "DRI2", "NV-GLX"];
+
+    public static bool SoftwareOnly()
+    {
+        if (Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true")
+        {
+            return true;
+        }
+
+        return OperatingSystem.IsLinux()
+            && Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display
+            && !X11ServerRendersInHardware(display);
+    }
+
+    /// <summary>Whether an X server (such as ":0") offers a graphics card's direct rendering.</summary>
+    public static bool X11ServerRendersInHardware(string displayName)
+    {
+        try
+        {
+            var display = XOpenDisplay(displayName);
+            if (display == IntPtr.Zero)
+            {
+                return true;
+            }
+
+            try
+            {
+                return HardwareExtensions.Any(name => XQueryExtension(display, name, out _, out _, out _) != 0);
+            }
+            finally
+            {
+                _ = XCloseDisplay(display);
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Without the X library the window will not use X either; assume a graphics card.
+            return true;
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XQueryExtension(IntPtr display, string name, out int opcode, out int firstEvent, out int firstError);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}
