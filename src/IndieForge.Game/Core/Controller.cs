@@ -644,9 +644,14 @@ public sealed class Controller
     {
         Preferences.SetInt("FirstLoad", 1);
         FirstRun.Create(Saves, Catalogue, Random);
-        Saves.enginesList.ManualSave();
-        Saves.hiredPersonsList.ManualSave();
-        Saves.createdGamesList.ManualSave();
+        // What the three lists' ManualSaves do, in one generation instead of three whole ones.
+        Saves.enginesList.KeepFileEvenIfEmpty();
+        Saves.hiredPersonsList.KeepFileEvenIfEmpty();
+        Saves.createdGamesList.KeepFileEvenIfEmpty();
+        if (Saves.Save() is { Succeeded: false } failed)
+        {
+            Log.Error($"The first save failed: {failed.FailureReason}");
+        }
     }
 
     /// <summary>

@@ -12,12 +12,6 @@ public sealed class WebLinks
 {
     public const string SettingsFile = "settings.json";
 
-    private static readonly JsonSerializerOptions ReadOptions = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private readonly IReadOnlyDictionary<string, string> _addresses;
     private readonly ILinkOpener _opener;
     private readonly Log _log;
@@ -39,7 +33,7 @@ public sealed class WebLinks
             using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (document.RootElement.TryGetProperty("links", out var links))
             {
-                return links.Deserialize<Dictionary<string, string>>(ReadOptions) ?? [];
+                return Addresses(links);
             }
 
             log.Error($"{SettingsFile} has no \"links\"; the link buttons open nothing");
@@ -50,6 +44,25 @@ public sealed class WebLinks
         }
 
         return new Dictionary<string, string>();
+    }
+
+    // Read by hand: the serializer's first dictionary cost a noticeable part of the start-up.
+    private static Dictionary<string, string> Addresses(JsonElement links)
+    {
+        if (links.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("\"links\" is not an object of names and addresses");
+        }
+
+        var addresses = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var link in links.EnumerateObject())
+        {
+            addresses[link.Name] = link.Value.ValueKind == JsonValueKind.String
+                ? link.Value.GetString()!
+                : throw new JsonException($"the address of {link.Name} is not a text");
+        }
+
+        return addresses;
     }
 
     /// <summary>Opens the page of a named link (such as "SiteLink"); false when it was refused.</summary>

@@ -40,6 +40,8 @@ public class StartUpTests
             Assert.True(File.Exists(Path.Combine(game.DataFolder, file)), file);
         }
 
+        // The three empty lists' files come in the first generation, not one generation each.
+        Assert.Equal(1, c.Saves.Generation);
         Assert.DoesNotContain(game.Session.Log.Lines, l => l.Level == LogLevel.Error);
     }
 

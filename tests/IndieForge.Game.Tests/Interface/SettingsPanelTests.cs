@@ -188,6 +188,20 @@ public class SettingsPanelTests
         Assert.Equal(addresses["SoundsLink"], Assert.Single(opener.Opened).OriginalString);
     }
 
+    [Theory]
+    [InlineData("""{ "links": ["https://indieforge.example/"] }""")]
+    [InlineData("""{ "links": { "SiteLink": 42 } }""")]
+    [InlineData("""{ "links": { "SiteLink": "https://indieforge.example/", } """)]
+    public void A_damaged_links_section_is_logged_and_opens_nothing(string settings)
+    {
+        var folder = TestGame.NewFolder();
+        File.WriteAllText(Path.Combine(folder, WebLinks.SettingsFile), settings);
+        var log = new Log();
+        Assert.Empty(WebLinks.Load(folder, log));
+        Assert.Contains(log.Lines, l => l.Text.Contains("the link buttons open nothing", StringComparison.Ordinal));
+        Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void The_link_buttons_of_a_host_without_a_browser_only_log_the_page()
     {

@@ -51,9 +51,11 @@ public abstract class SaveList
     internal abstract void Clear();
 
     /// <summary>This list's file is written from now on even while the list is empty.</summary>
+    internal void KeepFileEvenIfEmpty() => HasFile = true;
+
     private protected SaveResult SaveEvenIfEmpty()
     {
-        HasFile = true;
+        KeepFileEvenIfEmpty();
         return Owner.Save();
     }
 }
