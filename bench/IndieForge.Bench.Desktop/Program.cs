@@ -32,18 +32,24 @@ public static class Program
 
         var game = Path.Combine(AppContext.BaseDirectory, "IndieForge.Desktop.dll");
         var self = Path.Combine(AppContext.BaseDirectory, "IndieForge.Bench.Desktop.dll");
-        var empty = Median(Enumerable.Range(0, Runs).Select(_ => TimeToLine(self, ["empty-window"], null)));
+
+        // Each process tells how long after its own launch its first frame was shown, so the
+        // pipes and the screenshot the game writes before it quits are not counted.
+        var empty = new List<double>();
         var title = new List<double>();
-        var first = Median(Enumerable.Range(0, Runs).Select(_ =>
+        var first = new List<double>();
+        for (var run = 0; run < Runs; run++)
         {
+            empty.Add(double.Parse(Output(self, ["empty-window"]), CultureInfo.InvariantCulture));
             var data = Temp();
-            var elapsed = TimeToLine(game, ["--automation", "--data-dir", data], $$"""{"cmd":"screenshot","file":"{{Path.Combine(data, "first.png")}}"}""");
-            var shown = File.ReadLines(Path.Combine(data, "indieforge.log")).First(l => l.Contains("Window shown", StringComparison.Ordinal));
-            var launch = elapsed - double.Parse(File.ReadLines(Path.Combine(data, "indieforge.log")).First(l => l.Contains("Start to first frame", StringComparison.Ordinal)).Split(' ')[^2], CultureInfo.InvariantCulture);
-            title.Add(launch + double.Parse(shown.Split(' ')[^2], CultureInfo.InvariantCulture));
-            return elapsed;
-        }));
-        Console.WriteLine($"start to first frame: empty raylib window {empty:F0} ms; game window showing its title {Median(title):F0} ms ({Median(title) / empty:F2}x); first frame of the game itself {first:F0} ms ({first / empty:F2}x)");
+            Output(game, ["--data-dir", data, "--screenshot", Path.Combine(data, "first.png"), "--after", "0"]);
+            var log = File.ReadAllLines(Path.Combine(data, "indieforge.log"));
+            title.Add(Milliseconds(log, "Window shown with the title "));
+            first.Add(Milliseconds(log, "Start to first frame: "));
+        }
+
+        var baseline = Median(empty);
+        Console.WriteLine($"start to first frame, median of {Runs}: empty raylib window {baseline:F0} ms; game window showing its title {Median(title):F0} ms ({Median(title) / baseline:F2}x); first frame of the game itself {Median(first):F0} ms ({Median(first) / baseline:F2}x)");
         Run(self, ["frames"]);
         Memory(game);
         return 0;
@@ -56,7 +62,8 @@ public static class Program
         Raylib.BeginDrawing();
         Raylib.ClearBackground(DesktopTheme.Background);
         Raylib.EndDrawing();
-        Console.WriteLine("first frame");
+        using var self = Process.GetCurrentProcess();
+        Console.WriteLine((DateTime.Now - self.StartTime).TotalMilliseconds.ToString("F0", CultureInfo.InvariantCulture));
         Raylib.CloseWindow();
         return 0;
     }
@@ -69,7 +76,7 @@ public static class Program
         var content = IndieForge.Desktop.Hosting.ContentLocator.Find();
         var log = new Log();
         var fonts = new FontLibrary(content);
-        var pictures = new Pictures(log);
+        var pictures = new Pictures(log.Info);
         var ui = new UiRenderer(new TextRenderer(fonts, pictures), pictures);
         var office = new OfficeRenderer();
         var tree = new SceneTree(new Scheduler());
@@ -153,24 +160,20 @@ public static class Program
         process.WaitForExit();
     }
 
-    private static double TimeToLine(string dll, string[] args, string? command)
+    private static string Output(string dll, string[] args)
     {
-        var clock = Stopwatch.StartNew();
         using var process = Start(dll, args);
-        if (command is not null)
-        {
-            process.StandardInput.WriteLine(command);
-        }
-
-        process.StandardOutput.ReadLine();
-        var elapsed = clock.Elapsed.TotalMilliseconds;
-        if (command is not null)
-        {
-            process.StandardInput.WriteLine("""{"cmd":"quit"}""");
-        }
-
+        var output = process.StandardOutput.ReadToEnd().Trim();
         process.WaitForExit();
-        return elapsed;
+        return output;
+    }
+
+    /// <summary>The figure in "... {prefix}N ms after the process started ..." of a log.</summary>
+    private static double Milliseconds(string[] log, string prefix)
+    {
+        var line = log.First(l => l.Contains(prefix, StringComparison.Ordinal));
+        var figure = line[(line.IndexOf(prefix, StringComparison.Ordinal) + prefix.Length)..].Split(' ')[0];
+        return double.Parse(figure, CultureInfo.InvariantCulture);
     }
 
     private static void Run(string dll, string[] args)

@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using IndieForge.Desktop.Audio;
 using IndieForge.Desktop.Automation;
 using IndieForge.Desktop.Rendering;
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Content;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 using Raylib_cs;
@@ -22,6 +24,7 @@ public sealed class WindowHost : IAutomationHost
     private readonly List<(string File, Action<string?> Done)> _screenshots = [];
     private GameSession? _session;
     private bool _exit;
+    private TimeSpan _capturing;
 
     public WindowHost(Options options, string contentFolder)
     {
@@ -31,16 +34,19 @@ public sealed class WindowHost : IAutomationHost
 
     public int Run()
     {
-        var startClock = Stopwatch.StartNew();
+        IAudio? audio = null;
+        var loading = Load(clock => audio = RaylibAudio.Open(clock));
+        if (Environment.GetEnvironmentVariable("SEQ") == "1") { loading.Wait(); }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Multisampling smooths the rounded panels on a graphics card; a software renderer
         // (virtual displays, CI) pays for every sample, so it draws without.
-        var software = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") == "1";
+        var software = GraphicsProbe.SoftwareOnly();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
         Raylib.InitWindow(DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight, "Indie Forge");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no display?). Run with --headless to play without one.");
+            Abandon(loading);
             return ExitCodes.Fault;
         }
 
@@ -50,12 +56,13 @@ public sealed class WindowHost : IAutomationHost
 
         using var signals = new AppSignals();
         using var fonts = new FontLibrary(_contentFolder);
-        var shown = TitleFrame(fonts, startClock);
-        IAudio? audio = null;
-        using var session = SessionFactory.Create(_options, _contentFolder, clock => audio = RaylibAudio.Open(clock), browser: true);
+        var shown = TitleFrame(fonts);
+        using var pictures = new Pictures(message => _session?.Log.Info(message));
+        FirstScreenWarmUp.Run(loading, fonts, pictures, Raylib.GetWindowScaleDPI().X);
+        var (loaded, startFailure) = loading.GetAwaiter().GetResult();
+        using var session = loaded;
         _session = session;
-        session.Log.Info($"Window shown with the title after {shown:F0} ms");
-        using var pictures = new Pictures(session.Log);
+        session.Log.Info($"Window shown with the title {shown:F0} ms after the process started");
         var text = new TextRenderer(fonts, pictures);
         var ui = new UiRenderer(text, pictures);
         var office = new OfficeRenderer();
@@ -66,9 +73,14 @@ public sealed class WindowHost : IAutomationHost
         var code = ExitCodes.Ok;
         try
         {
-            session.Log.Info($"Indie Forge window: renderer raylib on OpenGL {Rlgl.GetVersion()}, font {fonts.Description}, audio {session.Audio.Name}");
-            session.Start();
-            code = Loop(session, signals, reader, commands, ui, text, office, input, pictures, fonts, audio as RaylibAudio, startClock);
+            var drawing = software ? "software, without multisampling" : "multisampled";
+            session.Log.Info($"Indie Forge window: renderer raylib on OpenGL {Rlgl.GetVersion()} ({drawing}), font {fonts.Description}, audio {session.Audio.Name}");
+            if (startFailure is not null)
+            {
+                ExceptionDispatchInfo.Throw(startFailure);
+            }
+
+            code = Loop(session, signals, reader, commands, ui, text, office, input, pictures, fonts, audio as RaylibAudio);
         }
         catch (Exception e)
         {
@@ -89,10 +101,46 @@ public sealed class WindowHost : IAutomationHost
     }
 
     /// <summary>
-    /// Shows the game's name at once, while the game loads its content and state behind it,
-    /// so the window never sits black; returns when that happened, in ms since the start.
+    /// Loads and starts the game on a worker while the window opens (most of that time is the
+    /// graphics driver's own start-up), so neither waits for the other. A failure to start is
+    /// handed back with the session, to be reported once the window can say so.
     /// </summary>
-    private static double TitleFrame(FontLibrary fonts, Stopwatch startClock)
+    private Task<(GameSession Session, Exception? StartFailure)> Load(Func<Scheduler, IAudio> audio) =>
+        Task.Run(() =>
+        {
+            var sw = Stopwatch.StartNew();
+            try {
+            var session = SessionFactory.Create(_options, _contentFolder, audio, browser: true);
+            try
+            {
+                session.Start();
+                return (session, (Exception?)null);
+            }
+            catch (Exception e)
+            {
+                return (session, e);
+            }
+            } finally { Console.Error.WriteLine($"WORKER {sw.ElapsedMilliseconds}"); }
+        });
+
+    /// <summary>Lets a loaded game go without saving, when there is no window to play it in.</summary>
+    private static void Abandon(Task<(GameSession Session, Exception? StartFailure)> loading)
+    {
+        try
+        {
+            loading.GetAwaiter().GetResult().Session.Dispose();
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            // The game's own message went to its log; the missing window is what stops this run.
+        }
+    }
+
+    /// <summary>
+    /// Shows the game's name at once, while the game loads its content and state behind it,
+    /// so the window never sits black; returns when that happened, in ms since the process started.
+    /// </summary>
+    private static double TitleFrame(FontLibrary fonts)
     {
         const string Title = "Indie Forge";
         const float Size = 48;
@@ -103,7 +151,7 @@ public sealed class WindowHost : IAutomationHost
         var position = new System.Numerics.Vector2((Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - Size) / 2);
         Raylib.DrawTextEx(font, Title, position, Size, 0, DesktopTheme.Accent);
         Raylib.EndDrawing();
-        return startClock.Elapsed.TotalMilliseconds;
+        return SinceLaunch().TotalMilliseconds;
     }
 
     public void Advance(double seconds)
@@ -129,12 +177,13 @@ public sealed class WindowHost : IAutomationHost
     }
 
     private int Loop(GameSession session, AppSignals signals, CommandReader? reader, AutomationCommands commands,
-        UiRenderer ui, TextRenderer text, OfficeRenderer office, WindowInput input, Pictures pictures, FontLibrary fonts, RaylibAudio? audio, Stopwatch startClock)
+        UiRenderer ui, TextRenderer text, OfficeRenderer office, WindowInput input, Pictures pictures, FontLibrary fonts, RaylibAudio? audio)
     {
         var minimised = false;
         var focused = true;
         var clock = Stopwatch.StartNew();
         var screenshotTaken = false;
+        var firstFrameShown = false;
         while (true)
         {
             if (Raylib.WindowShouldClose() || signals.Quit)
@@ -199,10 +248,11 @@ public sealed class WindowHost : IAutomationHost
 
             Raylib.EndDrawing();
             fonts.EndFrame();
-            if (startClock.IsRunning)
+            if (!firstFrameShown)
             {
-                startClock.Stop();
-                session.Log.Info($"Start to first frame: {startClock.Elapsed.TotalMilliseconds:F0} ms");
+                firstFrameShown = true;
+                var first = SinceLaunch() - _capturing;
+                session.Log.Info($"Start to first frame: {first.TotalMilliseconds:F0} ms after the process started (writing screenshots not counted)");
             }
 
             if (screenshotTaken)
@@ -224,8 +274,9 @@ public sealed class WindowHost : IAutomationHost
     }
 
     /// <summary>Writes the frame just drawn to a PNG; an error text when it cannot.</summary>
-    private static string? Capture(string file)
+    private string? Capture(string file)
     {
+        var clock = Stopwatch.StartNew();
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(file));
@@ -245,5 +296,16 @@ public sealed class WindowHost : IAutomationHost
         {
             return $"could not write '{file}': {e.Message}";
         }
+        finally
+        {
+            _capturing += clock.Elapsed;
+        }
+    }
+
+    /// <summary>Time since the operating system started this process (to 10 ms on Linux).</summary>
+    private static TimeSpan SinceLaunch()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 }

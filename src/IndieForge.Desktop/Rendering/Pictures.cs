@@ -1,5 +1,4 @@
 using System.Numerics;
-using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 using Raylib_cs;
 using SceneRect = IndieForge.Game.Platform.Scene.Rect;
@@ -17,12 +16,13 @@ public sealed class Pictures : IDisposable
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
-    private readonly Log _log;
+    private readonly Action<string> _report;
     private readonly Painter _painter = new();
 
-    public Pictures(Log log)
+    /// <param name="report">Where an id without a painting is told, once per id.</param>
+    public Pictures(Action<string> report)
     {
-        _log = log;
+        _report = report;
     }
 
     /// <summary>
@@ -46,40 +46,48 @@ public sealed class Pictures : IDisposable
     {
         foreach (var id in _pending)
         {
-            if (_textures.ContainsKey(id))
-            {
-                continue;
-            }
-
-            var size = Art.IsLarge(id) ? DesktopTheme.PortraitSize : DesktopTheme.PictureSize;
-            var target = Raylib.LoadRenderTexture(size, size);
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            _painter.Begin(size);
-            if (!Art.Paint(_painter, id))
-            {
-                if (_reported.Add(id))
-                {
-                    _log.Info($"No picture for '{id}'; drawing a placeholder");
-                }
-
-                Art.Placeholder(_painter);
-            }
-
-            Raylib.EndTextureMode();
-
-            // Mipmaps are made on the CPU: software GL drivers are slow to make them.
-            var image = Raylib.LoadImageFromTexture(target.Texture);
-            Raylib.UnloadRenderTexture(target);
-            Raylib.ImageFlipVertical(ref image);
-            Raylib.ImageMipmaps(ref image);
-            var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-            _textures[id] = texture;
+            Make(id);
         }
 
         _pending.Clear();
+    }
+
+    /// <summary>Paints a picture ahead of its first use; call outside drawing.</summary>
+    public void Make(string id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        id = Art.Normalise(id);
+        if (_textures.ContainsKey(id))
+        {
+            return;
+        }
+
+        var size = Art.IsLarge(id) ? DesktopTheme.PortraitSize : DesktopTheme.PictureSize;
+        var target = Raylib.LoadRenderTexture(size, size);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        _painter.Begin(size);
+        if (!Art.Paint(_painter, id))
+        {
+            if (_reported.Add(id))
+            {
+                _report($"No picture for '{id}'; drawing a placeholder");
+            }
+
+            Art.Placeholder(_painter);
+        }
+
+        Raylib.EndTextureMode();
+
+        // Mipmaps are made on the CPU: software GL drivers are slow to make them.
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _textures[id] = texture;
     }
 
     /// <summary>Draws a picture into a window rectangle, square pictures fitted when asked.</summary>

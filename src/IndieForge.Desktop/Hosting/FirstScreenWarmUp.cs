@@ -1,0 +1,52 @@
+using IndieForge.Desktop.Rendering;
+using IndieForge.Game.Interface;
+
+namespace IndieForge.Desktop.Hosting;
+
+/// <summary>
+/// Makes the text sizes and pictures of the first screen (the founding forms over the main
+/// screen) while the game is still loading, so the first frame has less to do. It works one
+/// piece at a time and stops as soon as the game is ready, so it never delays the start.
+/// </summary>
+public static class FirstScreenWarmUp
+{
+    private static readonly float[] TextSizes = [Theme.TextBody, Theme.TextButton, Theme.TextSmall, Theme.TextTitle];
+
+    private static readonly string[] PictureIds =
+    [
+        "ui/unselected", "icon/coin", "icon/bitcoin", "icon/Heart", "icon/book", "icon/increase", "icon/tap",
+        "ui/newgame", "ui/research", "ui/engine", "ui/shop", "portrait/0", "company/0",
+    ];
+
+    /// <param name="density">The window's pixels per layout pixel at the interface's first size.</param>
+    public static void Run(Task loading, FontLibrary fonts, Pictures pictures, float density)
+    {
+        ArgumentNullException.ThrowIfNull(loading);
+        ArgumentNullException.ThrowIfNull(fonts);
+        ArgumentNullException.ThrowIfNull(pictures);
+        foreach (var step in Steps(fonts, pictures, density))
+        {
+            if (loading.IsCompleted)
+            {
+                return;
+            }
+
+            step();
+        }
+    }
+
+    private static IEnumerable<Action> Steps(FontLibrary fonts, Pictures pictures, float density)
+    {
+        foreach (var size in TextSizes)
+        {
+            var pixels = (int)MathF.Round(size * density);
+            yield return () => fonts.Get(FontFace.Regular, pixels);
+            yield return () => fonts.Get(FontFace.Bold, pixels);
+        }
+
+        foreach (var id in PictureIds)
+        {
+            yield return () => pictures.Make(id);
+        }
+    }
+}
