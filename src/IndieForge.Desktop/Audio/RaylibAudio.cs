@@ -77,6 +77,15 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         }
     }
 
+    /// <summary>Holds every sound where it is while the window is minimised, and goes on after.</summary>
+    public void Suspend(bool suspended)
+    {
+        foreach (var player in _players)
+        {
+            player.Suspend(suspended);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var player in _players)
@@ -168,6 +177,23 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
             }
 
             _current = null;
+        }
+
+        public void Suspend(bool suspended)
+        {
+            if (_current is not { } sound)
+            {
+                return;
+            }
+
+            if (suspended)
+            {
+                Raylib.PauseSound(sound);
+            }
+            else
+            {
+                Raylib.ResumeSound(sound);
+            }
         }
 
         public void TrackReady(string id)

@@ -213,6 +213,7 @@ public sealed class WindowHost : IAutomationHost
             {
                 minimised = nowMinimised;
                 session.Pause(minimised);
+                audio?.Suspend(minimised);
             }
 
             var nowFocused = Raylib.IsWindowFocused();

@@ -150,7 +150,19 @@ public sealed class FontLibrary : IDisposable
         var codepoints = _glyphs.Codepoints.Where(coverage.Contains).Order().ToArray();
         var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        ReleaseGlyphImages(font);
         return new Loaded(font);
+    }
+
+    // Text is drawn from the atlas texture alone; the copy of each glyph that raylib keeps
+    // in memory beside it is let go (unloading the font later frees nothing twice).
+    private static unsafe void ReleaseGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private sealed class Loaded(Font font)
