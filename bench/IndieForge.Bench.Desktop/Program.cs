@@ -110,12 +110,15 @@ public static class Program
 
         var router = new InputRouter();
         var ours = new List<double>();
+        var ownCpu = new List<double>();
+        var wholeFrameCpu = new List<double>();
         var process = new List<double>();
         var me = Process.GetCurrentProcess();
         for (var frame = 0; frame < 360; frame++)
         {
             scroll.Offset = frame * 7 % 15000;
             var cpu = me.TotalProcessorTime;
+            var threadCpu = ThreadClock.Milliseconds();
             var clock = Stopwatch.StartNew();
             pictures.Prepare();
             Raylib.BeginDrawing();
@@ -124,20 +127,24 @@ public static class Program
             var items = DrawList.Build(tree);
             router.Update(items);
             router.PointerMove(640, 360);
-            office.Draw(world);
-            ui.Draw(items, null, 0);
+            if (Environment.GetEnvironmentVariable("NOOFFICE") != "1") { office.Draw(world); }
+            if (Environment.GetEnvironmentVariable("NOUI") != "1") { ui.Draw(items, null, 0); }
             var submitted = clock.Elapsed.TotalMilliseconds;
+            var submittedCpu = ThreadClock.Milliseconds() - threadCpu;
             Raylib.EndDrawing();
             fonts.EndFrame();
             me.Refresh();
             if (frame >= 60)
             {
                 ours.Add(submitted);
+                ownCpu.Add(submittedCpu);
+                wholeFrameCpu.Add(ThreadClock.Milliseconds() - threadCpu);
                 process.Add((me.TotalProcessorTime - cpu).TotalMilliseconds);
             }
         }
 
-        Console.WriteLine($"300-entry list over the office: median {Median(ours):F2} ms on the game thread from the start of the frame to the last draw call; median {Median(process):F2} ms CPU per frame for the whole process including the software GL driver's threads");
+        Console.WriteLine($"300-entry list over the office, medians per frame: game thread {Median(ownCpu):F2} ms CPU ({Median(ours):F2} ms wall) from the start of the frame to the last draw call, {Median(wholeFrameCpu):F2} ms CPU with the end of the frame (the software GL driver's flush and copy to the screen); whole process {Median(process):F2} ms CPU, the driver's rasteriser threads included");
+        ui.Dispose();
         office.Dispose();
         pictures.Dispose();
         fonts.Dispose();

@@ -90,6 +90,7 @@ public sealed class WindowHost : IAutomationHost
         }
         finally
         {
+            ui.Dispose();
             office.Dispose();
             pictures.Dispose();
             fonts.Dispose();

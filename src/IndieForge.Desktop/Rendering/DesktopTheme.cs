@@ -35,7 +35,6 @@ public static class DesktopTheme
     public const float ShadowOffsetY = 6;
     public const float ShadowBlur = 16;
     public const float ShadowAlpha = 0.35f;
-    public const int ShadowLayers = 8;
 
     /// <summary>Hover lightens a button's fill by 8 %.</summary>
     public const float HoverLighten = 0.08f;

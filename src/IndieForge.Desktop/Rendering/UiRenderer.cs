@@ -10,10 +10,11 @@ namespace IndieForge.Desktop.Rendering;
 /// Draws a frame's draw list: the logical 1280x720 layout scaled to fit the window, centred
 /// with bars where the proportions differ. It only reads the scene; input and rules live elsewhere.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     private readonly TextRenderer _text;
     private readonly Pictures _pictures;
+    private readonly Shapes _shapes = new();
     private readonly Stack<DrawItem> _openScrollViews = new();
     private SceneRect? _scissor;
 
@@ -43,6 +44,8 @@ public sealed class UiRenderer
         Logical = new Vector2(windowWidth / Scale, windowHeight / Scale);
         Origin = Vector2.Zero;
     }
+
+    public void Dispose() => _shapes.Dispose();
 
     /// <summary>A window point in logical layout pixels.</summary>
     public Vector2 ToLogical(Vector2 window) => (window - Origin) / Scale;
@@ -195,33 +198,18 @@ public sealed class UiRenderer
         DrawOutline(item, image, rect, scale);
     }
 
-    private static void DrawOutline(DrawItem item, SceneImage image, SceneRect rect, float scale)
+    private void DrawOutline(DrawItem item, SceneImage image, SceneRect rect, float scale)
     {
         if (image.Outline is { } outline)
         {
-            var line = Colour(outline, item.Opacity * image.Alpha);
-            var roundness = Roundness(rect, image.CornerRadius * scale);
-            Raylib.DrawRectangleRoundedLinesEx(ToRectangle(rect), roundness, 12, Math.Max(1, 2f * scale), line);
+            _shapes.RoundedOutline(ToRectangle(rect), image.CornerRadius * scale, Math.Max(1, 2f * scale), Colour(outline, item.Opacity * image.Alpha));
         }
     }
 
-    private static void DrawShadow(SceneRect rect, float radius, float scale, float alpha)
+    private void DrawShadow(SceneRect rect, float radius, float scale, float alpha)
     {
-        // A soft shadow: the panel's shape moved down, then rings that grow and fade around
-        // it. Only the rings are painted, not whole layers, because the panel covers the
-        // inside and software renderers pay for every covered pixel.
-        var offset = DesktopTheme.ShadowOffsetY * scale;
-        var blur = DesktopTheme.ShadowBlur * scale;
-        var step = blur / 2 / DesktopTheme.ShadowLayers;
-        var shifted = rect with { Y = rect.Y + offset };
-        Panel(shifted, radius, Shade(DesktopTheme.ShadowAlpha * alpha * 0.6f));
-        for (var i = 0; i < DesktopTheme.ShadowLayers; i++)
-        {
-            var grow = step * i;
-            var layer = new SceneRect(shifted.X - grow, shifted.Y - grow, shifted.Width + (2 * grow), shifted.Height + (2 * grow));
-            var fade = 1 - ((i + 0.5f) / DesktopTheme.ShadowLayers);
-            Raylib.DrawRectangleRoundedLinesEx(ToRectangle(layer), Roundness(layer, radius + grow), 12, step + 0.5f, Shade(DesktopTheme.ShadowAlpha * alpha * 0.6f * fade * fade));
-        }
+        var shifted = rect with { Y = rect.Y + (DesktopTheme.ShadowOffsetY * scale) };
+        _shapes.Shadow(ToRectangle(shifted), radius, DesktopTheme.ShadowBlur * scale, Shade(DesktopTheme.ShadowAlpha * alpha));
     }
 
     private static Color Shade(float alpha) => new((byte)0, (byte)0, (byte)0, (byte)Math.Clamp(alpha * 255, 0, 255));
@@ -235,7 +223,7 @@ public sealed class UiRenderer
         if (editor is not null)
         {
             var focusRing = Colour(DesktopTheme.Accent2, alpha);
-            Raylib.DrawRectangleRoundedLinesEx(ToRectangle(rect), Roundness(rect, 8 * scale), 12, Math.Max(1, 2 * scale), focusRing);
+            _shapes.RoundedOutline(ToRectangle(rect), 8 * scale, Math.Max(1, 2 * scale), focusRing);
         }
 
         if (field.Text.Length == 0)
@@ -284,7 +272,7 @@ public sealed class UiRenderer
         Raylib.DrawRectangleRec(new Rectangle(inner.X + x, inner.Y + ((inner.Height - height) / 2), Math.Max(1, DesktopTheme.CaretWidth * size / DesktopTheme.InputFontSize), height), Colour(DesktopTheme.Accent2, alpha));
     }
 
-    private static void DrawSlider(DrawItem item, Slider slider, SceneRect rect, float scale)
+    private void DrawSlider(DrawItem item, Slider slider, SceneRect rect, float scale)
     {
         var alpha = item.Opacity * (slider.Interactable ? 1 : DesktopTheme.DisabledAlpha);
         var range = slider.MaxValue - slider.MinValue;
@@ -295,11 +283,11 @@ public sealed class UiRenderer
         Panel(bar, track / 2, Colour(DesktopTheme.Line, alpha));
         Panel(bar with { Width = rect.Width * t }, track / 2, Colour(DesktopTheme.Accent2, alpha));
         var knob = new Vector2(rect.X + (rect.Width * t), y);
-        Raylib.DrawCircleV(knob + new Vector2(0, 2 * scale), DesktopTheme.SliderKnobRadius * scale, Colour(new Color(0, 0, 0, 90), alpha));
-        Raylib.DrawCircleV(knob, DesktopTheme.SliderKnobRadius * scale, Colour(DesktopTheme.Text, alpha));
+        _shapes.Disc(knob + new Vector2(0, 2 * scale), DesktopTheme.SliderKnobRadius * scale, Colour(new Color(0, 0, 0, 90), alpha));
+        _shapes.Disc(knob, DesktopTheme.SliderKnobRadius * scale, Colour(DesktopTheme.Text, alpha));
     }
 
-    private static void DrawToggle(DrawItem item, Toggle toggle, SceneRect rect, float scale)
+    private void DrawToggle(DrawItem item, Toggle toggle, SceneRect rect, float scale)
     {
         var alpha = item.Opacity * (toggle.Interactable ? 1 : DesktopTheme.DisabledAlpha);
         var width = DesktopTheme.ToggleWidth * scale;
@@ -307,7 +295,7 @@ public sealed class UiRenderer
         var pill = new SceneRect(rect.X, rect.Y + ((rect.Height - height) / 2), width, height);
         Panel(pill, height / 2, Colour(toggle.IsOn ? DesktopTheme.Good : DesktopTheme.Line, alpha));
         var knobX = toggle.IsOn ? pill.Right - (height / 2) : pill.X + (height / 2);
-        Raylib.DrawCircleV(new Vector2(knobX, pill.Y + (height / 2)), (height / 2) - (3 * scale), Colour(DesktopTheme.Text, alpha));
+        _shapes.Disc(new Vector2(knobX, pill.Y + (height / 2)), (height / 2) - (3 * scale), Colour(DesktopTheme.Text, alpha));
     }
 
     private void DrawScrollbar(DrawItem view)
@@ -347,24 +335,7 @@ public sealed class UiRenderer
         }
     }
 
-    private static void Panel(SceneRect rect, float radius, Color colour)
-    {
-        if (rect.Width <= 0 || rect.Height <= 0)
-        {
-            return;
-        }
-
-        if (radius <= 0.5f)
-        {
-            Raylib.DrawRectangleRec(ToRectangle(rect), colour);
-            return;
-        }
-
-        Raylib.DrawRectangleRounded(ToRectangle(rect), Roundness(rect, radius), 12, colour);
-    }
-
-    private static float Roundness(SceneRect rect, float radius) =>
-        Math.Clamp(2 * radius / Math.Max(1, Math.Min(rect.Width, rect.Height)), 0, 1);
+    private void Panel(SceneRect rect, float radius, Color colour) => _shapes.RoundedRect(ToRectangle(rect), radius, colour);
 
     private static Rectangle ToRectangle(SceneRect r) => new(r.X, r.Y, r.Width, r.Height);
 
