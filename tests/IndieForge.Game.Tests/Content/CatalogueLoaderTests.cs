@@ -51,6 +51,9 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("offices.json", "[{\"zoom\": 5.0}", "line 1")]
     [InlineData("genres.json", "[{\"_iconGenre\": null}]", "_iconGenre")]
     [InlineData("hiring.json", "[{\"cost\": 1}, null]", "empty entry (null) in toHirePersonsBasics")]
+    [InlineData("genres.json", "[{\"_costGenre\": \"ten\"}]", "$[0]._costGenre must be a number")]
+    [InlineData("offices.json", "[{\"costOffice\": 1.5}]", "$[0].costOffice must be a whole number")]
+    [InlineData("texts.json", "{\"statuses\": 3, \"status\": 1}", "$.status is no field")]
     public void A_broken_data_file_is_named_with_what_is_wrong(string file, string json, string expected)
     {
         File.WriteAllText(Path.Combine(_folder, "Data", file), json);

@@ -168,3 +168,19 @@ public sealed class Traits
 {
     public string[] traits = [];
 }
+
+/// <summary>texts.json: the number of entries of each table whose entries are texts only.</summary>
+public sealed class TextTableSizes
+{
+    public int statuses;
+    public int Notifications;
+    public int CongratulationNotification;
+    public int phrases;
+    public int newsPhrases;
+    public int stepsProjectCreating;
+    public int superHitGameComments;
+    public int coolGameComments;
+    public int mediumGameComments;
+    public int badGameComments;
+    public int debuffGameComments;
+}

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 
@@ -12,17 +11,6 @@ namespace IndieForge.Game.Core.Content;
 /// </summary>
 public static class CatalogueLoader
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        // A misspelt field would otherwise be dropped without a word and the entry keep a default.
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        Converters = { new HexColourConverter() },
-    };
-
     public static Catalogue Load(string contentFolder, Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
@@ -68,8 +56,7 @@ public static class CatalogueLoader
 
         try
         {
-            return JsonSerializer.Deserialize<T>(json, Options)
-                ?? throw new ContentException($"Data file {path} holds null instead of its table");
+            return ContentJson.Read<T>(json);
         }
         catch (JsonException e)
         {
@@ -123,75 +110,16 @@ public static class CatalogueLoader
     {
         static string[] Empty(int count) => [.. Enumerable.Repeat("", Math.Max(0, count))];
 
-        c.statuses = Empty(sizes.Statuses);
+        c.statuses = Empty(sizes.statuses);
         c.Notifications = Empty(sizes.Notifications);
         c.CongratulationNotification = Empty(sizes.CongratulationNotification);
-        c.phrases = Empty(sizes.Phrases);
-        c.newsPhrases = Empty(sizes.NewsPhrases);
-        c.stepsProjectCreating = Empty(sizes.StepsProjectCreating);
-        c.commentsToProjects.superHitGame.superHitGameComments = Empty(sizes.SuperHitGameComments);
-        c.commentsToProjects.coolGame.coolGameComments = Empty(sizes.CoolGameComments);
-        c.commentsToProjects.mediumGame.mediumGameComments = Empty(sizes.MediumGameComments);
-        c.commentsToProjects.badGame.badGameComments = Empty(sizes.BadGameComments);
-        c.commentsToProjects.debuffGame.debuffGameComments = Empty(sizes.DebuffGameComments);
-    }
-
-    /// <summary>The number of entries of each table whose entries are texts only.</summary>
-    private sealed class TextTableSizes
-    {
-        [JsonPropertyName("statuses")]
-        public int Statuses { get; init; }
-
-        [JsonPropertyName("Notifications")]
-        public int Notifications { get; init; }
-
-        [JsonPropertyName("CongratulationNotification")]
-        public int CongratulationNotification { get; init; }
-
-        [JsonPropertyName("phrases")]
-        public int Phrases { get; init; }
-
-        [JsonPropertyName("newsPhrases")]
-        public int NewsPhrases { get; init; }
-
-        [JsonPropertyName("stepsProjectCreating")]
-        public int StepsProjectCreating { get; init; }
-
-        [JsonPropertyName("superHitGameComments")]
-        public int SuperHitGameComments { get; init; }
-
-        [JsonPropertyName("coolGameComments")]
-        public int CoolGameComments { get; init; }
-
-        [JsonPropertyName("mediumGameComments")]
-        public int MediumGameComments { get; init; }
-
-        [JsonPropertyName("badGameComments")]
-        public int BadGameComments { get; init; }
-
-        [JsonPropertyName("debuffGameComments")]
-        public int DebuffGameComments { get; init; }
-    }
-
-    private sealed class HexColourConverter : JsonConverter<Rgba>
-    {
-        public override Rgba Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            var text = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
-            try
-            {
-                return Rgba.Hex(text ?? throw new FormatException("a colour is written as \"#RRGGBB\""));
-            }
-            catch (FormatException e)
-            {
-                throw new JsonException(e.Message, e);
-            }
-        }
-
-        public override void Write(Utf8JsonWriter writer, Rgba value, JsonSerializerOptions options)
-        {
-            static int Channel(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
-            writer.WriteStringValue($"#{Channel(value.R):X2}{Channel(value.G):X2}{Channel(value.B):X2}");
-        }
+        c.phrases = Empty(sizes.phrases);
+        c.newsPhrases = Empty(sizes.newsPhrases);
+        c.stepsProjectCreating = Empty(sizes.stepsProjectCreating);
+        c.commentsToProjects.superHitGame.superHitGameComments = Empty(sizes.superHitGameComments);
+        c.commentsToProjects.coolGame.coolGameComments = Empty(sizes.coolGameComments);
+        c.commentsToProjects.mediumGame.mediumGameComments = Empty(sizes.mediumGameComments);
+        c.commentsToProjects.badGame.badGameComments = Empty(sizes.badGameComments);
+        c.commentsToProjects.debuffGame.debuffGameComments = Empty(sizes.debuffGameComments);
     }
 }
