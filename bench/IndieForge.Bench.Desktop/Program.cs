@@ -38,18 +38,21 @@ public static class Program
         var empty = new List<double>();
         var title = new List<double>();
         var first = new List<double>();
+        var later = new List<double>();
         for (var run = 0; run < Runs; run++)
         {
             empty.Add(double.Parse(Output(self, ["empty-window"]), CultureInfo.InvariantCulture));
             var data = Temp();
-            Output(game, ["--data-dir", data, "--screenshot", Path.Combine(data, "first.png"), "--after", "0"]);
-            var log = File.ReadAllLines(Path.Combine(data, "indieforge.log"));
-            title.Add(Milliseconds(log, "Window shown with the title "));
-            first.Add(Milliseconds(log, "Start to first frame: "));
+            var (shown, framed) = GameStart(game, data);
+            title.Add(shown);
+            first.Add(framed);
+
+            // A later start finds the save and what the runtime learnt about the first start.
+            later.Add(GameStart(game, data).FirstFrame);
         }
 
         var baseline = Median(empty);
-        Console.WriteLine($"start to first frame, median of {Runs}: empty raylib window {baseline:F0} ms; game window showing its title {Median(title):F0} ms ({Median(title) / baseline:F2}x); first frame of the game itself {Median(first):F0} ms ({Median(first) / baseline:F2}x)");
+        Console.WriteLine($"start to first frame, median of {Runs}: empty raylib window {baseline:F0} ms; game window showing its title {Median(title):F0} ms ({Median(title) / baseline:F2}x); first frame of the game itself at its first start {Median(first):F0} ms ({Median(first) / baseline:F2}x), at a later start {Median(later):F0} ms ({Median(later) / baseline:F2}x)");
         Run(self, ["frames"]);
         Memory(game);
         return 0;
@@ -165,6 +168,15 @@ public static class Program
         Console.WriteLine($"after ten minutes of game time in the window: {rss.Replace("VmRSS:", "resident memory", StringComparison.Ordinal).Trim()}");
         Ask(process, """{"cmd":"quit"}""");
         process.WaitForExit();
+    }
+
+    /// <summary>One start of the game that quits after its first frame: when it showed its title and that frame.</summary>
+    private static (double Title, double FirstFrame) GameStart(string game, string data)
+    {
+        File.Delete(Path.Combine(data, "indieforge.log"));
+        Output(game, ["--data-dir", data, "--screenshot", Path.Combine(data, "first.png"), "--after", "0"]);
+        var log = File.ReadAllLines(Path.Combine(data, "indieforge.log"));
+        return (Milliseconds(log, "Window shown with the title "), Milliseconds(log, "Start to first frame: "));
     }
 
     private static string Output(string dll, string[] args)

@@ -1,5 +1,4 @@
 using IndieForge.Desktop.Hosting;
-using IndieForge.Game.Platform;
 
 namespace IndieForge.Desktop;
 
@@ -23,9 +22,10 @@ public static class Program
 
         if (options.CheckSave)
         {
-            return Checks.CheckSave(options.DataDir is null ? DataFolder.Default() : new DataFolder(options.DataDir));
+            return Checks.CheckSave(options.Data);
         }
 
+        StartupJit.Begin(options.Data);
         return options.Headless
             ? new HeadlessHost(options, content).Run()
             : new WindowHost(options, content).Run();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using IndieForge.Game.Platform;
 
 namespace IndieForge.Desktop.Hosting;
 
@@ -6,6 +7,9 @@ namespace IndieForge.Desktop.Hosting;
 public sealed record Options
 {
     public string? DataDir { get; init; }
+
+    /// <summary>The folder the game keeps its files in: --data-dir, or the player's own.</summary>
+    public DataFolder Data => DataDir is null ? DataFolder.Default() : new DataFolder(DataDir);
 
     public ulong? Seed { get; init; }
 

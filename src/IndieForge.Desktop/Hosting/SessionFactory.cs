@@ -11,10 +11,9 @@ public static class SessionFactory
     public static GameSession Create(Options options, string contentFolder, Func<Scheduler, IAudio>? audio, bool browser = false)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var data = options.DataDir is null ? DataFolder.Default() : new DataFolder(options.DataDir);
         return new GameSession(new GameOptions
         {
-            Data = data,
+            Data = options.Data,
             ContentFolder = contentFolder,
             Seed = options.Seed,
             Audio = audio,

@@ -1,0 +1,31 @@
+using System.Runtime;
+using IndieForge.Game.Platform;
+
+namespace IndieForge.Desktop.Hosting;
+
+/// <summary>
+/// Most of a start is the runtime compiling the game's code. The runtime records which methods
+/// a start compiled in a small file in the data folder, and on the next start compiles them on
+/// spare cores ahead of their first call. A missing or stale file only means no head start.
+/// </summary>
+public static class StartupJit
+{
+    public const string ProfileFile = "startup.jitprofile";
+
+    public static void Begin(DataFolder data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        try
+        {
+            data.Create();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game itself reports an unusable data folder; the head start is simply skipped.
+            return;
+        }
+
+        ProfileOptimization.SetProfileRoot(data.Path);
+        ProfileOptimization.StartProfile(ProfileFile);
+    }
+}
