@@ -155,22 +155,49 @@ public static class Program
         return 0;
     }
 
+    /// <summary>
+    /// Ten minutes of play: the language, the company and its founder chosen as a new player
+    /// does, then the tutorial followed, a frame drawn after every second of game time.
+    /// </summary>
     private static void Memory(string game)
     {
         using var process = Start(game, ["--automation", "--data-dir", Temp()]);
-        Ask(process, """{"cmd":"advance","seconds":600}""");
-        for (var i = 0; i < 60; i++)
+        string[] founding =
+        [
+            """{"cmd":"advance","seconds":0.5}""",
+            """{"cmd":"click","path":"Canvas/PanelSettings/Content/Languages/1"}""",
+            """{"cmd":"click","path":"Canvas/PanelSettings/Content/Close"}""",
+            """{"cmd":"advance","seconds":0.5}""",
+            """{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Company"}""",
+            """{"cmd":"advance","seconds":0.6}""",
+            """{"cmd":"type","path":"Canvas/PanelCreateCompany/Content/Name","text":"Moon Cat"}""",
+            """{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Icons/0"}""",
+            """{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Create"}""",
+            """{"cmd":"advance","seconds":0.6}""",
+            """{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Player"}""",
+            """{"cmd":"advance","seconds":0.6}""",
+            """{"cmd":"type","path":"Canvas/PanelCreatePlayer/Content/Name","text":"Ada"}""",
+            """{"cmd":"click","path":"Canvas/PanelCreatePlayer/Content/Row0/1"}""",
+            """{"cmd":"click","path":"Canvas/PanelCreatePlayer/Content/Create"}""",
+        ];
+        foreach (var command in founding)
         {
-            Ask(process, """{"cmd":"advance","seconds":0.5}""");
+            Ask(process, command);
+        }
+
+        for (var second = 0; second < 600; second++)
+        {
+            // Where the tutorial waits for a button press this answers with an error; the play goes on.
+            Ask(process, """{"cmd":"click","path":"Canvas/TutorialOverlay/TutorialPanel/Next"}""");
+            Ask(process, """{"cmd":"advance","seconds":1}""");
         }
 
         var rss = File.ReadLines($"/proc/{process.Id}/status").First(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
-        Console.WriteLine($"after ten minutes of game time in the window: {rss.Replace("VmRSS:", "resident memory", StringComparison.Ordinal).Trim()}");
+        Console.WriteLine($"after ten minutes of play in the window: {rss.Replace("VmRSS:", "resident memory", StringComparison.Ordinal).Trim()}");
         Ask(process, """{"cmd":"quit"}""");
         process.WaitForExit();
     }
 
-    /// <summary>One start of the game that quits after its first frame: when it showed its title and that frame.</summary>
     private static (double Title, double FirstFrame) GameStart(string game, string data)
     {
         File.Delete(Path.Combine(data, "indieforge.log"));

@@ -145,13 +145,20 @@ public sealed class WindowHost : IAutomationHost
     {
         const string Title = "Indie Forge";
         const float Size = 48;
-        var font = fonts.Get(FontFace.Bold, (int)Size);
+        // Only the title's own letters: the full set at this size is a large atlas used once.
+        var loaded = fonts.LoadForText(FontFace.Bold, (int)Size, Title);
+        var font = loaded ?? Raylib.GetFontDefault();
         var width = Raylib.MeasureTextEx(font, Title, Size, 0).X;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(DesktopTheme.Background);
         var position = new System.Numerics.Vector2((Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - Size) / 2);
         Raylib.DrawTextEx(font, Title, position, Size, 0, DesktopTheme.Accent);
         Raylib.EndDrawing();
+        if (loaded is { } own)
+        {
+            Raylib.UnloadFont(own);
+        }
+
         return SinceLaunch().TotalMilliseconds;
     }
 

@@ -18,6 +18,7 @@ public enum FontFace
 public sealed class FontLibrary : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 600;
+    private const int GlyphPadding = 2;
 
     private readonly string?[] _files = new string?[3];
     private readonly HashSet<int>[] _coverage = [[], [], []];
@@ -69,6 +70,24 @@ public sealed class FontLibrary : IDisposable
 
         loaded.LastUsed = _frame;
         return loaded.Font;
+    }
+
+    /// <summary>
+    /// A font with only the characters of one text, for a caller that draws just that text
+    /// and unloads the font itself; null when the face's file is missing.
+    /// </summary>
+    public Font? LoadForText(FontFace face, int size, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (_files[(int)face] is not { } file)
+        {
+            return null;
+        }
+
+        var codepoints = text.EnumerateRunes().Select(r => r.Value).Where(_coverage[(int)face].Contains).Distinct().Order().ToArray();
+        var font = Rasterise(File.ReadAllBytes(file), size, codepoints);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     /// <summary>Width a character advances the pen at the font's own size.</summary>
@@ -148,21 +167,44 @@ public sealed class FontLibrary : IDisposable
 
         var coverage = _coverage[(int)face];
         var codepoints = _glyphs.Codepoints.Where(coverage.Contains).Order().ToArray();
-        var font = Raylib.LoadFontEx(file, size, codepoints, codepoints.Length);
+        var font = Rasterise(File.ReadAllBytes(file), size, codepoints);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        ReleaseGlyphImages(font);
         return new Loaded(font);
     }
 
-    // Text is drawn from the atlas texture alone; the copy of each glyph that raylib keeps
-    // in memory beside it is let go (unloading the font later frees nothing twice).
-    private static unsafe void ReleaseGlyphImages(Font font)
+    /// <summary>
+    /// The glyphs at one size, packed tightly into one atlas texture. Text is drawn at the size
+    /// it was made for, so a narrow gap between glyphs keeps them apart; raylib's own loader
+    /// leaves a wide one and keeps a second copy of every glyph in memory.
+    /// </summary>
+    private static unsafe Font Rasterise(byte[] file, int size, int[] codepoints)
     {
-        for (var i = 0; i < font.GlyphCount; i++)
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
         {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
         }
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 1);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
+        }
+
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
+        return font;
     }
 
     private sealed class Loaded(Font font)

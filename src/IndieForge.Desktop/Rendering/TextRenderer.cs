@@ -1,4 +1,5 @@
 using System.Numerics;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 using Raylib_cs;
 using SceneRect = IndieForge.Game.Platform.Scene.Rect;
@@ -8,10 +9,16 @@ namespace IndieForge.Desktop.Rendering;
 /// <summary>
 /// Lays out and draws plain and rich text: words wrap at the box's width, lines align left,
 /// centre or right and top, middle or bottom, and sprite tags become inline pictures.
-/// Sizes are window pixels; each glyph is drawn at the size its font was loaded at.
+/// Sizes are window pixels; each glyph is drawn from a font made at (or just beside) its size.
 /// </summary>
 public sealed class TextRenderer
 {
+    /// <summary>The theme's text sizes in layout pixels; fonts are made at these (times the scales).</summary>
+    private static readonly float[] ThemeSizes = [Theme.TextSmall, Theme.TextBody, Theme.TextButton, Theme.TextTitle, Theme.TextBig];
+
+    /// <summary>How far off a theme size a drawn size may be and still use that size's font.</summary>
+    private const float NearThemeSize = 0.08f;
+
     private readonly FontLibrary _fonts;
     private readonly Pictures _pictures;
     private readonly List<Glyph> _glyphs = [];
@@ -25,6 +32,9 @@ public sealed class TextRenderer
 
     /// <summary>Pixel density of the window (above 1 on high-DPI screens); fonts load that much larger.</summary>
     public float Density { get; set; } = 1f;
+
+    /// <summary>Window pixels per layout pixel, as the interface is drawn now.</summary>
+    public float InterfaceScale { get; set; } = 1f;
 
     public void Draw(IReadOnlyList<RichRun> runs, SceneRect box, float size, TextAlign horizontal, TextAlign vertical, bool wrap, bool bold, Color color)
     {
@@ -88,7 +98,25 @@ public sealed class TextRenderer
         return positions;
     }
 
-    private int LoadSize(float size) => (int)MathF.Round(size * Density);
+    /// <summary>
+    /// The pixel size of the font a text is drawn from. A size just off one of the theme's (a
+    /// pressed, pulsing or growing button) is drawn from the theme size's font, scaled: making
+    /// a font for every step of such a motion would stall those frames and fill the memory.
+    /// </summary>
+    private int LoadSize(float size)
+    {
+        foreach (var themeSize in ThemeSizes)
+        {
+            var steady = themeSize * InterfaceScale;
+            if (MathF.Abs(size - steady) <= steady * NearThemeSize)
+            {
+                size = steady;
+                break;
+            }
+        }
+
+        return (int)MathF.Round(size * Density);
+    }
 
     private void Layout(IReadOnlyList<RichRun> runs, float size, float maxWidth, bool bold)
     {

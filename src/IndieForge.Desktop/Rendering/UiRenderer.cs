@@ -41,6 +41,7 @@ public sealed class UiRenderer : IDisposable
     {
         var fit = Math.Min(windowWidth / (float)DesktopTheme.LogicalWidth, windowHeight / (float)DesktopTheme.LogicalHeight);
         Scale = Math.Max(0.1f, Math.Min(interfaceScale, fit));
+        _text.InterfaceScale = Scale;
         Logical = new Vector2(windowWidth / Scale, windowHeight / Scale);
         Origin = Vector2.Zero;
     }
