@@ -205,10 +205,16 @@ public sealed class WindowHost : IAutomationHost
                 return ExitCodes.Ok;
             }
 
+            // The input router knows the tree as the last frame drew it; whatever may have
+            // changed the tree since (commands, saves that tell the player, a new size) makes
+            // it look again before this frame's input.
+            var treeTouched = false;
+
             // A screenshot answers on the next drawn frame; later commands wait for it, so
             // every answer comes in the order of its command.
             while (_screenshots.Count == 0 && reader?.Take(TimeSpan.Zero) is { } line)
             {
+                treeTouched = true;
                 commands.Handle(line, Console.Out.WriteLine);
                 if (_exit)
                 {
@@ -220,6 +226,7 @@ public sealed class WindowHost : IAutomationHost
             if (nowMinimised != minimised)
             {
                 minimised = nowMinimised;
+                treeTouched = true;
                 session.Pause(minimised);
                 audio?.Suspend(minimised);
             }
@@ -227,15 +234,21 @@ public sealed class WindowHost : IAutomationHost
             var nowFocused = Raylib.IsWindowFocused();
             if (focused && !nowFocused)
             {
+                treeTouched = true;
                 session.FocusLost();
             }
 
             focused = nowFocused;
+            var logical = ui.Logical;
             ui.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Controller.Window.UiScale);
             session.Scene.Resize(ui.Logical.X, ui.Logical.Y);
             FollowFullscreenSetting(session.Controller.Window.Fullscreen);
             text.Density = Raylib.GetWindowScaleDPI().X;
-            _input.Update(DrawList.Build(session.Scene));
+            if (treeTouched || ui.Logical != logical)
+            {
+                _input.Update(DrawList.Build(session.Scene));
+            }
+
             input.Poll(ui, session);
             session.Frame(Raylib.GetFrameTime());
             audio?.Update();
