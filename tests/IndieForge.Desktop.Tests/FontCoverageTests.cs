@@ -32,6 +32,19 @@ public sealed class FontCoverageTests
         Assert.Equal(expected, fonts.FaceFor(character, bold: false));
     }
 
+    [Theory]
+    [InlineData('ø', true)]
+    [InlineData(0x1F469, false)] // no shipped font has it: it stays an empty box
+    public void A_character_the_texts_lack_joins_the_fonts_when_it_is_first_drawn(int character, bool joins)
+    {
+        using var fonts = new FontLibrary(Executable.ContentFolder);
+        Assert.False(fonts.IsLoaded(character));
+
+        fonts.Want(character);
+
+        Assert.Equal(joins, fonts.IsLoaded(character));
+    }
+
     [Fact]
     public void A_character_no_shipped_font_has_is_known_as_missing()
     {

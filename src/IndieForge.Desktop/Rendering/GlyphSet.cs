@@ -1,9 +1,10 @@
 namespace IndieForge.Desktop.Rendering;
 
 /// <summary>
-/// The characters the fonts are loaded with: ASCII, the Latin and Cyrillic blocks, the
-/// punctuation and symbols the texts use, and every character of the shipped language files.
-/// Text typed by the player may add more at run time.
+/// The characters the fonts are loaded with: ASCII, the Cyrillic block, the punctuation and
+/// symbols the texts use, and every character of the shipped language files. Any other
+/// character (an accented letter in a name the player typed) joins the set the first time it
+/// is drawn, so each font holds only what the game shows and its atlas stays small.
 /// </summary>
 public sealed class GlyphSet
 {
@@ -12,7 +13,6 @@ public sealed class GlyphSet
     public GlyphSet(string contentFolder)
     {
         AddRange(0x20, 0x7E);
-        AddRange(0xA0, 0x17F); // Latin-1 and Latin Extended-A
         AddRange(0x400, 0x45F); // Cyrillic
         AddRange(0x490, 0x491); // Ukrainian Ghe with upturn
         AddRange(0x2010, 0x2027); // dashes, quotes, bullet, ellipsis
