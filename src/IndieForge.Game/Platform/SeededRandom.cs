@@ -16,9 +16,15 @@ public sealed class SeededRandom : IRandom
         _s3 = SplitMix(ref seed);
     }
 
-    /// <summary>A generator seeded from the machine's entropy, for unseeded play.</summary>
-    public static SeededRandom FromEntropy() =>
-        new(BitConverter.ToUInt64(System.Security.Cryptography.RandomNumberGenerator.GetBytes(8)));
+    /// <summary>
+    /// A generator seeded from the machine's entropy, for unseeded play. A new GUID carries
+    /// 122 random bits from the system and, unlike the cryptography classes, needs no library.
+    /// </summary>
+    public static SeededRandom FromEntropy()
+    {
+        var bytes = Guid.NewGuid().ToByteArray();
+        return new SeededRandom(BitConverter.ToUInt64(bytes, 0) ^ BitConverter.ToUInt64(bytes, 8));
+    }
 
     public int Range(int min, int max)
     {
