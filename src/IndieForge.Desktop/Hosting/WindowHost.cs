@@ -36,7 +36,6 @@ public sealed class WindowHost : IAutomationHost
     {
         IAudio? audio = null;
         var loading = Load(clock => audio = RaylibAudio.Open(clock));
-        if (Environment.GetEnvironmentVariable("SEQ") == "1") { loading.Wait(); }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Multisampling smooths the rounded panels on a graphics card; a software renderer
         // (virtual displays, CI) pays for every sample, so it draws without.
@@ -109,8 +108,6 @@ public sealed class WindowHost : IAutomationHost
     private Task<(GameSession Session, Exception? StartFailure)> Load(Func<Scheduler, IAudio> audio) =>
         Task.Run(() =>
         {
-            var sw = Stopwatch.StartNew();
-            try {
             var session = SessionFactory.Create(_options, _contentFolder, audio, browser: true);
             try
             {
@@ -121,7 +118,6 @@ public sealed class WindowHost : IAutomationHost
             {
                 return (session, e);
             }
-            } finally { Console.Error.WriteLine($"WORKER {sw.ElapsedMilliseconds}"); }
         });
 
     /// <summary>Lets a loaded game go without saving, when there is no window to play it in.</summary>
