@@ -42,17 +42,20 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
     public string Name => "raylib (miniaudio)";
 
-    /// <summary>Opens the sound device, or gives the silent backend when there is none.</summary>
-    public static IAudio Open(Scheduler clock)
+    /// <summary>
+    /// Opens the sound device; false when there is none. Call it on the window's thread before
+    /// the game loads: the audio system's own start (its libraries, its threads) must not meet
+    /// the window's on another thread.
+    /// </summary>
+    public static bool OpenDevice()
     {
         Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
-        {
-            return new SilentAudio(clock, SoundBank.All);
-        }
-
-        return new RaylibAudio();
+        return Raylib.IsAudioDeviceReady();
     }
+
+    /// <summary>The game's sound on an opened device, or the silent backend when there is none.</summary>
+    public static IAudio For(bool deviceOpen, Scheduler clock) =>
+        deviceOpen ? new RaylibAudio() : new SilentAudio(clock, SoundBank.All);
 
     public IAudioPlayer CreatePlayer(string name)
     {

@@ -51,6 +51,24 @@ public static partial class GraphicsProbe
         }
     }
 
+    /// <summary>
+    /// Tells OpenGL to go straight to its software renderer (LIBGL_ALWAYS_SOFTWARE), as it must
+    /// on a display with software only: trying a graphics card's paths first now and then ends
+    /// there without a context, and the window library does not survive that. Call it before
+    /// any other thread starts, since it changes the process's environment.
+    /// </summary>
+    public static void UseSoftwareRenderer()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            _ = SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1", 0);
+        }
+    }
+
+    // The runtime's own Environment.SetEnvironmentVariable does not reach native libraries.
+    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int SetEnvironmentVariable(string name, string value, int overwrite);
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
 

@@ -34,12 +34,18 @@ public sealed class WindowHost : IAutomationHost
 
     public int Run()
     {
-        IAudio? audio = null;
-        var loading = Load(clock => audio = RaylibAudio.Open(clock));
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Multisampling smooths the rounded panels on a graphics card; a software renderer
         // (virtual displays, CI) pays for every sample, so it draws without.
         var software = GraphicsProbe.SoftwareOnly();
+        if (software)
+        {
+            GraphicsProbe.UseSoftwareRenderer();
+        }
+
+        IAudio? audio = null;
+        var soundDevice = RaylibAudio.OpenDevice();
+        var loading = Load(clock => audio = RaylibAudio.For(soundDevice, clock));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
         Raylib.InitWindow(DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight, "Indie Forge");
         if (!Raylib.IsWindowReady())
