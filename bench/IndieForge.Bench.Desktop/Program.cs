@@ -30,18 +30,23 @@ public static class Program
             return ListFrames();
         }
 
-        var game = Path.Combine(AppContext.BaseDirectory, "IndieForge.Desktop.dll");
+        var game = GameBuild();
         var self = Path.Combine(AppContext.BaseDirectory, "IndieForge.Bench.Desktop.dll");
 
         // Each process tells how long after its own launch its first frame was shown, so the
         // pipes and the screenshot the game writes before it quits are not counted.
         var empty = new List<double>();
+        var emptySoftware = new List<double>();
         var title = new List<double>();
         var first = new List<double>();
         var later = new List<double>();
         for (var run = 0; run < Runs; run++)
         {
             empty.Add(double.Parse(Output(self, ["empty-window"]), CultureInfo.InvariantCulture));
+
+            // The game tells OpenGL it draws in software on such a display; the empty window
+            // is measured that way too, and the quicker of the two is the baseline.
+            emptySoftware.Add(double.Parse(Output(self, ["empty-window"], ("LIBGL_ALWAYS_SOFTWARE", "1")), CultureInfo.InvariantCulture));
             var data = Temp();
             var (shown, framed) = GameStart(game, data);
             title.Add(shown);
@@ -51,8 +56,8 @@ public static class Program
             later.Add(GameStart(game, data).FirstFrame);
         }
 
-        var baseline = Median(empty);
-        Console.WriteLine($"start to first frame, median of {Runs}: empty raylib window {baseline:F0} ms; game window showing its title {Median(title):F0} ms ({Median(title) / baseline:F2}x); first frame of the game itself at its first start {Median(first):F0} ms ({Median(first) / baseline:F2}x), at a later start {Median(later):F0} ms ({Median(later) / baseline:F2}x)");
+        var baseline = Math.Min(Median(empty), Median(emptySoftware));
+        Console.WriteLine($"start to first frame, median of {Runs}: empty raylib window {Median(empty):F0} ms, {Median(emptySoftware):F0} ms told to draw in software (baseline {baseline:F0} ms); game window showing its title {Median(title):F0} ms ({Median(title) / baseline:F2}x); first frame of the game itself at its first start {Median(first):F0} ms ({Median(first) / baseline:F2}x), at a later start {Median(later):F0} ms ({Median(later) / baseline:F2}x)");
         Run(self, ["frames"]);
         Memory(game);
         return 0;
@@ -156,6 +161,24 @@ public static class Program
     }
 
     /// <summary>
+    /// The game as its own project built it (same configuration as this benchmark), which has
+    /// the native libraries where its compiled-ahead code expects them.
+    /// </summary>
+    private static string GameBuild()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        for (var dir = here; dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "IndieForge.slnx")))
+            {
+                return Path.Combine(dir.FullName, "src", "IndieForge.Desktop", "bin", here.Parent!.Name, here.Name, "IndieForge.Desktop.dll");
+            }
+        }
+
+        throw new DirectoryNotFoundException("the benchmark does not run inside the repository");
+    }
+
+    /// <summary>
     /// Ten minutes of play: the language, the company and its founder chosen as a new player
     /// does, then the tutorial followed, a frame drawn after every second of game time.
     /// </summary>
@@ -198,6 +221,7 @@ public static class Program
         process.WaitForExit();
     }
 
+    /// <summary>One start of the game that quits after its first frame: when it showed its title, and that frame.</summary>
     private static (double Title, double FirstFrame) GameStart(string game, string data)
     {
         File.Delete(Path.Combine(data, "indieforge.log"));
@@ -206,9 +230,9 @@ public static class Program
         return (Milliseconds(log, "Window shown with the title "), Milliseconds(log, "Start to first frame: "));
     }
 
-    private static string Output(string dll, string[] args)
+    private static string Output(string dll, string[] args, params (string Name, string Value)[] environment)
     {
-        using var process = Start(dll, args);
+        using var process = Start(dll, args, environment);
         var output = process.StandardOutput.ReadToEnd().Trim();
         process.WaitForExit();
         return output;
@@ -229,9 +253,14 @@ public static class Program
         process.WaitForExit();
     }
 
-    private static Process Start(string dll, string[] args)
+    private static Process Start(string dll, string[] args, params (string Name, string Value)[] environment)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         start.ArgumentList.Add(dll);
         foreach (var arg in args)
         {

@@ -4,9 +4,10 @@ using IndieForge.Game.Platform;
 namespace IndieForge.Desktop.Hosting;
 
 /// <summary>
-/// Most of a start is the runtime compiling the game's code. The runtime records which methods
-/// a start compiled in a small file in the data folder, and on the next start compiles them on
-/// spare cores ahead of their first call. A missing or stale file only means no head start.
+/// Part of a start is the runtime compiling what the build could not compile ahead (generic
+/// code over the game's own types, above all). The runtime records which methods a start
+/// compiled in a small file in the data folder, and on the next start compiles them on spare
+/// cores ahead of their first call. A missing or stale file only means no head start.
 /// </summary>
 public static class StartupJit
 {
