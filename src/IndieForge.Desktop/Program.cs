@@ -1,4 +1,5 @@
 using IndieForge.Desktop.Hosting;
+using IndieForge.Game.Core.Content;
 
 namespace IndieForge.Desktop;
 
@@ -26,8 +27,17 @@ public static class Program
         }
 
         StartupJit.Begin(options.Data);
-        return options.Headless
-            ? new HeadlessHost(options, content).Run()
-            : new WindowHost(options, content).Run();
+        try
+        {
+            return options.Headless
+                ? new HeadlessHost(options, content).Run()
+                : new WindowHost(options, content).Run();
+        }
+        catch (ContentException e)
+        {
+            // The game's log has the same line; the player is told which file is damaged.
+            Console.Error.WriteLine($"Indie Forge cannot start: {e.Message}");
+            return ExitCodes.Fault;
+        }
     }
 }

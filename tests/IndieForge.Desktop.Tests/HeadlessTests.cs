@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using IndieForge.Desktop.Hosting;
+
 namespace IndieForge.Desktop.Tests;
 
 /// <summary>The same game with no window: automation on virtual time, no display needed.</summary>
@@ -84,6 +87,37 @@ public sealed class HeadlessTests
         using var check = GameProcess.Start(display: null, automation: false, extra: "--check-content");
 
         Assert.Equal(0, check.WaitForExit());
+    }
+
+    [Fact]
+    public void A_damaged_data_file_stops_the_start_with_its_name_and_the_fault_exit_code()
+    {
+        var app = Directory.CreateTempSubdirectory("indieforge-app-").FullName;
+        var data = Directory.CreateTempSubdirectory("indieforge-desktop-").FullName;
+        var built = Path.GetDirectoryName(Executable.Path)!;
+        foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(app, Path.GetRelativePath(built, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        File.WriteAllText(Path.Combine(app, "content", "Data", "genres.json"), "[{\"_costGenre\": 10,}");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { Path.Combine(app, "IndieForge.Desktop.dll"), "--headless", "--data-dir", data })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var game = Process.Start(start)!;
+        var error = game.StandardError.ReadToEnd();
+        game.WaitForExit();
+
+        Assert.Equal(ExitCodes.Fault, game.ExitCode);
+        Assert.Contains("Indie Forge cannot start: Data file", error, StringComparison.Ordinal);
+        Assert.Contains("genres.json", error, StringComparison.Ordinal);
+        Directory.Delete(app, recursive: true);
+        Directory.Delete(data, recursive: true);
     }
 
     [Fact]
