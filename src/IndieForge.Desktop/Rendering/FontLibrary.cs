@@ -85,9 +85,7 @@ public sealed class FontLibrary : IDisposable
         }
 
         var codepoints = text.EnumerateRunes().Select(r => r.Value).Where(_coverage[(int)face].Contains).Distinct().Order().ToArray();
-        var font = Rasterise(File.ReadAllBytes(file), size, codepoints);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
+        return Rasterise(File.ReadAllBytes(file), size, codepoints);
     }
 
     /// <summary>Width a character advances the pen at the font's own size.</summary>
@@ -167,9 +165,7 @@ public sealed class FontLibrary : IDisposable
 
         var coverage = _coverage[(int)face];
         var codepoints = _glyphs.Codepoints.Where(coverage.Contains).Order().ToArray();
-        var font = Rasterise(File.ReadAllBytes(file), size, codepoints);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new Loaded(font);
+        return new Loaded(Rasterise(File.ReadAllBytes(file), size, codepoints));
     }
 
     /// <summary>
@@ -204,6 +200,7 @@ public sealed class FontLibrary : IDisposable
             Glyphs = glyphs,
         };
         Raylib.UnloadImage(atlas);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }
 

@@ -79,15 +79,10 @@ public sealed class Pictures : IDisposable
 
         Raylib.EndTextureMode();
 
-        // Mipmaps are made on the CPU: software GL drivers are slow to make them.
         var image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
         Raylib.ImageFlipVertical(ref image);
-        Raylib.ImageMipmaps(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        _textures[id] = texture;
+        _textures[id] = MipmappedTexture.From(image);
     }
 
     /// <summary>Draws a picture into a window rectangle, square pictures fitted when asked.</summary>

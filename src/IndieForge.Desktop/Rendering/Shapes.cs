@@ -26,7 +26,7 @@ public sealed class Shapes : IDisposable
 
     public Shapes()
     {
-        _disc = Make(distance => Math.Clamp(Half - 1 - distance + 0.5f, 0, 1));
+        _disc = Make(distance => Inside(distance, Half - 1));
 
         // The soft disc is cut for the theme's panels: the panel's corner radius and the
         // shadow's reach together make up half the texture.
@@ -50,7 +50,7 @@ public sealed class Shapes : IDisposable
             return;
         }
 
-        NineSlice(_disc, rect, Math.Min(radius, Math.Min(rect.Width, rect.Height) / 2), colour, Middle.Solid);
+        NineSlice(_disc, rect, FitRadius(rect, radius), colour, Middle.Solid);
     }
 
     /// <summary>The soft shadow of a panel that stands at <paramref name="rect"/>.</summary>
@@ -58,7 +58,7 @@ public sealed class Shapes : IDisposable
     {
         var reach = blur * ShadowReach;
         var outer = new Rectangle(rect.X - reach, rect.Y - reach, rect.Width + (2 * reach), rect.Height + (2 * reach));
-        NineSlice(_softDisc, outer, Math.Min(radius, Math.Min(rect.Width, rect.Height) / 2) + reach, colour, Middle.Stretched);
+        NineSlice(_softDisc, outer, FitRadius(rect, radius) + reach, colour, Middle.Stretched);
     }
 
     /// <summary>The frame of a rounded rectangle, <paramref name="thickness"/> pixels wide inside its edge.</summary>
@@ -69,7 +69,7 @@ public sealed class Shapes : IDisposable
             return;
         }
 
-        radius = Math.Min(radius, Math.Min(rect.Width, rect.Height) / 2);
+        radius = FitRadius(rect, radius);
         if (radius <= 0.5f)
         {
             Raylib.DrawRectangleLinesEx(rect, thickness, colour);
@@ -80,7 +80,7 @@ public sealed class Shapes : IDisposable
         if (!_rings.TryGetValue(rim, out var ring))
         {
             var inner = (Half - 1) * (1 - (rim / 64f));
-            ring = Make(distance => Math.Clamp(Half - 1 - distance + 0.5f, 0, 1) * Math.Clamp(distance - inner + 0.5f, 0, 1));
+            ring = Make(distance => Inside(distance, Half - 1) * (1 - Inside(distance, inner)));
             _rings[rim] = ring;
         }
 
@@ -143,6 +143,12 @@ public sealed class Shapes : IDisposable
         }
     }
 
+    /// <summary>A corner can round at most half the shorter side.</summary>
+    private static float FitRadius(Rectangle rect, float radius) => Math.Min(radius, Math.Min(rect.Width, rect.Height) / 2);
+
+    /// <summary>How much of the texel at a distance from the centre a disc of this radius covers.</summary>
+    private static float Inside(float distance, float radius) => Math.Clamp(radius - distance + 0.5f, 0, 1);
+
     /// <summary>A white disc texture whose alpha follows the distance from its centre.</summary>
     private static Texture2D Make(Func<float, float> alphaAtDistance)
     {
@@ -157,11 +163,7 @@ public sealed class Shapes : IDisposable
             }
         }
 
-        Raylib.ImageMipmaps(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
+        return MipmappedTexture.From(image);
     }
 
     /// <summary>What fills the space between a nine-slice's edges.</summary>
