@@ -10,21 +10,19 @@ namespace IndieForge.Desktop.Hosting;
 /// </summary>
 public static class FirstScreenWarmUp
 {
-    private static readonly float[] TextSizes = [Theme.TextBody, Theme.TextButton, Theme.TextSmall, Theme.TextTitle];
-
     private static readonly string[] PictureIds =
     [
         "ui/unselected", "icon/coin", "icon/bitcoin", "icon/Heart", "icon/book", "icon/increase", "icon/tap",
         "ui/newgame", "ui/research", "ui/engine", "ui/shop", "portrait/0", "company/0",
     ];
 
-    /// <param name="density">The window's pixels per layout pixel at the interface's first size.</param>
-    public static void Run(Task loading, FontLibrary fonts, Pictures pictures, float density)
+    public static void Run(Task loading, FontLibrary fonts, TextRenderer text, Pictures pictures)
     {
         ArgumentNullException.ThrowIfNull(loading);
         ArgumentNullException.ThrowIfNull(fonts);
+        ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(pictures);
-        foreach (var step in Steps(fonts, pictures, density))
+        foreach (var step in Steps(fonts, text, pictures))
         {
             if (loading.IsCompleted)
             {
@@ -35,11 +33,12 @@ public static class FirstScreenWarmUp
         }
     }
 
-    private static IEnumerable<Action> Steps(FontLibrary fonts, Pictures pictures, float density)
+    private static IEnumerable<Action> Steps(FontLibrary fonts, TextRenderer text, Pictures pictures)
     {
-        foreach (var size in TextSizes)
+        // The big size draws a few words only (the work button) and is made when first drawn.
+        foreach (var size in TextRenderer.ThemeSizes.Where(s => s < Theme.TextBig))
         {
-            var pixels = (int)MathF.Round(size * density);
+            var pixels = text.PixelSize(size);
             yield return () => fonts.Get(FontFace.Regular, pixels);
             yield return () => fonts.Get(FontFace.Bold, pixels);
         }

@@ -63,12 +63,12 @@ public sealed class WindowHost : IAutomationHost
         using var fonts = new FontLibrary(_contentFolder);
         var shown = TitleFrame(fonts);
         using var pictures = new Pictures(message => _session?.Log.Info(message));
-        FirstScreenWarmUp.Run(loading, fonts, pictures, Raylib.GetWindowScaleDPI().X);
+        var text = new TextRenderer(fonts, pictures) { Density = Raylib.GetWindowScaleDPI().X };
+        FirstScreenWarmUp.Run(loading, fonts, text, pictures);
         var (loaded, startFailure) = loading.GetAwaiter().GetResult();
         using var session = loaded;
         _session = session;
         session.Log.Info($"Window shown with the title {shown:F0} ms after the process started");
-        var text = new TextRenderer(fonts, pictures);
         var ui = new UiRenderer(text, pictures);
         var office = new OfficeRenderer();
         var input = new WindowInput(_input, fonts);

@@ -13,8 +13,8 @@ namespace IndieForge.Desktop.Rendering;
 /// </summary>
 public sealed class TextRenderer
 {
-    /// <summary>The theme's text sizes in layout pixels; fonts are made at these (times the scales).</summary>
-    private static readonly float[] ThemeSizes = [Theme.TextSmall, Theme.TextBody, Theme.TextButton, Theme.TextTitle, Theme.TextBig];
+    /// <summary>The theme's text sizes in layout pixels, the most used first; fonts are made at these (times the scales).</summary>
+    public static readonly IReadOnlyList<float> ThemeSizes = [Theme.TextBody, Theme.TextButton, Theme.TextSmall, Theme.TextTitle, Theme.TextBig];
 
     /// <summary>How far off a theme size a drawn size may be and still use that size's font.</summary>
     private const float NearThemeSize = 0.08f;
@@ -53,7 +53,7 @@ public sealed class TextRenderer
             TextAlign.End => box.Bottom - height,
             _ => box.Y + ((box.Height - height) / 2),
         };
-        var pixelSize = LoadSize(size);
+        var pixelSize = PixelSize(size);
         foreach (var (start, end, width) in _lines)
         {
             var x = horizontal switch
@@ -75,7 +75,7 @@ public sealed class TextRenderer
     public List<float> CaretPositions(string text, float size, bool bold)
     {
         var positions = new List<float> { 0 };
-        var pixelSize = LoadSize(size);
+        var pixelSize = PixelSize(size);
         var x = 0f;
         var elements = System.Globalization.StringInfo.GetTextElementEnumerator(text);
         while (elements.MoveNext())
@@ -103,7 +103,7 @@ public sealed class TextRenderer
     /// pressed, pulsing or growing button) is drawn from the theme size's font, scaled: making
     /// a font for every step of such a motion would stall those frames and fill the memory.
     /// </summary>
-    private int LoadSize(float size)
+    public int PixelSize(float size)
     {
         foreach (var themeSize in ThemeSizes)
         {
@@ -122,7 +122,7 @@ public sealed class TextRenderer
     {
         _glyphs.Clear();
         _lines.Clear();
-        var pixelSize = LoadSize(size);
+        var pixelSize = PixelSize(size);
         var lineStart = 0;
         var x = 0f;
         var wordStart = -1;
