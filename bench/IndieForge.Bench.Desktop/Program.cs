@@ -166,16 +166,10 @@ public static class Program
     /// </summary>
     private static string GameBuild()
     {
+        var root = IndieForge.Desktop.Hosting.ContentLocator.RepositoryRoot()
+            ?? throw new DirectoryNotFoundException("the benchmark does not run inside the repository");
         var here = new DirectoryInfo(AppContext.BaseDirectory);
-        for (var dir = here; dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "IndieForge.slnx")))
-            {
-                return Path.Combine(dir.FullName, "src", "IndieForge.Desktop", "bin", here.Parent!.Name, here.Name, "IndieForge.Desktop.dll");
-            }
-        }
-
-        throw new DirectoryNotFoundException("the benchmark does not run inside the repository");
+        return Path.Combine(root, "src", "IndieForge.Desktop", "bin", here.Parent!.Name, here.Name, "IndieForge.Desktop.dll");
     }
 
     /// <summary>

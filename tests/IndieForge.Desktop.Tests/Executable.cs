@@ -12,37 +12,14 @@ public static class Executable
     /// <summary>The repository's content folder, as shipped.</summary>
     public static string ContentFolder { get; } = System.IO.Path.Combine(RepositoryRoot(), "content");
 
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(System.IO.Path.Combine(dir.FullName, "IndieForge.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("the tests do not run inside the repository");
-    }
+    private static string RepositoryRoot() =>
+        Hosting.ContentLocator.RepositoryRoot() ?? throw new DirectoryNotFoundException("the tests do not run inside the repository");
 
     private static string Find()
     {
-        var here = new DirectoryInfo(AppContext.BaseDirectory);
         // bin/<Configuration>/<framework>/ of the test project.
-        var framework = here.Name;
-        var configuration = here.Parent!.Name;
-        for (var dir = here; dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(System.IO.Path.Combine(dir.FullName, "IndieForge.slnx")))
-            {
-                var dll = System.IO.Path.Combine(dir.FullName, "src", "IndieForge.Desktop", "bin", configuration, framework, "IndieForge.Desktop.dll");
-                if (File.Exists(dll))
-                {
-                    return dll;
-                }
-            }
-        }
-
-        throw new FileNotFoundException("IndieForge.Desktop.dll was not built next to the tests");
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        var dll = System.IO.Path.Combine(RepositoryRoot(), "src", "IndieForge.Desktop", "bin", here.Parent!.Name, here.Name, "IndieForge.Desktop.dll");
+        return File.Exists(dll) ? dll : throw new FileNotFoundException("IndieForge.Desktop.dll was not built next to the tests");
     }
 }

@@ -11,16 +11,23 @@ public static class ContentLocator
             return beside;
         }
 
-        // Run from a build folder without copied content (a fresh clone): walk up to the repository's.
+        // Run from a build folder without copied content (a fresh clone): the repository's.
+        return RepositoryRoot() is { } root && Directory.Exists(Path.Combine(root, "content"))
+            ? Path.Combine(root, "content")
+            : beside;
+    }
+
+    /// <summary>The source tree this program runs from a build folder of, or null outside one.</summary>
+    public static string? RepositoryRoot()
+    {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(dir.FullName, "IndieForge.slnx")) && Directory.Exists(candidate))
+            if (File.Exists(Path.Combine(dir.FullName, "IndieForge.slnx")))
             {
-                return candidate;
+                return dir.FullName;
             }
         }
 
-        return beside;
+        return null;
     }
 }
