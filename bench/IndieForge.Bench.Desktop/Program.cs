@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using IndieForge.Desktop.Hosting;
 using IndieForge.Desktop.Rendering;
 using IndieForge.Game.Core;
 using IndieForge.Game.Platform;
@@ -31,6 +32,12 @@ public static class Program
         }
 
         var game = GameBuild();
+        if (args is ["memory"])
+        {
+            Memory(game);
+            return 0;
+        }
+
         var self = Path.Combine(AppContext.BaseDirectory, "IndieForge.Bench.Desktop.dll");
 
         // Each process tells how long after its own launch its first frame was shown, so the
@@ -80,8 +87,13 @@ public static class Program
     private static int ListFrames()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        if (GraphicsProbe.SoftwareOnly())
+        {
+            GraphicsProbe.UseSoftwareRenderer();
+        }
+
         Raylib.InitWindow(1280, 720, "frames");
-        var content = IndieForge.Desktop.Hosting.ContentLocator.Find();
+        var content = ContentLocator.Find();
         var log = new Log();
         var fonts = new FontLibrary(content);
         var pictures = new Pictures(log.Info);
@@ -166,7 +178,7 @@ public static class Program
     /// </summary>
     private static string GameBuild()
     {
-        var root = IndieForge.Desktop.Hosting.ContentLocator.RepositoryRoot()
+        var root = ContentLocator.RepositoryRoot()
             ?? throw new DirectoryNotFoundException("the benchmark does not run inside the repository");
         var here = new DirectoryInfo(AppContext.BaseDirectory);
         return Path.Combine(root, "src", "IndieForge.Desktop", "bin", here.Parent!.Name, here.Name, "IndieForge.Desktop.dll");
