@@ -87,7 +87,8 @@ public static class Program
     private static int ListFrames()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        if (GraphicsProbe.SoftwareOnly())
+        var software = GraphicsProbe.SoftwareOnly();
+        if (software)
         {
             GraphicsProbe.UseSoftwareRenderer();
         }
@@ -98,7 +99,7 @@ public static class Program
         var fonts = new FontLibrary(content);
         var pictures = new Pictures(log.Info);
         var ui = new UiRenderer(new TextRenderer(fonts, pictures), pictures);
-        var office = new OfficeRenderer();
+        var office = new OfficeRenderer(keepDrawnRoom: software);
         var tree = new SceneTree(new Scheduler());
         var world = new OfficeWorld([1, 4, 6, 9, 12]);
         world.Camera.RigEuler = new Vec3(30, 45, 0);

@@ -70,7 +70,7 @@ public sealed class WindowHost : IAutomationHost
         _session = session;
         session.Log.Info($"Window shown with the title {shown:F0} ms after the process started");
         var ui = new UiRenderer(text, pictures);
-        var office = new OfficeRenderer();
+        var office = new OfficeRenderer(keepDrawnRoom: software);
         var input = new WindowInput(_input, fonts);
         using var reader = _options.Automation ? new CommandReader(Console.In) : null;
         var commands = new AutomationCommands(session, _input, this);

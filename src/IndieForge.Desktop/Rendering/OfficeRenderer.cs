@@ -24,8 +24,22 @@ public sealed class OfficeRenderer : IDisposable
         [DesktopTheme.Hex(0x2B2B35), DesktopTheme.Hex(0x5A3A22), DesktopTheme.Hex(0xE2B857), DesktopTheme.Hex(0xA8652E), DesktopTheme.Hex(0x8A8F9C)];
 
     private readonly Dictionary<int, OfficeLayout> _layouts = [];
+    private readonly bool _keepDrawnRoom;
     private Model? _model;
     private (int Office, ulong Figures, Vec3 Rig) _modelKey = (-1, 0, default);
+    private Texture2D? _room;
+    private ((int Office, ulong Figures, Vec3 Rig) Model, float Zoom, int Width, int Height) _roomKey;
+
+    /// <param name="keepDrawnRoom">
+    /// Keep the drawn room in a texture and show it from there until the office, its staff, the
+    /// camera or the window change. For software OpenGL, where binning the room's large
+    /// triangles cost the game thread about a millisecond every frame; a graphics card draws
+    /// the room in no time and smooths its edges, which a texture would lose.
+    /// </param>
+    public OfficeRenderer(bool keepDrawnRoom)
+    {
+        _keepDrawnRoom = keepDrawnRoom;
+    }
 
     public void Draw(OfficeWorld world)
     {
@@ -53,14 +67,32 @@ public sealed class OfficeRenderer : IDisposable
             _modelKey = key;
         }
 
-        Raylib.BeginMode3D(camera);
-        Rlgl.DisableBackfaceCulling();
-        Raylib.DrawModel(_model.Value, Vector3.Zero, 1, Color.White);
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndMode3D();
+        if (!_keepDrawnRoom)
+        {
+            DrawRoom(_model.Value, camera);
+            return;
+        }
+
+        var roomKey = (key, camera.FovY, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (_room is null || roomKey != _roomKey)
+        {
+            KeepRoom(_model.Value, camera, roomKey.Item3, roomKey.Item4);
+            _roomKey = roomKey;
+        }
+
+        var room = _room!.Value;
+        Raylib.DrawTexturePro(room, new Rectangle(0, 0, room.Width, -room.Height), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Color.White);
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        Unload();
+        if (_room is { } room)
+        {
+            Raylib.UnloadTexture(room);
+            _room = null;
+        }
+    }
 
     public void Unload()
     {
@@ -69,6 +101,42 @@ public sealed class OfficeRenderer : IDisposable
             Raylib.UnloadModel(model);
             _model = null;
         }
+    }
+
+    private static void DrawRoom(Model model, Camera3D camera)
+    {
+        Raylib.BeginMode3D(camera);
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawModel(model, Vector3.Zero, 1, Color.White);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Draws the room into its texture, made at the window's pixel size.</summary>
+    private unsafe void KeepRoom(Model model, Camera3D camera, int width, int height)
+    {
+        if (_room is not { } room || room.Width != width || room.Height != height)
+        {
+            if (_room is { } old)
+            {
+                Raylib.UnloadTexture(old);
+            }
+
+            var format = PixelFormat.UncompressedR8G8B8A8;
+            room = new Texture2D { Id = Rlgl.LoadTexture(null, width, height, format, 1), Width = width, Height = height, Mipmaps = 1, Format = format };
+            _room = room;
+        }
+
+        // The depth buffer is needed only while the room is drawn; letting go of the
+        // framebuffer lets go of it too.
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, room.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, Rlgl.LoadTextureDepth(width, height, true), FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = framebuffer, Texture = room });
+        Raylib.ClearBackground(DesktopTheme.Background);
+        DrawRoom(model, camera);
+        Raylib.EndTextureMode();
+        Rlgl.UnloadFramebuffer(framebuffer);
     }
 
     private static ulong ActiveFigures(Node office)
