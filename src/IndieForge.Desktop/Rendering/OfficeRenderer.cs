@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using IndieForge.Game.Core;
 using IndieForge.Game.Platform.Scene;
 using Raylib_cs;
@@ -10,7 +11,7 @@ namespace IndieForge.Desktop.Rendering;
 /// game's rig. Each face of each block is shaded by a directional light with a soft ambient
 /// term, so the low-poly rooms read as solid instead of flat.
 /// </summary>
-public sealed class OfficeRenderer : IDisposable
+public sealed partial class OfficeRenderer : IDisposable
 {
     private const float CameraDistance = 40f;
 
@@ -32,9 +33,10 @@ public sealed class OfficeRenderer : IDisposable
 
     /// <param name="keepDrawnRoom">
     /// Keep the drawn room in a texture and show it from there until the office, its staff, the
-    /// camera or the window change. For software OpenGL, where binning the room's large
-    /// triangles cost the game thread about a millisecond every frame; a graphics card draws
-    /// the room in no time and smooths its edges, which a texture would lose.
+    /// camera or the window change; the room must then be the first thing drawn in a frame.
+    /// For software OpenGL, where binning the room's large triangles cost the game thread about
+    /// a millisecond every frame; a graphics card draws the room in no time and smooths its
+    /// edges, which a texture would lose.
     /// </param>
     public OfficeRenderer(bool keepDrawnRoom)
     {
@@ -76,11 +78,13 @@ public sealed class OfficeRenderer : IDisposable
         var roomKey = (key, camera.FovY, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (_room is null || roomKey != _roomKey)
         {
-            KeepRoom(_model.Value, camera, roomKey.Item3, roomKey.Item4);
+            DrawRoom(_model.Value, camera);
+            KeepRoom(roomKey.Item3, roomKey.Item4);
             _roomKey = roomKey;
+            return;
         }
 
-        var room = _room!.Value;
+        var room = _room.Value;
         Raylib.DrawTexturePro(room, new Rectangle(0, 0, room.Width, -room.Height), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Color.White);
     }
 
@@ -112,9 +116,16 @@ public sealed class OfficeRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    /// <summary>Draws the room into its texture, made at the window's pixel size.</summary>
-    private unsafe void KeepRoom(Model model, Camera3D camera, int width, int height)
+    /// <summary>
+    /// Copies the room just drawn over the cleared background into its texture, made at the
+    /// window's pixel size. Copying from the window, rather than drawing into the texture,
+    /// borrows the window's depth buffer instead of allocating one of its own.
+    /// </summary>
+    private unsafe void KeepRoom(int width, int height)
     {
+        const uint ReadFramebuffer = 0x8CA8;
+        const uint DrawFramebuffer = 0x8CA9;
+        const int ColourBuffer = 0x4000;
         if (_room is not { } room || room.Width != width || room.Height != height)
         {
             if (_room is { } old)
@@ -127,17 +138,18 @@ public sealed class OfficeRenderer : IDisposable
             _room = room;
         }
 
-        // The depth buffer is needed only while the room is drawn; letting go of the
-        // framebuffer lets go of it too.
         var framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(framebuffer, room.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(framebuffer, Rlgl.LoadTextureDepth(width, height, true), FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-        Raylib.BeginTextureMode(new RenderTexture2D { Id = framebuffer, Texture = room });
-        Raylib.ClearBackground(DesktopTheme.Background);
-        DrawRoom(model, camera);
-        Raylib.EndTextureMode();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, framebuffer);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColourBuffer);
+        Rlgl.DisableFramebuffer();
         Rlgl.UnloadFramebuffer(framebuffer);
     }
+
+    // The binding's own declaration of this function takes no arguments.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int sourceX, int sourceY, int sourceWidth, int sourceHeight, int targetX, int targetY, int targetWidth, int targetHeight, int buffers);
 
     private static ulong ActiveFigures(Node office)
     {
