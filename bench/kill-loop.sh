@@ -6,7 +6,7 @@ set -uo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-500}
 dotnet build -c Release src/IndieForge.Desktop -v quiet >/dev/null || exit 1
-game=src/IndieForge.Desktop/bin/Release/net10.0/IndieForge.Desktop
+game=src/IndieForge.Desktop/bin/Release/net10.0/game/IndieForge.Desktop
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
 

@@ -38,7 +38,7 @@ public static class Program
             return 0;
         }
 
-        var self = Path.Combine(AppContext.BaseDirectory, "IndieForge.Bench.Desktop.dll");
+        string[] self = ["dotnet", Path.Combine(AppContext.BaseDirectory, "IndieForge.Bench.Desktop.dll")];
 
         // Each process tells how long after its own launch its first frame was shown, so the
         // pipes and the screenshot the game writes before it quits are not counted.
@@ -59,7 +59,7 @@ public static class Program
             title.Add(shown);
             first.Add(framed);
 
-            // A later start finds the save and what the runtime learnt about the first start.
+            // A later start finds the save the first one wrote.
             later.Add(GameStart(game, data).FirstFrame);
         }
 
@@ -173,23 +173,20 @@ public static class Program
         return 0;
     }
 
-    /// <summary>
-    /// The game as its own project built it (same configuration as this benchmark), which has
-    /// the native libraries where its compiled-ahead code expects them.
-    /// </summary>
-    private static string GameBuild()
+    /// <summary>The native program the game's own project built (same configuration as this benchmark).</summary>
+    private static string[] GameBuild()
     {
         var root = ContentLocator.RepositoryRoot()
             ?? throw new DirectoryNotFoundException("the benchmark does not run inside the repository");
         var here = new DirectoryInfo(AppContext.BaseDirectory);
-        return Path.Combine(root, "src", "IndieForge.Desktop", "bin", here.Parent!.Name, here.Name, "IndieForge.Desktop.dll");
+        return [Path.Combine(root, "src", "IndieForge.Desktop", "bin", here.Parent!.Name, here.Name, "game", "IndieForge.Desktop")];
     }
 
     /// <summary>
     /// Ten minutes of play: the language, the company and its founder chosen as a new player
     /// does, then the tutorial followed, a frame drawn after every second of game time.
     /// </summary>
-    private static void Memory(string game)
+    private static void Memory(string[] game)
     {
         using var process = Start(game, ["--automation", "--data-dir", Temp()]);
         string[] founding =
@@ -229,7 +226,7 @@ public static class Program
     }
 
     /// <summary>One start of the game that quits after its first frame: when it showed its title, and that frame.</summary>
-    private static (double Title, double FirstFrame) GameStart(string game, string data)
+    private static (double Title, double FirstFrame) GameStart(string[] game, string data)
     {
         File.Delete(Path.Combine(data, "indieforge.log"));
         Output(game, ["--data-dir", data, "--screenshot", Path.Combine(data, "first.png"), "--after", "0"]);
@@ -237,9 +234,9 @@ public static class Program
         return (Milliseconds(log, "Window shown with the title "), Milliseconds(log, "Start to first frame: "));
     }
 
-    private static string Output(string dll, string[] args, params (string Name, string Value)[] environment)
+    private static string Output(string[] program, string[] args, params (string Name, string Value)[] environment)
     {
-        using var process = Start(dll, args, environment);
+        using var process = Start(program, args, environment);
         var output = process.StandardOutput.ReadToEnd().Trim();
         process.WaitForExit();
         return output;
@@ -253,23 +250,23 @@ public static class Program
         return double.Parse(figure, CultureInfo.InvariantCulture);
     }
 
-    private static void Run(string dll, string[] args)
+    private static void Run(string[] program, string[] args)
     {
-        using var process = Start(dll, args);
+        using var process = Start(program, args);
         Console.Write(process.StandardOutput.ReadToEnd());
         process.WaitForExit();
     }
 
-    private static Process Start(string dll, string[] args, params (string Name, string Value)[] environment)
+    /// <summary>Starts a program, given as its executable and the arguments it always takes, with more arguments.</summary>
+    private static Process Start(string[] program, string[] args, params (string Name, string Value)[] environment)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(program[0]) { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var (name, value) in environment)
         {
             start.Environment[name] = value;
         }
 
-        start.ArgumentList.Add(dll);
-        foreach (var arg in args)
+        foreach (var arg in (string[])[.. program[1..], .. args])
         {
             start.ArgumentList.Add(arg);
         }

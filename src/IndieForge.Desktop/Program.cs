@@ -26,7 +26,6 @@ public static class Program
             return Checks.CheckSave(options.Data);
         }
 
-        StartupJit.Begin(options.Data);
         try
         {
             return options.Headless

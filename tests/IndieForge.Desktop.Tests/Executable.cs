@@ -1,9 +1,9 @@
 namespace IndieForge.Desktop.Tests;
 
 /// <summary>
-/// The game's build output. The test project references the desktop project, so building the
-/// tests builds it once; the tests run that build from its own folder, content and native
-/// libraries included.
+/// The game as a player runs it: the native program its build makes. The test project
+/// references the desktop project, so building the tests builds it once; the tests run it
+/// from its own folder, content and native libraries included.
 /// </summary>
 public static class Executable
 {
@@ -19,7 +19,7 @@ public static class Executable
     {
         // bin/<Configuration>/<framework>/ of the test project.
         var here = new DirectoryInfo(AppContext.BaseDirectory);
-        var dll = System.IO.Path.Combine(RepositoryRoot(), "src", "IndieForge.Desktop", "bin", here.Parent!.Name, here.Name, "IndieForge.Desktop.dll");
-        return File.Exists(dll) ? dll : throw new FileNotFoundException("IndieForge.Desktop.dll was not built next to the tests");
+        var program = System.IO.Path.Combine(RepositoryRoot(), "src", "IndieForge.Desktop", "bin", here.Parent!.Name, here.Name, "game", "IndieForge.Desktop");
+        return File.Exists(program) ? program : throw new FileNotFoundException($"the game was not built for the tests at {program}");
     }
 }

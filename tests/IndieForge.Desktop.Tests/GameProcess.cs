@@ -29,14 +29,13 @@ public sealed partial class GameProcess : IDisposable
     {
         var ownsData = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("indieforge-desktop-").FullName;
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(Executable.Path)
         {
             RedirectStandardInput = true,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Executable.Path);
         string[] mode = display is null ? ["--headless"] : [];
         string[] driven = automation ? ["--automation"] : [];
         foreach (var arg in (string[])[.. mode, .. driven, "--data-dir", dataDir, "--seed", "7", .. extra])

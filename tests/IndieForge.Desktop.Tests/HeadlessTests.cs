@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Reflection;
 using IndieForge.Desktop.Hosting;
+using IndieForge.Game.Core.Records;
 
 namespace IndieForge.Desktop.Tests;
 
@@ -47,6 +49,26 @@ public sealed class HeadlessTests
         {
             Directory.Delete(data, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData("platforms", typeof(Platforms))]
+    [InlineData("genres", typeof(Genres))]
+    [InlineData("researches", typeof(Researches))]
+    [InlineData("pointsManager", typeof(PointsManager))]
+    [InlineData("bots", typeof(Bots))]
+    public void The_native_program_saves_a_record_s_fields_in_the_order_the_code_declares_them(string list, Type kind)
+    {
+        // Native code has no metadata tokens to order fields by, so it relies on its metadata's order.
+        var declared = kind.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
+            .OrderBy(f => f.MetadataToken)
+            .Select(f => f.Name);
+        using var game = GameProcess.Start(display: null);
+
+        var record = game.Ok("""{"cmd":"state"}""")["state"]![list]![0]!.AsObject();
+        game.Ok("""{"cmd":"quit"}""");
+
+        Assert.Equal(declared, record.Select(member => member.Key));
     }
 
     [Theory]
@@ -103,8 +125,8 @@ public sealed class HeadlessTests
         }
 
         File.WriteAllText(Path.Combine(app, "content", "Data", "genres.json"), "[{\"_costGenre\": 10,}");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in new[] { Path.Combine(app, "IndieForge.Desktop.dll"), "--headless", "--data-dir", data })
+        var start = new ProcessStartInfo(Path.Combine(app, Path.GetFileName(Executable.Path))) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in new[] { "--headless", "--data-dir", data })
         {
             start.ArgumentList.Add(arg);
         }

@@ -121,7 +121,7 @@ public sealed class AutomationCommands
         }
 
         entry["interactable"] = Interactable(node);
-        nodes.Add(entry);
+        nodes.Add((JsonNode)entry);
         foreach (var child in node.Children)
         {
             AddActive(child, nodes);

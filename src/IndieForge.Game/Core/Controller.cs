@@ -555,22 +555,22 @@ public sealed class Controller
     }
 
     /// <summary>Every save list's records, by list, for the automation's state dump.</summary>
-    public IReadOnlyDictionary<string, object> SaveListsForState() => new Dictionary<string, object>
+    public IReadOnlyDictionary<string, SaveList> SaveListsForState() => new Dictionary<string, SaveList>
     {
-        ["platforms"] = platformsList.platforms,
-        ["engines"] = enginesList.engines,
-        ["genres"] = genresList.genres,
-        ["thematics"] = thematicsList.thematics,
-        ["news"] = newsList.news,
-        ["playerData"] = playerDataList.playerData,
-        ["hiredPersons"] = hiredPersonsList.hiredPersons,
-        ["assetsBuyed"] = assetsBuyedList.assetsBuyed,
-        ["researches"] = researchesList.researches,
-        ["pointsManager"] = Saves.pointsManagerList.pointsManager,
-        ["createdGames"] = createdGamesList.createdGames,
-        ["bots"] = botsList.bots,
-        ["playerInfo"] = playerInfoList.playerInfo,
-        ["companyInfo"] = companyInfoList.companyInfo,
+        ["platforms"] = platformsList,
+        ["engines"] = enginesList,
+        ["genres"] = genresList,
+        ["thematics"] = thematicsList,
+        ["news"] = newsList,
+        ["playerData"] = playerDataList,
+        ["hiredPersons"] = hiredPersonsList,
+        ["assetsBuyed"] = assetsBuyedList,
+        ["researches"] = researchesList,
+        ["pointsManager"] = Saves.pointsManagerList,
+        ["createdGames"] = createdGamesList,
+        ["bots"] = botsList,
+        ["playerInfo"] = playerInfoList,
+        ["companyInfo"] = companyInfoList,
     };
 
     public void ShowOnlyOffice(int office)

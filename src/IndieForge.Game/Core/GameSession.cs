@@ -1,4 +1,7 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
+using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 
@@ -19,8 +22,6 @@ public sealed class GameSession : IDisposable
     /// in one frame, so it never races through minutes of ticks at once.
     /// </summary>
     public const double MaxFrame = 0.25;
-
-    private static readonly JsonSerializerOptions StateJsonOptions = new() { IncludeFields = true };
 
     private double _fixedAccumulator;
     private bool _faulted;
@@ -126,8 +127,28 @@ public sealed class GameSession : IDisposable
     public bool Faulted => _faulted;
 
     /// <summary>Every saved record, list by list, as JSON (for automation and tests).</summary>
-    public string StateJson() =>
-        JsonSerializer.Serialize(Controller.SaveListsForState(), StateJsonOptions);
+    public string StateJson()
+    {
+        var json = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(json, RecordCodec.CompactOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var (name, list) in Controller.SaveListsForState())
+            {
+                writer.WriteStartArray(name);
+                foreach (var record in list.Encode().objects)
+                {
+                    writer.WriteRawValue(record, skipInputValidation: true);
+                }
+
+                writer.WriteEndArray();
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(json.WrittenSpan);
+    }
 
     public void Dispose() => Log.Dispose();
 

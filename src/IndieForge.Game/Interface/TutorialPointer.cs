@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 
@@ -16,12 +17,6 @@ public sealed class TutorialPointer
 {
     /// <summary>The file, under the content folder, that names the control of each step.</summary>
     public const string TargetsFile = "Data/tutorial-pointers.json";
-
-    private static readonly JsonSerializerOptions ReadOptions = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     private readonly Node _canvas;
     private readonly IReadOnlyDictionary<int, string[]> _targets;
@@ -53,7 +48,7 @@ public sealed class TutorialPointer
         var targets = new Dictionary<int, string[]>();
         try
         {
-            var raw = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(path), ReadOptions) ?? [];
+            var raw = JsonSerializer.Deserialize(File.ReadAllText(path), TutorialTargetsJson.Default.DictionaryStringStringArray) ?? [];
             foreach (var (step, names) in raw)
             {
                 if (int.TryParse(step, NumberStyles.None, CultureInfo.InvariantCulture, out var index) && names is not null)
@@ -192,3 +187,7 @@ public sealed class TutorialPointer
         return null;
     }
 }
+
+[JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(Dictionary<string, string[]>))]
+internal sealed partial class TutorialTargetsJson : JsonSerializerContext;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Services;
@@ -35,8 +36,6 @@ public sealed class GamesServiceFile
 {
     public const string FileName = "gamesservice.json";
 
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, WriteIndented = true };
-
     private readonly Log _log;
 
     public GamesServiceFile(string dataFolder, Log log)
@@ -67,7 +66,7 @@ public sealed class GamesServiceFile
 
         try
         {
-            return Clean(JsonSerializer.Deserialize<GamesServiceData>(text, Options) ?? throw new JsonException("empty"));
+            return Clean(JsonSerializer.Deserialize(text, GamesServiceJson.Default.GamesServiceData) ?? throw new JsonException("empty"));
         }
         catch (JsonException e)
         {
@@ -82,7 +81,7 @@ public sealed class GamesServiceFile
     {
         try
         {
-            AtomicFile.WriteAllText(Path, JsonSerializer.Serialize(data, Options));
+            AtomicFile.WriteAllText(Path, JsonSerializer.Serialize(data, GamesServiceJson.Default.GamesServiceData));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -111,3 +110,7 @@ public sealed class GamesServiceFile
         }
     }
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = true)]
+[JsonSerializable(typeof(GamesServiceData))]
+internal sealed partial class GamesServiceJson : JsonSerializerContext;

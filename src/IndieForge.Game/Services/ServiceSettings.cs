@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Services;
@@ -12,13 +13,6 @@ public sealed class ServiceSettings
 {
     public const string FileName = "services.json";
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     public AdSettings ads = new();
 
     public StoreSettings store = new();
@@ -30,7 +24,7 @@ public sealed class ServiceSettings
         ServiceSettings? settings = null;
         try
         {
-            settings = JsonSerializer.Deserialize<ServiceSettings>(File.ReadAllText(path), Options);
+            settings = JsonSerializer.Deserialize(File.ReadAllText(path), ServiceSettingsJson.Default.ServiceSettings);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -73,3 +67,7 @@ public sealed class StoreSettings
     /// <summary>Product identifier to the price text the test store shows.</summary>
     public Dictionary<string, string> prices = [];
 }
+
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+[JsonSerializable(typeof(ServiceSettings))]
+internal sealed partial class ServiceSettingsJson : JsonSerializerContext;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -27,6 +28,10 @@ public static class ContentJson
         return (T)new Reader().Value(document.RootElement, typeof(T), nullable: false, "$")!;
     }
 
+    // The fields' types come from the catalogue's own classes, which the game's assembly
+    // holds, and that assembly is kept whole when the game is compiled to native code.
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "Catalogue classes are kept whole")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Catalogue classes are kept whole")]
     private sealed class Reader
     {
         private readonly NullabilityInfoContext _nullability = new();
@@ -54,7 +59,7 @@ public static class ContentJson
                 _ when type == typeof(float) => Expect(element, JsonValueKind.Number, path).GetSingle(),
                 _ when type == typeof(double) => Expect(element, JsonValueKind.Number, path).GetDouble(),
                 _ when type == typeof(Rgba) => Colour(element, path),
-                { IsArray: true } => Array(element, type.GetElementType()!, path),
+                { IsArray: true } => Array(element, type, path),
                 { IsClass: true } when type.GetConstructor(Type.EmptyTypes) is not null => Entry(element, type, path),
                 _ => throw new JsonException($"{path} is of a kind ({type.Name}) that a data file cannot hold"),
             };
@@ -85,10 +90,11 @@ public static class ContentJson
             }
         }
 
-        private System.Array Array(JsonElement element, Type itemType, string path)
+        private System.Array Array(JsonElement element, Type arrayType, string path)
         {
             Expect(element, JsonValueKind.Array, path);
-            var items = System.Array.CreateInstance(itemType, element.GetArrayLength());
+            var itemType = arrayType.GetElementType()!;
+            var items = System.Array.CreateInstanceFromArrayType(arrayType, element.GetArrayLength());
             var index = 0;
             foreach (var item in element.EnumerateArray())
             {

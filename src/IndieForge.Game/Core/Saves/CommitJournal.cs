@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -31,14 +32,16 @@ internal sealed class CommitJournal
         var list = new JsonArray();
         foreach (var (name, hash) in files)
         {
-            list.Add(new JsonObject { ["name"] = name, ["sha256"] = hash });
+            list.Add((JsonNode)new JsonObject { ["name"] = name, ["sha256"] = hash });
         }
 
-        return JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["generation"] = generation, ["files"] = list });
+        return Utf8(new JsonObject { ["generation"] = generation, ["files"] = list });
     }
 
     public static byte[] EncodeWipe() =>
-        JsonSerializer.SerializeToUtf8Bytes(new JsonObject { ["generation"] = 0, ["files"] = new JsonArray(), ["wipe"] = true });
+        Utf8(new JsonObject { ["generation"] = 0, ["files"] = new JsonArray(), ["wipe"] = true });
+
+    private static byte[] Utf8(JsonObject journal) => Encoding.UTF8.GetBytes(journal.ToJsonString());
 
     /// <summary>Reads the journal; null when it is not a whole journal.</summary>
     public static CommitJournal? TryDecode(byte[] bytes)

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -19,21 +20,23 @@ public static class RecordCodec
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    public static string Write<T>(T record)
+    /// <summary>What of a record type the codec reads: its public fields.</summary>
+    internal const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicFields;
+
+    public static string Write<[DynamicallyAccessedMembers(Members)] T>(T record)
         where T : class, new() => RecordShape<T>.Write(record);
 
-    public static T Read<T>(string json)
+    public static T Read<[DynamicallyAccessedMembers(Members)] T>(string json)
         where T : class, new() => RecordShape<T>.Read(Encoding.UTF8.GetBytes(json));
 
-    internal static T Read<T>(ReadOnlySpan<byte> utf8)
+    internal static T Read<[DynamicallyAccessedMembers(Members)] T>(ReadOnlySpan<byte> utf8)
         where T : class, new() => RecordShape<T>.Read(utf8);
 
-    private static class RecordShape<T>
+    private static class RecordShape<[DynamicallyAccessedMembers(Members)] T>
         where T : class, new()
     {
-        private static readonly RecordField[] Fields = typeof(T)
-            .GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)
-            .OrderBy(f => f.MetadataToken)
+        private static readonly RecordField[] Fields = InDeclarationOrder(typeof(T)
+            .GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
             .Select(f => new RecordField(f))
             .ToArray();
 
@@ -111,6 +114,13 @@ public static class RecordCodec
             return null;
         }
     }
+
+    /// <summary>
+    /// Reflection does not promise the order it lists fields in, but metadata tokens follow the
+    /// source. Native code keeps no tokens; its metadata lists the fields in source order.
+    /// </summary>
+    private static IEnumerable<FieldInfo> InDeclarationOrder(FieldInfo[] fields) =>
+        fields.All(f => f.HasMetadataToken()) ? fields.OrderBy(f => f.MetadataToken) : fields;
 
     /// <summary>One writer per thread, reused: most records are a few dozen bytes.</summary>
     private static class ReusableWriter

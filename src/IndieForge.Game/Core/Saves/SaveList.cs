@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace IndieForge.Game.Core.Saves;
 
 /// <summary>
@@ -68,7 +70,7 @@ internal abstract class LoadedRecords
     public abstract void AppendToList();
 }
 
-public abstract class SaveList<T> : SaveList
+public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)] T> : SaveList
     where T : class, new()
 {
     private protected SaveList(SaveGame owner, string fileNameLiteral)

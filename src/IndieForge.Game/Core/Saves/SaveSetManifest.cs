@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -32,7 +33,7 @@ internal sealed record SaveSetManifest(
         }
 
         var root = new JsonObject { ["generation"] = Generation, ["files"] = files, ["values"] = values };
-        return JsonSerializer.SerializeToUtf8Bytes(root, Indented);
+        return Encoding.UTF8.GetBytes(root.ToJsonString(Indented));
     }
 
     public static SaveSetManifest Decode(byte[] bytes)
