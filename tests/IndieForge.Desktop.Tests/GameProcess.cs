@@ -25,7 +25,14 @@ public sealed partial class GameProcess : IDisposable
     public string DataDir { get; }
 
     /// <summary>Starts the game; <paramref name="display"/> null runs it headless.</summary>
-    public static GameProcess Start(string? display, string? dataDir = null, bool automation = true, params string[] extra)
+    public static GameProcess Start(string? display, string? dataDir = null, bool automation = true, params string[] extra) =>
+        Start(display, dataDir, automation, new Dictionary<string, string>(), extra);
+
+    /// <summary>Starts the game in a window, not driven, with more environment variables.</summary>
+    public static GameProcess Start(string display, string dataDir, IReadOnlyDictionary<string, string> environment, params string[] extra) =>
+        Start(display, dataDir, automation: false, environment, extra);
+
+    private static GameProcess Start(string? display, string? dataDir, bool automation, IReadOnlyDictionary<string, string> environment, string[] extra)
     {
         var ownsData = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("indieforge-desktop-").FullName;
@@ -46,6 +53,11 @@ public sealed partial class GameProcess : IDisposable
         if (display is not null)
         {
             start.Environment["DISPLAY"] = display;
+        }
+
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
         }
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");

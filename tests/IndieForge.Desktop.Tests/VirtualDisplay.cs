@@ -12,7 +12,7 @@ public sealed class VirtualDisplay : IDisposable
 
     public VirtualDisplay()
     {
-        var xvfb = FindOnPath("Xvfb");
+        var xvfb = SearchPath.Find("Xvfb");
         if (xvfb is null)
         {
             SkipReason = "Xvfb is not installed (apt-get install xvfb), so no display can be made for the window tests";
@@ -57,10 +57,4 @@ public sealed class VirtualDisplay : IDisposable
 
         _server?.Dispose();
     }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "")
-            .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, name))
-            .FirstOrDefault(File.Exists);
 }
