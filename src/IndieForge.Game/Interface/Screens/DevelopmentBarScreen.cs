@@ -99,7 +99,7 @@ public sealed class DevelopmentBarScreen
         var work = root.Add("WorkButton").Place(1, 1, WorkButtonSize, WorkButtonSize, -Theme.Space5, -AboveMainButtons);
         work.AddComponent(new Image { Color = Theme.Accent, CornerRadius = Theme.RadiusRound, Shadow = true });
         work.AddComponent(new Button()).Clicked += actions.ManualJob;
-        work.Add("Icon").Place(0.5f, 0, 56, 56, 0, 22).AddComponent(new Image { Sprite = "icon/tap", Color = Theme.OnAccent });
+        work.Add("Icon").Place(0.5f, 0, 56, 56, 0, 22).AddComponent(new Image { Sprite = "icon/tap" });
         var caption = Ui.Translated(work, "Label", "UI_MAIN_WORK", Theme.TextButton, Theme.OnAccent, TextAlign.Center);
         caption.Bold = true;
         caption.Node.Place(0.5f, 1, WorkButtonSize - 16, 28, 0, -24);
