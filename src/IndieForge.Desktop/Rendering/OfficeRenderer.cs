@@ -30,13 +30,16 @@ public sealed partial class OfficeRenderer : IDisposable
     private (int Office, ulong Figures, Vec3 Rig) _modelKey = (-1, 0, default);
     private Texture2D? _room;
     private ((int Office, ulong Figures, Vec3 Rig) Model, float Zoom, int Width, int Height) _roomKey;
+    private ((int Office, ulong Figures, Vec3 Rig) Model, float Zoom, int Width, int Height)? _drawnKey;
 
     /// <param name="keepDrawnRoom">
     /// Keep the drawn room in a texture and show it from there until the office, its staff, the
     /// camera or the window change; the room must then be the first thing drawn in a frame.
     /// For software OpenGL, where binning the room's large triangles cost the game thread about
     /// a millisecond every frame; a graphics card draws the room in no time and smooths its
-    /// edges, which a texture would lose.
+    /// edges, which a texture would lose. A view is kept once it has been drawn two frames in
+    /// a row, so that neither the first frame nor a changing view (a zoom, a resize) waits for
+    /// the copy, which the driver first has to compile a program for.
     /// </param>
     public OfficeRenderer(bool keepDrawnRoom)
     {
@@ -79,8 +82,13 @@ public sealed partial class OfficeRenderer : IDisposable
         if (_room is null || roomKey != _roomKey)
         {
             DrawRoom(_model.Value, camera);
-            KeepRoom(roomKey.Item3, roomKey.Item4);
-            _roomKey = roomKey;
+            if (roomKey == _drawnKey)
+            {
+                KeepRoom(roomKey.Item3, roomKey.Item4);
+                _roomKey = roomKey;
+            }
+
+            _drawnKey = roomKey;
             return;
         }
 
