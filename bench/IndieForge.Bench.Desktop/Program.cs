@@ -148,8 +148,8 @@ public static class Program
             var items = DrawList.Build(tree);
             router.Update(items);
             router.PointerMove(640, 360);
-            if (Environment.GetEnvironmentVariable("NOOFFICE") != "1") { office.Draw(world); }
-            if (Environment.GetEnvironmentVariable("NOUI") != "1") { ui.Draw(items, null, 0); }
+            office.Draw(world);
+            ui.Draw(items, null, 0);
             var submitted = clock.Elapsed.TotalMilliseconds;
             var submittedCpu = ThreadClock.Milliseconds() - threadCpu;
             Raylib.EndDrawing();
