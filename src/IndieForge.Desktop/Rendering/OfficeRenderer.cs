@@ -29,8 +29,8 @@ public sealed partial class OfficeRenderer : IDisposable
     private Model? _model;
     private (int Office, ulong Figures, Vec3 Rig) _modelKey = (-1, 0, default);
     private Texture2D? _room;
-    private ((int Office, ulong Figures, Vec3 Rig) Model, float Zoom, int Width, int Height) _roomKey;
-    private ((int Office, ulong Figures, Vec3 Rig) Model, float Zoom, int Width, int Height)? _drawnKey;
+    private RoomView? _keptView;
+    private RoomView? _drawnView;
 
     /// <param name="keepDrawnRoom">
     /// Keep the drawn room in a texture and show it from there until the office, its staff, the
@@ -78,21 +78,21 @@ public sealed partial class OfficeRenderer : IDisposable
             return;
         }
 
-        var roomKey = (key, camera.FovY, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        if (_room is null || roomKey != _roomKey)
+        var view = new RoomView(key, camera.FovY, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (view != _keptView)
         {
             DrawRoom(_model.Value, camera);
-            if (roomKey == _drawnKey)
+            if (view == _drawnView)
             {
-                KeepRoom(roomKey.Item3, roomKey.Item4);
-                _roomKey = roomKey;
+                KeepRoom(view.Width, view.Height);
+                _keptView = view;
             }
 
-            _drawnKey = roomKey;
+            _drawnView = view;
             return;
         }
 
-        var room = _room.Value;
+        var room = _room!.Value;
         Raylib.DrawTexturePro(room, new Rectangle(0, 0, room.Width, -room.Height), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Color.White);
     }
 
@@ -103,6 +103,7 @@ public sealed partial class OfficeRenderer : IDisposable
         {
             Raylib.UnloadTexture(room);
             _room = null;
+            _keptView = null;
         }
     }
 
@@ -158,6 +159,9 @@ public sealed partial class OfficeRenderer : IDisposable
     // The binding's own declaration of this function takes no arguments.
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
     private static partial void BlitFramebuffer(int sourceX, int sourceY, int sourceWidth, int sourceHeight, int targetX, int targetY, int targetWidth, int targetHeight, int buffers);
+
+    /// <summary>What a kept room shows: the room and its staff, the zoom, and the window's pixel size.</summary>
+    private readonly record struct RoomView((int Office, ulong Figures, Vec3 Rig) Model, float Zoom, int Width, int Height);
 
     private static ulong ActiveFigures(Node office)
     {
