@@ -336,8 +336,9 @@ public sealed class FirstGameTests
         }
 
         /// <summary>A price or amount as shown: its digits, the coin or heart mark left out.</summary>
+        /// <summary>The whole number a label starts with, read past its English digit groups ("1,500").</summary>
         private int Price(string path) =>
-            int.Parse(new string(TextAt(path).TakeWhile(char.IsAsciiDigit).ToArray()), System.Globalization.CultureInfo.InvariantCulture);
+            int.Parse(new string(TextAt(path).TakeWhile(c => char.IsAsciiDigit(c) || c == ',').Where(char.IsAsciiDigit).ToArray()), System.Globalization.CultureInfo.InvariantCulture);
 
         private void AdvanceUntil(Func<JsonNode, bool> done, double maxSeconds)
         {

@@ -73,7 +73,7 @@ public sealed class WindowTests
         var nodes = game.Ok("""{"cmd":"tree"}""")["nodes"]!.AsArray();
         string? Text(string path) => nodes.FirstOrDefault(n => n!["path"]!.GetValue<string>() == path)?["text"]?.GetValue<string>();
 
-        Assert.Equal("45000", Text("Canvas/HUD/Coins/Value"));
+        Assert.Equal("45,000", Text("Canvas/HUD/Coins/Value"));
         Assert.Equal("MOON CAT", Text("Canvas/HUD/panelCompany/Name"));
         Assert.DoesNotContain(nodes, n => n!["path"]!.GetValue<string>().StartsWith("Canvas/FillInfoPanel", StringComparison.Ordinal));
     }

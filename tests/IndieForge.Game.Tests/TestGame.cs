@@ -63,6 +63,14 @@ public sealed class TestGame : IDisposable
         }
     }
 
+    /// <summary>Switches the game's language as the settings' language button does.</summary>
+    public void ChooseLanguage(string code)
+    {
+        Session.Preferences.SetString("SelectedLanguage_", code);
+        Controller.LoadLanguage();
+        Controller.valuesManager.RefreshValues();
+    }
+
     /// <summary>Quits (which saves) and starts a new session on the same folder, as the player would find it.</summary>
     public TestGame Restart(ulong seed = 2)
     {

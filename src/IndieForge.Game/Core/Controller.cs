@@ -93,7 +93,8 @@ public sealed class Controller
             GamesServiceScreens,
             new LocalGamesService.Registration(Catalogue.Achievements, Catalogue.LeaderBoard),
             session.Options.WallClock,
-            languagesManager.GetTraduction));
+            languagesManager.GetTraduction,
+            value => Numbers.Whole(value)));
         AddShopEntries();
         Main.AddMainButton("Achievements", "UI_MAIN_ACHIEVEMENTS", "icon/book", () => SocialBtns("Achievements"));
         Main.AddMainButton("Leaderboard", "UI_MAIN_LEADERBOARD", "icon/increase", () => SocialBtns("Leaderboard"));
@@ -113,6 +114,9 @@ public sealed class Controller
     public Log Log => _session.Log;
 
     public Catalogue Catalogue { get; }
+
+    /// <summary>How numbers read in the language loaded last.</summary>
+    public NumberFormat Numbers { get; private set; } = NumberFormat.English;
 
     public OfficeWorld World { get; }
 
@@ -387,6 +391,7 @@ public sealed class Controller
     public void LoadLanguage()
     {
         LanguageLoading.Load(Catalogue, languagesManager, languagesController);
+        Numbers = NumberFormat.From(languagesManager.Fields);
         newsFeed.RefreshTexts();
     }
 
@@ -397,6 +402,12 @@ public sealed class Controller
         if (LanguageLoading.Choose(Catalogue, Preferences, control.Name))
         {
             LoadLanguage();
+
+            // The balances are numbers in the language's own way, so they are written again.
+            if (playerDataList.playerData.Count > 0)
+            {
+                valuesManager.RefreshValues();
+            }
         }
     }
 

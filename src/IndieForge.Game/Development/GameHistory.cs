@@ -53,14 +53,14 @@ public sealed class GameHistory
             var thematic = game.thematicGame < catalogue.thematicsForGames.Length ? catalogue.thematicsForGames[game.thematicGame]._nameThematic : "";
             var genre = game.genreGame < catalogue.genres.Length ? catalogue.genres[game.genreGame]._nameGenre : "";
             Text(item, "Kind", $"{Formats.Capitals(thematic)} / {Formats.Capitals(genre)}");
-            Text(item, "Downloads", Formats.Int(game.downloads));
-            Text(item, "Spent", Formats.Int(game.spent));
-            Text(item, "Earnings", Formats.Int(game.earnings));
-            Text(item, "Result", Formats.Int(game.resulted));
+            Text(item, "Downloads", controller.Numbers.Whole(game.downloads));
+            Text(item, "Spent", controller.Numbers.Whole(game.spent));
+            Text(item, "Earnings", controller.Numbers.Whole(game.earnings));
+            Text(item, "Result", controller.Numbers.Whole(game.resulted));
             item["Result"].Require<TextLabel>().Color = game.resulted < 0 ? Theme.Bad : game.resulted > 0 ? Theme.Good : Theme.Text;
             Text(item, "Score", $"{Formats.Int(game.gameBalls / 10)}/10");
-            Text(item, "Fans", Formats.Int(game.fanats));
-            Text(item, "Position", Formats.Int(game.posInTop));
+            Text(item, "Fans", controller.Numbers.Whole(game.fanats));
+            Text(item, "Position", controller.Numbers.Whole(game.posInTop));
             if (game.platformType >= 0 && game.platformType < catalogue.platforms.Length)
             {
                 var platform = catalogue.platforms[game.platformType];

@@ -65,7 +65,7 @@ public sealed class NewProjectWizard
                 var item = Item(items, p);
                 var platform = catalogue.platforms[p];
                 item.SetActive(true);
-                Rich(item["PriceGroup"]["Price"]).Text = Formats.Float(platform._costPlatform) + RichText.Sprite("coin");
+                Rich(item["PriceGroup"]["Price"]).Text = controller.Numbers.Number(platform._costPlatform) + RichText.Sprite("coin");
                 Text(item["Text"]).Text = platform._licensePlatform;
                 Text(item["Name"]).Text = platform._namePlatform;
                 var badge = item["Bought"];
@@ -126,14 +126,14 @@ public sealed class NewProjectWizard
             Text(item["Name"]).Text = genre._nameGenre;
             if (!state.buyedGenre)
             {
-                Rich(item["Price"]).Text = Formats.Float(genre._costGenre) + RichText.Sprite("coin");
+                Rich(item["Price"]).Text = controller.Numbers.Number(genre._costGenre) + RichText.Sprite("coin");
                 Text(item["Text"]).Text = genre._buyingGenre;
             }
             else
             {
                 item["Bought"].SetActive(true);
                 Flag(item["Bought"], true);
-                Rich(item["Price"]).Text = Formats.Float(genre._costToDevelop) + " " + RichText.Sprite("coin");
+                Rich(item["Price"]).Text = controller.Numbers.Number(genre._costToDevelop) + " " + RichText.Sprite("coin");
                 Text(item["Text"]).Text = genre._descriptionGenre;
             }
 
@@ -168,7 +168,7 @@ public sealed class NewProjectWizard
             icon.Require<Image>().Sprite = thematic._iconThematic;
             icon.AnchoredPosition = new Vec2(icon.AnchoredPosition.X, ThematicIconY);
             Text(item["Name"]).Text = thematic._nameThematic;
-            Rich(price["Price"]).Text = Formats.Float(thematic._costThematic) + RichText.Sprite("coin");
+            Rich(price["Price"]).Text = controller.Numbers.Number(thematic._costThematic) + RichText.Sprite("coin");
             if (controller.thematicsList.thematics[t].researchedThematic)
             {
                 owned++;

@@ -182,7 +182,7 @@ public sealed class ReleaseRating
             var review = reviews[c];
             card.Studio.Text = review.Studio;
             card.Comment.Text = review.Comment;
-            card.Mark.Text = $"{Formats.Float(review.Mark)} / 10";
+            card.Mark.Text = $"{controller.Numbers.Number(review.Mark)} / 10";
             for (var k = 0; k < card.Stars.Count; k++)
             {
                 card.Stars[k].FillAmount = ReviewCards.StarFill(review.MarkPoints, k);

@@ -259,7 +259,7 @@ public sealed class SalesQueue
         }
     }
 
-    private static string Countdown(float seconds) => Formats.Float(seconds) + " s";
+    private string Countdown(float seconds) => controller.Numbers.Number(seconds) + " s";
 
     private bool CanOpen(CreatedGames game) => !game.metricsShowed && game.released && OpenReport < 0;
 

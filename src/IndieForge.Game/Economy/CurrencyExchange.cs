@@ -46,8 +46,8 @@ public sealed class CurrencyExchange
     public void TransferMoney()
     {
         var player = controller.Player;
-        var given = (float)ExchangeAmount.Read(ExchangeAmount.Clean(bitcoins.Text));
-        var received = ExchangeAmount.Read(ExchangeAmount.Clean(money.Text));
+        var given = (float)ExchangeAmount.Read(ExchangeAmount.Clean(bitcoins.Text, Separator));
+        var received = ExchangeAmount.Read(ExchangeAmount.Clean(money.Text, Separator));
 
         // The balance may have shrunk since the last edit; then nothing is traded.
         if (given >= 0 && received >= 0 && player.bitcoins >= given)
@@ -64,11 +64,14 @@ public sealed class CurrencyExchange
 
     private float Rate => controller.Player.currentCourse;
 
+    /// <summary>The fields write the language's decimal separator; they read either one.</summary>
+    private char Separator => controller.Numbers.DecimalSeparator;
+
     private float Balance => controller.Player.bitcoins;
 
     private void BitcoinsEdited()
     {
-        var text = ExchangeAmount.Clean(bitcoins.Text);
+        var text = ExchangeAmount.Clean(bitcoins.Text, Separator);
         if (text.Length == 0)
         {
             bitcoins.Text = "";
@@ -85,18 +88,18 @@ public sealed class CurrencyExchange
         var amount = (float)ExchangeAmount.Read(text);
         if (amount > Balance)
         {
-            bitcoins.Text = ExchangeAmount.Write(Balance);
-            money.Text = ExchangeAmount.WriteCoins(Worth(Balance));
+            bitcoins.Text = ExchangeAmount.Write(Balance, Separator);
+            money.Text = ExchangeAmount.WriteCoins(Worth(Balance), Separator);
             return;
         }
 
-        bitcoins.Text = ExchangeAmount.TooPrecise(text) ? ExchangeAmount.Write(amount) : text;
-        money.Text = ExchangeAmount.WriteCoins(Worth(amount));
+        bitcoins.Text = ExchangeAmount.TooPrecise(text) ? ExchangeAmount.Write(amount, Separator) : text;
+        money.Text = ExchangeAmount.WriteCoins(Worth(amount), Separator);
     }
 
     private void MoneyEdited()
     {
-        var text = ExchangeAmount.Clean(money.Text);
+        var text = ExchangeAmount.Clean(money.Text, Separator);
         if (text.Length == 0)
         {
             money.Text = "";
@@ -114,14 +117,14 @@ public sealed class CurrencyExchange
         var most = Worth(Balance);
         if (amount > most)
         {
-            money.Text = ExchangeAmount.WriteCoins(most);
-            bitcoins.Text = ExchangeAmount.Write(Balance);
+            money.Text = ExchangeAmount.WriteCoins(most, Separator);
+            bitcoins.Text = ExchangeAmount.Write(Balance, Separator);
             return;
         }
 
         if (ExchangeAmount.TooPrecise(text))
         {
-            text = ExchangeAmount.WriteCoins((float)amount);
+            text = ExchangeAmount.WriteCoins((float)amount, Separator);
         }
 
         money.Text = text;
@@ -139,8 +142,8 @@ public sealed class CurrencyExchange
             ? Math.Round(amount / rate, 5, MidpointRounding.ToEven)
             : (decimal?)null;
         return exact is { } bitcoinAmount && (float)bitcoinAmount <= Balance
-            ? ExchangeAmount.WriteFiveDecimals(bitcoinAmount)
-            : ExchangeAmount.Write(Balance);
+            ? ExchangeAmount.WriteFiveDecimals(bitcoinAmount, Separator)
+            : ExchangeAmount.Write(Balance, Separator);
     }
 
     /// <summary>Coins for an amount of bitcoins, in single precision as the rate is kept.</summary>

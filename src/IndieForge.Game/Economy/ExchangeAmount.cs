@@ -4,8 +4,9 @@ using System.Text;
 namespace IndieForge.Game.Economy;
 
 /// <summary>
-/// The text of the two exchange fields: decimal numbers written and read with a comma as the
-/// decimal separator, whatever the player typed or pasted into them.
+/// The text of the two exchange fields: decimal numbers written with the language's decimal
+/// separator (a comma in Russian, a point in English) and read with either, whatever the player
+/// typed or pasted into them. Fields are never grouped, so what is typed is what is read.
 /// </summary>
 public static class ExchangeAmount
 {
@@ -14,16 +15,16 @@ public static class ExchangeAmount
 
     /// <summary>
     /// Keeps what can be part of an amount: the digits, one minus sign before them and the first
-    /// decimal separator (as a comma). Redundant leading zeros go, so a field that shows "0" and
-    /// gets a "5" typed after it reads "5"; a separator alone becomes "0,", so typing ",5" gives
-    /// half a coin and not five.
+    /// decimal separator (either one, written as <paramref name="separator"/>). Redundant leading
+    /// zeros go, so a field that shows "0" and gets a "5" typed after it reads "5"; a separator
+    /// alone becomes "0,", so typing ",5" gives half a coin and not five.
     /// </summary>
-    public static string Clean(string text)
+    public static string Clean(string text, char separator)
     {
         ArgumentNullException.ThrowIfNull(text);
         var number = new StringBuilder(text.Length);
         var negative = false;
-        var separator = false;
+        var seen = false;
         foreach (var c in text)
         {
             if (char.IsAsciiDigit(c))
@@ -34,21 +35,21 @@ public static class ExchangeAmount
             {
                 negative = true;
             }
-            else if ((c is '.' or ',') && !separator)
+            else if ((c is '.' or ',') && !seen)
             {
-                separator = true;
-                number.Append(',');
+                seen = true;
+                number.Append(separator);
             }
         }
 
         var start = 0;
-        while (start < number.Length - 1 && number[start] == '0' && number[start + 1] != ',')
+        while (start < number.Length - 1 && number[start] == '0' && number[start + 1] != separator)
         {
             start++;
         }
 
         var body = number.ToString(start, number.Length - start);
-        if (body.StartsWith(','))
+        if (body.StartsWith(separator))
         {
             body = "0" + body;
         }
@@ -64,7 +65,7 @@ public static class ExchangeAmount
         return digits > FloatDigits;
     }
 
-    /// <summary>Reads a cleaned amount; an empty text is 0, a huge one is infinity (never an error).</summary>
+    /// <summary>Reads a cleaned amount, with either separator; an empty text is 0, a huge one is infinity (never an error).</summary>
     public static double Read(string cleaned)
     {
         ArgumentNullException.ThrowIfNull(cleaned);
@@ -84,18 +85,18 @@ public static class ExchangeAmount
     }
 
     /// <summary>
-    /// A bitcoin amount as a plain decimal number with a comma: the shortest text that reads
-    /// back to the same float, never an exponent, so a balance shown in a field trades whole.
+    /// A bitcoin amount as a plain decimal number: the shortest text that reads back to the same
+    /// float, never an exponent, so a balance shown in a field trades whole.
     /// </summary>
-    public static string Write(float value) => Plain(value, "R");
+    public static string Write(float value, char separator) => Plain(value, "R", separator);
 
     /// <summary>
-    /// A coin amount as a plain decimal number with a comma, to the seven digits a float
-    /// holds: 56000 × 0.000000001 shows 0,000056, not the float's 0,000055999997.
+    /// A coin amount as a plain decimal number, to the seven digits a float holds:
+    /// 56000 × 0.000000001 shows 0,000056, not the float's 0,000055999997.
     /// </summary>
-    public static string WriteCoins(float value) => Plain(value, "G7");
+    public static string WriteCoins(float value, char separator) => Plain(value, "G7", separator);
 
-    private static string Plain(float value, string format)
+    private static string Plain(float value, string format, char separator)
     {
         if (value == 0 || float.IsNaN(value))
         {
@@ -103,42 +104,10 @@ public static class ExchangeAmount
         }
 
         value = Math.Clamp(value, -float.MaxValue, float.MaxValue);
-        var text = value.ToString(format, CultureInfo.InvariantCulture);
-        if (text.Contains('E', StringComparison.Ordinal))
-        {
-            text = WithoutExponent(text);
-        }
-
-        return text.Replace('.', ',');
+        return Interface.Formats.WithoutExponent(value.ToString(format, CultureInfo.InvariantCulture)).Replace('.', separator);
     }
 
-    /// <summary>An exact amount rounded to five decimals (ties to even), with a comma.</summary>
-    public static string WriteFiveDecimals(decimal value) =>
-        Math.Round(value, 5, MidpointRounding.ToEven).ToString("0.#####", CultureInfo.InvariantCulture).Replace('.', ',');
-
-    private static string WithoutExponent(string text)
-    {
-        var sign = text.StartsWith('-') ? "-" : "";
-        var e = text.IndexOf('E', StringComparison.Ordinal);
-        var mantissa = text[sign.Length..e];
-        var exponent = int.Parse(text[(e + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
-        var point = mantissa.IndexOf('.', StringComparison.Ordinal);
-        var digits = mantissa.Replace(".", "", StringComparison.Ordinal);
-        var position = (point < 0 ? mantissa.Length : point) + exponent;
-        string plain;
-        if (position <= 0)
-        {
-            plain = "0." + new string('0', -position) + digits;
-        }
-        else if (position >= digits.Length)
-        {
-            plain = digits + new string('0', position - digits.Length);
-        }
-        else
-        {
-            plain = digits[..position] + "." + digits[position..];
-        }
-
-        return sign + plain;
-    }
+    /// <summary>An exact amount rounded to five decimals (ties to even).</summary>
+    public static string WriteFiveDecimals(decimal value, char separator) =>
+        Math.Round(value, 5, MidpointRounding.ToEven).ToString("0.#####", CultureInfo.InvariantCulture).Replace('.', separator);
 }

@@ -29,15 +29,18 @@ public sealed class TransferSystem
     /// <summary>The rates of the last minutes, for the chart; not saved.</summary>
     public RateHistory History { get; } = new(Interface.Screens.ExchangeScreen.ChartBars);
 
-    /// <summary>"1 bitcoin = rate coins", the rate as a plain whole number.</summary>
-    public static string RateText(float rate) =>
-        $"1 {RichText.Sprite("bitcoin")} = {Formats.Int((long)rate)} {RichText.Sprite("coin")}";
+    /// <summary>"1 bitcoin = rate coins", the rate as a whole number.</summary>
+    public static string RateText(float rate, NumberFormat numbers)
+    {
+        ArgumentNullException.ThrowIfNull(numbers);
+        return $"1 {RichText.Sprite("bitcoin")} = {numbers.Whole(Money.TruncateToLong(rate))} {RichText.Sprite("coin")}";
+    }
 
     /// <summary>Starts the rate routine; called once at start-up.</summary>
     public void _mStart()
     {
         History.Add(controller.Player.currentCourse);
-        controller.Exchange.ShowChart(History.Rates);
+        controller.Exchange.ShowChart(History.Rates, controller.Numbers);
         controller.Scheduler.Start(this, transferUpdate(), nameof(transferUpdate));
     }
 
@@ -73,8 +76,8 @@ public sealed class TransferSystem
         }
 
         player.transferDelay = _random.Range(3, 6);
-        controller.Exchange.RateLabel.Text = RateText(player.currentCourse) + " " + RichText.Sprite(rise ? "increase" : "fall");
+        controller.Exchange.RateLabel.Text = RateText(player.currentCourse, controller.Numbers) + " " + RichText.Sprite(rise ? "increase" : "fall");
         History.Add(player.currentCourse);
-        controller.Exchange.ShowChart(History.Rates);
+        controller.Exchange.ShowChart(History.Rates, controller.Numbers);
     }
 }

@@ -14,7 +14,7 @@ public static class WorldCommands
         menu.Register("OpenTransfer", () =>
         {
             exchange.PanelTranfer.SetActive(true);
-            exchange.RateLabel.Text = TransferSystem.RateText(controller.Player.currentCourse);
+            exchange.RateLabel.Text = TransferSystem.RateText(controller.Player.currentCourse, controller.Numbers);
             Office(controller).SetActive(false);
         });
         menu.Register("CloseTranfer", () =>

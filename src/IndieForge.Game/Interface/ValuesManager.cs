@@ -65,9 +65,10 @@ public sealed class ValuesManager
     public void RefreshValues()
     {
         var player = controller.Player;
-        Show(coins, Formats.Int(player.money), player.money);
-        Show(bitcoins, Formats.Float(player.bitcoins), player.bitcoins);
-        Show(followers, Formats.Float(player.followers), player.followers);
+        var numbers = controller.Numbers;
+        Show(coins, numbers.Compact(player.money), player.money);
+        Show(bitcoins, numbers.Compact(player.bitcoins), player.bitcoins);
+        Show(followers, numbers.Compact(player.followers), player.followers);
         var slot = controller.Slot;
         nowProject.Text = slot.nameGame.Length > 0 ? slot.nameGame : "---";
         if (controller.playerInfoList.playerInfo.Count > 0)
@@ -83,8 +84,8 @@ public sealed class ValuesManager
 
     public void RefreshPersonsToHireBalance()
     {
-        coinsToHire.Text = Formats.Int(controller.Player.money);
-        bitcoinsToHire.Text = Formats.Float(controller.Player.bitcoins);
+        coinsToHire.Text = controller.Numbers.Whole(controller.Player.money);
+        bitcoinsToHire.Text = controller.Numbers.Number(controller.Player.bitcoins);
     }
 
     public void RefreshGraphic()

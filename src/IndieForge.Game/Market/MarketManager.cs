@@ -87,7 +87,7 @@ public sealed class MarketManager
 
             state.buyedGenre = true;
             valuesManager.RefreshValues();
-            thisGJ["Price"].Require<RichTextLabel>().Text = Formats.Float(genre._costToDevelop) + " " + RichText.Sprite("coin");
+            thisGJ["Price"].Require<RichTextLabel>().Text = controller.Numbers.Number(genre._costToDevelop) + " " + RichText.Sprite("coin");
             thisGJ["Text"].Require<TextLabel>().Text = genre._descriptionGenre;
             thisGJ["Text"].Require<SimpleAnimation>().Play();
         }
@@ -226,12 +226,12 @@ public sealed class MarketManager
     private void Fill(Node offer, int id)
     {
         var asset = controller.Catalogue.assetsShop[id];
-        offer["Price"].Require<RichTextLabel>().Text = Formats.Int(asset._costAsset) + RichText.Sprite("coin");
+        offer["Price"].Require<RichTextLabel>().Text = controller.Numbers.Whole(asset._costAsset) + RichText.Sprite("coin");
         offer["Name"].Require<TextLabel>().Text = asset._nameAsset;
         offer["Description"].Require<TextLabel>().Text = asset._descriptionAsset;
         offer["Icon"].Require<Image>().Sprite = asset._icoAsset;
         var first = asset.buffToGenres[0];
-        offer["Bonus"].Require<TextLabel>().Text = "+" + Formats.Int(first._percentBuffToGenre) + "%";
+        offer["Bonus"].Require<TextLabel>().Text = "+" + controller.Numbers.Whole(first._percentBuffToGenre) + "%";
         var row = offer["Genres"];
         row.SetActive(!first.buffToAll);
         if (first.buffToAll)

@@ -55,7 +55,7 @@ public sealed class CurrencyShops
         }
 
         string AmountOf(string productId) =>
-            iap.Packs.FirstOrDefault(p => p.Id == productId) is { Id: not null } pack ? Formats.Int(pack.Amount) : "";
+            iap.Packs.FirstOrDefault(p => p.Id == productId) is { Id: not null } pack ? controller.Numbers.Whole(pack.Amount) : "";
     }
 
     public CurrencyShopScreen CoinsShop { get; }
@@ -82,8 +82,8 @@ public sealed class CurrencyShops
 
     private void ShowBonuses()
     {
-        CoinsShop.Amount(0).Text = Formats.Float(controller.bonusMoneyFromVideo);
-        LifesShop.Amount(0).Text = Formats.Float(controller.bonusFollowersFromVideo);
+        CoinsShop.Amount(0).Text = controller.Numbers.Number(controller.bonusMoneyFromVideo);
+        LifesShop.Amount(0).Text = controller.Numbers.Number(controller.bonusFollowersFromVideo);
     }
 
     /// <summary>Six packs a shop, fewer only if the donate table is short of entries.</summary>

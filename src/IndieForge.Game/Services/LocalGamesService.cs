@@ -21,12 +21,13 @@ public sealed class LocalGamesService : IGamesService
     private readonly string _leaderboardId;
     private readonly Func<DateTimeOffset> _clock;
     private readonly Func<string, string> _translate;
+    private readonly Func<long, string> _whole;
     private readonly Queue<string> _toasts = new();
     private GamesServiceData _data = new();
     private bool _signedIn;
     private bool _toasting;
 
-    public LocalGamesService(Scheduler scheduler, GamesServiceFile file, GamesServiceScreens screens, Registration registration, Func<DateTimeOffset> clock, Func<string, string> translate)
+    public LocalGamesService(Scheduler scheduler, GamesServiceFile file, GamesServiceScreens screens, Registration registration, Func<DateTimeOffset> clock, Func<string, string> translate, Func<long, string> whole)
     {
         ArgumentNullException.ThrowIfNull(registration);
         _scheduler = scheduler;
@@ -36,6 +37,7 @@ public sealed class LocalGamesService : IGamesService
         _leaderboardId = registration.LeaderboardId;
         _clock = clock;
         _translate = translate;
+        _whole = whole;
     }
 
     public bool SignedIn => _signedIn;
@@ -145,7 +147,7 @@ public sealed class LocalGamesService : IGamesService
     private void RefreshLeaderboard()
     {
         var best = Best();
-        _screens.BestScore.Text = Formats.Int(best?.score ?? 0);
+        _screens.BestScore.Text = _whole(best?.score ?? 0);
         _screens.BestDate.Text = best is null ? "" : Day(best.date);
         var posted = _data.scores.Where(s => s.leaderboard == _leaderboardId).Reverse().ToList();
         for (var i = 0; i < _screens.ScoreItems.Count; i++)
@@ -154,7 +156,7 @@ public sealed class LocalGamesService : IGamesService
             row.SetActive(i < posted.Count);
             if (i < posted.Count)
             {
-                Text(row, "Score").Text = Formats.Int(posted[i].score);
+                Text(row, "Score").Text = _whole(posted[i].score);
                 Text(row, "Date").Text = Day(posted[i].date);
             }
         }

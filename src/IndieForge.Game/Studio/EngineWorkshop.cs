@@ -50,7 +50,7 @@ public sealed class EngineWorkshop
                 item.Name = name;
                 var tech = catalogue.researches[i];
                 item["Name"].Require<TextLabel>().Text = tech._nameTech;
-                item["Price"].Require<RichTextLabel>().Text = Formats.Int(tech._costTechForEngine);
+                item["Price"].Require<RichTextLabel>().Text = controller.Numbers.Whole(tech._costTechForEngine);
                 var chips = item["Chips"];
                 var template = chips[0];
                 (bool Set, Rgba Color, string Sprite)[] categories =
@@ -198,14 +198,14 @@ public sealed class EngineWorkshop
             var item = _wizard.NewEngineItem();
             item.Name = Formats.Int(i);
             item.SetActive(true);
-            item["Price"].Require<RichTextLabel>().Text = Formats.Float(engines[i].costEngine) + " " + RichText.Sprite("coin");
+            item["Price"].Require<RichTextLabel>().Text = controller.Numbers.Number(engines[i].costEngine) + " " + RichText.Sprite("coin");
             item["Name"].Require<TextLabel>().Text = engines[i].nameEngine;
         }
     }
 
     private void ShowTotal()
     {
-        var total = Formats.Int(controller.costNewTechs);
+        var total = controller.Numbers.Whole(controller.costNewTechs);
         Screens.TotalPrice.Text = total;
         Screens.ComposerTotal.Text = total + " " + RichText.Sprite("coin");
     }

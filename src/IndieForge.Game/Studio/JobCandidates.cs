@@ -61,8 +61,8 @@ public sealed class JobCandidates
         var rarity = Rarity.Of(person)!;
         PersonCards.SetBadge(card, rarity.Badge, rarity.ColorIn(catalogue));
         card.Name = Controller.IndexName(candidates.Count - 1);
-        card["Price"].Require<RichTextLabel>().Text = PersonTexts.CandidatePrice(person.costMoney, person.monthlyCost);
-        card["Points"].Require<RichTextLabel>().Text = PersonTexts.CandidatePoints(person.plusPointsOnJob);
+        card["Price"].Require<RichTextLabel>().Text = PersonTexts.CandidatePrice(person.costMoney, person.monthlyCost, controller.Numbers);
+        card["Points"].Require<RichTextLabel>().Text = PersonTexts.CandidatePoints(person.plusPointsOnJob, controller.Numbers);
         FillPerson(card, person);
 
         HideSeenMarks();

@@ -30,6 +30,8 @@ public sealed class OfficeControl
 
     private OfficeViewerScreen Screen => controller.OfficeViewer;
 
+    private NumberFormat Numbers => controller.Numbers;
+
     public void ShowOffice()
     {
         controller.officeShow = true;
@@ -39,10 +41,10 @@ public sealed class OfficeControl
         Screen.Name.Text = office.nameOffice;
         var owned = controller.Player.buyedOffices[shown];
         Screen.Price.Text = owned
-            ? $"{Formats.Capitals(controller.Catalogue.phrases[5])} / {Formats.Int(office._monthlyPrice)} <sprite name=\"coin\"> "
-            : $"{Formats.Int(office.costOffice)} <sprite name=\"coin\"> / {Formats.Int(office._monthlyPrice)} <sprite name=\"coin\">";
-        Screen.Capacity.Text = Formats.Int(office.maxPeoplesToHire);
-        Screen.Position.Text = $"{Formats.Int(shown + 1)} / {Formats.Int(controller.Catalogue.offices.Length)}";
+            ? $"{Formats.Capitals(controller.Catalogue.phrases[5])} / {Numbers.Whole(office._monthlyPrice)} <sprite name=\"coin\"> "
+            : $"{Numbers.Whole(office.costOffice)} <sprite name=\"coin\"> / {Numbers.Whole(office._monthlyPrice)} <sprite name=\"coin\">";
+        Screen.Capacity.Text = Numbers.Whole(office.maxPeoplesToHire);
+        Screen.Position.Text = $"{Numbers.Whole(shown + 1)} / {Numbers.Whole(controller.Catalogue.offices.Length)}";
         Screen.buyOffice.SetActive(!owned);
     }
 

@@ -43,18 +43,22 @@ public static class PersonTexts
         _ => 0,
     };
 
-    /// <summary>The candidate card's price: "1500<coin> / 300<coin>".</summary>
-    public static string CandidatePrice(float costMoney, float monthlyCost) =>
-        $"{Whole(costMoney)}<sprite name=\"coin\"> / {Whole(monthlyCost)}<sprite name=\"coin\">";
+    /// <summary>The candidate card's price: "1,500<coin> / 300<coin>".</summary>
+    public static string CandidatePrice(float costMoney, float monthlyCost, NumberFormat numbers) =>
+        $"{Whole(costMoney, numbers)}<sprite name=\"coin\"> / {Whole(monthlyCost, numbers)}<sprite name=\"coin\">";
 
-    public static string CandidatePoints(int points) => $"{Formats.Int(points)}<sprite name=\"tap\">";
+    public static string CandidatePoints(int points, NumberFormat numbers) => $"{Whole(points, numbers)}<sprite name=\"tap\">";
 
-    /// <summary>The staff card's price: "1500 <coin> / 300", a space before the sprite and none after the salary.</summary>
-    public static string StaffPrice(float costMoney, float monthlyCost) =>
-        $"{Whole(costMoney)} <sprite name=\"coin\"> / {Whole(monthlyCost)}";
+    /// <summary>The staff card's price: "1,500 <coin> / 300", a space before the sprite and none after the salary.</summary>
+    public static string StaffPrice(float costMoney, float monthlyCost, NumberFormat numbers) =>
+        $"{Whole(costMoney, numbers)} <sprite name=\"coin\"> / {Whole(monthlyCost, numbers)}";
 
-    public static string StaffPoints(int points) => $"{Formats.Int(points)} <sprite name=\"tap\">";
+    public static string StaffPoints(int points, NumberFormat numbers) => $"{Whole(points, numbers)} <sprite name=\"tap\">";
 
     /// <summary>Prices are whole numbers stored as floats; they are written without a fraction.</summary>
-    public static string Whole(float value) => Formats.Int((long)value);
+    public static string Whole(float value, NumberFormat numbers)
+    {
+        ArgumentNullException.ThrowIfNull(numbers);
+        return numbers.Whole(Economy.Money.TruncateToLong(value));
+    }
 }

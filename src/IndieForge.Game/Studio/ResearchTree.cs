@@ -54,7 +54,7 @@ public sealed class ResearchTree
                     item.SetActive(true);
                     item.Name = name;
                     item["Icon"].Require<Image>().Sprite = entry._spriteTech;
-                    item["StartFace"]["Price"].Require<RichTextLabel>().Text = Formats.Int(entry._costTech);
+                    item["StartFace"]["Price"].Require<RichTextLabel>().Text = controller.Numbers.Whole(entry._costTech);
                     item["Name"].Require<TextLabel>().Text = entry._nameTech;
                     PlaceUnderHeading(item, i);
                 }

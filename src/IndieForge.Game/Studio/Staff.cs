@@ -72,8 +72,8 @@ public sealed class Staff
 
             var person = Employees[i];
             var card = screen.NewCard(name);
-            card["Price"].Require<RichTextLabel>().Text = PersonTexts.StaffPrice(person.costMoney, person.monthlyCost);
-            card["Points"].Require<RichTextLabel>().Text = PersonTexts.StaffPoints(person.plusPointsOnJob);
+            card["Price"].Require<RichTextLabel>().Text = PersonTexts.StaffPrice(person.costMoney, person.monthlyCost, controller.Numbers);
+            card["Points"].Require<RichTextLabel>().Text = PersonTexts.StaffPoints(person.plusPointsOnJob, controller.Numbers);
             if (Rarity.Of(person) is { } rarity)
             {
                 PersonCards.SetBadge(card, rarity.Badge, rarity.ColorIn(catalogue));
@@ -111,8 +111,8 @@ public sealed class Staff
         var screen = controller.StaffPanel;
         var salaries = Employees.Sum(p => (double)p.monthlyCost);
         var points = Employees.Sum(p => (long)p.plusPointsOnJob);
-        screen.SalaryTotal.Text = $"{Interface.Formats.Int((long)salaries)} <sprite name=\"coin\">";
-        screen.PointsTotal.Text = $"+{Interface.Formats.Int(points)} <sprite name=\"tap\">";
+        screen.SalaryTotal.Text = $"{controller.Numbers.Whole((long)salaries)} <sprite name=\"coin\">";
+        screen.PointsTotal.Text = $"+{controller.Numbers.Whole(points)} <sprite name=\"tap\">";
         screen.RefreshEmptyHint();
     }
 }

@@ -33,7 +33,7 @@ public class StartUpTests
         Assert.True(c.Founding.FillInfoPanel.ActiveSelf);
         Assert.True(c.Founding.CompanyEntry.ActiveSelf);
         Assert.True(c.Founding.PlayerEntry.ActiveSelf);
-        Assert.Equal("45000", c.valuesManager.coins.Text);
+        Assert.Equal("45,000", c.valuesManager.coins.Text);
         Assert.Equal("---", c.valuesManager.nowProject.Text);
         foreach (var file in new[] { "EnginesData.lox", "HiredPersonsData.lox", "CreatedGamesData.lox" })
         {

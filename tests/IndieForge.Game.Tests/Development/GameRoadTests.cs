@@ -162,7 +162,7 @@ public class GameRoadTests
         Assert.False(c.gameHistory.Screen.Empty.ActiveSelf);
         Assert.Equal(["Template", "0", "2"], list.Children.Select(i => i.Name));
         var item = list["0"];
-        Assert.Equal("-2000", item["Result"].Require<TextLabel>().Text);
+        Assert.Equal("-2,000", item["Result"].Require<TextLabel>().Text);
         Assert.Equal("8/10", item["Score"].Require<TextLabel>().Text);
         Assert.Equal("10/10", list["2"]["Score"].Require<TextLabel>().Text);
         var expectedKind = $"{c.Catalogue.thematicsForGames[1]._nameThematic.ToUpperInvariant()} / {c.Catalogue.genres[2]._nameGenre.ToUpperInvariant()}";

@@ -210,7 +210,7 @@ public class WizardTests
         c.Catalogue.platforms[0]._costPlatform = 1500;
         Command(game, "OpenShop");
         Command(game, "OpenLicenseBuyingPanel");
-        Assert.Equal("1500" + Coin, items["0"]["PriceGroup"]["Price"].Require<RichTextLabel>().Text);
+        Assert.Equal("1,500" + Coin, items["0"]["PriceGroup"]["Price"].Require<RichTextLabel>().Text);
         Assert.Equal(0f, items["0"]["Bought"].Require<Image>().Alpha);
         Assert.True(items["2"]["Bought"].ActiveSelf);
         Assert.Equal(1f, items["2"]["Bought"].Require<Image>().Alpha);

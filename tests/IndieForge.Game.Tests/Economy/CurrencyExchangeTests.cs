@@ -9,8 +9,9 @@ public class CurrencyExchangeTests
     private const string Coins = "Coins";
 
     /// <summary>
-    /// What a player may type into either field, with 2 bitcoins at a rate of 56000: the texts
-    /// both fields show after the edit, then the balances after pressing the exchange button.
+    /// What a player may type into either field, with 2 bitcoins at a rate of 56000, in Russian
+    /// (the comma is its decimal separator): the texts both fields show after the edit, then the
+    /// balances after pressing the exchange button.
     /// </summary>
     public static TheoryData<string, string, int, string, string, float, int> Inputs => new()
     {
@@ -53,9 +54,24 @@ public class CurrencyExchangeTests
     [Theory]
     [MemberData(nameof(Inputs))]
     public void Typed_amounts_give_consistent_fields_and_a_fair_exchange(
+        string field, string typed, int moneyBefore, string bitcoinText, string moneyText, float bitcoinsAfter, int moneyAfter) =>
+        Exchange("ru", field, typed, moneyBefore, bitcoinText, moneyText, bitcoinsAfter, moneyAfter);
+
+    /// <summary>English writes a point and still takes a typed comma as the decimal separator.</summary>
+    [Theory]
+    [InlineData(Bitcoin, "0.5", "0.5", "28000", 1.5f, 73000)]
+    [InlineData(Bitcoin, "1,5", "1.5", "84000", 0.5f, 129000)]
+    [InlineData(Bitcoin, ",", "0.", "0", 2f, 45000)]
+    [InlineData(Coins, "18666,48", "0.33333", "18666.48", 2f - 0.33333f, 63666)]
+    [InlineData(Coins, "1", "0.00002", "1", 2f - 0.00002f, 45001)]
+    public void English_fields_write_a_point_and_read_either_separator(string field, string typed, string bitcoinText, string moneyText, float bitcoinsAfter, int moneyAfter) =>
+        Exchange("en", field, typed, 45000, bitcoinText, moneyText, bitcoinsAfter, moneyAfter);
+
+    private static void Exchange(string language,
         string field, string typed, int moneyBefore, string bitcoinText, string moneyText, float bitcoinsAfter, int moneyAfter)
     {
         using var game = TestGame.Start();
+        game.ChooseLanguage(language);
         var c = game.Controller;
         c.Player.bitcoins = 2;
         c.Player.currentCourse = 56000;
@@ -76,7 +92,7 @@ public class CurrencyExchangeTests
         Assert.Equal(bitcoinsAfter, c.Player.bitcoins);
         Assert.Equal(moneyAfter, c.Player.money);
         Assert.Equal(("0", "0"), (c.Exchange.bitcoins.Text, c.Exchange.money.Text));
-        Assert.Equal(moneyAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), c.valuesManager.coins.Text);
+        Assert.Equal(c.Numbers.Compact(moneyAfter), c.valuesManager.coins.Text);
     }
 
     [Fact]

@@ -12,9 +12,11 @@ public class ExchangeAmountTests
     [InlineData(0.12345679f, "0,12345679", "0,1234568")]
     [InlineData(12345678f, "12345678", "12345680")]
     [InlineData(float.PositiveInfinity, "340282350000000000000000000000000000000", "340282300000000000000000000000000000000")]
-    public void Amounts_are_written_as_plain_decimals_with_a_comma(float value, string bitcoins, string coins)
+    public void Amounts_are_written_as_plain_decimals_with_the_languages_separator(float value, string bitcoins, string coins)
     {
-        Assert.Equal(bitcoins, ExchangeAmount.Write(value));
-        Assert.Equal(coins, ExchangeAmount.WriteCoins(value));
+        Assert.Equal(bitcoins, ExchangeAmount.Write(value, ','));
+        Assert.Equal(coins, ExchangeAmount.WriteCoins(value, ','));
+        Assert.Equal(bitcoins.Replace(',', '.'), ExchangeAmount.Write(value, '.'));
+        Assert.Equal(coins.Replace(',', '.'), ExchangeAmount.WriteCoins(value, '.'));
     }
 }

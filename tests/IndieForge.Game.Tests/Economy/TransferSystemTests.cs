@@ -31,7 +31,7 @@ public class TransferSystemTests
         Assert.Equal(expected, c.Player.currentCourse);
         Assert.Equal(5f, c.Player.transferDelay);
         Assert.Equal([(1, 2), (stepMin, stepMax), (3, 6)], random.Asked);
-        Assert.Equal($"1 {Bitcoin} = {expected} {Coin} <sprite name=\"{arrow}\">", c.Exchange.RateLabel.Text);
+        Assert.Equal($"1 {Bitcoin} = {c.Numbers.Whole((long)expected)} {Coin} <sprite name=\"{arrow}\">", c.Exchange.RateLabel.Text);
     }
 
     [Fact]
@@ -139,14 +139,14 @@ public class TransferSystemTests
         Assert.Equal(ExchangeScreen.ChartBars, kept.Count);
         Assert.Equal(c.Player.currentCourse, kept[^1]);
 
-        c.Exchange.ShowChart(kept);
+        c.Exchange.ShowChart(kept, c.Numbers);
         var bars = c.Exchange.ChartBarsRoot.Children;
         Assert.All(bars, b => Assert.True(b.ActiveSelf));
         Assert.Equal(1f, bars[kept.IndexOf(kept.Max())].Require<Image>().FillAmount);
         Assert.Equal(0.15f, bars[kept.IndexOf(kept.Min())].Require<Image>().FillAmount);
-        Assert.Equal(((long)kept.Max()).ToString(System.Globalization.CultureInfo.InvariantCulture), c.Exchange.ChartHigh.Text);
+        Assert.Equal(c.Numbers.Whole((long)kept.Max()), c.Exchange.ChartHigh.Text);
 
-        c.Exchange.ShowChart([56000f, 56300f, 56100f]);
+        c.Exchange.ShowChart([56000f, 56300f, 56100f], c.Numbers);
         Assert.Equal(3, bars.Count(b => b.ActiveSelf));
         Assert.True(bars[^1].ActiveSelf && bars[^3].ActiveSelf && !bars[^4].ActiveSelf);
         Assert.Equal(Theme.Good, bars[^2].Require<Image>().Color);
@@ -166,7 +166,7 @@ public class TransferSystemTests
 
         Assert.True(c.Exchange.PanelTranfer.ActiveSelf);
         Assert.False(office.ActiveSelf);
-        Assert.Equal($"1 {Bitcoin} = 61234 {Coin}", c.Exchange.RateLabel.Text);
+        Assert.Equal($"1 {Bitcoin} = 61,234 {Coin}", c.Exchange.RateLabel.Text);
 
         game.Session.KeyPressed(GameKey.Escape);
         Assert.False(c.Exchange.PanelTranfer.ActiveSelf);

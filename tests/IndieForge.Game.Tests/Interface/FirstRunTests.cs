@@ -27,7 +27,7 @@ public class FirstRunTests
         Assert.False(c.Founding.FillInfoPanel.ActiveSelf);
         Assert.Equal("ЛУННЫЙ КОТ", c.valuesManager.nameCompany.Text);
         Assert.Equal("АДА", c.valuesManager.namePlayer.Text);
-        Assert.Equal("45000", c.valuesManager.coins.Text);
+        Assert.Equal("45\u00a0000", c.valuesManager.coins.Text);
         Assert.True(c.tutorial.Screen.Overlay.ActiveSelf);
         Assert.Equal(c.Catalogue.tutorial[0].textOfTutorial, c.tutorial.Screen.Text.Text);
         Assert.StartsWith("Добро пожаловать", c.tutorial.Screen.Text.Text, StringComparison.Ordinal);

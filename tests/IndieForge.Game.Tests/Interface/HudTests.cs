@@ -8,15 +8,16 @@ public class HudTests
 {
     public static TheoryData<int, float, float, string, string, string> Balances => new()
     {
-        { -1500, 0f, 0f, "-1500", "0", "0" },
+        { -1500, 0f, 0f, "-1,500", "0", "0" },
         { 0, 0.005f, 12.5f, "0", "0.005", "12.5" },
-        { int.MaxValue, 7.3f, 10f, "2147483647", "7.3", "10" },
-        { int.MinValue, 1234.5f, 1234567.8f, "-2147483648", "1234.5", "1234568" },
+        { 45000, 7.3f, 10f, "45,000", "7.3", "10" },
+        { int.MaxValue, 1234.5f, 1234567.8f, "2.14B", "1,234.5", "1.23M" },
+        { int.MinValue, 0f, 2.199995E+12f, "-2.14B", "0", "2.19T" },
     };
 
     [Theory]
     [MemberData(nameof(Balances))]
-    public void Balances_read_as_whole_money_and_general_floats(int money, float bitcoins, float followers, string coinsText, string bitcoinsText, string followersText)
+    public void Balances_read_grouped_and_big_ones_short(int money, float bitcoins, float followers, string coinsText, string bitcoinsText, string followersText)
     {
         using var game = TestGame.Start();
         var c = game.Controller;
@@ -88,7 +89,7 @@ public class HudTests
         Assert.Equal(Theme.Good, c.valuesManager.coins.Color);
         Assert.Equal(Theme.Bad, c.valuesManager.followers.Color);
         Assert.Equal(Theme.Text, c.valuesManager.bitcoins.Color);
-        Assert.Equal("45500", c.valuesManager.coins.Text);
+        Assert.Equal("45,500", c.valuesManager.coins.Text);
 
         game.Advance(0.5);
         Assert.Equal(Theme.Text, c.valuesManager.coins.Color);

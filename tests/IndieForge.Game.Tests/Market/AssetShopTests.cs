@@ -50,7 +50,7 @@ public class AssetShopTests
 
         var next = c.Catalogue.assetsShop[6];
         Assert.Equal("6", offer.Name);
-        Assert.Equal(next._costAsset + "<sprite name=\"coin\">", offer["Price"].Require<RichTextLabel>().Text);
+        Assert.Equal(c.Numbers.Whole(next._costAsset) + "<sprite name=\"coin\">", offer["Price"].Require<RichTextLabel>().Text);
         Assert.Equal($"+{next.buffToGenres[0]._percentBuffToGenre}%", offer["Bonus"].Require<TextLabel>().Text);
         Assert.Equal(next.buffToGenres.Select(b => b._icoGenre), offer["Genres"].Children.Select(s => s["Icon"].Require<Image>().Sprite));
         Assert.True(c.Catalogue.assetsShop[6].canSelling);

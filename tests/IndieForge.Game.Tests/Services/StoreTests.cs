@@ -58,7 +58,7 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(before, (c.Player.money, c.Player.followers, c.Player.bitcoins));
         _game.Advance(1);
         Assert.Equal((before.money + money, before.followers + fans, before.bitcoins + btc), (c.Player.money, c.Player.followers, c.Player.bitcoins));
-        Assert.Equal(c.Player.money.ToString(CultureInfo.InvariantCulture), c.valuesManager.coins.Text);
+        Assert.Equal(c.Numbers.Compact(c.Player.money), c.valuesManager.coins.Text);
         Assert.Equal(
             ["OnInitialized: PASS", $"Purchasing product asychronously: '{product}'", $"ProcessPurchase: PASS. Product: '{product}'"],
             StoreLines());
@@ -182,7 +182,7 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(c.PanelLayer.ChildCount - 1, c.Shops.CoinsShop.Panel.SiblingIndex);
         Assert.Equal("262", c.Shops.CoinsShop.Amount(0).Text);
         Assert.Equal(["$0.99", "$1.99", "$4.99", "$7.99", "$11.99", "$15.99"], Enumerable.Range(1, 6).Select(k => c.Shops.CoinsShop.Price(k).Text));
-        Assert.Equal("10000", c.Shops.CoinsShop.Amount(1).Text);
+        Assert.Equal("10,000", c.Shops.CoinsShop.Amount(1).Text);
         c.Founding.FillInfoPanel.SetActive(false);
         _game.Session.KeyPressed(IndieForge.Game.Core.GameKey.Escape);
         Assert.False(c.Shops.CoinsShop.Panel.ActiveSelf);

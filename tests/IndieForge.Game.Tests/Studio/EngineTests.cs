@@ -35,7 +35,7 @@ public class EngineTests
         }
 
         Assert.Equal(price, c.costNewTechs);
-        Assert.Equal(Game.Interface.Formats.Int(price), c.engineWorkshop.Screens.TotalPrice.Text);
+        Assert.Equal(c.Numbers.Whole(price), c.engineWorkshop.Screens.TotalPrice.Text);
         c.engineWorkshop.Screens.EngineName.SetTextFromInput("Spark");
         c.engineWorkshop.CreateEngine();
 

@@ -61,7 +61,7 @@ public class JobCandidatesTests
         var card = c.StaffSearch.ContentPersonsToHire["0"];
         Assert.True(card.ActiveSelf);
         Assert.Equal(person.namePerson, card["Name"].Require<TextLabel>().Text);
-        Assert.Equal(PersonTexts.CandidatePrice(person.costMoney, person.monthlyCost), card["Price"].Require<RichTextLabel>().Text);
+        Assert.Equal(PersonTexts.CandidatePrice(person.costMoney, person.monthlyCost, c.Numbers), card["Price"].Require<RichTextLabel>().Text);
         Assert.Equal($"{person.plusPointsOnJob}<sprite name=\"tap\">", card["Points"].Require<RichTextLabel>().Text);
         Assert.Equal(c.Catalogue.iconsCharacters[person.idAvatar], card.FindPath("Frame/Portrait")!.Require<Image>().Sprite);
         Assert.Equal(c.Catalogue.BGColors[person.idColor], card["Frame"].Require<Image>().Color);
@@ -98,7 +98,7 @@ public class JobCandidatesTests
         c.menuController.PanelsController("OpenPersonsSearch");
         Assert.True(c.StaffSearch.PanelSearchPersons.ActiveSelf);
         Assert.Equal(-1, c.World.ShownOffice);
-        Assert.Equal("12345", c.valuesManager.coinsToHire.Text);
+        Assert.Equal("12,345", c.valuesManager.coinsToHire.Text);
         Assert.Equal("2.5", c.valuesManager.bitcoinsToHire.Text);
         Assert.True(c.StaffSearch.EmptyHint.ActiveSelf);
         c.menuController.PanelsController("ClosePersonsSearch");

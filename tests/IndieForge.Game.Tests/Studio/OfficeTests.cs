@@ -36,11 +36,11 @@ public class OfficeTests
         var c = game.Controller;
         c.menuController.PanelsController("OpenUpgradeOffice");
         var owned = c.Catalogue.offices[0];
-        Assert.Equal($"{c.Catalogue.phrases[5].ToUpperInvariant()} / {owned._monthlyPrice} <sprite name=\"coin\"> ", c.OfficeViewer.Price.Text);
+        Assert.Equal($"{c.Catalogue.phrases[5].ToUpperInvariant()} / {c.Numbers.Whole(owned._monthlyPrice)} <sprite name=\"coin\"> ", c.OfficeViewer.Price.Text);
         Assert.False(c.OfficeViewer.buyOffice.ActiveSelf);
         c.NextOffice();
         var next = c.Catalogue.offices[1];
-        Assert.Equal($"{next.costOffice} <sprite name=\"coin\"> / {next._monthlyPrice} <sprite name=\"coin\">", c.OfficeViewer.Price.Text);
+        Assert.Equal($"{c.Numbers.Whole(next.costOffice)} <sprite name=\"coin\"> / {c.Numbers.Whole(next._monthlyPrice)} <sprite name=\"coin\">", c.OfficeViewer.Price.Text);
         Assert.True(c.OfficeViewer.buyOffice.ActiveSelf);
         Assert.Equal($"{next.maxPeoplesToHire}", c.OfficeViewer.Capacity.Text);
     }
@@ -66,7 +66,7 @@ public class OfficeTests
         Assert.True(p.achCompleted[11]);
         Assert.Equal(buy == 4, p.achCompleted[12]);
         Assert.False(c.OfficeViewer.buyOffice.ActiveSelf);
-        Assert.Equal($"{p.money}", c.valuesManager.coins.Text);
+        Assert.Equal(c.Numbers.Compact(p.money), c.valuesManager.coins.Text);
     }
 
     [Fact]

@@ -45,9 +45,10 @@ public class PersonTextsTests
     [Fact]
     public void Candidate_and_staff_cards_space_their_sprites_differently()
     {
-        Assert.Equal("1502<sprite name=\"coin\"> / 150<sprite name=\"coin\">", PersonTexts.CandidatePrice(1502, 150));
-        Assert.Equal("19<sprite name=\"tap\">", PersonTexts.CandidatePoints(19));
-        Assert.Equal("1502 <sprite name=\"coin\"> / 150", PersonTexts.StaffPrice(1502, 150));
-        Assert.Equal("19 <sprite name=\"tap\">", PersonTexts.StaffPoints(19));
+        var numbers = Game.Interface.NumberFormat.English;
+        Assert.Equal("1,502<sprite name=\"coin\"> / 150<sprite name=\"coin\">", PersonTexts.CandidatePrice(1502, 150, numbers));
+        Assert.Equal("19<sprite name=\"tap\">", PersonTexts.CandidatePoints(19, numbers));
+        Assert.Equal("1,502 <sprite name=\"coin\"> / 150", PersonTexts.StaffPrice(1502, 150, numbers));
+        Assert.Equal("19 <sprite name=\"tap\">", PersonTexts.StaffPoints(19, numbers));
     }
 }

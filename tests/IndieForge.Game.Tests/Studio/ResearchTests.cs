@@ -47,7 +47,7 @@ public class ResearchTests
         Assert.Equal(["0", "1", "9", "10", "18", "19", "27", "28"], names);
         var list = c.research.Screen.ContentResearches;
         Assert.Equal(c.Catalogue.researches[9]._nameTech, list["9"]["Label"].Require<TextLabel>().Text);
-        Assert.Equal(Game.Interface.Formats.Int(c.Catalogue.researches[10]._costTech), list["10"]["StartFace"]["Price"].Require<RichTextLabel>().Text);
+        Assert.Equal(c.Numbers.Whole(c.Catalogue.researches[10]._costTech), list["10"]["StartFace"]["Price"].Require<RichTextLabel>().Text);
     }
 
     [Fact]

@@ -38,6 +38,6 @@ public class StaffSaveTests
 
         l.menuController.PanelsController("SettingsManagers");
         var salaries = l.hiredPersonsList.hiredPersons.Sum(p => p.monthlyCost);
-        Assert.Equal($"{salaries} <sprite name=\"coin\">", l.StaffPanel.SalaryTotal.Text);
+        Assert.Equal($"{l.Numbers.Whole((long)salaries)} <sprite name=\"coin\">", l.StaffPanel.SalaryTotal.Text);
     }
 }

@@ -97,7 +97,7 @@ public class StaffTests
         game.Advance(0.5);
         Assert.Equal(["0", "1", "2"], list.Children.Skip(1).Select(n => n.Name));
         Assert.Equal(["Worker 0", "Worker 2", "Worker 3"], list.Children.Skip(1).Select(n => n["Name"].Require<TextLabel>().Text));
-        Assert.Equal("3500 <sprite name=\"coin\">", c.StaffPanel.SalaryTotal.Text);
+        Assert.Equal("3,500 <sprite name=\"coin\">", c.StaffPanel.SalaryTotal.Text);
     }
 
     [Fact]

@@ -100,9 +100,10 @@ public sealed class ExchangeScreen
     /// Draws the rates, oldest on the left and the newest at the right edge, scaled between
     /// their lowest and highest; a bar is green where the rate rose and red where it fell.
     /// </summary>
-    public void ShowChart(IReadOnlyList<float> rates)
+    public void ShowChart(IReadOnlyList<float> rates, NumberFormat numbers)
     {
         ArgumentNullException.ThrowIfNull(rates);
+        ArgumentNullException.ThrowIfNull(numbers);
         var shown = Math.Min(rates.Count, ChartBars);
         var first = rates.Count - shown;
         var low = shown == 0 ? 0 : rates.Skip(first).Min();
@@ -123,8 +124,8 @@ public sealed class ExchangeScreen
             image.Color = index == 0 || rates[index - 1] == rate ? Theme.Line : rates[index - 1] < rate ? Theme.Good : Theme.Bad;
         }
 
-        ChartHigh.Text = shown == 0 ? "" : Formats.Int((long)high);
-        ChartLow.Text = shown == 0 ? "" : Formats.Int((long)low);
+        ChartHigh.Text = shown == 0 ? "" : numbers.Whole((long)high);
+        ChartLow.Text = shown == 0 ? "" : numbers.Whole((long)low);
     }
 
     private static InputField AmountField(Node card, string name, string tag, string captionKey, float fromLeft, float width, Action<Node> edited)
