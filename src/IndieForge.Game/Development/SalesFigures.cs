@@ -19,7 +19,8 @@ public readonly record struct SalesBand(int MinFactor, int MaxFactor, int MinCha
 /// <summary>
 /// Works out a game's sales report once: downloads from the score's band, the review rating
 /// and the followers; fans and earnings by the price model; the chart position. Everything is
-/// computed in 64 bits and clamped into the record's 32-bit fields.
+/// computed in 64 bits and clamped into the record's 32-bit fields; fans and earnings follow
+/// from the downloads as stored.
 /// </summary>
 public static class SalesFigures
 {
@@ -46,8 +47,10 @@ public static class SalesFigures
             game.posInTop = Money.ClampToInt(position);
         }
 
-        downloads = Multiply(downloads, FollowerFactor(followers));
-        game.downloads = Money.ClampToInt(downloads);
+        // The record holds 32 bits of downloads; fans and earnings are worked out from what it
+        // holds, so a capped report still adds up when read back.
+        downloads = Money.ClampToInt(Multiply(downloads, FollowerFactor(followers)));
+        game.downloads = (int)downloads;
         if (game.freeGame)
         {
             game.fanats = Money.ClampToInt(downloads / random.Range(100, 149));

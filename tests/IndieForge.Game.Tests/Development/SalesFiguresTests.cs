@@ -99,4 +99,32 @@ public class SalesFiguresTests
         Assert.True(game.fanats > 0);
         Assert.True(game.resulted > 0);
     }
+
+    /// <summary>
+    /// Score 100, rating 40, the highest draws (40 × 40 × 100 = 160,000 downloads before the
+    /// follower factor): price model, followers, then the record as stored. Past the 32-bit cap
+    /// the fans and earnings are those of the capped downloads, so the record adds up.
+    /// </summary>
+    public static TheoryData<bool, float, int, int, int> CappedSales => new()
+    {
+        // free, followers, downloads, fans, earnings
+        { false, 0f, 160_000, 160_000 / 349, 40_000 },
+        { false, 25_000_000f, 1_600_000_000, 1_600_000_000 / 349, 400_000_000 },
+        { false, 40_000_000f, int.MaxValue, int.MaxValue / 349, 536_870_912 },
+        { false, 2.199995E+12f, int.MaxValue, int.MaxValue / 349, 536_870_912 },
+        { true, 40_000_000f, int.MaxValue, int.MaxValue / 149, 390_451_572 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CappedSales))]
+    public void A_sale_past_the_records_cap_works_out_fans_and_earnings_from_the_stored_downloads(bool free, float followers, int downloads, int fans, int earnings)
+    {
+        var game = new CreatedGames { gameBalls = 100, rating = 40, freeGame = free, donateGame = !free, spent = 6000 };
+
+        SalesFigures.Compute(game, followers, new EdgeRandom(true));
+
+        Assert.Equal((downloads, fans, earnings, earnings - 6000), (game.downloads, game.fanats, game.earnings, game.resulted));
+        var divisor = free ? 5.5 : 4.0;
+        Assert.Equal(Math.Round(game.downloads / divisor, MidpointRounding.ToEven), game.earnings);
+    }
 }
