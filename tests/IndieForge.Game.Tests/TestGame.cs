@@ -1,5 +1,6 @@
 using IndieForge.Game.Core;
 using IndieForge.Game.Platform;
+using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Tests;
 
@@ -61,6 +62,31 @@ public sealed class TestGame : IDisposable
         {
             Session.Frame(1.0 / 60);
         }
+    }
+
+    /// <summary>
+    /// Clicks a control with the pointer, as a player would: false when it is not on screen or
+    /// something else stands over its middle and takes the click.
+    /// </summary>
+    public bool Click(Node control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        var router = new InputRouter();
+        router.Update(DrawList.Build(Session.Scene));
+        if (router.Find(control) is not { } item || !control.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var (x, y) = (item.Rect.X + (item.Rect.Width / 2), item.Rect.Y + (item.Rect.Height / 2));
+        if (router.ControlAt(x, y) != control)
+        {
+            return false;
+        }
+
+        router.PointerDown(x, y);
+        router.PointerUp(x, y);
+        return true;
     }
 
     /// <summary>Switches the game's language as the settings' language button does.</summary>

@@ -89,6 +89,22 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         }
     }
 
+    /// <summary>
+    /// Stops and lets go of every player, for a game that starts over on the same device: the
+    /// new game makes its own players, and the sounds stay loaded.
+    /// </summary>
+    public RaylibAudio Release()
+    {
+        foreach (var player in _players)
+        {
+            player.Stop();
+            player.Unload();
+        }
+
+        _players.Clear();
+        return this;
+    }
+
     public void Dispose()
     {
         foreach (var player in _players)

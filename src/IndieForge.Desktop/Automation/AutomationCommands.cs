@@ -16,16 +16,19 @@ public sealed class AutomationCommands
     // Plain UTF-8 on the wire: readable names in any language; the protocol is not HTML.
     private static readonly JsonSerializerOptions Wire = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private readonly GameSession _session;
+    private readonly Func<GameSession> _session;
     private readonly InputRouter _input;
     private readonly IAutomationHost _host;
 
-    public AutomationCommands(GameSession session, InputRouter input, IAutomationHost host)
+    /// <param name="session">The session the host runs now: a new one after the player started over.</param>
+    public AutomationCommands(Func<GameSession> session, InputRouter input, IAutomationHost host)
     {
         _session = session;
         _input = input;
         _host = host;
     }
+
+    private GameSession Session => _session();
 
     /// <summary>Handles one line; <paramref name="reply"/> gets the answer, perhaps a frame later.</summary>
     public void Handle(string line, Action<string> reply)
@@ -66,14 +69,14 @@ public sealed class AutomationCommands
                 reply(Advance(command["seconds"]));
                 break;
             case "state":
-                reply(Ok(new JsonObject { ["state"] = JsonNode.Parse(_session.StateJson()) }));
+                reply(Ok(new JsonObject { ["state"] = JsonNode.Parse(Session.StateJson()) }));
                 break;
             case "pause":
-                _session.Pause(true);
+                Session.Pause(true);
                 reply(Ok());
                 break;
             case "resume":
-                _session.Pause(false);
+                Session.Pause(false);
                 reply(Ok());
                 break;
             case "screenshot":
@@ -86,7 +89,7 @@ public sealed class AutomationCommands
                 _host.Screenshot(file, error => reply(error is null ? Ok(new JsonObject { ["file"] = Path.GetFullPath(file) }) : Error(error)));
                 break;
             case "quit":
-                _session.Quit();
+                Session.Quit();
                 reply(Ok());
                 _host.RequestExit();
                 break;
@@ -99,7 +102,7 @@ public sealed class AutomationCommands
     private JsonArray Tree()
     {
         var nodes = new JsonArray();
-        AddActive(_session.Scene.Root, nodes);
+        AddActive(Session.Scene.Root, nodes);
         return nodes;
     }
 
@@ -194,7 +197,7 @@ public sealed class AutomationCommands
             return (null, "missing \"path\"");
         }
 
-        var node = _session.Scene.Find(path);
+        var node = Session.Scene.Find(path);
         if (node is null)
         {
             return (null, $"no node at '{path}'");
@@ -205,7 +208,7 @@ public sealed class AutomationCommands
             return (null, $"'{node.Path}' is inactive");
         }
 
-        _input.Update(DrawList.Build(_session.Scene));
+        _input.Update(DrawList.Build(Session.Scene));
         var item = _input.Find(node);
         var (x, y) = item is null ? (0f, 0f) : Centre(item);
         if (item is null || item.Rect.Width <= 0 || item.Rect.Height <= 0 || !item.Contains(x, y))
@@ -234,7 +237,7 @@ public sealed class AutomationCommands
             return Error($"unknown key '{key}'");
         }
 
-        _session.KeyPressed(GameKey.Escape);
+        Session.KeyPressed(GameKey.Escape);
         return Ok();
     }
 
@@ -256,7 +259,7 @@ public sealed class AutomationCommands
         }
 
         _host.Advance(value);
-        return Ok(new JsonObject { ["time"] = Math.Round(_session.Scheduler.Now, 6) });
+        return Ok(new JsonObject { ["time"] = Math.Round(Session.Scheduler.Now, 6) });
     }
 
     /// <summary>The middle of the part of the node that its clip lets through.</summary>

@@ -8,7 +8,8 @@ namespace IndieForge.Desktop.Hosting;
 /// <summary>
 /// The game without a window: the same session and loop, a fixed step per frame on virtual
 /// time, and no raylib call at all. With automation, time moves only when a command says so;
-/// without, it plays at the pace of a 60 fps window until Ctrl+C or SIGTERM.
+/// without, it plays at the pace of a 60 fps window until Ctrl+C or SIGTERM. A player who
+/// starts over gets a new session, as in the window.
 /// </summary>
 public sealed class HeadlessHost : IAutomationHost
 {
@@ -29,34 +30,37 @@ public sealed class HeadlessHost : IAutomationHost
     public int Run()
     {
         using var signals = new AppSignals();
-        using var session = SessionFactory.Create(_options, _contentFolder, audio: null);
-        _session = session;
+        _session = SessionFactory.Create(_options, _contentFolder, audio: null);
         try
         {
-            session.Log.Info($"Indie Forge headless: renderer none, font none, audio {session.Audio.Name}");
-            session.Start();
+            _session.Log.Info($"Indie Forge headless: renderer none, font none, audio {_session.Audio.Name}");
+            _session.Start();
             if (_options.Automation)
             {
-                RunAutomation(session, signals);
+                RunAutomation(signals);
             }
             else
             {
-                RunPaced(session, signals);
+                RunPaced(signals);
             }
+
+            if (!_exit)
+            {
+                _session.Quit();
+            }
+
+            return ExitCodes.Ok;
         }
         catch (Exception e)
         {
-            session.Fault(e);
+            _session.Fault(e);
             Console.Error.WriteLine($"Indie Forge stopped on an error: {e.Message}");
             return ExitCodes.Fault;
         }
-
-        if (!_exit)
+        finally
         {
-            session.Quit();
+            _session.Dispose();
         }
-
-        return ExitCodes.Ok;
     }
 
     public void Advance(double seconds)
@@ -72,16 +76,17 @@ public sealed class HeadlessHost : IAutomationHost
 
     public void RequestExit() => _exit = true;
 
-    private void RunAutomation(GameSession session, AppSignals signals)
+    private void RunAutomation(AppSignals signals)
     {
         using var reader = new CommandReader(Console.In);
-        var commands = new AutomationCommands(session, _input, this);
-        while (!_exit && !signals.Quit && !session.QuitRequested)
+        var commands = new AutomationCommands(() => _session!, _input, this);
+        while (!_exit && !signals.Quit)
         {
             var line = reader.Take(TimeSpan.FromMilliseconds(50));
             if (line is not null)
             {
                 commands.Handle(line, Console.Out.WriteLine);
+                FollowStartOver();
             }
             else if (reader.Ended)
             {
@@ -90,13 +95,28 @@ public sealed class HeadlessHost : IAutomationHost
         }
     }
 
-    private static void RunPaced(GameSession session, AppSignals signals)
+    /// <summary>The player started over: the wiped game's session ends without saving and a new game starts.</summary>
+    private void FollowStartOver()
+    {
+        if (_session is not { RestartRequested: true } wiped)
+        {
+            return;
+        }
+
+        wiped.Dispose();
+        _session = SessionFactory.Create(_options, _contentFolder, audio: null);
+        _session.Log.Info("A new game started over");
+        _session.Start();
+    }
+
+    private void RunPaced(AppSignals signals)
     {
         var clock = Stopwatch.StartNew();
         long frame = 0;
-        while (!signals.Quit && !session.QuitRequested)
+        while (!signals.Quit)
         {
-            session.Frame(Step);
+            FollowStartOver();
+            _session!.Frame(Step);
             frame++;
             var ahead = (frame * Step) - clock.Elapsed.TotalSeconds;
             if (ahead > 0)

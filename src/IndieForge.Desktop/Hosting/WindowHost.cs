@@ -15,6 +15,8 @@ namespace IndieForge.Desktop.Hosting;
 /// The game in a raylib window: a 60 fps loop that feeds the session real frame times, draws
 /// the office and then the interface, routes input, plays sound, and saves when the window is
 /// minimised, loses focus or closes. With automation it also takes commands between frames.
+/// When the player starts over, the wiped game's session ends and a new one starts in the same
+/// window, with the same fonts, pictures and sound device.
 /// </summary>
 public sealed class WindowHost : IAutomationHost
 {
@@ -23,6 +25,8 @@ public sealed class WindowHost : IAutomationHost
     private readonly InputRouter _input = new();
     private readonly List<(string File, Action<string?> Done)> _screenshots = [];
     private GameSession? _session;
+    private Func<Scheduler, IAudio>? _audio;
+    private string _description = "";
     private bool _exit;
     private TimeSpan _capturing;
 
@@ -45,7 +49,8 @@ public sealed class WindowHost : IAutomationHost
 
         IAudio? audio = null;
         var soundDevice = RaylibAudio.OpenDevice();
-        var loading = Load(clock => audio = RaylibAudio.For(soundDevice, clock));
+        _audio = clock => audio = audio is RaylibAudio device ? device.Release() : RaylibAudio.For(soundDevice, clock);
+        var loading = Load(_audio);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
         Raylib.InitWindow(DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight, "Indie Forge");
         if (!Raylib.IsWindowReady())
@@ -66,35 +71,36 @@ public sealed class WindowHost : IAutomationHost
         var text = new TextRenderer(fonts, pictures) { Density = Raylib.GetWindowScaleDPI().X };
         FirstScreenWarmUp.Run(loading, fonts, text, pictures);
         var (loaded, startFailure) = loading.GetAwaiter().GetResult();
-        using var session = loaded;
-        _session = session;
-        session.Log.Info($"Window shown with the title {shown:F0} ms after the process started");
+        _session = loaded;
+        loaded.Log.Info($"Window shown with the title {shown:F0} ms after the process started");
         var ui = new UiRenderer(text, pictures);
         var office = new OfficeRenderer(keepDrawnRoom: software);
         var input = new WindowInput(_input, fonts);
         using var reader = _options.Automation ? new CommandReader(Console.In) : null;
-        var commands = new AutomationCommands(session, _input, this);
+        var commands = new AutomationCommands(() => _session!, _input, this);
+        var drawing = software ? "software, without multisampling" : "multisampled";
+        _description = $"renderer raylib on OpenGL {Rlgl.GetVersion()} ({drawing}), font {fonts.Description}";
 
         var code = ExitCodes.Ok;
         try
         {
-            var drawing = software ? "software, without multisampling" : "multisampled";
-            session.Log.Info($"Indie Forge window: renderer raylib on OpenGL {Rlgl.GetVersion()} ({drawing}), font {fonts.Description}, audio {session.Audio.Name}");
+            _session.Log.Info($"Indie Forge window: {_description}, audio {_session.Audio.Name}");
             if (startFailure is not null)
             {
                 ExceptionDispatchInfo.Throw(startFailure);
             }
 
-            code = Loop(session, signals, reader, commands, ui, text, office, input, pictures, fonts, audio as RaylibAudio);
+            code = Loop(signals, reader, commands, ui, text, office, input, pictures, fonts, () => audio as RaylibAudio);
         }
         catch (Exception e)
         {
-            session.Fault(e);
+            _session.Fault(e);
             Console.Error.WriteLine($"Indie Forge stopped on an error: {e.Message}");
             code = ExitCodes.Fault;
         }
         finally
         {
+            _session.Dispose();
             ui.Dispose();
             office.Dispose();
             pictures.Dispose();
@@ -186,9 +192,29 @@ public sealed class WindowHost : IAutomationHost
         }
     }
 
-    private int Loop(GameSession session, AppSignals signals, CommandReader? reader, AutomationCommands commands,
-        UiRenderer ui, TextRenderer text, OfficeRenderer office, WindowInput input, Pictures pictures, FontLibrary fonts, RaylibAudio? audio)
+    /// <summary>
+    /// When the player started over, the wiped game's session ends without saving and a new game
+    /// starts on its language choice, in this window and with its settings.
+    /// </summary>
+    private GameSession FollowStartOver(GameSession session)
     {
+        if (!session.RestartRequested)
+        {
+            return session;
+        }
+
+        session.Dispose();
+        var next = SessionFactory.Create(_options, _contentFolder, _audio, browser: true);
+        _session = next;
+        next.Log.Info($"A new game started over in the same window: {_description}, audio {next.Audio.Name}");
+        next.Start();
+        return next;
+    }
+
+    private int Loop(AppSignals signals, CommandReader? reader, AutomationCommands commands,
+        UiRenderer ui, TextRenderer text, OfficeRenderer office, WindowInput input, Pictures pictures, FontLibrary fonts, Func<RaylibAudio?> sound)
+    {
+        var session = _session!;
         var minimised = false;
         var focused = true;
         var clock = Stopwatch.StartNew();
@@ -202,7 +228,7 @@ public sealed class WindowHost : IAutomationHost
                 return ExitCodes.Ok;
             }
 
-            if (_exit || session.QuitRequested)
+            if (_exit)
             {
                 return ExitCodes.Ok;
             }
@@ -222,7 +248,11 @@ public sealed class WindowHost : IAutomationHost
                 {
                     return ExitCodes.Ok;
                 }
+
+                session = FollowStartOver(session);
             }
+
+            var audio = sound();
 
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised)
@@ -252,6 +282,7 @@ public sealed class WindowHost : IAutomationHost
             }
 
             input.Poll(ui, session);
+            session = FollowStartOver(session);
             session.Frame(Raylib.GetFrameTime());
             audio?.Update();
 

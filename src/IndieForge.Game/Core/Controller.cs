@@ -70,8 +70,9 @@ public sealed class Controller
         OfficeViewer = OfficeViewerScreen.Build(PanelLayer, new OfficeViewerScreen.Actions(menuController.PanelsController, NextOffice, PreviousOffice, BuyOffice));
         StudioCommands.Register(this);
         Main.AddMainButton("Staff", "UI_MAIN_STAFF", Catalogue.iconsCharacters[0], () => menuController.PanelsController("OpenPersonsSearch"))["Icon"].Require<Image>().Color = Rgba.White;
-        Messages = MessageScreens.Build(canvas, AcceptAlertNotification, RestartGame);
+        Messages = MessageScreens.Build(canvas, AcceptAlertNotification, AskToStartOver, GetMoneyFromTheAlert);
         notifications = new Notifications(this, Messages);
+        confirmDialog = new ConfirmDialog(canvas, menuController, Sounds);
         pointsController = new PointsController(this, Saves.pointsManagerList);
         releaseRating = new ReleaseRating(this);
         salesQueue = new SalesQueue(this);
@@ -172,6 +173,9 @@ public sealed class Controller
 
     public Notifications notifications { get; }
 
+    /// <summary>The question asked before starting over or a purchase the month-end cannot pay for.</summary>
+    public ConfirmDialog confirmDialog { get; }
+
     public LanguagesManager1 languagesManager { get; }
 
     public TutorialGuide tutorial { get; }
@@ -229,8 +233,9 @@ public sealed class Controller
     public OfficeViewerScreen OfficeViewer { get; }
 
     /// <summary>
-    /// Where every system puts its panels: above the main screen, below the founding forms,
-    /// the messages and the tutorial, which must always stand on top.
+    /// Where every system puts its panels: above the main screen (and the money's alert, which
+    /// belongs to it), below the founding forms, the toasts and the tutorial, which must always
+    /// stand on top.
     /// </summary>
     public Node PanelLayer { get; }
 
@@ -506,16 +511,24 @@ public sealed class Controller
     /// <summary>Adds the history items of games released since the history was last opened.</summary>
     public void HistoryGamesControl() => gameHistory.HistoryGamesControl();
 
-    /// <summary>Wipes the game and quits; the next start is a new game on the language choice.</summary>
+    /// <summary>
+    /// Wipes the game; the host then starts a new one in the same window, on the language choice
+    /// and the founding forms. Only the window's own settings (fullscreen, interface size) stay.
+    /// </summary>
     public void RestartGame()
     {
         Scheduler.StopAll(pointsController);
         Scheduler.StopAll(transferSystem);
         Scheduler.StopAll(this);
-        Preferences.DeleteAll();
+        Scheduler.StopAll(salesQueue);
+        Window.Outlive(Preferences.DeleteAll);
         Saves.DeleteAll();
-        _session.QuitRequested = true;
+        _session.RestartRequested = true;
     }
+
+    /// <summary>Starting over, from the settings or the game over's alert, always asks first.</summary>
+    public void AskToStartOver() => confirmDialog.Ask(
+        languagesManager.GetTraduction("UI_SETTINGS_RESTARTTEXT"), "UI_SETTINGS_RESTARTYES", "UI_SETTINGS_RESTARTNO", RestartGame, danger: true);
 
     /// <summary>After a sign-in, every achievement earned so far is reported again.</summary>
     public void OnSignedIn(bool success)
@@ -740,6 +753,13 @@ public sealed class Controller
     private void AskForTwoCandidates() => ads.ADSControl("Persons");
 
     private void AcceptAlertNotification() => notifications.AcceptAlertNotification();
+
+    /// <summary>The game over's way out through the exchange: the alert makes room for it.</summary>
+    private void GetMoneyFromTheAlert()
+    {
+        notifications.AcceptAlertNotification();
+        menuController.PanelsController("OpenTransfer");
+    }
 
     private void TellPlayer(string message) => notifications.OpenAlert(message, firstButton: true);
 

@@ -60,8 +60,11 @@ public sealed class GameSession : IDisposable
 
     public bool Paused { get; private set; }
 
-    /// <summary>Set when the app has asked to end (the restart wipes the game and quits).</summary>
-    public bool QuitRequested { get; internal set; }
+    /// <summary>
+    /// Set when the player started over: the game is wiped, and the host ends this session
+    /// without saving and starts a new one in the same window.
+    /// </summary>
+    public bool RestartRequested { get; internal set; }
 
     public void Start()
     {
@@ -154,7 +157,7 @@ public sealed class GameSession : IDisposable
 
     private void Save(string reason)
     {
-        if (_faulted || QuitRequested)
+        if (_faulted || RestartRequested)
         {
             return;
         }

@@ -56,8 +56,12 @@ public sealed class SalesQueue
 
     private List<int> Queue => controller.idGamesToBoost;
 
-    /// <summary>Starts the one-second routine that counts the waits down and opens reports.</summary>
-    public void StartMetricsDelay() => controller.Scheduler.Start(controller, metricsDelay(), nameof(metricsDelay));
+    /// <summary>
+    /// Starts the one-second routine that counts the waits down and opens reports. It belongs to
+    /// the queue, not to the controller, so a game over leaves it running: the games released
+    /// before the money ran out still sell, and their earnings may be the way back.
+    /// </summary>
+    public void StartMetricsDelay() => controller.Scheduler.Start(this, metricsDelay(), nameof(metricsDelay));
 
     /// <summary>Fills the free queue slots with waiting games, in index order, at most four.</summary>
     public void InitializeGameToRelease()

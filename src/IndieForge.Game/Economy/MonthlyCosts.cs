@@ -8,6 +8,11 @@ namespace IndieForge.Game.Economy;
 /// Salaries and rent every month, the low-money warning and the game over. One tick a second:
 /// a month is 360 ticks counted down and charged on the tick it falls below 0, so charges come
 /// 361 ticks apart.
+/// <para>
+/// A game over is something to climb out of, not an end: the alert is told once per fall to 0
+/// or below (again at the next start, or after the money rose above 0 and fell again), and the
+/// sales reports of the games already released still arrive.
+/// </para>
 /// </summary>
 public sealed class MonthlyCosts
 {
@@ -23,6 +28,9 @@ public sealed class MonthlyCosts
 
     private readonly Controller controller;
     private int _warningCounter;
+
+    // Whether this fall to 0 or below has been told; closed, the alert does not come back every second.
+    private bool _bankruptcyTold;
 
     public MonthlyCosts(Controller controller)
     {
@@ -68,21 +76,26 @@ public sealed class MonthlyCosts
         var notifications = controller.notifications;
         if (player.money <= 0)
         {
-            if (!notifications.AlertOpen)
+            if (!notifications.AlertOpen && !_bankruptcyTold)
             {
                 GameOver();
             }
         }
-        else if (player.money <= LowMoney && _warningCounter >= WarningEveryTicks)
+        else
         {
-            notifications.OpenAlert(controller.Catalogue.Notifications[LowMoneyNotification], firstButton: true);
-            controller.Sounds.alertGJ.Play();
-            _warningCounter = 0;
+            _bankruptcyTold = false;
+            if (player.money <= LowMoney && _warningCounter >= WarningEveryTicks)
+            {
+                notifications.OpenLowMoneyWarning(controller.Catalogue.Notifications[LowMoneyNotification]);
+                controller.Sounds.alertGJ.Play();
+                _warningCounter = 0;
+            }
         }
     }
 
     private void GameOver()
     {
+        _bankruptcyTold = true;
         controller.notifications.OpenAlert(controller.Catalogue.Notifications[BankruptcyNotification], firstButton: false);
         controller.Player.gameOver = true;
         controller.Sounds.alertGJ.Play();
@@ -91,6 +104,10 @@ public sealed class MonthlyCosts
         // The stop also ended the timers that reopen the notification gates; a gate closed at
         // this moment would otherwise stay closed, silencing every later refusal.
         controller.notifications.ReopenGates();
+
+        // The same for the tutorial's tap counter and its pending hide: stopped, the tutorial
+        // could never be tapped on, and its veil would cover the screen for good.
+        controller.tutorial.ResumeAfterStop();
     }
 
     private void ScheduleNextTick() => controller.Scheduler.Start(controller, Tick(), nameof(monthlyTaxDelay));

@@ -132,9 +132,9 @@ public sealed class MenuController
     public void RegisterCloseCommand(Node panel, string command) => _closeCommands.Add((panel, command));
 
     /// <summary>
-    /// Esc sends the top panel's own close command. A full-screen panel without one (the
-    /// rating, the sales report, the alert, the tutorial) closes only through its own buttons,
-    /// which credit or confirm something, so Esc stops there.
+    /// Esc sends the top panel's own close command (the alert and the confirm dialog have one
+    /// too). A full-screen panel without one (the rating, the sales report, the tutorial) closes
+    /// only through its own buttons, which credit or confirm something, so Esc stops there.
     /// </summary>
     public void EscapePressed()
     {

@@ -6,18 +6,25 @@ namespace IndieForge.Game.Interface;
 /// <summary>
 /// Short messages: refusals and hints, congratulations for finished jobs, and the alert that
 /// waits for the player. Each toast has its own gate, closed for 3 s after a message; a
-/// message that meets a closed gate is dropped, not queued.
+/// message that meets a closed gate is dropped, not queued. The alert never covers the rest of
+/// the screen; it closes with its own button or Esc, and the low-money warning also by itself.
 /// </summary>
 public sealed class Notifications
 {
+    public const string CloseAlertCommand = "CloseAlert";
+
     private readonly Core.Controller _controller;
     private readonly MessageScreens _screens;
     private readonly Dictionary<Platform.Scene.Node, Routine> _leaving = [];
+    private Routine? _warningLeaves;
 
     public Notifications(Core.Controller controller, MessageScreens screens)
     {
+        ArgumentNullException.ThrowIfNull(controller);
         _controller = controller;
         _screens = screens;
+        controller.menuController.Register(CloseAlertCommand, CloseAlert);
+        controller.menuController.RegisterCloseCommand(screens.AlertNotification, CloseAlertCommand);
     }
 
     public bool canShowNotification { get; set; } = true;
@@ -57,25 +64,64 @@ public sealed class Notifications
         _controller.Sounds.congratulationsNotificationGJ.Play();
     }
 
-    /// <summary>Opens the alert with a text and one of its two buttons.</summary>
-    public void OpenAlert(string text, bool firstButton)
+    /// <summary>
+    /// Opens the alert with a text. Every alert closes with its first button; the game over's
+    /// (<paramref name="firstButton"/> false) also offers its ways out: the exchange, and
+    /// starting over, which asks first.
+    /// </summary>
+    public void OpenAlert(string text, bool firstButton) => Open(text, wayOut: !firstButton, underPanels: !firstButton);
+
+    /// <summary>The low-money warning: the alert that also leaves by itself, so it can be ignored.</summary>
+    public void OpenLowMoneyWarning(string text)
     {
+        Open(text, wayOut: false, underPanels: true);
+        _warningLeaves = _controller.Scheduler.After(this, Theme.WarningHoldSeconds, CloseAlert, "warningLeaves");
+    }
+
+    public void AcceptAlertNotification()
+    {
+        CloseAlert();
+        _controller.Sounds.clickGJ.Play();
+    }
+
+    /// <summary>
+    /// A message that waits to be read (a damaged save) stands over everything; the money's
+    /// warning and game over belong to the main screen, under every panel the player opens, so
+    /// the exchange or a shop is never covered by them.
+    /// </summary>
+    private void Open(string text, bool wayOut, bool underPanels)
+    {
+        _controller.Scheduler.Stop(_warningLeaves);
+        _warningLeaves = null;
         var alert = _screens.AlertNotification;
+        if (!underPanels)
+        {
+            alert.SetSiblingIndex(int.MaxValue);
+        }
+        else if (alert.SiblingIndex > _controller.PanelLayer.SiblingIndex)
+        {
+            alert.SetSiblingIndex(_controller.PanelLayer.SiblingIndex);
+        }
+
         alert.SetActive(true);
         var animator = alert.Require<Platform.Scene.Animator>();
         animator.Enabled = true;
         animator.Play("Open");
         _screens.AlertText.Text = text;
-        _screens.AlertFirstButton.SetActive(firstButton);
-        _screens.AlertSecondButton.SetActive(!firstButton);
+        _screens.ShowAlertButtons(wayOut);
         AlertOpen = true;
     }
 
-    public void AcceptAlertNotification()
+    private void CloseAlert()
     {
-        _screens.AlertNotification.Require<Platform.Scene.Animator>().Play("Close");
+        _controller.Scheduler.Stop(_warningLeaves);
+        _warningLeaves = null;
+        if (_screens.AlertNotification.ActiveSelf)
+        {
+            _screens.AlertNotification.Require<Platform.Scene.Animator>().Play("Close");
+        }
+
         AlertOpen = false;
-        _controller.Sounds.clickGJ.Play();
     }
 
     public IEnumerable<Wait> boolChange(double seconds, string type, bool value)

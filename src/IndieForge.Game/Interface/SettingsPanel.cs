@@ -25,12 +25,10 @@ public sealed class SettingsPanel
             SetFullscreen,
             StepUiScale,
             OpenLink,
-            controller.Sounds.clickGJ.Play,
-            controller.RestartGame,
             () =>
             {
-                CancelRestart();
                 controller.Sounds.clickGJ.Play();
+                controller.AskToStartOver();
             }));
     }
 
@@ -68,7 +66,6 @@ public sealed class SettingsPanel
     public void Close()
     {
         _controller.menuController.ShowOffice();
-        CancelRestart();
         PanelSettings.SetActive(false);
     }
 
@@ -123,8 +120,6 @@ public sealed class SettingsPanel
         _links.Open(name);
         _controller.Sounds.clickGJ.Play();
     }
-
-    private void CancelRestart() => Screens.RestartButton.Require<PopupOpenerCustom>().ClosePopup();
 
     private void ShowVolumes()
     {

@@ -63,6 +63,9 @@ public static class Theme
     /// <summary>Seconds a toast stays fully in view before it leaves.</summary>
     public const double ToastHoldSeconds = 2.5;
 
+    /// <summary>Seconds the low-money warning stands before it leaves by itself.</summary>
+    public const double WarningHoldSeconds = 8;
+
     public static readonly TweenClip PanelOpen = new("Open", 0.25)
     {
         ScaleFrom = Vec3.Uniform(0.9f),

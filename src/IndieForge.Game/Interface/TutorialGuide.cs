@@ -119,6 +119,23 @@ public sealed class TutorialGuide
         _cooldown = _controller.Scheduler.Start(_controller, TapCooldown(), nameof(tutorialTapCooldown));
     }
 
+    /// <summary>
+    /// After a game over stopped every routine of the controller: the tap counter goes on while
+    /// the tutorial is not over, and a hide of the overlay that the stop cut short runs again.
+    /// </summary>
+    public void ResumeAfterStop()
+    {
+        if (_pendingHide is { IsRunning: false })
+        {
+            _pendingHide = HideAfter(HideSeconds, "Tutorial");
+        }
+
+        if (_controller.Player.tutorialStep < StepCount)
+        {
+            tutorialTapCooldown();
+        }
+    }
+
     /// <summary>Hides the new project's settings or the tutorial overlay after a wait, as a routine of the controller.</summary>
     public Routine HideAfter(double seconds, string type) =>
         _controller.Scheduler.Start(_controller, setActiveFalse(seconds, type), nameof(setActiveFalse));

@@ -58,5 +58,23 @@ public sealed class WindowSettings
         }
     }
 
+    /// <summary>Runs a wipe of the preferences that the window's settings outlive, as they stood.</summary>
+    public void Outlive(Action wipe)
+    {
+        ArgumentNullException.ThrowIfNull(wipe);
+        int? fullscreen = _preferences.HasKey(FullscreenKey) ? _preferences.GetInt(FullscreenKey) : null;
+        float? scale = _preferences.HasKey(UiScaleKey) ? _preferences.GetFloat(UiScaleKey, 1f) : null;
+        wipe();
+        if (fullscreen is { } on)
+        {
+            _preferences.SetInt(FullscreenKey, on);
+        }
+
+        if (scale is { } size)
+        {
+            _preferences.SetFloat(UiScaleKey, size);
+        }
+    }
+
     private static float Clamp(float scale) => float.IsFinite(scale) ? Math.Clamp(scale, MinUiScale, MaxUiScale) : 1f;
 }

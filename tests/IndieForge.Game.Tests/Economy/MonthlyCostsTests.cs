@@ -58,9 +58,15 @@ public class MonthlyCostsTests
 
         if (gameOver)
         {
-            Assert.Equal(c.Catalogue.Notifications[10], c.notifications.Screens.AlertText.Text);
-            Assert.True(c.notifications.Screens.AlertSecondButton.ActiveSelf);
-            Assert.False(c.notifications.Screens.AlertFirstButton.ActiveSelf);
+            var screens = c.notifications.Screens;
+            Assert.Equal(c.Catalogue.Notifications[10], screens.AlertText.Text);
+            Assert.Equal((true, true, true), (screens.AlertFirstButton.ActiveSelf, screens.AlertSecondButton.ActiveSelf, screens.AlertMoneyButton.ActiveSelf));
+        }
+        else if (warned)
+        {
+            // The warning leaves by itself: it never waits for a click.
+            game.Seconds(Game.Interface.Theme.WarningHoldSeconds);
+            Assert.False(c.notifications.AlertOpen);
         }
     }
 
@@ -81,7 +87,7 @@ public class MonthlyCostsTests
     }
 
     [Fact]
-    public void Game_over_stops_the_sales_but_not_the_month_nor_the_slot_and_reopens_the_gates()
+    public void Game_over_stops_the_candidates_and_the_news_but_not_the_sales_the_month_nor_the_slot_and_reopens_the_gates()
     {
         using var game = TestGame.Start();
         var c = game.Controller;
@@ -91,34 +97,66 @@ public class MonthlyCostsTests
         Assert.False(c.notifications.canShowNotification);
         c.Player.money = 0;
         c.Player.monthlyTaxDelay = 5;
+        c.Player.timeDelayNews = 10;
 
         game.Seconds(1);
         Assert.True(c.Player.gameOver);
         Assert.True(c.notifications.canShowNotification);
-        Assert.Equal(1, game.Session.Scheduler.CountRunning(c));
+
+        // Left running: the month, and the tutorial's tap counter, without which it could never be tapped on.
+        Assert.Equal(2, game.Session.Scheduler.CountRunning(c));
+        var news = c.newsList.news.Count;
 
         game.Seconds(30);
-        Assert.Equal(19f, waiting.metricsCooldown);
+        Assert.True(waiting.metricsShowed);
+        Assert.True(c.salesQueue.MetricsPanel.ActiveSelf);
+        Assert.Equal(news, c.newsList.news.Count);
         Assert.Equal(10, c.Slot.nowProgress);
         Assert.Equal(-c.Catalogue.offices[0]._monthlyPrice, c.Player.money);
-
-        // Closed by the player, the alert comes back on the next tick while money stays at or below 0.
-        c.notifications.AcceptAlertNotification();
-        game.Seconds(1);
-        Assert.True(c.notifications.AlertOpen);
     }
 
     [Fact]
-    public void The_alert_buttons_accept_and_restart()
+    public void A_closed_game_over_stays_closed_while_the_money_stays_out_and_comes_back_after_a_new_fall()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = 0;
+        game.Seconds(1);
+        Assert.True(c.notifications.AlertOpen);
+
+        c.notifications.AcceptAlertNotification();
+        game.Seconds(60);
+        Assert.False(c.notifications.AlertOpen);
+
+        c.Player.money = 100_000;
+        game.Seconds(5);
+        Assert.False(c.notifications.AlertOpen);
+
+        c.Player.money = -1;
+        game.Seconds(1);
+        Assert.True(c.notifications.AlertOpen);
+        Assert.Equal(c.Catalogue.Notifications[10], c.notifications.Screens.AlertText.Text);
+    }
+
+    [Fact]
+    public void The_alerts_start_over_asks_first_and_a_yes_wipes_the_game_for_a_new_one()
     {
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Player.money = 0;
         game.Seconds(1);
 
-        c.notifications.Screens.AlertSecondButton.Require<Game.Platform.Scene.Button>().Press();
+        Assert.True(c.notifications.Screens.AlertSecondButton.Require<Game.Platform.Scene.Button>().Press());
+        Assert.True(c.confirmDialog.IsOpen);
+        Assert.False(game.Session.RestartRequested);
+        Assert.True(c.confirmDialog.Screen.No.Press());
+        Assert.False(c.confirmDialog.IsOpen);
+        Assert.True(game.Session.Preferences.HasKey("FirstLoad"));
 
-        Assert.True(game.Session.QuitRequested);
+        c.notifications.Screens.AlertSecondButton.Require<Game.Platform.Scene.Button>().Press();
+        Assert.True(c.confirmDialog.Screen.Yes.Press());
+
+        Assert.True(game.Session.RestartRequested);
         Assert.False(game.Session.Preferences.HasKey("FirstLoad"));
     }
 }

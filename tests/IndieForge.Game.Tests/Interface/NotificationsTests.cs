@@ -50,24 +50,51 @@ public class NotificationsTests
         Assert.False(toast.ActiveSelf);
     }
 
-    [Fact]
-    public void The_alert_shows_one_of_its_buttons_and_closes_only_through_its_confirm()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_alert_closes_with_its_button_or_esc_and_only_the_game_over_offers_its_ways_out(bool firstButton)
     {
-        using var game = TestGame.Start();
+        using var game = Development.DevelopmentKit.Studio();
         var c = game.Controller;
         var alert = c.Messages.AlertNotification;
-        c.notifications.OpenAlert(c.Catalogue.Notifications[10], firstButton: false);
-        Assert.False(c.Messages.AlertFirstButton.ActiveSelf);
-        Assert.True(c.Messages.AlertSecondButton.ActiveSelf);
+        c.notifications.OpenAlert(c.Catalogue.Notifications[10], firstButton);
+        Assert.True(c.Messages.AlertFirstButton.ActiveSelf);
+        Assert.Equal((!firstButton, !firstButton, !firstButton), (c.Messages.AlertSecondButton.ActiveSelf, c.Messages.AlertMoneyButton.ActiveSelf, c.Messages.AlertHint.ActiveSelf));
 
         game.Session.KeyPressed(IndieForge.Game.Core.GameKey.Escape);
         game.Advance(0.5);
-        Assert.True(alert.ActiveSelf);
-        Assert.True(c.notifications.AlertOpen);
-
-        c.notifications.AcceptAlertNotification();
-        game.Advance(0.5);
         Assert.False(alert.ActiveSelf);
         Assert.False(c.notifications.AlertOpen);
+
+        c.notifications.OpenAlert(c.Catalogue.Notifications[10], firstButton);
+        game.Advance(0.5);
+        Assert.True(game.Click(c.Messages.AlertFirstButton));
+        game.Advance(0.5);
+        Assert.False(alert.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_alert_leaves_the_rest_of_the_screen_to_the_pointer()
+    {
+        using var game = Development.DevelopmentKit.Studio();
+        var c = game.Controller;
+        c.notifications.OpenAlert(c.Catalogue.Notifications[10], firstButton: false);
+        game.Advance(0.5);
+
+        Assert.True(game.Click(c.pointsController.Screen.WorkButton));
+        Assert.True(c.notifications.AlertOpen);
+
+        // A main button leaves the main screen: the alert makes way like any open panel.
+        Assert.True(game.Click(c.Main.buttons.Single(b => b.Name == "Exchange")));
+        game.Advance(0.5);
+        Assert.True(c.Exchange.PanelTranfer.ActiveSelf);
+        Assert.False(c.notifications.AlertOpen);
+        Assert.True(game.Click(c.Exchange.ExchangeButton.Node));
+
+        // Raised while a panel is open, the alert stands under it.
+        c.notifications.OpenAlert(c.Catalogue.Notifications[10], firstButton: false);
+        game.Advance(0.5);
+        Assert.True(game.Click(c.Exchange.ExchangeButton.Node));
     }
 }

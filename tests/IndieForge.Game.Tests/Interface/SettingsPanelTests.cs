@@ -119,17 +119,28 @@ public class SettingsPanelTests
     {
         using var game = TestGame.Start();
         var screens = game.Controller.settingsPanel.Screens;
+        var confirm = game.Controller.confirmDialog;
         game.Controller.menuController.PanelsController("OpenSettings");
         Assert.True(screens.RestartButton.Require<Button>().Press());
-        Assert.True(screens.RestartConfirm.ActiveSelf);
-        Assert.True(screens.RestartConfirm["No"].Require<Button>().Press());
-        Assert.False(screens.RestartConfirm.ActiveSelf);
-        Assert.False(screens.PanelSettings[PopupOpenerCustom.BackgroundName].ActiveSelf);
-        Assert.False(game.Session.QuitRequested);
+        Assert.True(confirm.IsOpen);
+        Assert.True(confirm.Screen.No.Press());
+        Assert.False(confirm.IsOpen);
+        Assert.True(screens.PanelSettings.ActiveSelf);
+        Assert.False(game.Session.RestartRequested);
+
+        // Esc and a press beside the question are a "no" too.
+        screens.RestartButton.Require<Button>().Press();
+        game.Session.KeyPressed(Game.Core.GameKey.Escape);
+        Assert.False(confirm.IsOpen);
+        Assert.True(screens.PanelSettings.ActiveSelf);
+        screens.RestartButton.Require<Button>().Press();
+        Assert.True(confirm.Screen.Root["Backdrop"].Require<Button>().Press());
+        Assert.False(confirm.IsOpen);
+        Assert.False(game.Session.RestartRequested);
 
         screens.RestartButton.Require<Button>().Press();
-        Assert.True(screens.RestartConfirm["Yes"].Require<Button>().Press());
-        Assert.True(game.Session.QuitRequested);
+        Assert.True(confirm.Screen.Yes.Press());
+        Assert.True(game.Session.RestartRequested);
         Assert.False(game.Session.Preferences.HasKey("FirstLoad"));
     }
 

@@ -5,8 +5,8 @@ using IndieForge.Game.Platform.Scene;
 namespace IndieForge.Game.Interface.Screens;
 
 /// <summary>
-/// The settings panel (language, volumes, window, links, credits, starting over), its
-/// confirmation of the restart, and the credits panel.
+/// The settings panel (language, volumes, window, links, credits, starting over, which asks
+/// through the confirm dialog) and the credits panel.
 /// </summary>
 public sealed class SettingsScreens
 {
@@ -34,8 +34,6 @@ public sealed class SettingsScreens
 
     public required Node RestartButton { get; init; }
 
-    public required Node RestartConfirm { get; init; }
-
     public required Node CreditsPanel { get; init; }
 
     public sealed record Actions(
@@ -46,9 +44,7 @@ public sealed class SettingsScreens
         Action<bool> SetFullscreen,
         Action<int> StepUiScale,
         Action<string> OpenLink,
-        Action AskRestart,
-        Action ConfirmRestart,
-        Action CancelRestart);
+        Action AskRestart);
 
     public static SettingsScreens Build(Node canvas, IReadOnlyList<Translate> languages, Actions actions)
     {
@@ -92,14 +88,7 @@ public sealed class SettingsScreens
         Ui.Button(card, "Credits", "UI_SETTINGS_CREDITS", () => actions.PanelCommand("CreditsOpen"), primary: false)
             .Node.Place(0, 0, ColumnWidth, 48, RightColumn, 366);
 
-        var confirm = RestartConfirmCard(root, actions);
-        var opener = new PopupOpenerCustom { popup = confirm, m_canvas = canvas };
-        var restart = Ui.Button(card, "Restart", "UI_SETTINGS_RESTART", () =>
-        {
-            opener.OpenPopup();
-            actions.AskRestart();
-        }, primary: false).Node;
-        restart.AddComponent(opener);
+        var restart = Ui.Button(card, "Restart", "UI_SETTINGS_RESTART", actions.AskRestart, primary: false).Node;
         restart.Place(0, 0, ColumnWidth, 48, RightColumn, 422);
         restart.Require<Image>().Outline = Theme.Bad;
         restart["Label"].Require<TextLabel>().Color = Theme.Bad;
@@ -115,7 +104,6 @@ public sealed class SettingsScreens
             FullscreenToggle = fullscreen,
             UiScaleValue = scaleValue,
             RestartButton = restart,
-            RestartConfirm = confirm,
             CreditsPanel = Credits(canvas, actions),
         };
     }
@@ -169,22 +157,6 @@ public sealed class SettingsScreens
         var node = Ui.Button(card, name, key, () => open(name), primary: false).Node;
         node.Place(0, 0, ColumnWidth, 48, RightColumn, fromTop);
         node["Label"].Require<TextLabel>().Color = Theme.Accent2;
-    }
-
-    private static Node RestartConfirmCard(Node root, Actions actions)
-    {
-        var card = root.Add("RestartConfirm").Place(0.5f, 0.5f, 520, 232);
-        card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true, Outline = Theme.Bad });
-        card.AddComponent(new Animator().WithState(Theme.PanelOpen));
-        Ui.Translated(card, "Text", "UI_SETTINGS_RESTARTTEXT", Theme.TextButton, Theme.Text, TextAlign.Center)
-            .Node.Place(0.5f, 0, 472, 120, 0, Theme.PanelPadding);
-        var yes = Ui.Button(card, "Yes", "UI_SETTINGS_RESTARTYES", actions.ConfirmRestart).Node;
-        yes.Place(1, 1, 250, 52, -Theme.PanelPadding, -Theme.PanelPadding);
-        yes.Require<Image>().Color = Theme.Bad;
-        Ui.Button(card, "No", "UI_SETTINGS_RESTARTNO", actions.CancelRestart, primary: false)
-            .Node.Place(0, 1, 190, 52, Theme.PanelPadding, -Theme.PanelPadding);
-        card.SetActive(false);
-        return card;
     }
 
     private static Node Credits(Node canvas, Actions actions)
