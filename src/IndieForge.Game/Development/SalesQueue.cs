@@ -37,6 +37,15 @@ public sealed class SalesQueue
         this.controller = controller;
         Screen = SalesScreens.Build(controller.PanelLayer, new SalesScreens.Actions(
             BoostIndividualGame, ApplyMetrics, () => controller.ads.ADSControl("x2Coins"), () => controller.ads.ADSControl("BoostGame")));
+
+        // The balance Collect leads to follows the money while the report is open (a month end).
+        controller.valuesManager.Refreshed += () =>
+        {
+            if (OpenReport >= 0 && OpenReport < Games.Count)
+            {
+                ShowBalanceAfter(Games[OpenReport]);
+            }
+        };
     }
 
     public SalesScreens Screen { get; }
@@ -177,7 +186,7 @@ public sealed class SalesQueue
             var game = Games[id];
             var player = controller.Player;
             player.followers += game.fanats;
-            player.money = Money.ClampToInt((long)player.money + game.earnings - game.spent);
+            player.money = (int)BalanceAfter(game);
             controller.valuesManager.RefreshValues();
         }
 
@@ -210,7 +219,10 @@ public sealed class SalesQueue
 
         var game = Games[OpenReport];
         game.earnings = Money.ClampToInt(2L * game.earnings);
-        Screen.ReportValues[2].Text = Formats.Int(game.earnings) + RichText.Sprite("coin");
+
+        // The record's result follows the doubled earnings, so the history adds up with the money credited.
+        game.resulted = Money.ClampToInt((long)game.earnings - game.spent);
+        ShowMoney(game);
         x2CoinsMetrics.SetActive(false);
         controller.Saves.Extra.SetInt(DoubledReportKey, 1);
     }
@@ -284,12 +296,33 @@ public sealed class SalesQueue
         // A report opens by itself, maybe while another panel is open: it must stand on top.
         MetricsPanel.SetSiblingIndex(int.MaxValue);
         Screen.ReportName.Text = game.nameGame;
+        var numbers = controller.Numbers;
         var values = Screen.ReportValues;
-        values[0].Text = Formats.Int(game.downloads) + RichText.Sprite("down-arrow");
-        values[1].Text = Formats.Int(game.fanats) + RichText.Sprite("Heart");
-        values[2].Text = Formats.Int(game.earnings) + RichText.Sprite("coin");
-        values[3].Text = Formats.Int(game.posInTop);
+        values[0].Text = numbers.Whole(game.downloads) + RichText.Sprite("down-arrow");
+        values[1].Text = numbers.Whole(game.fanats) + RichText.Sprite("Heart");
+        values[3].Text = numbers.Whole(game.posInTop);
+        ShowMoney(game);
     }
+
+    /// <summary>What Collect will do: the earnings, the cost taken then, the result and the balance after.</summary>
+    private void ShowMoney(CreatedGames game)
+    {
+        var numbers = controller.Numbers;
+        var coin = RichText.Sprite("coin");
+        Screen.ReportValues[2].Text = numbers.Whole(game.earnings) + coin;
+        Screen.ReportCost.Text = numbers.Signed(-(long)game.spent) + coin;
+        Screen.ReportResult.Text = numbers.Signed(Gain(game)) + coin;
+        Screen.ReportResult.Color = Gain(game) < 0 ? Theme.Bad : Theme.Good;
+        ShowBalanceAfter(game);
+    }
+
+    private void ShowBalanceAfter(CreatedGames game) =>
+        Screen.ReportBalance.Text = controller.Numbers.Whole(BalanceAfter(game)) + RichText.Sprite("coin");
+
+    /// <summary>What Collect adds to the money: the earnings less the development cost.</summary>
+    private static long Gain(CreatedGames game) => (long)game.earnings - game.spent;
+
+    private long BalanceAfter(CreatedGames game) => Money.ClampToInt(controller.Player.money + Gain(game));
 
     private IEnumerable<Wait> metricsDelay()
     {

@@ -62,6 +62,9 @@ public sealed class ValuesManager
 
     public TextLabel bitcoinsToHire => controller.StaffSearch.bitcoinsToHire;
 
+    /// <summary>Raised after the balances were written again, for what shows a number that follows them.</summary>
+    public event Action? Refreshed;
+
     public void RefreshValues()
     {
         var player = controller.Player;
@@ -80,6 +83,8 @@ public sealed class ValuesManager
         {
             nameCompany.Text = Formats.Capitals(controller.companyInfoList.companyInfo[0].nameCompany);
         }
+
+        Refreshed?.Invoke();
     }
 
     public void RefreshPersonsToHireBalance()

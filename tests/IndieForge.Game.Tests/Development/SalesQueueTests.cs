@@ -153,9 +153,56 @@ public class SalesQueueTests
         c.salesQueue.DoubleEarningsOfOpenReport();
         Assert.Equal(2 * earnings, sold.earnings);
         Assert.False(c.salesQueue.x2CoinsMetrics.ActiveSelf);
-        Assert.Equal($"{2 * earnings}<sprite name=\"coin\">", c.salesQueue.Screen.ReportValues[2].Text);
+        Assert.Equal($"{c.Numbers.Whole(2 * earnings)}<sprite name=\"coin\">", c.salesQueue.Screen.ReportValues[2].Text);
+        Assert.Equal((2 * earnings) - DevelopmentKit.Cost, sold.resulted);
 
         c.salesQueue.ApplyMetrics();
         Assert.Equal(money + (2 * earnings) - DevelopmentKit.Cost, c.Player.money);
     }
+
+    /// <summary>
+    /// What the report shows before Collect is what Collect does, in either language: earnings
+    /// less the cost is the result, and the money after is the balance it showed, also when a
+    /// month ends or the earnings are doubled while it is open.
+    /// </summary>
+    [Theory]
+    [InlineData("en", false, false)]
+    [InlineData("ru", false, false)]
+    [InlineData("en", true, false)]
+    [InlineData("ru", false, true)]
+    public void The_reports_money_rows_are_what_collect_credits(string language, bool monthEnds, bool doubled)
+    {
+        using var game = DevelopmentKit.Studio();
+        game.ChooseLanguage(language);
+        var c = game.Controller;
+        c.Player.money = 2500;
+        var sold = DevelopmentKit.ReleasedGame(c, "Shown", 1, gameBalls: 95, rating: 38);
+        game.Seconds(1);
+        var screen = c.salesQueue.Screen;
+        if (monthEnds)
+        {
+            c.Player.monthlyTaxDelay = 0;
+            game.Seconds(1);
+        }
+
+        if (doubled)
+        {
+            c.salesQueue.DoubleEarningsOfOpenReport();
+        }
+
+        var (earnings, cost, result, balance) = (Read(screen.ReportValues[2]), Read(screen.ReportCost), Read(screen.ReportResult), Read(screen.ReportBalance));
+        var before = c.Player.money;
+
+        c.salesQueue.ApplyMetrics();
+
+        Assert.Equal((sold.earnings, -sold.spent, sold.resulted), (earnings, cost, result));
+        Assert.Equal(earnings + cost, result);
+        Assert.Equal(result, c.Player.money - before);
+        Assert.Equal(balance, c.Player.money);
+        Assert.Equal(c.Player.money, Read(c.valuesManager.coins));
+    }
+
+    /// <summary>A number as the player reads it: its sign and digits, past the language's groups and the coin.</summary>
+    private static long Read(Game.Platform.Scene.TextBase label) =>
+        long.Parse(new string(Game.Platform.Scene.RichText.Plain(label.Text).Where(ch => char.IsAsciiDigit(ch) || ch is '-').ToArray()), System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -4,7 +4,9 @@ namespace IndieForge.Game.Interface.Screens;
 
 /// <summary>
 /// The sales queue, a strip of four slots under the HUD on the right that counts the waits of
-/// released games down, and the sales report that opens when a wait is over.
+/// released games down, and the sales report that opens when a wait is over. The report shows
+/// what its Collect will do before it is pressed: the earnings, the development cost taken
+/// then, their result and the balance after.
 /// </summary>
 public sealed class SalesScreens
 {
@@ -17,6 +19,8 @@ public sealed class SalesScreens
     private const float SlotHeight = 56;
     private const float StripTitleHeight = 36;
     private const float ReportWidth = 520;
+    private const float ReportHeight = 548;
+    private const float RowStep = 38;
 
     public required Node PanelBoostGames { get; init; }
 
@@ -29,6 +33,15 @@ public sealed class SalesScreens
 
     /// <summary>Downloads, fans, earnings, chart position, in this order.</summary>
     public required IReadOnlyList<RichTextLabel> ReportValues { get; init; }
+
+    /// <summary>The development cost that Collect takes.</summary>
+    public required RichTextLabel ReportCost { get; init; }
+
+    /// <summary>Earnings less the cost, as the history lists it.</summary>
+    public required RichTextLabel ReportResult { get; init; }
+
+    /// <summary>The money once collected.</summary>
+    public required RichTextLabel ReportBalance { get; init; }
 
     public required Node ApplyButton { get; init; }
 
@@ -58,7 +71,7 @@ public sealed class SalesScreens
 
         var report = parent.Add("MetricsPanel").Stretch();
         Ui.Backdrop(report, "Backdrop");
-        var card = report.Add("Content").Place(0.5f, 0.5f, ReportWidth, 460);
+        var card = report.Add("Content").Place(0.5f, 0.5f, ReportWidth, ReportHeight);
         card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true });
         card.AddComponent(new Animator().WithState(Theme.PanelOpen));
         Ui.Translated(card, "Title", "UI_SALES_TITLE", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, ReportWidth - (2 * Theme.PanelPadding), 22, Theme.PanelPadding, Theme.PanelPadding);
@@ -66,18 +79,17 @@ public sealed class SalesScreens
         name.Bold = true;
         name.Wrap = false;
         name.Node.Place(0, 0, ReportWidth - (2 * Theme.PanelPadding), 40, Theme.PanelPadding, 48);
-        var captions = new[] { "UI_SALES_DOWNLOADS", "UI_SALES_FANS", "UI_SALES_EARNINGS", "UI_SALES_POSITION" };
-        var names = new[] { "Downloads", "Fans", "Earnings", "Position" };
-        var values = new List<RichTextLabel>();
-        for (var i = 0; i < captions.Length; i++)
-        {
-            var top = 104 + (i * 48);
-            Ui.Translated(card, names[i] + "Caption", captions[i], Theme.TextBody, Theme.TextMuted).Node.Place(0, 0, 240, 40, Theme.PanelPadding, top);
-            var value = Ui.Rich(card, names[i], "", Theme.TextButton, Theme.Text, TextAlign.End);
-            value.Bold = true;
-            value.Node.Place(1, 0, 220, 40, -Theme.PanelPadding, top);
-            values.Add(value);
-        }
+        // The sale itself, then the money: what comes in, what goes out, what it comes to.
+        var downloads = Row(card, "Downloads", "UI_SALES_DOWNLOADS", 100);
+        var fans = Row(card, "Fans", "UI_SALES_FANS", 100 + RowStep);
+        var position = Row(card, "Position", "UI_SALES_POSITION", 100 + (2 * RowStep));
+        card.Add("Line").Place(0.5f, 0, ReportWidth - (2 * Theme.PanelPadding), 1, 0, 100 + (3 * RowStep) + Theme.Space2).AddComponent(new Image { Color = Theme.Line });
+        var money = 100 + (3 * RowStep) + Theme.Space4;
+        var earnings = Row(card, "Earnings", "UI_SALES_EARNINGS", money);
+        var cost = Row(card, "Cost", "UI_SALES_COST", money + RowStep);
+        var result = Row(card, "Result", "UI_SALES_RESULT", money + (2 * RowStep));
+        var balance = Row(card, "Balance", "UI_SALES_BALANCE", money + (3 * RowStep));
+        var values = new List<RichTextLabel> { downloads, fans, earnings, position };
 
         var x2 = Ui.Button(card, "x2CoinsMetrics", "UI_SALES_DOUBLE", actions.DoubleEarnings, primary: false).Node;
         x2.Place(0.5f, 1, ReportWidth - (2 * Theme.PanelPadding), 44, 0, -(Theme.PanelPadding + 52 + Theme.Space3));
@@ -92,6 +104,9 @@ public sealed class SalesScreens
             MetricsPanel = report,
             ReportName = name,
             ReportValues = values,
+            ReportCost = cost,
+            ReportResult = result,
+            ReportBalance = balance,
             ApplyButton = apply,
             x2CoinsMetrics = x2,
         };
@@ -116,6 +131,16 @@ public sealed class SalesScreens
     public static TextLabel NameLabel(Node slot) => slot["Name"].Require<TextLabel>();
 
     public static TextLabel CountdownLabel(Node slot) => slot["Countdown"].Require<TextLabel>();
+
+    /// <summary>A caption at the left and its value at the right, both named after the row.</summary>
+    private static RichTextLabel Row(Node card, string name, string captionKey, float top)
+    {
+        Ui.Translated(card, name + "Caption", captionKey, Theme.TextBody, Theme.TextMuted).Node.Place(0, 0, 260, 34, Theme.PanelPadding, top);
+        var value = Ui.Rich(card, name, "", Theme.TextButton, Theme.Text, TextAlign.End);
+        value.Bold = true;
+        value.Node.Place(1, 0, 200, 34, -Theme.PanelPadding, top);
+        return value;
+    }
 
     private static void QueueSlot(Node queue, Action<Node> boost)
     {
