@@ -89,6 +89,18 @@ public sealed class TestGame : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Says "yes" if a purchase or a hire asked first because it leaves less than the month end
+    /// takes: for tests of the rules of paying, which a poor studio meets with that question.
+    /// </summary>
+    public void AgreeIfAsked()
+    {
+        if (Controller.confirmDialog.IsOpen)
+        {
+            Assert.True(Controller.confirmDialog.Screen.Yes.Press());
+        }
+    }
+
     /// <summary>Switches the game's language as the settings' language button does.</summary>
     public void ChooseLanguage(string code)
     {

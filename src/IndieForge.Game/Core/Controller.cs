@@ -73,6 +73,8 @@ public sealed class Controller
         Messages = MessageScreens.Build(canvas, AcceptAlertNotification, AskToStartOver, GetMoneyFromTheAlert);
         notifications = new Notifications(this, Messages);
         confirmDialog = new ConfirmDialog(canvas, menuController, Sounds);
+        moneyToasts = new MoneyToasts(this, MoneyToastScreen.Build(canvas));
+        monthEndGuard = new MonthEndGuard(this);
         pointsController = new PointsController(this, Saves.pointsManagerList);
         releaseRating = new ReleaseRating(this);
         salesQueue = new SalesQueue(this);
@@ -175,6 +177,12 @@ public sealed class Controller
 
     /// <summary>The question asked before starting over or a purchase the month-end cannot pay for.</summary>
     public ConfirmDialog confirmDialog { get; }
+
+    /// <summary>Tells every movement of money as it happens.</summary>
+    public MoneyToasts moneyToasts { get; }
+
+    /// <summary>Asks before spending what the next month end needs.</summary>
+    public MonthEndGuard monthEndGuard { get; }
 
     public LanguagesManager1 languagesManager { get; }
 

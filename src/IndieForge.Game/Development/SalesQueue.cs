@@ -187,6 +187,7 @@ public sealed class SalesQueue
             var player = controller.Player;
             player.followers += game.fanats;
             player.money = (int)BalanceAfter(game);
+            controller.moneyToasts.Collected(game.nameGame, Gain(game));
             controller.valuesManager.RefreshValues();
         }
 

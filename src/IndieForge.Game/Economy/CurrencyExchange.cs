@@ -53,8 +53,13 @@ public sealed class CurrencyExchange
         if (given >= 0 && received >= 0 && player.bitcoins >= given)
         {
             player.bitcoins -= given;
+            var before = player.money;
             var total = player.money + Math.Round(received, MidpointRounding.ToEven);
             player.money = (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+            if (given > 0)
+            {
+                controller.moneyToasts.Exchanged(given, (long)player.money - before);
+            }
         }
 
         bitcoins.Text = "0";

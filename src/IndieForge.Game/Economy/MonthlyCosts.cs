@@ -45,6 +45,29 @@ public sealed class MonthlyCosts
         ScheduleNextTick();
     }
 
+    /// <summary>The salaries of the next month end, each truncated to whole coins.</summary>
+    public long Salaries => controller.hiredPersonsList.hiredPersons.Sum(p => Money.TruncateToLong(p.monthlyCost));
+
+    /// <summary>The rent of the office the studio works in.</summary>
+    public int Rent
+    {
+        get
+        {
+            var offices = controller.Catalogue.offices;
+            var office = controller.Player.nowOffice;
+            return office >= 0 && office < offices.Length ? offices[office]._monthlyPrice : 0;
+        }
+    }
+
+    /// <summary>What the next month end takes: the salaries and the rent.</summary>
+    public long NextCharge => Salaries + Rent;
+
+    /// <summary>Whole seconds until the next month end: it falls on the tick the countdown goes below 0.</summary>
+    public int SecondsToCharge => Math.Max(0, (int)MathF.Floor(controller.Player.monthlyTaxDelay) + 1);
+
+    /// <summary>Month ends charged since the game started this run; a new month begins at each.</summary>
+    public int MonthsCharged { get; private set; }
+
     /// <summary>The money after one month's charge: each salary truncated, then the rent; never wraps.</summary>
     public static int Charge(int money, IEnumerable<HiredPersons> staff, int rent)
     {
@@ -67,9 +90,10 @@ public sealed class MonthlyCosts
         if (player.monthlyTaxDelay < 0)
         {
             player.monthlyTaxDelay = MonthTicks;
-            var offices = controller.Catalogue.offices;
-            var rent = player.nowOffice >= 0 && player.nowOffice < offices.Length ? offices[player.nowOffice]._monthlyPrice : 0;
+            var (rent, salaries) = (Rent, Salaries);
             player.money = Charge(player.money, controller.hiredPersonsList.hiredPersons, rent);
+            MonthsCharged++;
+            controller.moneyToasts.MonthEnd(rent, salaries);
         }
 
         controller.valuesManager.RefreshValues();

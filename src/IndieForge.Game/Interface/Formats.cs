@@ -18,6 +18,13 @@ public static class Formats
     /// </summary>
     public static string Float(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
 
+    /// <summary>Seconds as a clock reads them, minutes and two digits of seconds: "6:01".</summary>
+    public static string Clock(int seconds)
+    {
+        seconds = Math.Max(0, seconds);
+        return $"{Int(seconds / 60)}:{Int(seconds % 60).PadLeft(2, '0')}";
+    }
+
     /// <summary>An invariant number text with an exponent ("2.199995E+12") written out in plain digits.</summary>
     public static string WithoutExponent(string text)
     {

@@ -6,7 +6,9 @@ namespace IndieForge.Game.Interface;
 
 /// <summary>
 /// The HUD: rewrites its labels and pictures when an operation changed what they show. A
-/// balance that changed pulses once in green when it grew, in red when it fell.
+/// balance that changed pulses once in green when it grew, in red when it fell; a big one reads
+/// short and in full while the pointer is on it; money below 0 stays red. Under the bar, the
+/// next month end's charge and the time left to it, marked while the money is below it.
 /// </summary>
 public sealed class ValuesManager
 {
@@ -16,20 +18,28 @@ public sealed class ValuesManager
     private readonly Core.Controller controller;
     private readonly HudScreen _hud;
     private readonly Dictionary<TextLabel, (double Value, Routine? Reset)> _shown = [];
+    private readonly Dictionary<TextLabel, (string Short, string Full)> _texts = [];
 
     public ValuesManager(Core.Controller controller, HudScreen hud)
     {
         this.controller = controller;
         _hud = hud;
+        foreach (var pill in hud.Pills)
+        {
+            var label = pill["Value"].Require<TextLabel>();
+            pill.Require<Button>().StateChanged += _ => WriteBalance(label);
+        }
     }
 
     /// <summary>Writes a balance; a change from what it showed flashes it.</summary>
-    private void Show(TextLabel label, string text, double value)
+    private void Show(TextLabel label, string shortText, string fullText, double value)
     {
-        label.Text = text;
+        _texts[label] = (shortText, fullText);
+        WriteBalance(label);
         if (!_shown.TryGetValue(label, out var before))
         {
             _shown[label] = (value, null);
+            label.Color = Settled(label, value);
             return;
         }
 
@@ -41,8 +51,34 @@ public sealed class ValuesManager
         controller.Scheduler.Stop(before.Reset);
         label.Color = value > before.Value ? Theme.Good : Theme.Bad;
         label.Node.Get<SimpleAnimation>()?.Play();
-        var reset = controller.Scheduler.After(this, FlashSeconds, () => label.Color = Theme.Text, "balanceFlash");
+        var reset = controller.Scheduler.After(this, FlashSeconds, () => label.Color = Settled(label, value), "balanceFlash");
         _shown[label] = (value, reset);
+    }
+
+    /// <summary>Money below 0 (a debt) keeps the colour of what fell.</summary>
+    private Rgba Settled(TextLabel label, double value) => label == coins && value < 0 ? Theme.Bad : Theme.Text;
+
+    private void WriteBalance(TextLabel label)
+    {
+        if (_texts.TryGetValue(label, out var texts))
+        {
+            var hovered = label.Node.Parent?.Get<Button>()?.State is ButtonState.Highlighted or ButtonState.Pressed;
+            label.Text = hovered ? texts.Full : texts.Short;
+        }
+    }
+
+    /// <summary>What the next month end takes and in how long; marked while the money is below it.</summary>
+    private void ShowNextCharge()
+    {
+        var costs = controller.monthlyCosts;
+        var charge = costs.NextCharge;
+        var seconds = costs.SecondsToCharge;
+        _hud.NextChargeTime.Text = controller.languagesManager.GetTraduction("UI_HUD_CHARGE").Replace("{0}", Formats.Clock(seconds), StringComparison.Ordinal);
+        _hud.NextChargeAmount.Text = controller.Numbers.Signed(-charge);
+        var belowCharge = controller.Player.money < charge;
+        _hud.NextCharge.Require<Image>().Outline = belowCharge ? Theme.Bad : Theme.Line;
+        _hud.NextChargeAmount.Color = belowCharge ? Theme.Bad : Theme.Text;
+        _hud.NextChargeTime.Color = belowCharge ? Theme.Bad : Theme.TextMuted;
     }
 
     public TextLabel coins => _hud.coins;
@@ -69,9 +105,10 @@ public sealed class ValuesManager
     {
         var player = controller.Player;
         var numbers = controller.Numbers;
-        Show(coins, numbers.Compact(player.money), player.money);
-        Show(bitcoins, numbers.Compact(player.bitcoins), player.bitcoins);
-        Show(followers, numbers.Compact(player.followers), player.followers);
+        Show(coins, numbers.Compact(player.money), numbers.Whole(player.money), player.money);
+        Show(bitcoins, numbers.Compact(player.bitcoins), numbers.Number(player.bitcoins), player.bitcoins);
+        Show(followers, numbers.Compact(player.followers), numbers.Number(player.followers), player.followers);
+        ShowNextCharge();
         var slot = controller.Slot;
         nowProject.Text = slot.nameGame.Length > 0 ? slot.nameGame : "---";
         if (controller.playerInfoList.playerInfo.Count > 0)

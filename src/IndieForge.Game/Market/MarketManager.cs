@@ -44,7 +44,8 @@ public sealed class MarketManager
         var state = controller.platformsList.platforms[p];
         if (!state.buyedPlatform)
         {
-            if (!TryPay(controller.Catalogue.platforms[p]._costPlatform))
+            var platform = controller.Catalogue.platforms[p];
+            if (!TryPay(platform._costPlatform, platform._namePlatform, () => BuyLicense(thisGJ)))
             {
                 return;
             }
@@ -80,7 +81,7 @@ public sealed class MarketManager
         if (!state.buyedGenre)
         {
             var genre = controller.Catalogue.genres[g];
-            if (!TryPay(genre._costGenre))
+            if (!TryPay(genre._costGenre, genre._nameGenre, () => GenreBuy(thisGJ)))
             {
                 return;
             }
@@ -107,7 +108,8 @@ public sealed class MarketManager
 
         if (!thematics[t].researchedThematic)
         {
-            if (!TryPay(controller.Catalogue.thematicsForGames[t]._costThematic))
+            var thematic = controller.Catalogue.thematicsForGames[t];
+            if (!TryPay(thematic._costThematic, thematic._nameThematic, () => ThematicBuy(thisGJ)))
             {
                 return;
             }
@@ -143,8 +145,15 @@ public sealed class MarketManager
             return;
         }
 
+        var left = Prices.AfterPaying(controller.Player.money, asset._costAsset);
+        if (!controller.monthEndGuard.Allows(left, controller.monthlyCosts.NextCharge, () => AssetBuy(thisGJ)))
+        {
+            return;
+        }
+
         controller.Sounds.buyGJ.Play();
-        controller.Player.money = Prices.AfterPaying(controller.Player.money, asset._costAsset);
+        controller.moneyToasts.Bought(controller.Player.money - (long)left, asset._nameAsset);
+        controller.Player.money = left;
         records[a].buyedAsset = true;
         valuesManager.RefreshValues();
 
@@ -253,8 +262,12 @@ public sealed class MarketManager
         }
     }
 
-    /// <summary>Pays a float price by the market's rule; a shortfall shows notification 0 and changes nothing.</summary>
-    private bool TryPay(float price)
+    /// <summary>
+    /// Pays a float price by the market's rule; a shortfall shows notification 0 and changes
+    /// nothing, and a price that leaves less than the month end needs asks first, then buys
+    /// <paramref name="again"/> on a "yes".
+    /// </summary>
+    private bool TryPay(float price, string what, Action again)
     {
         var player = controller.Player;
         if (!Prices.CanPay(price, player.money))
@@ -263,8 +276,15 @@ public sealed class MarketManager
             return false;
         }
 
+        var left = Prices.AfterPaying(player.money, price);
+        if (!controller.monthEndGuard.Allows(left, controller.monthlyCosts.NextCharge, again))
+        {
+            return false;
+        }
+
         controller.Sounds.buyGJ.Play();
-        player.money = Prices.AfterPaying(player.money, price);
+        controller.moneyToasts.Bought((long)player.money - left, what);
+        player.money = left;
         return true;
     }
 

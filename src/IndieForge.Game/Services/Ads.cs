@@ -12,6 +12,9 @@ public sealed class Ads
     /// <summary>The age the ad service is told: the game is rated for everyone from 13.</summary>
     public const int UserAge = 13;
 
+    /// <summary>What a money toast says a watched video's reward was for.</summary>
+    private const string AdReason = "UI_MONEY_AD";
+
     /// <summary>Button argument to the reward type it stores and whether a rewarded video may stand in.</summary>
     private static readonly Dictionary<string, (string Reward, bool VideoToo)> Requests = new(StringComparer.Ordinal)
     {
@@ -131,12 +134,16 @@ public sealed class Ads
         {
             case "Money":
                 player.money = (int)Math.Clamp((long)player.money + (long)controller.bonusMoneyFromVideo, int.MinValue, int.MaxValue);
+                controller.moneyToasts.CoinsCredited((long)controller.bonusMoneyFromVideo, AdReason);
                 break;
             case "Bitcoins":
+                var before = player.bitcoins;
                 player.bitcoins = (float)Math.Round(player.bitcoins + 0.005, 3, MidpointRounding.ToEven);
+                controller.moneyToasts.BitcoinsCredited(player.bitcoins - before, AdReason);
                 break;
             case "FreeFollowers":
                 player.followers += (int)controller.bonusFollowersFromVideo;
+                controller.moneyToasts.FansCredited((int)controller.bonusFollowersFromVideo, AdReason);
                 break;
             case "FreePersons":
                 _seams.HirePerson(1);

@@ -93,7 +93,7 @@ public sealed class CurrencyShops
     private void OpenFromBalance(string balance, string command)
     {
         var pill = controller.Hud.Root[balance];
-        pill.AddComponent(new Button()).Clicked += () => controller.menuController.PanelsController(command);
+        pill.Require<Button>().Clicked += () => controller.menuController.PanelsController(command);
         var plus = pill.Add("Plus").Place(1, 0, 20, 20, 6, -6);
         plus.AddComponent(new Image { Color = Theme.Accent, CornerRadius = Theme.RadiusRound });
         Ui.Label(plus, "Label", "+", Theme.TextSmall, Theme.OnAccent, TextAlign.Center).Node.Stretch();

@@ -149,6 +149,7 @@ public sealed class IAPManager : IStoreListener
             {
                 cntrlr.Log.Info($"ProcessPurchase: PASS. Product: '{id}'");
                 Credit(cntrlr.Player, packs[index].Currency, packs[index].Amount);
+                Tell(packs[index].Currency, packs[index].Amount);
             }
             else
             {
@@ -183,6 +184,24 @@ public sealed class IAPManager : IStoreListener
 
         cntrlr.Log.Info($"Purchasing product asychronously: '{product.Id}'");
         m_StoreController.InitiatePurchase(product);
+    }
+
+    private void Tell(Currency currency, int amount)
+    {
+        const string Reason = "UI_MONEY_STORE";
+        var toasts = cntrlr.moneyToasts;
+        switch (currency)
+        {
+            case Currency.Money:
+                toasts.CoinsCredited(amount, Reason);
+                break;
+            case Currency.Followers:
+                toasts.FansCredited(amount, Reason);
+                break;
+            case Currency.Bitcoins:
+                toasts.BitcoinsCredited(amount, Reason);
+                break;
+        }
     }
 
     private static void Credit(PlayerData player, Currency currency, int amount)

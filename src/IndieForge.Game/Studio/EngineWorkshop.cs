@@ -139,10 +139,11 @@ public sealed class EngineWorkshop
         {
             c.notifications.NotificationShow(1);
         }
-        else
+        else if (c.monthEndGuard.Allows((long)c.Player.money - c.costNewTechs, c.monthlyCosts.NextCharge, CreateEngine))
         {
             var techs = c.Catalogue.researches;
             c.Player.money -= c.costNewTechs;
+            c.moneyToasts.BuiltEngine(c.costNewTechs, name);
             c.pointsController.ResetAllParameters();
             slot.maxProgress = BuildWork(chosen.Select(i => techs[i]));
             slot._isEngine = true;

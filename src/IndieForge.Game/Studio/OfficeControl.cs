@@ -78,6 +78,11 @@ public sealed class OfficeControl
         }
         else if (!player.buyedOffices[shown])
         {
+            if (!controller.monthEndGuard.Allows((long)player.money - price, MonthEndAfterMoving(shown), BuyOffice))
+            {
+                return;
+            }
+
             Buy(shown, price);
         }
 
@@ -113,6 +118,7 @@ public sealed class OfficeControl
 
         player.buyedOffices[office] = true;
         controller.Sounds.buyGJ.Play();
+        controller.moneyToasts.Bought(price, controller.Catalogue.offices[office].nameOffice);
         if (player.buyedOffices.Count(b => b) > 1)
         {
             Earn(NewOfficeAchievement);
@@ -125,6 +131,13 @@ public sealed class OfficeControl
 
         controller.InitializeCharacters();
         controller.valuesManager.RefreshValues();
+    }
+
+    /// <summary>The next month end's charge once the office is bought: a bigger one is moved into, so its rent is due.</summary>
+    private long MonthEndAfterMoving(int office)
+    {
+        var costs = controller.monthlyCosts;
+        return office > controller.Player.nowOffice ? costs.Salaries + controller.Catalogue.offices[office]._monthlyPrice : costs.NextCharge;
     }
 
     private void Earn(int slot)

@@ -88,9 +88,10 @@ public sealed class ResearchTree
             {
                 controller.notifications.NotificationShow(0);
             }
-            else
+            else if (controller.monthEndGuard.Allows((long)player.money - tech._costTech, controller.monthlyCosts.NextCharge, () => ResearchNewTech(obj)))
             {
                 player.money -= tech._costTech;
+                controller.moneyToasts.Researched(tech._costTech, tech._nameTech);
                 controller.pointsController.ResetAllParameters();
                 slot.idTech = i;
                 slot.busied = true;

@@ -29,12 +29,20 @@ public sealed class Staff
         {
             if (candidate.costMoney <= player.money)
             {
+                var salary = Economy.Money.TruncateToLong(candidate.monthlyCost);
+                if (!controller.monthEndGuard.Allows(player.money, controller.monthlyCosts.NextCharge + salary, () => HireNewPerson(obj)))
+                {
+                    return;
+                }
+
                 controller.Sounds.buyGJ.Play();
                 Employees.Add(candidate);
                 player.hiredPersons += 1;
                 PersonCards.Close(obj);
                 controller.InitializeCharacters();
                 controller.StaffSearch.RefreshEmptyHint();
+                controller.moneyToasts.Hired(candidate.namePerson, salary);
+                controller.valuesManager.RefreshValues();
             }
             else
             {
@@ -102,6 +110,7 @@ public sealed class Staff
 
         Employees.RemoveAt(k);
         RefreshTotals();
+        controller.valuesManager.RefreshValues();
         controller.Sounds.clickGJ.Play();
     }
 

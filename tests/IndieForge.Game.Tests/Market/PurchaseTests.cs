@@ -49,6 +49,7 @@ public class PurchaseTests
         SetPrice(c, kind, 99.9f);
         c.Player.money = money;
         Press(c, kind, 1);
+        game.AgreeIfAsked();
 
         Assert.Equal(left, c.Player.money);
         Assert.Equal(bought, Owned(c, kind, 1));

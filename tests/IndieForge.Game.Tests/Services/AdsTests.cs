@@ -66,6 +66,11 @@ public sealed class AdsTests : IDisposable
         _service.ReportShown();
         Assert.Equal(after, Records());
         Assert.Equal("", _game.Controller.typeDonate);
+
+        // A reward of money, bitcoins or fans is told with its amount; the others move none.
+        var told = _game.Controller.moneyToasts.Shown.Select(t => (t["Amount"].Require<Game.Platform.Scene.TextLabel>().Text, t["Reason"].Require<Game.Platform.Scene.TextLabel>().Text));
+        var amount = button switch { "Money" => "+200", "BTC" => "+0.005", "Followers" => "+100", _ => null };
+        Assert.Equal(amount is null ? [] : [(amount, "Sponsor's reward")], told);
     }
 
     [Fact]

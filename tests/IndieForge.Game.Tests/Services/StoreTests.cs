@@ -59,6 +59,9 @@ public sealed class StoreTests : IDisposable
         _game.Advance(1);
         Assert.Equal((before.money + money, before.followers + fans, before.bitcoins + btc), (c.Player.money, c.Player.followers, c.Player.bitcoins));
         Assert.Equal(c.Numbers.Compact(c.Player.money), c.valuesManager.coins.Text);
+        var told = c.moneyToasts.Shown.First();
+        Assert.Equal("+" + c.Numbers.Number(money + fans + btc), told["Amount"].Require<TextLabel>().Text);
+        Assert.Equal("Store pack", told["Reason"].Require<TextLabel>().Text);
         Assert.Equal(
             ["OnInitialized: PASS", $"Purchasing product asychronously: '{product}'", $"ProcessPurchase: PASS. Product: '{product}'"],
             StoreLines());

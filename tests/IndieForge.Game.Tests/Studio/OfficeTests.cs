@@ -85,6 +85,7 @@ public class OfficeTests
 
         p.money += 1;
         c.BuyOffice();
+        game.AgreeIfAsked();
         Assert.Equal(0, p.money);
         Assert.Equal(1, p.nowOffice);
         p.money = 500_000;

@@ -24,6 +24,7 @@ public class ResearchTests
         c.Slot.busied = busy;
         var item = c.research.Screen.ContentResearches["10"];
         Press(game, item);
+        game.AgreeIfAsked();
 
         Assert.Equal(starts ? moneyOverPrice : tech._costTech + moneyOverPrice, c.Player.money);
         Assert.Equal(starts, c.Slot._isTech);

@@ -25,6 +25,7 @@ public class StaffTests
         c.Player.money = money;
         var card = Candidate(c, price);
         Assert.True(card["Hire"].Require<Button>().Press());
+        game.AgreeIfAsked();
 
         Assert.Equal(employees + (hired ? 1 : 0), c.hiredPersonsList.hiredPersons.Count);
         Assert.Equal(hired ? 1 : 0, c.Player.hiredPersons);

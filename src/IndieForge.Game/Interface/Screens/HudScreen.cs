@@ -4,10 +4,14 @@ namespace IndieForge.Game.Interface.Screens;
 
 /// <summary>
 /// The bar along the top of the main screen: company and player on the left, the three
-/// balances with their icons in the middle, the project in work on the right.
+/// balances with their icons in the middle, the project in work on the right; and under the
+/// bar at the left, what the next month end takes and when.
 /// </summary>
 public sealed class HudScreen
 {
+    public const float NextChargeWidth = 300;
+    public const float NextChargeHeight = 40;
+
     private const float BlockWidth = 196;
     private const float ProjectWidth = 240;
     private const float BalanceWidth = 180;
@@ -34,6 +38,16 @@ public sealed class HudScreen
 
     public required Node panelPlayer { get; init; }
 
+    /// <summary>The three balance pills, money first; hovered, a pill shows its balance in full.</summary>
+    public required IReadOnlyList<Node> Pills { get; init; }
+
+    /// <summary>The next month end's chip; outlined in red while the money is below its charge.</summary>
+    public required Node NextCharge { get; init; }
+
+    public required TextLabel NextChargeTime { get; init; }
+
+    public required TextLabel NextChargeAmount { get; init; }
+
     public static HudScreen Build(Node canvas)
     {
         var bar = canvas.Add("HUD");
@@ -57,6 +71,17 @@ public sealed class HudScreen
         projectName.Wrap = false;
         projectName.Node.Place(0, 1, ProjectWidth, 26);
 
+        var charge = canvas.Add("NextCharge").Place(0, 0, NextChargeWidth, NextChargeHeight, Theme.Space4, Theme.HudHeight + Theme.Space2);
+        charge.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusRound, Outline = Theme.Line });
+        charge.Add("Icon").Place(0, 0.5f, 20, 20, Theme.Space3, 0).AddComponent(new Image { Sprite = "icon/coin", Color = Theme.Accent });
+        var time = Ui.Label(charge, "Time", "", Theme.TextSmall, Theme.TextMuted);
+        time.Wrap = false;
+        time.Node.Place(0, 0.5f, 170, 24, 40, 0);
+        var amount = Ui.Label(charge, "Amount", "", Theme.TextBody, Theme.Text, TextAlign.End);
+        amount.Wrap = false;
+        amount.Bold = true;
+        amount.Node.Place(1, 0.5f, 90, 24, -Theme.Space3, 0);
+
         return new HudScreen
         {
             Root = bar,
@@ -68,6 +93,10 @@ public sealed class HudScreen
             namePlayer = playerName,
             panelCompany = company,
             panelPlayer = player,
+            Pills = [money.Node.Parent!, btc.Node.Parent!, fans.Node.Parent!],
+            NextCharge = charge,
+            NextChargeTime = time,
+            NextChargeAmount = amount,
         };
     }
 
@@ -89,6 +118,9 @@ public sealed class HudScreen
     {
         var pill = bar.Add(name).Place(0.5f, 0.5f, BalanceWidth, 40, offset, 0);
         pill.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusRound });
+
+        // Hovered, the pill shows its balance in full; a press opens the balance's shop.
+        pill.AddComponent(new Button());
         pill.Add("Icon").Place(0, 0.5f, 24, 24, Theme.Space3, 0).AddComponent(new Image { Sprite = sprite, Color = tint });
         var value = Ui.Label(pill, "Value", "0", Theme.TextButton, Theme.Text, TextAlign.End);
         value.Wrap = false;

@@ -41,6 +41,9 @@ public sealed class Image : Graphic
     /// <summary>Whether the picture keeps its own proportions inside the rectangle.</summary>
     public bool PreserveAspect { get; set; } = true;
 
+    /// <summary>Whether the pointer stops at the picture; false lets a press through to what lies under it.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
     public override Component Clone() => new Image
     {
         Enabled = Enabled,
@@ -53,6 +56,7 @@ public sealed class Image : Graphic
         Shadow = Shadow,
         Outline = Outline,
         PreserveAspect = PreserveAspect,
+        RaycastTarget = RaycastTarget,
     };
 }
 

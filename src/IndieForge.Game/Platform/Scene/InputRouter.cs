@@ -300,7 +300,7 @@ public sealed class InputRouter
     {
         foreach (var component in node.Components)
         {
-            if (component.Enabled && component is Image or Button or InputField or Slider or Toggle or ScrollView)
+            if (component.Enabled && component is Image { RaycastTarget: true } or Button or InputField or Slider or Toggle or ScrollView)
             {
                 return true;
             }
