@@ -97,6 +97,14 @@ public sealed class FontLibrary : IDisposable
         {
             var glyph = Raylib.GetGlyphInfo(font, codepoint);
             advance = glyph.AdvanceX > 0 ? glyph.AdvanceX : Raylib.GetGlyphAtlasRec(font, codepoint).Width;
+
+            // Raylib loads a blank glyph other than the space (the no-break space that groups
+            // Russian digits) without its advance; it is as wide as the space.
+            if (advance <= 0 && codepoint is > ' ' and <= char.MaxValue && char.IsWhiteSpace((char)codepoint))
+            {
+                advance = Advance(face, size, ' ');
+            }
+
             loaded.Advances[codepoint] = advance;
         }
 
