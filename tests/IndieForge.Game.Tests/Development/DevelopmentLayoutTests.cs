@@ -12,6 +12,9 @@ public class DevelopmentLayoutTests
         "DevelopmentBar/VisualRestrictionPanel",
         "DevelopmentBar/ImmedatelyCreateNewGameBTN",
         "Panels/PanelBoostGames",
+        "AlertNotification",
+        "NextCharge",
+        "MoneyToasts",
     };
 
     public static TheoryData<string> Panels => new()
@@ -48,6 +51,20 @@ public class DevelopmentLayoutTests
             Assert.True(inner.X >= rect.X && inner.X + inner.Width <= rect.X + rect.Width + 0.5f, $"{node.Path} at {inner} leaves {rect}");
             Assert.True(inner.Y >= rect.Y && inner.Y + inner.Height <= rect.Y + rect.Height + 0.5f, $"{node.Path} at {inner} leaves {rect}");
         }
+    }
+
+    [Theory]
+    [InlineData("DevelopmentBar/Card")]
+    [InlineData("DevelopmentBar/WorkButton")]
+    [InlineData("NextCharge")]
+    public void The_alert_leaves_the_slot_the_work_button_and_the_months_charge_in_view(string other)
+    {
+        using var game = TestGame.Start();
+        var alert = Absolute(game, "AlertNotification");
+        var rect = Absolute(game, other);
+
+        var apart = alert.X >= rect.X + rect.Width || rect.X >= alert.X + alert.Width || alert.Y >= rect.Y + rect.Height || rect.Y >= alert.Y + alert.Height;
+        Assert.True(apart, $"the alert at {alert} covers {other} at {rect}");
     }
 
     [Fact]

@@ -31,6 +31,26 @@ public class HudTests
     }
 
     [Fact]
+    public void A_short_balance_reads_in_full_while_the_pointer_is_on_it_and_a_debt_stays_red()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = int.MaxValue;
+        c.valuesManager.RefreshValues();
+        var pill = c.Hud.Pills[0].Require<Game.Platform.Scene.Button>();
+
+        pill.SetState(Game.Platform.Scene.ButtonState.Highlighted);
+        Assert.Equal("2,147,483,647", c.valuesManager.coins.Text);
+        pill.SetState(Game.Platform.Scene.ButtonState.Normal);
+        Assert.Equal("2.14B", c.valuesManager.coins.Text);
+
+        c.Player.money = -1500;
+        c.valuesManager.RefreshValues();
+        game.Advance(1);
+        Assert.Equal(Theme.Bad, c.valuesManager.coins.Color);
+    }
+
+    [Fact]
     public void The_project_shows_its_name_as_typed_and_dashes_once_the_slot_is_free()
     {
         using var game = TestGame.Start();
