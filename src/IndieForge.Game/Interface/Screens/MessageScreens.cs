@@ -9,7 +9,7 @@ namespace IndieForge.Game.Interface.Screens;
 public sealed class MessageScreens
 {
     public const float AlertWidth = 540;
-    public const float AlertHeight = 176;
+    public const float AlertHeight = 160;
 
     /// <summary>How far right of the screen's middle the alert stands, clear of the development bar.</summary>
     private const float AlertRightOfMiddle = 210;
@@ -51,7 +51,7 @@ public sealed class MessageScreens
         text.Bold = true;
         text.Node.Place(0, 0, AlertWidth - 72 - Theme.Space4, 44, 72, Theme.Space3);
         var hint = Ui.Translated(alert, "Hint", "UI_ALERT_GAMEOVERHINT", Theme.TextSmall, Theme.TextMuted);
-        hint.Node.Place(0, 0, AlertWidth - 72 - Theme.Space4, 44, 72, 60);
+        hint.Node.Place(0, 0, AlertWidth - 72 - Theme.Space4, 40, 72, 56);
         var first = Ui.Button(alert, "First", "UI_ALERT_OK", acceptAlert).Node;
         first.Place(1, 1, 120, 44, -Theme.Space4, -Theme.Space4);
         var money = Ui.Button(alert, "Money", "UI_ALERT_MONEY", getMoney, primary: false).Node;
@@ -93,7 +93,7 @@ public sealed class MessageScreens
         AlertMoneyButton.SetActive(wayOut);
         AlertHint.SetActive(wayOut);
         AlertFirstButton.SetActive(true);
-        AlertText.Node.SizeDelta = new Vec2(AlertText.Node.SizeDelta.X, wayOut ? 44 : 92);
+        AlertText.Node.SizeDelta = new Vec2(AlertText.Node.SizeDelta.X, wayOut ? 44 : 84);
     }
 
     private static Node Toast(Node canvas, string name, Rgba accent, string sprite, float fromTop, out TextLabel text)
