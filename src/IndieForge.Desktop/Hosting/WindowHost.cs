@@ -100,13 +100,13 @@ public sealed class WindowHost : IAutomationHost
         }
         finally
         {
-            _session.Dispose();
             ui.Dispose();
             office.Dispose();
             pictures.Dispose();
             fonts.Dispose();
             (audio as IDisposable)?.Dispose();
             Raylib.CloseWindow();
+            _session.Dispose();
         }
 
         return code;
