@@ -107,6 +107,12 @@ public sealed class MonthlyCosts
         }
         else
         {
+            // Out of the red: a game over still standing would say what is no longer so.
+            if (_bankruptcyTold && notifications.GameOverOpen)
+            {
+                notifications.CloseAlert();
+            }
+
             _bankruptcyTold = false;
             if (player.money <= LowMoney && _warningCounter >= WarningEveryTicks)
             {

@@ -34,6 +34,9 @@ public sealed class Notifications
     /// <summary>Whether the alert stands open; the bankruptcy check reads it.</summary>
     public bool AlertOpen { get; private set; }
 
+    /// <summary>Whether the open alert is a game over's, with its ways out.</summary>
+    public bool GameOverOpen => AlertOpen && _screens.AlertSecondButton.ActiveSelf;
+
     public MessageScreens Screens => _screens;
 
     public void NotificationShow(int id)
@@ -112,7 +115,8 @@ public sealed class Notifications
         AlertOpen = true;
     }
 
-    private void CloseAlert()
+    /// <summary>Closes the alert without a click (Esc, the warning leaving, money back above 0).</summary>
+    public void CloseAlert()
     {
         _controller.Scheduler.Stop(_warningLeaves);
         _warningLeaves = null;

@@ -136,6 +136,11 @@ public class MonthlyCostsTests
         game.Seconds(1);
         Assert.True(c.notifications.AlertOpen);
         Assert.Equal(c.Catalogue.Notifications[10], c.notifications.Screens.AlertText.Text);
+
+        // Money back above 0 (a store pack bought over it, say) takes the game over away.
+        c.Player.money = 5_000;
+        game.Seconds(1);
+        Assert.False(c.notifications.AlertOpen);
     }
 
     [Fact]
