@@ -25,7 +25,7 @@ public static class Checks
     {
         ArgumentNullException.ThrowIfNull(data);
         var log = new Log();
-        var preferences = File.Exists(data.PreferencesFile) ? new PreferenceStore(data.PreferencesFile, log) : new PreferenceStore();
+        var preferences = PreferenceStore.ReadOnly(data.PreferencesFile, log);
         var report = SaveChecker.Check(SaveFolder.Resolve(data, preferences, log));
         foreach (var line in report.Lines())
         {

@@ -337,30 +337,37 @@ public sealed class Controller
         InitializeCharacters();
     }
 
-    /// <summary>Loads the stored game, or creates a new one on a first run.</summary>
+    /// <summary>
+    /// Loads the stored game, or creates a new one when the save folder holds none. Whether a
+    /// game is stored is the save folder's to say, never the preferences': damaged or lost
+    /// settings must not start a new game over a saved one.
+    /// </summary>
     public void LoadData()
     {
-        if (Preferences.HasKey("FirstLoad"))
+        var result = Saves.Load(CheckAgainstCatalogue);
+        if (result.DamagedSaveFolder is { } kept)
         {
-            var result = Saves.Load(CheckAgainstCatalogue);
-            if (result.DamagedSaveFolder is { } kept)
-            {
-                var text = result.StartsNewGame ? "UI_DAMAGEDSAVE_NEWGAME" : "UI_DAMAGEDSAVE_TEXT";
-                TellPlayer($"{languagesManager.GetTraduction(text)}\n{kept}");
-            }
+            var text = result.StartsNewGame ? "UI_DAMAGEDSAVE_NEWGAME" : "UI_DAMAGEDSAVE_TEXT";
+            TellPlayer($"{languagesManager.GetTraduction(text)}\n{kept}");
+        }
 
-            if (result.StartsNewGame)
-            {
-                CreateFirstState();
-            }
-            else
-            {
-                newsFeed.BuildFromLoadedNews();
-            }
+        if (result.StartsNewGame)
+        {
+            CreateFirstState();
         }
         else
         {
-            CreateFirstState();
+            newsFeed.BuildFromLoadedNews();
+            if (!Preferences.HasKey("FirstLoad"))
+            {
+                Preferences.SetInt("FirstLoad", 1);
+            }
+
+            if (Preferences.StartedFromDefaults)
+            {
+                Log.Info("The settings could not be read; the saved game loaded with the default settings");
+                notifications.NoticeShow(languagesManager.GetTraduction("UI_SETTINGSRESET_TEXT"));
+            }
         }
 
         var noCompany = companyInfoList.companyInfo.Count == 0;
@@ -680,10 +687,7 @@ public sealed class Controller
         Saves.enginesList.KeepFileEvenIfEmpty();
         Saves.hiredPersonsList.KeepFileEvenIfEmpty();
         Saves.createdGamesList.KeepFileEvenIfEmpty();
-        if (Saves.Save() is { Succeeded: false } failed)
-        {
-            Log.Error($"The first save failed: {failed.FailureReason}");
-        }
+        SaveGame("the first run");
     }
 
     /// <summary>

@@ -39,7 +39,13 @@ public sealed class Notifications
 
     public MessageScreens Screens => _screens;
 
-    public void NotificationShow(int id)
+    public void NotificationShow(int id) => NoticeShow(_controller.Catalogue.Notifications[id]);
+
+    /// <summary>
+    /// A notice that is no refusal of a numbered rule (a link that was not opened, settings
+    /// that were reset), in the notification toast and behind the same gate.
+    /// </summary>
+    public void NoticeShow(string text)
     {
         if (!canShowNotification)
         {
@@ -49,7 +55,7 @@ public sealed class Notifications
         canShowNotification = false;
         Start(boolChange(3, "notification", true));
         Show(_screens.NotificationPanel);
-        _screens.NotificationText.Text = _controller.Catalogue.Notifications[id];
+        _screens.NotificationText.Text = text;
         _controller.Sounds.notificationGJ.Play();
     }
 

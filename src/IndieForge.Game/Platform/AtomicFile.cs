@@ -6,9 +6,12 @@ namespace IndieForge.Game.Platform;
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>The temp file a write of <paramref name="path"/> goes through.</summary>
+    public static string TempOf(string path) => path + ".tmp";
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
-        var temp = path + ".tmp";
+        var temp = TempOf(path);
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             stream.Write(bytes);
