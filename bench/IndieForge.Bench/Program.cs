@@ -9,6 +9,7 @@ public static class Program
     {
         ["saves"] = ("durable save against a bare write-flush-rename, and load time, of a mid-game state [folder]", SaveBenchmark.Run),
         ["play"] = ("headless play of a founded studio with every routine running: game seconds per wall second [seconds]", HeadlessPlayBenchmark.Run),
+        ["bigsaves"] = ("load time and memory per record of a large save against one a tenth its size [PlayerData records] [created games]", BigSaveBenchmark.Run),
         ["hour"] = ("one game hour headless with a game in development and three in the sales queue [content folder]", HourBenchmark.Run),
     };
 

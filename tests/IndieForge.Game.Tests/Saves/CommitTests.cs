@@ -305,7 +305,7 @@ public sealed class CommitTests : IDisposable
         Fill(other, 2);
         foreach (var (mine, theirs) in game.Lists.Zip(other.Lists))
         {
-            mine.Decode(SaveFileFormat.DecodeRecordTexts(SaveFileFormat.Encode(theirs.Encode()))).AppendToList();
+            mine.Decode(SaveFileFormat.DecodeRecordTexts(SaveFileFormat.Encode(theirs.Encode()), SaveLimits.Game)).AppendToList();
         }
 
         game.hiredPersonsList.hiredPersons.RemoveAt(0);

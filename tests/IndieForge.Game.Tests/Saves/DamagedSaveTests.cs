@@ -36,8 +36,7 @@ public sealed class DamagedSaveTests : IDisposable
     public void A_damaged_file_moves_the_whole_set_aside_and_the_previous_generation_loads(string damage, string expected)
     {
         var (first, _) = SaveTwoGenerations();
-        var bytes = Damaged(damage);
-        File.WriteAllBytes(_folder.File("PlayerData.lox"), bytes);
+        WriteDamaged(_folder.File("PlayerData.lox"), damage);
         var damagedSet = _folder.Contents().Where(f => !f.Key.StartsWith("backup", StringComparison.Ordinal)).ToList();
 
         var log = new Log();
@@ -186,6 +185,19 @@ public sealed class DamagedSaveTests : IDisposable
         return (first, Snapshot(game));
     }
 
+    private void WriteDamaged(string path, string damage)
+    {
+        if (damage == "huge")
+        {
+            // One byte over the limit, as a sparse file: the load must refuse it by its length alone.
+            using var file = new FileStream(path, FileMode.Create);
+            file.SetLength(SaveLimits.Game.MaxFileBytes + 1);
+            return;
+        }
+
+        File.WriteAllBytes(path, Damaged(damage));
+    }
+
     private byte[] Damaged(string damage)
     {
         var good = File.ReadAllBytes(_folder.File("PlayerData.lox"));
@@ -205,7 +217,6 @@ public sealed class DamagedSaveTests : IDisposable
             "a field of the wrong type" => Container("""{"types": ["PlayerData"], "objects": ["{\"money\":\"lots\"}"]}"""),
             "no records" => Container("""{"types": [], "objects": []}"""),
             "the file of another generation" => File.ReadAllBytes(_folder.File("backup/PlayerData.lox")),
-            "huge" => Enumerable.Repeat((byte)'A', (int)SaveFileFormat.MaxFileBytes + 4).ToArray(),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
     }

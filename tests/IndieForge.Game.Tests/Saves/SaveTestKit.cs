@@ -18,13 +18,20 @@ internal sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
-    /// <summary>Every file under the folder with its bytes, to tell that nothing changed.</summary>
+    /// <summary>Every file under the folder with the hash of its bytes, to tell that nothing changed.</summary>
     public SortedDictionary<string, string> Contents() => new(
         Directory.EnumerateFiles(Path, "*", SearchOption.AllDirectories)
-            .ToDictionary(f => System.IO.Path.GetRelativePath(Path, f), f => Convert.ToBase64String(System.IO.File.ReadAllBytes(f))),
+            .ToDictionary(f => System.IO.Path.GetRelativePath(Path, f), HashOf),
         StringComparer.Ordinal);
 
     public void Dispose() => Directory.Delete(Path, recursive: true);
+
+    // Streamed, as a file may be as large as a save can be.
+    private static string HashOf(string file)
+    {
+        using var stream = System.IO.File.OpenRead(file);
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(stream));
+    }
 }
 
 internal static class SaveTestKit

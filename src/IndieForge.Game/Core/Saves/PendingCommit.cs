@@ -32,14 +32,14 @@ internal sealed class PendingCommit
     public IReadOnlyList<string> Waiting => _waiting;
 
     /// <summary>The journal left in the folder, if there is one; it may only name the save's own files.</summary>
-    public static PendingCommit? Find(ISaveFileSystem files, SaveFolderLayout layout, IEnumerable<string> knownNames)
+    public static PendingCommit? Find(ISaveFileSystem files, SaveFolderLayout layout, IEnumerable<string> knownNames, SaveLimits limits)
     {
         if (!files.FileExists(layout.Journal))
         {
             return null;
         }
 
-        var journal = files.FileLength(layout.Journal) <= SaveFileFormat.MaxFileBytes
+        var journal = files.FileLength(layout.Journal) <= SaveLimits.MaxSmallFileBytes
             ? CommitJournal.TryDecode(files.ReadAllBytes(layout.Journal))
             : null;
         if (journal is null)
@@ -61,11 +61,11 @@ internal sealed class PendingCommit
         var waiting = new List<string>();
         foreach (var (name, hash) in journal.Files)
         {
-            if (Matches(files, layout.Temp(name), hash))
+            if (Matches(files, layout.Temp(name), hash, limits))
             {
                 waiting.Add(name);
             }
-            else if (!Matches(files, layout.Current(name), hash))
+            else if (!Matches(files, layout.Current(name), hash, limits))
             {
                 return new PendingCommit(journal.Generation, [], $"{name} does not match the commit journal");
             }
@@ -107,8 +107,8 @@ internal sealed class PendingCommit
     public static List<string> TempsPresent(ISaveFileSystem files, SaveFolderLayout layout, IEnumerable<string> names) =>
         names.Where(n => files.FileExists(layout.Temp(n))).ToList();
 
-    private static bool Matches(ISaveFileSystem files, string path, string hash) =>
+    private static bool Matches(ISaveFileSystem files, string path, string hash, SaveLimits limits) =>
         files.FileExists(path)
-        && files.FileLength(path) <= SaveFileFormat.MaxFileBytes
+        && files.FileLength(path) <= limits.MaxFileBytes
         && SaveSetManifest.Hash(files.ReadAllBytes(path)) == hash;
 }

@@ -26,6 +26,10 @@ public static class RecordCodec
     public static string Write<[DynamicallyAccessedMembers(Members)] T>(T record)
         where T : class, new() => RecordShape<T>.Write(record);
 
+    /// <summary>Writes the record's compact JSON as UTF-8 into <paramref name="output"/>.</summary>
+    internal static void WriteUtf8<[DynamicallyAccessedMembers(Members)] T>(T record, IBufferWriter<byte> output)
+        where T : class, new() => RecordShape<T>.WriteTo(record, output);
+
     public static T Read<[DynamicallyAccessedMembers(Members)] T>(string json)
         where T : class, new() => RecordShape<T>.Read(Encoding.UTF8.GetBytes(json));
 
@@ -43,6 +47,19 @@ public static class RecordCodec
         public static string Write(T record)
         {
             var (buffer, writer) = ReusableWriter.Get();
+            WriteFields(writer, record);
+            return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        }
+
+        public static void WriteTo(T record, IBufferWriter<byte> output)
+        {
+            var (_, writer) = ReusableWriter.Get();
+            writer.Reset(output);
+            WriteFields(writer, record);
+        }
+
+        private static void WriteFields(Utf8JsonWriter writer, T record)
+        {
             writer.WriteStartObject();
             foreach (var field in Fields)
             {
@@ -51,7 +68,6 @@ public static class RecordCodec
 
             writer.WriteEndObject();
             writer.Flush();
-            return Encoding.UTF8.GetString(buffer.WrittenSpan);
         }
 
         public static T Read(ReadOnlySpan<byte> utf8)
@@ -64,6 +80,11 @@ public static class RecordCodec
             catch (JsonException e)
             {
                 throw new SaveFormatException($"a {typeof(T).Name} record is not JSON: {e.Message}", e);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A text with half of a surrogate pair escaped in it cannot become a string.
+                throw new SaveFormatException($"a {typeof(T).Name} record holds text that is not valid Unicode: {e.Message}", e);
             }
         }
 

@@ -91,7 +91,7 @@ public static class SaveChecker
         PendingCommit? pending;
         try
         {
-            pending = PendingCommit.Find(files, layout, game.FileNames);
+            pending = PendingCommit.Find(files, layout, game.FileNames, game.Limits);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -8,23 +8,42 @@ namespace IndieForge.Game.Core.Saves;
 
 /// <summary>
 /// The three layers of a save file: one line of Base64 (standard alphabet, padded, no line
-/// end) of the UTF-8 bytes (no byte-order mark) of the indented JSON container.
+/// end) of the UTF-8 bytes (no byte-order mark) of the indented JSON container. Both ways go
+/// in one pass over the records, with no copy of each record kept on the side, so a save's
+/// time and memory grow in step with its lists.
 /// </summary>
 public static class SaveFileFormat
 {
-    /// <summary>Far above any real save (the 900 persons make a few hundred kilobytes).</summary>
-    public const long MaxFileBytes = 16 * 1024 * 1024;
-
-
+    /// <summary>Writes one record's compact JSON, as UTF-8, into the buffer.</summary>
+    internal delegate void ObjectWriter(int index, IBufferWriter<byte> utf8);
 
     public static byte[] Encode(SerializedList container)
     {
-        var json = new ArrayBufferWriter<byte>(4096 + (container.objects.Sum(o => o.Length) * 5 / 4));
+        ArgumentNullException.ThrowIfNull(container);
+        if (container.types.Count != container.objects.Count)
+        {
+            throw new SaveFormatException($"the container has {container.types.Count} types but {container.objects.Count} objects");
+        }
+
+        return Encode(container.types.Count, i => container.types[i], (i, utf8) => Encoding.UTF8.GetBytes(container.objects[i], utf8), SaveLimits.Game);
+    }
+
+    /// <summary>The file of <paramref name="count"/> records; refused when it would break <paramref name="limits"/>.</summary>
+    internal static byte[] Encode(int count, Func<int, string> typeAt, ObjectWriter objectAt, SaveLimits limits)
+    {
+        if (count > limits.MaxRecords)
+        {
+            throw limits.TooManyRecords(count);
+        }
+
+        var json = new ArrayBufferWriter<byte>(4096);
+        var scratch = new ArrayBufferWriter<byte>(1024);
         json.Write("{\n"u8);
-        WriteStrings(json, "types"u8, container.types);
+        WriteStrings(json, "types"u8, count, (i, utf8) => Encoding.UTF8.GetBytes(typeAt(i), utf8), scratch, limits);
         json.Write(",\n"u8);
-        WriteStrings(json, "objects"u8, container.objects);
+        WriteStrings(json, "objects"u8, count, objectAt, scratch, limits);
         json.Write("\n}"u8);
+        CheckContainer(json.WrittenCount, limits);
 
         var file = new byte[Base64.GetMaxEncodedToUtf8Length(json.WrittenCount)];
         Base64.EncodeToUtf8(json.WrittenSpan, file, out _, out var written);
@@ -33,67 +52,71 @@ public static class SaveFileFormat
 
     public static SerializedList Decode(ReadOnlySpan<byte> file)
     {
-        var records = DecodeRecordTexts(file);
-        return new SerializedList
+        var records = DecodeRecordTexts(file.ToArray(), SaveLimits.Game);
+        var objects = new List<string>(records.Count);
+        byte[] scratch = [];
+        for (var i = 0; i < records.Count; i++)
         {
-            types = records.Types,
-            objects = records.Objects.ConvertAll(o => Encoding.UTF8.GetString(o)),
-        };
+            objects.Add(Encoding.UTF8.GetString(records.Object(i, ref scratch)));
+        }
+
+        return new SerializedList { types = records.Types, objects = objects };
     }
 
     /// <summary>
-    /// The container with each record's JSON left as UTF-8 bytes, which the record reader
-    /// takes as they are; a load never makes the 900 persons into strings and back.
+    /// The container of a file, decoded in the file's own buffer (which it takes over), with
+    /// each record's JSON left where it lies; the record reader takes the records one by one.
     /// </summary>
-    internal static RecordTexts DecodeRecordTexts(ReadOnlySpan<byte> file)
+    internal static RecordTexts DecodeRecordTexts(byte[] file, SaveLimits limits)
     {
-        if (file.Length > MaxFileBytes)
+        if (file.Length > limits.MaxFileBytes)
         {
-            throw new SaveFormatException($"the file is {file.Length} bytes, more than a save can be");
+            throw limits.FileTooLarge(file.Length);
         }
 
-        var json = FromBase64(file).AsSpan();
-        if (json.StartsWith(Encoding.UTF8.Preamble))
-        {
-            json = json[Encoding.UTF8.Preamble.Length..];
-        }
-
-        if (!Utf8.IsValid(json))
+        var length = FromBase64InPlace(file);
+        var start = file.AsSpan(0, length).StartsWith(Encoding.UTF8.Preamble) ? Encoding.UTF8.Preamble.Length : 0;
+        var json = new ReadOnlyMemory<byte>(file, start, length - start);
+        if (!Utf8.IsValid(json.Span))
         {
             throw new SaveFormatException("the decoded bytes are not UTF-8");
         }
 
         try
         {
-            return ReadContainer(json);
+            return ReadContainer(json, limits);
         }
         catch (JsonException e)
         {
             throw new SaveFormatException($"the decoded text is not JSON: {e.Message}", e);
         }
+        catch (InvalidOperationException e)
+        {
+            throw new SaveFormatException($"the decoded text is not valid Unicode: {e.Message}", e);
+        }
     }
 
-    private static RecordTexts ReadContainer(ReadOnlySpan<byte> json)
+    private static RecordTexts ReadContainer(ReadOnlyMemory<byte> json, SaveLimits limits)
     {
-        var reader = new Utf8JsonReader(json);
+        var reader = new Utf8JsonReader(json.Span);
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
         {
             throw new SaveFormatException("the container is not a JSON object");
         }
 
         List<string>? types = null;
-        List<byte[]>? objects = null;
+        List<RecordTexts.Place>? objects = null;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             if (reader.ValueTextEquals("types"u8))
             {
                 reader.Read();
-                types = ReadArray(ref reader, "types", (ref Utf8JsonReader r) => r.GetString()!);
+                types = ReadTypes(ref reader, limits);
             }
             else if (reader.ValueTextEquals("objects"u8))
             {
                 reader.Read();
-                objects = ReadArray(ref reader, "objects", Unescaped);
+                objects = ReadPlaces(ref reader, limits);
             }
             else
             {
@@ -114,111 +137,167 @@ public static class SaveFileFormat
             throw new SaveFormatException($"the container has {types.Count} types but {objects.Count} objects");
         }
 
-        return new RecordTexts(types, objects);
+        return new RecordTexts(json, types, objects);
     }
 
-    private delegate T ElementReader<out T>(ref Utf8JsonReader reader);
+    /// <summary>The type names; a name equal to the one before it is that same string, not a new one.</summary>
+    private static List<string> ReadTypes(ref Utf8JsonReader reader, SaveLimits limits)
+    {
+        ExpectArray(ref reader, "types");
+        var types = new List<string>();
+        string? last = null;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            ExpectString(ref reader, "types", types.Count, limits);
+            last = last is not null && reader.ValueTextEquals(last) ? last : reader.GetString()!;
+            types.Add(last);
+        }
 
-    private static List<T> ReadArray<T>(ref Utf8JsonReader reader, string name, ElementReader<T> element)
+        return types;
+    }
+
+    /// <summary>Where each record's JSON string lies in the container, inside its quotes.</summary>
+    private static List<RecordTexts.Place> ReadPlaces(ref Utf8JsonReader reader, SaveLimits limits)
+    {
+        ExpectArray(ref reader, "objects");
+        var places = new List<RecordTexts.Place>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            ExpectString(ref reader, "objects", places.Count, limits);
+            places.Add(new RecordTexts.Place(checked((int)reader.TokenStartIndex + 1), reader.ValueSpan.Length, reader.ValueIsEscaped));
+        }
+
+        return places;
+    }
+
+    private static void ExpectArray(ref Utf8JsonReader reader, string name)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
             throw new SaveFormatException($"the container has no \"{name}\" array");
         }
-
-        var values = new List<T>();
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-        {
-            values.Add(reader.TokenType == JsonTokenType.String
-                ? element(ref reader)
-                : throw new SaveFormatException($"an element of \"{name}\" is not a string"));
-        }
-
-        return values;
     }
 
-    private static byte[] Unescaped(ref Utf8JsonReader reader)
+    private static void ExpectString(ref Utf8JsonReader reader, string name, int count, SaveLimits limits)
     {
-        if (!reader.ValueIsEscaped)
+        if (reader.TokenType != JsonTokenType.String)
         {
-            return reader.ValueSpan.ToArray();
+            throw new SaveFormatException($"an element of \"{name}\" is not a string");
         }
 
-        var buffer = new byte[reader.ValueSpan.Length];
-        return buffer[..reader.CopyString(buffer)];
+        if (count >= limits.MaxRecords)
+        {
+            throw limits.TooManyRecords(count + 1);
+        }
     }
 
-    private static byte[] FromBase64(ReadOnlySpan<byte> file)
+    /// <summary>Decodes the Base64 text into the start of its own buffer; returns the decoded length.</summary>
+    private static int FromBase64InPlace(byte[] file)
     {
         // A hand-edited file may gain a line end; anything else must be strict Base64.
-        var trimmed = file.TrimEnd("\r\n \t"u8);
-        var bytes = new byte[Base64.GetMaxDecodedFromUtf8Length(trimmed.Length)];
-        if (Base64.DecodeFromUtf8(trimmed, bytes, out _, out var written) != OperationStatus.Done)
+        var trimmed = file.AsSpan().TrimEnd("\r\n \t"u8);
+        if (Base64.DecodeFromUtf8InPlace(trimmed, out var written) != OperationStatus.Done)
         {
             throw new SaveFormatException("the file is not Base64");
         }
 
-        return written == bytes.Length ? bytes : bytes[..written];
+        return written;
+    }
+
+    private static void CheckContainer(long containerBytes, SaveLimits limits)
+    {
+        if (containerBytes > limits.MaxContainerBytes)
+        {
+            throw limits.FileTooLarge(SaveLimits.FileBytesOf(containerBytes));
+        }
     }
 
     /// <summary>
     /// Writes <c>  "name": [ ... ]</c> indented. The container is written by hand because the
     /// record texts are full of quotes, which a general JSON writer escapes slowly, one by one.
     /// </summary>
-    private static void WriteStrings(ArrayBufferWriter<byte> json, ReadOnlySpan<byte> name, List<string> values)
+    private static void WriteStrings(ArrayBufferWriter<byte> json, ReadOnlySpan<byte> name, int count, ObjectWriter element, ArrayBufferWriter<byte> scratch, SaveLimits limits)
     {
         json.Write("    \""u8);
         json.Write(name);
         json.Write("\": ["u8);
-        for (var i = 0; i < values.Count; i++)
+        for (var i = 0; i < count; i++)
         {
             json.Write(i == 0 ? "\n        \""u8 : ",\n        \""u8);
-            WriteEscaped(json, values[i]);
+            scratch.ResetWrittenCount();
+            element(i, scratch);
+            WriteEscaped(json, scratch.WrittenSpan);
             json.Write("\""u8);
+            CheckContainer(json.WrittenCount, limits);
         }
 
-        json.Write(values.Count == 0 ? "]"u8 : "\n    ]"u8);
+        json.Write(count == 0 ? "]"u8 : "\n    ]"u8);
     }
 
-    /// <summary>The text as the inside of a JSON string: quotes, backslashes and control characters escaped.</summary>
-    private static void WriteEscaped(ArrayBufferWriter<byte> json, string value)
+    /// <summary>UTF-8 text as the inside of a JSON string: quotes, backslashes and control characters escaped.</summary>
+    private static void WriteEscaped(ArrayBufferWriter<byte> json, ReadOnlySpan<byte> text)
     {
-        var scratch = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(value.Length));
-        try
+        // A control character becomes six bytes; nothing becomes more.
+        var output = json.GetSpan(6 * text.Length);
+        var at = 0;
+        foreach (var b in text)
         {
-            var text = scratch.AsSpan(0, Encoding.UTF8.GetBytes(value, scratch));
-
-            // A control character becomes six bytes; nothing becomes more.
-            var output = json.GetSpan(6 * text.Length);
-            var at = 0;
-            foreach (var b in text)
+            if (b is (byte)'"' or (byte)'\\')
             {
-                if (b is (byte)'"' or (byte)'\\')
-                {
-                    output[at++] = (byte)'\\';
-                    output[at++] = b;
-                }
-                else if (b < 0x20)
-                {
-                    "\\u00"u8.CopyTo(output[at..]);
-                    output[at + 4] = (byte)"0123456789abcdef"[b >> 4];
-                    output[at + 5] = (byte)"0123456789abcdef"[b & 0xF];
-                    at += 6;
-                }
-                else
-                {
-                    output[at++] = b;
-                }
+                output[at++] = (byte)'\\';
+                output[at++] = b;
             }
+            else if (b < 0x20)
+            {
+                "\\u00"u8.CopyTo(output[at..]);
+                output[at + 4] = (byte)"0123456789abcdef"[b >> 4];
+                output[at + 5] = (byte)"0123456789abcdef"[b & 0xF];
+                at += 6;
+            }
+            else
+            {
+                output[at++] = b;
+            }
+        }
 
-            json.Advance(at);
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(scratch);
-        }
+        json.Advance(at);
     }
 }
 
-/// <summary>A decoded container whose record texts are still UTF-8.</summary>
-internal sealed record RecordTexts(List<string> Types, List<byte[]> Objects);
+/// <summary>A decoded container whose record texts still lie, escaped, in its JSON.</summary>
+internal sealed class RecordTexts(ReadOnlyMemory<byte> json, List<string> types, List<RecordTexts.Place> objects)
+{
+    public List<string> Types { get; } = types;
+
+    public int Count => objects.Count;
+
+    /// <summary>The UTF-8 JSON of record <paramref name="index"/>, unescaped into <paramref name="scratch"/> when it must be.</summary>
+    public ReadOnlySpan<byte> Object(int index, ref byte[] scratch)
+    {
+        var place = objects[index];
+        if (!place.Escaped)
+        {
+            return json.Span.Slice(place.Start, place.Length);
+        }
+
+        if (scratch.Length < place.Length)
+        {
+            scratch = new byte[Math.Max(place.Length, scratch.Length * 2)];
+        }
+
+        // The string with its quotes is a JSON text of its own, which the reader unescapes.
+        var reader = new Utf8JsonReader(json.Span.Slice(place.Start - 1, place.Length + 2));
+        reader.Read();
+        try
+        {
+            return scratch.AsSpan(0, reader.CopyString(scratch));
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new SaveFormatException($"its text is not valid Unicode: {e.Message}", e);
+        }
+    }
+
+    /// <param name="Start">The first byte after the opening quote.</param>
+    internal readonly record struct Place(int Start, int Length, bool Escaped);
+}

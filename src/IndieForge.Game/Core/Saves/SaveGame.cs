@@ -29,13 +29,16 @@ public sealed class SaveGame
     private readonly SaveFolderLayout _layout;
     private readonly Dictionary<SaveList, LoadedRecords> _loaded = [];
     private readonly SaveList[] _required;
+    private readonly SaveLimits _limits;
     private bool _lastSaveFailed;
     private string? _savingOffReason;
 
     /// <param name="folder">The save folder (see <see cref="SaveFolder.Resolve"/>).</param>
     /// <param name="clock">Wall time, only to name the folder a damaged save is kept in.</param>
-    public SaveGame(string folder, Log log, Func<DateTimeOffset> clock, ISaveFileSystem? files = null)
+    /// <param name="limits">How big a save may be, for writing and reading alike (the game's own unless a test says).</param>
+    public SaveGame(string folder, Log log, Func<DateTimeOffset> clock, ISaveFileSystem? files = null, SaveLimits? limits = null)
     {
+        _limits = limits ?? SaveLimits.Game;
         _layout = new SaveFolderLayout(Path.GetFullPath(folder));
         _log = log;
         _clock = clock;
@@ -100,6 +103,9 @@ public sealed class SaveGame
 
     /// <summary>The generation in the lists: loaded, or last saved.</summary>
     public long Generation { get; private set; }
+
+    /// <summary>How big a save may be, for writing and reading alike.</summary>
+    internal SaveLimits Limits => _limits;
 
     internal IEnumerable<string> FileNames => Lists.Select(l => l.FileName).Append(SaveFolderLayout.SetFileName);
 
@@ -212,7 +218,7 @@ public sealed class SaveGame
         }
         catch (SaveFormatException e)
         {
-            return Failed($"the game state cannot be written: {e.Message}");
+            return Failed(e.Message);
         }
 
         var journalWritten = false;
@@ -292,7 +298,7 @@ public sealed class SaveGame
     internal LoadedRecords? TakeLoaded(SaveList list) => _loaded.Remove(list, out var records) ? records : null;
 
     internal SaveSetReading ReadSet(Func<string, string> pathOf) =>
-        SaveSetReading.Read(_files, Lists, pathOf, _required);
+        SaveSetReading.Read(_files, Lists, pathOf, _required, _limits);
 
     internal Func<string, string> PathOfCurrent(PendingCommit? pending) =>
         pending is null ? _layout.Current : name => pending.PathOf(_layout, name);
@@ -301,7 +307,7 @@ public sealed class SaveGame
     {
         try
         {
-            return PendingCommit.Find(_files, _layout, FileNames);
+            return PendingCommit.Find(_files, _layout, FileNames, _limits);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -314,7 +320,7 @@ public sealed class SaveGame
     {
         try
         {
-            var pending = PendingCommit.Find(_files, _layout, FileNames);
+            var pending = PendingCommit.Find(_files, _layout, FileNames, _limits);
             if (pending is { IsWipe: true })
             {
                 Wipe();
@@ -371,7 +377,7 @@ public sealed class SaveGame
 
     private List<(string Name, byte[] Bytes, string Hash)> Serialise(List<SaveList> written, long generation)
     {
-        var lists = written.Select(l => File(l.FileName, SaveFileFormat.Encode(l.Encode()))).ToList();
+        var lists = written.Select(l => File(l.FileName, EncodeFile(l))).ToList();
         var manifest = new SaveSetManifest(
             generation,
             lists.ToDictionary(f => f.Name, f => f.Hash, StringComparer.Ordinal),
@@ -382,6 +388,18 @@ public sealed class SaveGame
         return [File(SaveFolderLayout.SetFileName, manifest), .. lists];
 
         static (string Name, byte[] Bytes, string Hash) File(string name, byte[] bytes) => (name, bytes, SaveSetManifest.Hash(bytes));
+    }
+
+    private byte[] EncodeFile(SaveList list)
+    {
+        try
+        {
+            return list.EncodeFile(_limits);
+        }
+        catch (SaveFormatException e)
+        {
+            throw new SaveFormatException($"the game state cannot be written: {list.FileName}: {e.Message}", e);
+        }
     }
 
     private void Committed(List<SaveList> written, long generation)

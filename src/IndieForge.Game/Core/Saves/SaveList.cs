@@ -48,6 +48,9 @@ public abstract class SaveList
 
     internal abstract SerializedList Encode();
 
+    /// <summary>The list's save file; refused (a <see cref="SaveFormatException"/>) when it would break the limits.</summary>
+    internal abstract byte[] EncodeFile(SaveLimits limits);
+
     internal abstract LoadedRecords Decode(RecordTexts container);
 
     internal abstract void Clear();
@@ -98,10 +101,14 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
         return container;
     }
 
+    internal override byte[] EncodeFile(SaveLimits limits) =>
+        SaveFileFormat.Encode(Records.Count, _ => KindName, (i, utf8) => RecordCodec.WriteUtf8(Records[i], utf8), limits);
+
     internal override LoadedRecords Decode(RecordTexts container)
     {
-        var records = new List<T>(container.Types.Count);
-        for (var i = 0; i < container.Types.Count; i++)
+        var records = new List<T>(container.Count);
+        byte[] scratch = [];
+        for (var i = 0; i < container.Count; i++)
         {
             var type = container.Types[i];
             if (!RecordKinds.Names.Contains(type))
@@ -116,7 +123,7 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
 
             try
             {
-                records.Add(RecordCodec.Read<T>(container.Objects[i]));
+                records.Add(RecordCodec.Read<T>(container.Object(i, ref scratch)));
             }
             catch (SaveFormatException e)
             {

@@ -41,14 +41,15 @@ internal sealed class SaveSetReading
         ISaveFileSystem files,
         IReadOnlyList<SaveList> lists,
         Func<string, string> pathOf,
-        IReadOnlyCollection<SaveList> required)
+        IReadOnlyCollection<SaveList> required,
+        SaveLimits limits)
     {
         var problems = new List<string>();
         var readings = new List<FileReading>(lists.Count);
         var hashes = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var list in lists)
         {
-            var reading = ReadFile(files, list, pathOf(list.FileName), hashes);
+            var reading = ReadFile(files, list, pathOf(list.FileName), hashes, limits);
             readings.Add(reading);
             if (reading.Problem is not null)
             {
@@ -63,7 +64,7 @@ internal sealed class SaveSetReading
         {
             try
             {
-                manifest = SaveSetManifest.Decode(ReadBounded(files, manifestPath));
+                manifest = SaveSetManifest.Decode(ReadBounded(files, manifestPath, SaveLimits.MaxSmallFileBytes, SaveLimits.SmallFileTooLarge));
                 CheckMembership(manifest, hashes, problems);
             }
             catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
@@ -84,7 +85,7 @@ internal sealed class SaveSetReading
         return set;
     }
 
-    private static FileReading ReadFile(ISaveFileSystem files, SaveList list, string path, Dictionary<string, string> hashes)
+    private static FileReading ReadFile(ISaveFileSystem files, SaveList list, string path, Dictionary<string, string> hashes, SaveLimits limits)
     {
         try
         {
@@ -93,9 +94,11 @@ internal sealed class SaveSetReading
                 return new FileReading(list, false, null, null);
             }
 
-            var bytes = ReadBounded(files, path);
+            var bytes = ReadBounded(files, path, limits.MaxFileBytes, limits.FileTooLarge);
             hashes[list.FileName] = SaveSetManifest.Hash(bytes);
-            return new FileReading(list, true, list.Decode(SaveFileFormat.DecodeRecordTexts(bytes)), null);
+
+            // The bytes are decoded where they lie, after the hash has been taken of them.
+            return new FileReading(list, true, list.Decode(SaveFileFormat.DecodeRecordTexts(bytes, limits)), null);
         }
         catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
         {
@@ -103,12 +106,11 @@ internal sealed class SaveSetReading
         }
     }
 
-    private static byte[] ReadBounded(ISaveFileSystem files, string path)
+    /// <summary>The file's bytes; a file over the limit is refused by its length, before a byte of it is read.</summary>
+    private static byte[] ReadBounded(ISaveFileSystem files, string path, long limit, Func<long, SaveFormatException> tooLarge)
     {
         var length = files.FileLength(path);
-        return length <= SaveFileFormat.MaxFileBytes
-            ? files.ReadAllBytes(path)
-            : throw new SaveFormatException($"the file is {length} bytes, more than a save can be");
+        return length <= limit ? files.ReadAllBytes(path) : throw tooLarge(length);
     }
 
     private static void CheckMembership(SaveSetManifest manifest, Dictionary<string, string> hashes, List<string> problems)
