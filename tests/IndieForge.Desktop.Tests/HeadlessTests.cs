@@ -89,6 +89,50 @@ public sealed class HeadlessTests
     }
 
     [Fact]
+    public void Lines_no_command_can_be_read_from_are_refused_and_the_game_goes_on_to_save_what_was_done()
+    {
+        var data = Directory.CreateTempSubdirectory("indieforge-hostile-").FullName;
+        try
+        {
+            using (var game = GameProcess.Start(display: null, data))
+            {
+                game.ChooseEnglishAndGoOn();
+                game.Ok("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Company"}""");
+                game.Ok("""{"cmd":"advance","seconds":0.5}""");
+                game.Ok("""{"cmd":"type","path":"Canvas/PanelCreateCompany/Content/Name","text":"Kept"}""");
+                game.Ok("""{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Icons/2"}""");
+                game.Ok("""{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Create"}""");
+
+                foreach (var (line, reason) in new[]
+                {
+                    ("""{"cmd":"tree","cmd":"quit"}""", "Duplicate property 'cmd'"),
+                    ("""{"cmd":"type","path":"Canvas/PanelCreateCompany/Content/Name","text":"\ud800"}""", "not valid Unicode"),
+                    ("""{"cmd":"\udc00"}""", "not valid Unicode"),
+                    ("""{"cmd":"advance","seconds":1e308}""", "at most 86400 seconds"),
+                    ("""{"cmd":"advance","seconds":1e400}""", "seconds"),
+                    ("""{"cmd":"screenshot","file":"a\u0000b.png"}""", "names a file"),
+                    ("""[{"cmd":"quit"}]""", "not a JSON object"),
+                })
+                {
+                    Assert.Contains(reason, game.Error(line), StringComparison.Ordinal);
+                }
+
+                game.Ok("""{"cmd":"advance","seconds":1}""");
+                game.Ok("""{"cmd":"quit"}""");
+                Assert.Equal(0, game.WaitForExit());
+            }
+
+            using var again = GameProcess.Start(display: null, data);
+            var company = again.Ok("""{"cmd":"state"}""")["state"]!["companyInfo"]![0]!["nameCompany"]!.GetValue<string>();
+            Assert.Equal("Kept", company);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_control_under_an_open_panel_is_covered_and_one_still_fading_in_is_hidden()
     {
         using var game = GameProcess.Start(display: null);

@@ -13,8 +13,14 @@ namespace IndieForge.Desktop.Automation;
 /// </summary>
 public sealed class AutomationCommands
 {
+    /// <summary>The most game time one command may advance: a day, which headless runs in a minute or two.</summary>
+    public const double MaxAdvanceSeconds = 24 * 60 * 60;
+
     // Plain UTF-8 on the wire: readable names in any language; the protocol is not HTML.
     private static readonly JsonSerializerOptions Wire = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    // A member given twice would leave it to chance which one a command reads.
+    private static readonly JsonDocumentOptions Strict = new() { AllowDuplicateProperties = false };
 
     private readonly Func<GameSession> _session;
     private readonly InputRouter _input;
@@ -30,23 +36,17 @@ public sealed class AutomationCommands
 
     private GameSession Session => _session();
 
-    /// <summary>Handles one line; <paramref name="reply"/> gets the answer, perhaps a frame later.</summary>
+    /// <summary>
+    /// Handles one line; <paramref name="reply"/> gets the answer, perhaps a frame later. A line
+    /// that is not a command the game can read gets an error answer and changes nothing.
+    /// </summary>
     public void Handle(string line, Action<string> reply)
     {
         ArgumentNullException.ThrowIfNull(reply);
-        JsonObject? command;
-        try
-        {
-            command = JsonNode.Parse(line) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            command = null;
-        }
-
+        var (command, problem) = Parse(line);
         if (command is null)
         {
-            reply(Error("not a JSON object"));
+            reply(Error(problem!));
             return;
         }
 
@@ -80,13 +80,13 @@ public sealed class AutomationCommands
                 reply(Ok());
                 break;
             case "screenshot":
-                if (Text(command, "file") is not { Length: > 0 } file)
+                if (FullPath(Text(command, "file")) is not { } file)
                 {
-                    reply(Error("screenshot needs a \"file\""));
+                    reply(Error("screenshot needs a \"file\" that names a file"));
                     break;
                 }
 
-                _host.Screenshot(file, error => reply(error is null ? Ok(new JsonObject { ["file"] = Path.GetFullPath(file) }) : Error(error)));
+                _host.Screenshot(file, error => reply(error is null ? Ok(new JsonObject { ["file"] = file }) : Error(error)));
                 break;
             case "quit":
                 Session.Quit();
@@ -96,6 +96,37 @@ public sealed class AutomationCommands
             default:
                 reply(Error(name is null ? "missing \"cmd\"" : $"unknown command '{name}'"));
                 break;
+        }
+    }
+
+    /// <summary>The command of a line, read whole before anything acts on it; else why it cannot be read.</summary>
+    private static (JsonObject? Command, string? Problem) Parse(string line)
+    {
+        try
+        {
+            if (JsonNode.Parse(line, documentOptions: Strict) is not JsonObject command)
+            {
+                return (null, "not a JSON object");
+            }
+
+            foreach (var (_, value) in command)
+            {
+                if (value is JsonValue text && text.GetValueKind() == JsonValueKind.String)
+                {
+                    _ = text.GetValue<string>();
+                }
+            }
+
+            return (command, null);
+        }
+        catch (JsonException e)
+        {
+            return (null, $"not a JSON object ({e.Message})");
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped half of a surrogate pair is JSON, but no text.
+            return (null, "a text of the command is not valid Unicode");
         }
     }
 
@@ -258,6 +289,11 @@ public sealed class AutomationCommands
             return Error("advance needs \"seconds\" of 0 or more");
         }
 
+        if (value > MaxAdvanceSeconds)
+        {
+            return Error($"advance takes at most {MaxAdvanceSeconds:0} seconds of game time at once; send several");
+        }
+
         _host.Advance(value);
         return Ok(new JsonObject { ["time"] = Math.Round(Session.Scheduler.Now, 6) });
     }
@@ -270,6 +306,24 @@ public sealed class AutomationCommands
         var right = Math.Min(item.Rect.Right, item.Clip.Right);
         var bottom = Math.Min(item.Rect.Bottom, item.Clip.Bottom);
         return ((left + right) / 2, (top + bottom) / 2);
+    }
+
+    /// <summary>The full path of a file name, or null when it names none (empty, or with a character no path may hold).</summary>
+    private static string? FullPath(string? file)
+    {
+        if (string.IsNullOrEmpty(file) || file.Contains('\0', StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        try
+        {
+            return Path.GetFullPath(file);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return null;
+        }
     }
 
     private static string? Text(JsonObject command, string key) =>
