@@ -21,6 +21,12 @@ public static class Program
             return Checks.CheckContent(content);
         }
 
+        if (options.DataFolderProblem() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitCodes.Usage;
+        }
+
         if (options.CheckSave)
         {
             return Checks.CheckSave(options.Data);

@@ -66,6 +66,27 @@ public sealed partial class GameProcess : IDisposable
         return new GameProcess(process, dataDir, ownsData);
     }
 
+    /// <summary>Runs the game with these arguments only, not driven, to its end: its exit code and what it printed.</summary>
+    public static (int ExitCode, string Output, string Errors) RunToEnd(params string[] args)
+    {
+        var start = new ProcessStartInfo(Executable.Path) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(ReplyTimeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game with {string.Join(' ', args)} did not end");
+        }
+
+        return (process.ExitCode, output, errors.Result);
+    }
+
     /// <summary>Sends one command and reads its one answer.</summary>
     public JsonObject Send(string json)
     {

@@ -186,6 +186,27 @@ public sealed class HeadlessTests
         Directory.Delete(data, recursive: true);
     }
 
+    [Theory]
+    [InlineData("--headless")]
+    [InlineData("--check-save")]
+    [InlineData("--headless", "inside")]
+    public void A_data_folder_that_is_a_file_is_named_and_ends_with_the_usage_code(string mode, string? below = null)
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (code, output, errors) = GameProcess.RunToEnd(mode, "--data-dir", below is null ? file : Path.Combine(file, below));
+
+            Assert.Equal(ExitCodes.Usage, code);
+            Assert.Contains($"{file} is a file, not a folder", errors, StringComparison.Ordinal);
+            Assert.DoesNotContain("No saved game", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void Sigterm_ends_a_headless_run_with_a_save_and_exit_code_zero()
     {

@@ -33,6 +33,40 @@ public sealed record Options
         "                          [--screenshot FILE --after SECONDS] [--check-content] [--check-save]\n" +
         "                          [--autosave SECONDS]";
 
+    /// <summary>
+    /// Why the data folder cannot hold the game's files (a file stands where it or a folder
+    /// above it should be, or it cannot be made), or null. Only the checks, which change
+    /// nothing, take a folder that does not exist yet as it is.
+    /// </summary>
+    public string? DataFolderProblem()
+    {
+        var path = Data.Path;
+        for (var at = path; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (File.Exists(at))
+            {
+                return at == path
+                    ? $"The data folder {path} is a file, not a folder; give --data-dir a folder."
+                    : $"The data folder {path} cannot be made: {at} is a file, not a folder; give --data-dir a folder.";
+            }
+        }
+
+        if (CheckContent || CheckSave)
+        {
+            return null;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(path);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The data folder {path} cannot be made ({e.Message}); give --data-dir a folder the game may write to.";
+        }
+    }
+
     /// <summary>Reads the arguments; a wrong one gives an error text instead of options.</summary>
     public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
