@@ -9,16 +9,28 @@ public static class Checks
 {
     public const int Problem = 1;
 
+    /// <summary>
+    /// Lists what the start of the game would refuse, then what the language files lack (which
+    /// the game shows in the source language); either is a problem a designer must mend.
+    /// </summary>
     public static int CheckContent(string contentFolder)
     {
-        var problems = ContentCheck.Run(contentFolder);
-        foreach (var problem in problems)
+        var (refusals, texts) = ContentCheck.Report(contentFolder);
+        foreach (var refusal in refusals)
+        {
+            Console.WriteLine($"Refused at start: {refusal}");
+        }
+
+        foreach (var problem in texts)
         {
             Console.WriteLine($"Problem: {problem}");
         }
 
-        Console.WriteLine(problems.Count == 0 ? $"The content in {contentFolder} is ready." : $"{problems.Count} problem(s) in {contentFolder}.");
-        return problems.Count == 0 ? ExitCodes.Ok : Problem;
+        var count = refusals.Count + texts.Count;
+        Console.WriteLine(count == 0
+            ? $"The content in {contentFolder} is ready."
+            : $"{count} problem(s) in {contentFolder}; the game would {(refusals.Count > 0 ? "not start" : "start and show the source language where a text is missing")}.");
+        return count == 0 ? ExitCodes.Ok : Problem;
     }
 
     public static int CheckSave(DataFolder data)

@@ -48,7 +48,7 @@ public sealed class TutorialPointer
         var targets = new Dictionary<int, string[]>();
         try
         {
-            var raw = JsonSerializer.Deserialize(File.ReadAllText(path), TutorialTargetsJson.Default.DictionaryStringStringArray) ?? [];
+            var raw = JsonSerializer.Deserialize(Core.Content.ContentLimits.ReadText(path), TutorialTargetsJson.Default.DictionaryStringStringArray) ?? [];
             foreach (var (step, names) in raw)
             {
                 if (int.TryParse(step, NumberStyles.None, CultureInfo.InvariantCulture, out var index) && names is not null)
@@ -61,7 +61,7 @@ public sealed class TutorialPointer
                 }
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or Core.Content.ContentException)
         {
             log.Error($"{TargetsFile} cannot be read ({e.Message}); the tutorial points at nothing");
         }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using IndieForge.Game.Core.Content;
 using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Interface;
@@ -23,27 +24,39 @@ public sealed class WebLinks
         _log = log;
     }
 
-    /// <summary>Reads the "links" object of the settings file; a missing file only means no links.</summary>
+    /// <summary>
+    /// Reads the "links" object of the settings file. A missing file only means no links; a file
+    /// that is there but damaged is refused (a <see cref="ContentException"/> naming it), as every
+    /// damaged content file is.
+    /// </summary>
     public static IReadOnlyDictionary<string, string> Load(string contentFolder, Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
         var path = Path.Combine(contentFolder, SettingsFile);
+        if (!File.Exists(path))
+        {
+            log.Error($"{path} is missing; the link buttons open nothing");
+            return new Dictionary<string, string>();
+        }
+
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (document.RootElement.TryGetProperty("links", out var links))
+            using var document = JsonDocument.Parse(ContentLimits.ReadText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
-                return Addresses(links);
+                throw new JsonException("it is not an object of settings");
             }
 
-            log.Error($"{SettingsFile} has no \"links\"; the link buttons open nothing");
+            return document.RootElement.TryGetProperty("links", out var links)
+                ? Addresses(links)
+                : throw new JsonException("it has no \"links\"");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            log.Error($"{SettingsFile} cannot be read ({e.Message}); the link buttons open nothing");
+            var refusal = new ContentException($"Content file {path} is broken: {e.Message}", e);
+            log.Error(refusal.Message);
+            throw refusal;
         }
-
-        return new Dictionary<string, string>();
     }
 
     // Read by hand: the serializer's first dictionary cost a noticeable part of the start-up.
@@ -57,6 +70,11 @@ public sealed class WebLinks
         var addresses = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var link in links.EnumerateObject())
         {
+            if (addresses.Count >= ContentLimits.MaxEntries)
+            {
+                throw new JsonException(ContentLimits.TooManyEntries("\"links\"", addresses.Count + 1));
+            }
+
             addresses[link.Name] = link.Value.ValueKind == JsonValueKind.String
                 ? link.Value.GetString()!
                 : throw new JsonException($"the address of {link.Name} is not a text");

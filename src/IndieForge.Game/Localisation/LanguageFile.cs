@@ -49,9 +49,10 @@ public sealed class LanguageFile
         return file;
     }
 
-    /// <summary>Reads a file as UTF-8, with or without a byte-order mark.</summary>
+    /// <summary>Reads a file as UTF-8, with or without a byte-order mark; one beyond the content's size is refused.</summary>
     public static LanguageFile Read(string path)
     {
+        Core.Content.ContentLimits.CheckLength(path);
         using var reader = new StreamReader(path, System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return Parse(reader.ReadToEnd());
     }

@@ -13,9 +13,13 @@ public sealed class LanguagesManager1
     /// <summary>The language used when the chosen one has no file.</summary>
     public const string FallbackLanguage = "en";
 
+    /// <summary>The language the texts are written in first: a text another language lacks is shown in it.</summary>
+    public const string SourceLanguage = "ru";
+
     private readonly string _resourceFolder;
     private readonly PreferenceStore _preferences;
     private readonly Log _log;
+    private IReadOnlyDictionary<string, string>? _sourceTexts;
 
     public LanguagesManager1(string resourceFolder, PreferenceStore preferences, Log log)
     {
@@ -40,6 +44,7 @@ public sealed class LanguagesManager1
         Fields ??= new Dictionary<string, string>(StringComparer.Ordinal);
         Fields.Clear();
         LoadedLanguage = "";
+        _sourceTexts = null;
 
         var code = _preferences.GetString(SelectedLanguageKey, FallbackLanguage);
         var path = LanguageFilePath(code);
@@ -57,7 +62,7 @@ public sealed class LanguagesManager1
         {
             file = LanguageFile.Read(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Core.Content.ContentException)
         {
             _log.Error($"Language file {path} cannot be read: {e.Message}");
             return;
@@ -76,7 +81,10 @@ public sealed class LanguagesManager1
         LoadedLanguage = code;
     }
 
-    /// <summary>The text of a key; an unknown key is logged and gives an empty text.</summary>
+    /// <summary>
+    /// The text of a key. A key the language lacks is logged and shows the source language's
+    /// text, or, where that lacks it too, the key itself: a label is never left empty.
+    /// </summary>
     public string GetTraduction(string key)
     {
         if (Fields is not null && Fields.TryGetValue(key, out var text))
@@ -85,6 +93,25 @@ public sealed class LanguagesManager1
         }
 
         _log.Error("There is no key with name: [" + key + "] in your text files");
-        return "";
+        return SourceTexts().TryGetValue(key, out var source) ? source : key;
+    }
+
+    /// <summary>The source language's texts, read once per loaded language and only when a key is missing.</summary>
+    private IReadOnlyDictionary<string, string> SourceTexts()
+    {
+        if (_sourceTexts is null)
+        {
+            try
+            {
+                _sourceTexts = LoadedLanguage == SourceLanguage ? new Dictionary<string, string>() : LanguageFile.Read(LanguageFilePath(SourceLanguage)).Fields;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or Core.Content.ContentException)
+            {
+                _log.Error($"The source language file {LanguageFilePath(SourceLanguage)} cannot be read: {e.Message}");
+                _sourceTexts = new Dictionary<string, string>();
+            }
+        }
+
+        return _sourceTexts;
     }
 }

@@ -24,9 +24,9 @@ public sealed class ServiceSettings
         ServiceSettings? settings = null;
         try
         {
-            settings = JsonSerializer.Deserialize(File.ReadAllText(path), ServiceSettingsJson.Default.ServiceSettings);
+            settings = JsonSerializer.Deserialize(Core.Content.ContentLimits.ReadText(path), ServiceSettingsJson.Default.ServiceSettings);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or Core.Content.ContentException)
         {
             log.Error($"The service settings {path} cannot be read ({e.GetType().Name}); ads and the store stay off");
         }

@@ -66,6 +66,74 @@ public sealed class CatalogueLoaderTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text == error.Message);
     }
 
+    public static TheoryData<string, string, string> DamagedContent => new()
+    {
+        { "settings.json", "null", "is not an object of settings" },
+        { "settings.json", "[]", "is not an object of settings" },
+        { "settings.json", "3000000 × 0", "more than a content file can be" },
+        { "settings.json", """{ "links": 5 }""", "\"links\" is not an object" },
+        { "Data/world.json", "{}", "has 0 entries; the game needs at least" },
+        { "Data/world.json", "null", "$ is null" },
+        { "Data/traits.json", "[]", "traits.traits has 0 entries; the game needs at least 3" },
+        { "Data/genres.json", "2000000 × {}", "more than a content file can be" },
+        { "Data/genres.json", "10001 × {}", "$ has 10001 entries, more than a table can (10000)" },
+        { "Data/texts.json", """{ "statuses": 2000000000 }""", "a table of texts has 2000000000 entries" },
+        { "Data/names.txt", "10001 lines", "namesPersons.names has 10001 entries" },
+        { "Data/offices.json", "[{}, {}, {}, {}]", "offices has 4 entries; the game needs at least 5" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedContent))]
+    public void Damaged_or_absurd_content_stops_the_start_with_the_file_s_name_and_the_check_reports_the_same(string file, string text, string expected)
+    {
+        var path = Path.Combine(_folder, file);
+        File.WriteAllText(path, Spelt(text));
+        var data = TestGame.NewFolder();
+
+        var refusal = Assert.Throws<ContentException>(() => new IndieForge.Game.Core.GameSession(new IndieForge.Game.Core.GameOptions
+        {
+            Data = new DataFolder(data),
+            ContentFolder = _folder,
+        }));
+        var (refusals, _) = ContentCheck.Report(_folder);
+
+        Assert.Contains(Path.GetFileName(file), refusal.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, refusal.Message, StringComparison.Ordinal);
+        Assert.StartsWith(refusal.Message.Split(" (and ")[0], refusals[0], StringComparison.Ordinal);
+        Directory.Delete(data, recursive: true);
+    }
+
+    /// <summary>"N × item" is a JSON array of N items, "N lines" as many names; anything else is the text itself.</summary>
+    private static string Spelt(string text)
+    {
+        var parts = text.Split(' ');
+        return parts.Length switch
+        {
+            3 when parts[1] == "×" => "[" + string.Join(",", Enumerable.Repeat(parts[2], int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture))) + "]",
+            2 when parts[1] == "lines" => string.Join("\n", Enumerable.Repeat("Ann Lee", int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture))),
+            _ => text,
+        };
+    }
+
+    [Fact]
+    public void A_missing_text_shows_the_source_language_s_text_never_an_empty_label()
+    {
+        var english = Path.Combine(_folder, "Languages", "en.txt");
+        File.WriteAllLines(english, File.ReadAllLines(english).Where(l => !l.StartsWith("GENRE3=", StringComparison.Ordinal) && !l.StartsWith("UI_MAIN_WORK=", StringComparison.Ordinal)));
+        var data = TestGame.NewFolder();
+        using var session = new IndieForge.Game.Core.GameSession(new IndieForge.Game.Core.GameOptions { Data = new DataFolder(data), ContentFolder = _folder });
+        session.Preferences.SetString("SelectedLanguage_", "en");
+        session.Start();
+        var russian = IndieForge.Game.Localisation.LanguageFile.Read(Path.Combine(_folder, "Languages", "ru.txt")).Fields;
+
+        Assert.Equal(russian["GENRE3"], session.Controller.Catalogue.genres[3]._nameGenre);
+        Assert.Equal(russian["UI_MAIN_WORK"], session.Controller.languagesManager.GetTraduction("UI_MAIN_WORK"));
+        Assert.Equal("NO_SUCH_KEY", session.Controller.languagesManager.GetTraduction("NO_SUCH_KEY"));
+        Assert.Equal("Arcade", session.Controller.Catalogue.genres[0]._nameGenre);
+        session.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+
     [Fact]
     public void A_missing_data_file_is_named()
     {

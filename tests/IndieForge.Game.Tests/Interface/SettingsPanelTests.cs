@@ -203,10 +203,21 @@ public class SettingsPanelTests
     [InlineData("""{ "links": ["https://indieforge.example/"] }""")]
     [InlineData("""{ "links": { "SiteLink": 42 } }""")]
     [InlineData("""{ "links": { "SiteLink": "https://indieforge.example/", } """)]
-    public void A_damaged_links_section_is_logged_and_opens_nothing(string settings)
+    public void A_damaged_links_section_is_refused_with_the_file_s_name(string settings)
     {
         var folder = TestGame.NewFolder();
         File.WriteAllText(Path.Combine(folder, WebLinks.SettingsFile), settings);
+        var log = new Log();
+        var refusal = Assert.Throws<IndieForge.Game.Core.Content.ContentException>(() => WebLinks.Load(folder, log));
+        Assert.Contains(WebLinks.SettingsFile, refusal.Message, StringComparison.Ordinal);
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text == refusal.Message);
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void A_missing_settings_file_only_means_no_links()
+    {
+        var folder = TestGame.NewFolder();
         var log = new Log();
         Assert.Empty(WebLinks.Load(folder, log));
         Assert.Contains(log.Lines, l => l.Text.Contains("the link buttons open nothing", StringComparison.Ordinal));

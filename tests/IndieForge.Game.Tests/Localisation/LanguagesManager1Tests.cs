@@ -20,16 +20,17 @@ public sealed class LanguagesManager1Tests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void The_chosen_language_is_read_and_a_missing_key_is_logged_with_an_empty_text()
+    public void The_chosen_language_is_read_and_a_missing_key_is_logged_and_shows_the_source_text_or_the_key()
     {
         Write("en", "HELLO=Hello");
-        Write("ru", "HELLO=Привет");
-        _preferences.SetString("SelectedLanguage_", "ru");
+        Write("ru", "HELLO=Привет\nONLY_RU=Только");
+        _preferences.SetString("SelectedLanguage_", "en");
 
         _languages.TextToDownload();
 
-        Assert.Equal("Привет", _languages.GetTraduction("HELLO"));
-        Assert.Equal("", _languages.GetTraduction("MISSING"));
+        Assert.Equal("Hello", _languages.GetTraduction("HELLO"));
+        Assert.Equal("Только", _languages.GetTraduction("ONLY_RU"));
+        Assert.Equal("MISSING", _languages.GetTraduction("MISSING"));
         Assert.Equal(new LogLine(LogLevel.Error, "There is no key with name: [MISSING] in your text files"), _log.Lines[^1]);
     }
 
@@ -58,12 +59,12 @@ public sealed class LanguagesManager1Tests : IDisposable
     }
 
     [Fact]
-    public void With_no_file_at_all_the_texts_are_empty_and_the_game_goes_on()
+    public void With_no_file_at_all_the_labels_show_their_keys_and_the_game_goes_on()
     {
         _languages.TextToDownload();
 
         Assert.Empty(_languages.Fields!);
-        Assert.Equal("", _languages.GetTraduction("HELLO"));
+        Assert.Equal("HELLO", _languages.GetTraduction("HELLO"));
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("en.txt", StringComparison.Ordinal));
     }
 

@@ -39,7 +39,7 @@ public sealed class TextTranslatorTests : IDisposable
     }
 
     [Fact]
-    public void A_label_whose_key_is_missing_shows_no_text()
+    public void A_label_whose_key_no_language_has_shows_its_key_rather_than_no_text()
     {
         var node = Label<TextLabel>("Lost", "UI_GONE");
         node.Require<TextLabel>().Text = "old";
@@ -47,7 +47,7 @@ public sealed class TextTranslatorTests : IDisposable
 
         _controller.TranslateAll();
 
-        Assert.Equal("", node.Require<TextLabel>().Text);
+        Assert.Equal("UI_GONE", node.Require<TextLabel>().Text);
         Assert.True(_log.Contains("There is no key with name: [UI_GONE] in your text files"));
     }
 

@@ -11,25 +11,46 @@ namespace IndieForge.Game.Core.Content;
 /// </summary>
 public static class CatalogueLoader
 {
+    /// <summary>
+    /// The catalogue the game plays with: read, and refused (a <see cref="ContentException"/>
+    /// naming the file) when anything the game relies on is missing or out of its table.
+    /// </summary>
     public static Catalogue Load(string contentFolder, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var catalogue = Read(contentFolder, log);
+        var problems = ContentCheck.Refusals(catalogue, contentFolder);
+        if (problems.Count > 0)
+        {
+            var more = problems.Count == 1 ? "" : $" (and {problems.Count - 1} more, which --check-content lists)";
+            var refusal = new ContentException(problems[0] + more);
+            log.Error(refusal.Message);
+            throw refusal;
+        }
+
+        return catalogue;
+    }
+
+    /// <summary>The catalogue as the data files give it, refused only when a file cannot be read into it.</summary>
+    public static Catalogue Read(string contentFolder, Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            var catalogue = Read<Catalogue>(contentFolder, "world.json");
-            catalogue.genres = Read<GenresStruct[]>(contentFolder, "genres.json");
-            catalogue.thematicsForGames = Read<ThematicsForGame[]>(contentFolder, "thematics.json");
-            catalogue.platforms = Read<PlatformsStruct[]>(contentFolder, "platforms.json");
-            catalogue.researches = Read<Research[]>(contentFolder, "researches.json");
-            catalogue.offices = Read<Offices[]>(contentFolder, "offices.json");
-            catalogue.assetsShop = Read<AssetsShop[]>(contentFolder, "assets.json");
-            catalogue.toHirePersonsBasics = Read<ToHirePersonsBasic[]>(contentFolder, "hiring.json");
-            catalogue.tutorial = Read<Tutorial[]>(contentFolder, "tutorial.json");
-            catalogue.traits = new Traits { traits = Read<string[]>(contentFolder, "traits.json") };
+            var catalogue = ReadFile<Catalogue>(contentFolder, "world.json");
+            catalogue.genres = ReadFile<GenresStruct[]>(contentFolder, "genres.json");
+            catalogue.thematicsForGames = ReadFile<ThematicsForGame[]>(contentFolder, "thematics.json");
+            catalogue.platforms = ReadFile<PlatformsStruct[]>(contentFolder, "platforms.json");
+            catalogue.researches = ReadFile<Research[]>(contentFolder, "researches.json");
+            catalogue.offices = ReadFile<Offices[]>(contentFolder, "offices.json");
+            catalogue.assetsShop = ReadFile<AssetsShop[]>(contentFolder, "assets.json");
+            catalogue.toHirePersonsBasics = ReadFile<ToHirePersonsBasic[]>(contentFolder, "hiring.json");
+            catalogue.tutorial = ReadFile<Tutorial[]>(contentFolder, "tutorial.json");
+            catalogue.traits = new Traits { traits = ReadFile<string[]>(contentFolder, "traits.json") };
             catalogue.namesPersons = new NamesPersonsData { names = ReadNames(contentFolder) };
-            ApplyTextSizes(catalogue, Read<TextTableSizes>(contentFolder, "texts.json"));
+            ApplyTextSizes(catalogue, ReadFile<TextTableSizes>(contentFolder, "texts.json"), contentFolder);
             RejectEmptyEntries(catalogue);
-            log.Info($"Catalogue loaded from {DataFolder(contentFolder)}");
+            log.Info($"Catalogue read from {DataFolder(contentFolder)}");
             return catalogue;
         }
         catch (ContentException e)
@@ -41,13 +62,13 @@ public static class CatalogueLoader
 
     public static string DataFolder(string contentFolder) => Path.Combine(contentFolder, "Data");
 
-    private static T Read<T>(string contentFolder, string fileName)
+    private static T ReadFile<T>(string contentFolder, string fileName)
     {
         var path = Path.Combine(DataFolder(contentFolder), fileName);
         string json;
         try
         {
-            json = File.ReadAllText(path);
+            json = ContentLimits.ReadText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -98,7 +119,10 @@ public static class CatalogueLoader
         var path = Path.Combine(DataFolder(contentFolder), "names.txt");
         try
         {
-            return [.. File.ReadAllLines(path).Where(l => l.Length > 0 && !l.StartsWith('#'))];
+            string[] names = [.. ContentLimits.ReadText(path).Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.Length > 0 && !l.StartsWith('#'))];
+            return names.Length <= ContentLimits.MaxEntries
+                ? names
+                : throw new ContentException($"Data file {path}: {ContentLimits.TooManyEntries("namesPersons.names", names.Length)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -106,9 +130,11 @@ public static class CatalogueLoader
         }
     }
 
-    private static void ApplyTextSizes(Catalogue c, TextTableSizes sizes)
+    private static void ApplyTextSizes(Catalogue c, TextTableSizes sizes, string contentFolder)
     {
-        static string[] Empty(int count) => [.. Enumerable.Repeat("", Math.Max(0, count))];
+        string[] Empty(int count) => count <= ContentLimits.MaxEntries
+            ? [.. Enumerable.Repeat("", Math.Max(0, count))]
+            : throw new ContentException($"Data file {Path.Combine(DataFolder(contentFolder), "texts.json")}: {ContentLimits.TooManyEntries("a table of texts", count)}");
 
         c.statuses = Empty(sizes.statuses);
         c.Notifications = Empty(sizes.Notifications);

@@ -4,33 +4,104 @@ namespace IndieForge.Game.Core.Content;
 
 /// <summary>
 /// What a designer runs before shipping: every table the game indexes is large enough, every
-/// index the catalogue stores lies inside its table, and every language file has every key the
-/// catalogue and the screens read, once. The result lists the problems; empty means ready.
+/// index the catalogue stores lies inside its table, the settings file reads, and every
+/// language file has every key the catalogue and the screens read, once. The start of the game
+/// refuses content with any of the first kind of problem (<see cref="Refusals"/>); texts a
+/// language lacks only show the source language's text instead.
 /// </summary>
 public static class ContentCheck
 {
     /// <summary>The language the texts are written in first; its file names the labels' keys.</summary>
-    public const string SourceLanguage = "ru";
+    public const string SourceLanguage = LanguagesManager1.SourceLanguage;
 
     /// <summary>The tutorial steps that wait for a game action instead of following a tap.</summary>
     public static readonly int[] WaitingSteps = [4, 6, 10, 19, 21, 24];
 
+    // Which data file holds the table a problem names first.
+    private static readonly Dictionary<string, string> FileOfTable = new(StringComparer.Ordinal)
+    {
+        ["genres"] = "genres.json",
+        ["thematicsForGames"] = "thematics.json",
+        ["platforms"] = "platforms.json",
+        ["researches"] = "researches.json",
+        ["offices"] = "offices.json",
+        ["assetsShop"] = "assets.json",
+        ["toHirePersonsBasics"] = "hiring.json",
+        ["tutorial"] = "tutorial.json",
+        ["traits"] = "traits.json",
+        ["namesPersons"] = "names.txt",
+        ["statuses"] = "texts.json",
+        ["Notifications"] = "texts.json",
+        ["CongratulationNotification"] = "texts.json",
+        ["phrases"] = "texts.json",
+        ["newsPhrases"] = "texts.json",
+        ["stepsProjectCreating"] = "texts.json",
+        ["superHitGameComments"] = "texts.json",
+        ["coolGameComments"] = "texts.json",
+        ["mediumGameComments"] = "texts.json",
+        ["badGameComments"] = "texts.json",
+        ["debuffGameComments"] = "texts.json",
+    };
+
     /// <summary>
-    /// Checks the content folder. Without <paramref name="labelKeys"/>, the labels' keys are the
-    /// keys of the source language file that the catalogue does not read.
+    /// Checks the content folder: what the start refuses first, then the language files. Without
+    /// <paramref name="labelKeys"/>, the labels' keys are the keys of the source language file
+    /// that the catalogue does not read.
     /// </summary>
     public static IReadOnlyList<string> Run(string contentFolder, IEnumerable<string>? labelKeys = null)
     {
-        Catalogue catalogue;
+        var report = Report(contentFolder, labelKeys);
+        return [.. report.Refusals, .. report.TextProblems];
+    }
+
+    /// <summary>The problems of the content folder, told apart by what the game does with them.</summary>
+    /// <returns>
+    /// Refusals: every problem that stops the start of the game, each naming its file.
+    /// TextProblems: gaps of the language files, which the game fills with the source texts.
+    /// </returns>
+    public static (IReadOnlyList<string> Refusals, IReadOnlyList<string> TextProblems) Report(string contentFolder, IEnumerable<string>? labelKeys = null)
+    {
+        var refusals = new List<string>();
+        Catalogue? catalogue = null;
         try
         {
-            catalogue = CatalogueLoader.Load(contentFolder, new Platform.Log());
+            catalogue = CatalogueLoader.Read(contentFolder, new Platform.Log());
+            refusals.AddRange(Refusals(catalogue, contentFolder));
         }
         catch (ContentException e)
         {
-            return [e.Message];
+            refusals.Add(e.Message);
         }
 
+        try
+        {
+            Interface.WebLinks.Load(contentFolder, new Platform.Log());
+        }
+        catch (ContentException e)
+        {
+            refusals.Add(e.Message);
+        }
+
+        return (refusals, catalogue is null ? [] : TextProblems(catalogue, contentFolder, labelKeys));
+    }
+
+    /// <summary>What in a read catalogue keeps the game from playing, each problem with the data file it lies in.</summary>
+    public static IReadOnlyList<string> Refusals(Catalogue catalogue, string contentFolder)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var problems = new List<string>();
+        CheckSizes(catalogue, problems);
+        CheckThematics(catalogue, problems);
+        CheckResearches(catalogue, problems);
+        CheckAssets(catalogue, problems);
+        CheckOffices(catalogue, problems);
+        CheckTutorial(catalogue, problems);
+        CheckPictures(catalogue, problems);
+        return problems.ConvertAll(p => $"Data file {Path.Combine(CatalogueLoader.DataFolder(contentFolder), FileOf(p))}: {p}");
+    }
+
+    private static List<string> TextProblems(Catalogue catalogue, string contentFolder, IEnumerable<string>? labelKeys)
+    {
         var problems = new List<string>();
         var files = new Dictionary<string, LanguageFile>(StringComparer.Ordinal);
         foreach (var language in catalogue.translate)
@@ -40,7 +111,7 @@ public static class ContentCheck
             {
                 files[language.index] = LanguageFile.Read(path);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ContentException)
             {
                 problems.Add($"Language \"{language.index}\" has no readable file {path}: {e.Message}");
             }
@@ -50,24 +121,16 @@ public static class ContentCheck
         labelKeys ??= files.TryGetValue(SourceLanguage, out var source)
             ? source.Fields.Keys.Where(k => !catalogueKeys.Contains(k))
             : [];
-        problems.AddRange(Check(catalogue, files, labelKeys));
+        CheckLanguages(catalogue, files, labelKeys, problems);
         return problems;
     }
 
-    public static IReadOnlyList<string> Check(Catalogue catalogue, IReadOnlyDictionary<string, LanguageFile> languages, IEnumerable<string> labelKeys)
+    /// <summary>The data file of the table a problem begins with; world.json holds all the small tables.</summary>
+    private static string FileOf(string problem)
     {
-        ArgumentNullException.ThrowIfNull(catalogue);
-        ArgumentNullException.ThrowIfNull(languages);
-        var problems = new List<string>();
-        CheckSizes(catalogue, problems);
-        CheckThematics(catalogue, problems);
-        CheckResearches(catalogue, problems);
-        CheckAssets(catalogue, problems);
-        CheckOffices(catalogue, problems);
-        CheckTutorial(catalogue, problems);
-        CheckPictures(catalogue, problems);
-        CheckLanguages(catalogue, languages, labelKeys, problems);
-        return problems;
+        var end = problem.IndexOfAny([' ', '[', '.']);
+        var table = end < 0 ? problem : problem[..end];
+        return FileOfTable.GetValueOrDefault(table, "world.json");
     }
 
     private static void CheckSizes(Catalogue c, List<string> problems)

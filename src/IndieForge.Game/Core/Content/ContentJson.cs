@@ -93,8 +93,14 @@ public static class ContentJson
         private System.Array Array(JsonElement element, Type arrayType, string path)
         {
             Expect(element, JsonValueKind.Array, path);
+            var length = element.GetArrayLength();
+            if (length > ContentLimits.MaxEntries)
+            {
+                throw new JsonException(ContentLimits.TooManyEntries(path, length));
+            }
+
             var itemType = arrayType.GetElementType()!;
-            var items = System.Array.CreateInstanceFromArrayType(arrayType, element.GetArrayLength());
+            var items = System.Array.CreateInstanceFromArrayType(arrayType, length);
             var index = 0;
             foreach (var item in element.EnumerateArray())
             {
