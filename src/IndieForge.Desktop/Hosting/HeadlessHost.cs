@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using IndieForge.Desktop.Automation;
 using IndieForge.Game.Core;
 using IndieForge.Game.Platform.Scene;
@@ -30,11 +31,16 @@ public sealed class HeadlessHost : IAutomationHost
     public int Run()
     {
         using var signals = new AppSignals();
-        _session = SessionFactory.Create(_options, _contentFolder, audio: null);
+        var (started, startFailure) = SessionFactory.Start(kept => SessionFactory.Create(_options, _contentFolder, audio: null, keptAside: kept));
+        _session = started;
         try
         {
             _session.Log.Info($"Indie Forge headless: renderer none, font none, audio {_session.Audio.Name}");
-            _session.Start();
+            if (startFailure is not null)
+            {
+                ExceptionDispatchInfo.Throw(startFailure);
+            }
+
             if (_options.Automation)
             {
                 RunAutomation(signals);

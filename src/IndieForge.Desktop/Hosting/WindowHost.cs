@@ -118,19 +118,7 @@ public sealed class WindowHost : IAutomationHost
     /// handed back with the session, to be reported once the window can say so.
     /// </summary>
     private Task<(GameSession Session, Exception? StartFailure)> Load(Func<Scheduler, IAudio> audio) =>
-        Task.Run(() =>
-        {
-            var session = SessionFactory.Create(_options, _contentFolder, audio, browser: true);
-            try
-            {
-                session.Start();
-                return (session, (Exception?)null);
-            }
-            catch (Exception e)
-            {
-                return (session, e);
-            }
-        });
+        Task.Run(() => SessionFactory.Start(kept => SessionFactory.Create(_options, _contentFolder, audio, browser: true, kept)));
 
     /// <summary>Lets a loaded game go without saving, when there is no window to play it in.</summary>
     private static void Abandon(Task<(GameSession Session, Exception? StartFailure)> loading)

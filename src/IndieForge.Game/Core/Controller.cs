@@ -345,7 +345,7 @@ public sealed class Controller
     public void LoadData()
     {
         var result = Saves.Load(CheckAgainstCatalogue);
-        if (result.DamagedSaveFolder is { } kept)
+        if ((result.DamagedSaveFolder ?? _session.Options.DamagedSaveKeptIn) is { } kept)
         {
             var text = result.StartsNewGame ? "UI_DAMAGEDSAVE_NEWGAME" : "UI_DAMAGEDSAVE_TEXT";
             TellPlayer($"{languagesManager.GetTraduction(text)}\n{kept}");

@@ -19,6 +19,12 @@ public sealed class GameOptions
     /// <summary>Wall-clock time, used only to name folders of damaged saves and to date achievements and scores.</summary>
     public Func<DateTimeOffset> WallClock { get; init; } = () => DateTimeOffset.UnixEpoch;
 
+    /// <summary>
+    /// Where an earlier try to start this run kept a saved game that stopped it; the player is
+    /// told, as of any damaged save.
+    /// </summary>
+    public string? DamagedSaveKeptIn { get; init; }
+
     /// <summary>Seconds of play between automatic saves.</summary>
     public double AutosaveSeconds { get; init; } = 60;
 

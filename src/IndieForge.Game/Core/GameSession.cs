@@ -66,9 +66,26 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public bool RestartRequested { get; internal set; }
 
+    /// <summary>
+    /// Set when the start failed with a saved game loaded: that set was kept aside in this
+    /// folder, so a new session takes the generation before it (or a new game).
+    /// </summary>
+    public string? KeptAsideAfterFailedStart { get; private set; }
+
     public void Start()
     {
-        Controller.StartUp();
+        try
+        {
+            Controller.StartUp();
+        }
+        catch (Exception e)
+        {
+            // A save can pass every check and still hold something that stops the start; left
+            // in place, it would stop every start after this one too.
+            KeptAsideAfterFailedStart = Controller.Saves.KeepAsideLoaded($"{e.GetType().Name}: {e.Message}");
+            throw;
+        }
+
         Scheduler.Start(this, Autosave(), "autosave");
     }
 

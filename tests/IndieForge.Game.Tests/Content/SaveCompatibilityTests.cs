@@ -88,6 +88,8 @@ public class SaveCompatibilityTests
         { "engine technology", "a technology of Engines[0] is 36, outside the 36 technologies" },
         { "research job", "PointsManager[0].idTech is 99, outside the 36 technologies" },
         { "longer list", "AssetsBuyed holds 26 records for 25 catalogue entries" },
+        { "tutorial step below the first", "PlayerData[0].tutorialStep is -1, outside the 32 tutorial steps and its end" },
+        { "tutorial step past the end", "PlayerData[0].tutorialStep is 32, outside the 32 tutorial steps and its end" },
     };
 
     [Theory]
@@ -112,6 +114,8 @@ public class SaveCompatibilityTests
             case "engine technology": save.Engines[0].supportedTechs.Add(36); break;
             case "research job": save.PointsManager[0] = new PointsManager { _isTech = true, busied = true, idTech = 99 }; break;
             case "longer list": save.AssetsBuyed.Add(new AssetsBuyed()); break;
+            case "tutorial step below the first": save.PlayerData[0].tutorialStep = -1; break;
+            case "tutorial step past the end": save.PlayerData[0].tutorialStep = _catalogue.tutorial.Length + 1; break;
             default: throw new ArgumentException(fault, nameof(fault));
         }
 

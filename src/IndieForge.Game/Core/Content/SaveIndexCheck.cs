@@ -42,6 +42,9 @@ public static class SaveIndexCheck
         for (var i = 0; i < lists.PlayerData.Count; i++)
         {
             Inside(lists.PlayerData[i].nowOffice, catalogue.offices.Length, $"PlayerData[{i}].nowOffice", "offices");
+
+            // The step after the last one means the tutorial is over.
+            Inside(lists.PlayerData[i].tutorialStep, catalogue.tutorial.Length + 1, $"PlayerData[{i}].tutorialStep", "tutorial steps and its end");
         }
 
         for (var i = 0; i < lists.CreatedGames.Count; i++)

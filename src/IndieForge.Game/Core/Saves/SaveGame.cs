@@ -31,6 +31,7 @@ public sealed class SaveGame
     private readonly SaveList[] _required;
     private readonly SaveLimits _limits;
     private bool _lastSaveFailed;
+    private bool _holdsLoadedSave;
     private string? _savingOffReason;
 
     /// <param name="folder">The save folder (see <see cref="SaveFolder.Resolve"/>).</param>
@@ -145,6 +146,7 @@ public sealed class SaveGame
             var unfit = TakeChecked(current, check);
             if (unfit is null)
             {
+                _holdsLoadedSave = true;
                 return new LoadResult(LoadOutcome.Loaded, current.Generation, null, null);
             }
 
@@ -170,6 +172,7 @@ public sealed class SaveGame
             var unfit = TakeChecked(previous, check);
             if (unfit is null)
             {
+                _holdsLoadedSave = true;
                 PromoteBackup(previous);
                 _log.Info($"The previous save, generation {previous.Generation}, was loaded instead");
                 return new LoadResult(LoadOutcome.LoadedPrevious, previous.Generation, kept, problem);
@@ -251,6 +254,26 @@ public sealed class SaveGame
 
         Committed(written, generation);
         return Succeeded();
+    }
+
+    /// <summary>
+    /// Keeps the saved set the lists were loaded from aside, as a damaged one, when the game
+    /// could not start with it although it passed every check; this run saves no more. Returns
+    /// the folder it was kept in, or null when the lists hold no loaded save.
+    /// </summary>
+    public string? KeepAsideLoaded(string reason)
+    {
+        if (!_holdsLoadedSave)
+        {
+            return null;
+        }
+
+        _holdsLoadedSave = false;
+        var kept = FreeCorruptFolder();
+        KeepAside(_layout.Folder, kept);
+        _savingOffReason ??= $"the saved game was kept aside in {kept}";
+        _log.Error($"The saved game in {Folder} stopped the start of the game ({reason}); it was kept in {kept}");
+        return kept;
     }
 
     /// <summary>The app is paused (true) or resumed (false): pausing saves, resuming writes nothing.</summary>
