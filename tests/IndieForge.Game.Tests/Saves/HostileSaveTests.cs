@@ -32,6 +32,21 @@ public sealed class HostileSaveTests
         Assert.Single(Directory.GetDirectories(first.DataFolder, "corrupt-*"));
     }
 
+    [Fact]
+    public void A_stored_name_of_a_hundred_thousand_combining_marks_loads_cut_as_typing_would_cut_it()
+    {
+        using var first = TestGame.Start();
+        first.Controller.companyInfoList.companyInfo.Add(new CompanyInfo { nameCompany = "Lamp", idIco = 1 });
+        first.Session.Quit();
+        first.Session.Dispose();
+        Rewrite(first.DataFolder, "CompanyInfoData.lox", record => record["nameCompany"] = "L" + new string('\u0301', 100_000));
+
+        using var again = TestGame.Start(first.DataFolder);
+
+        Assert.Equal("L" + new string('\u0301', 127), again.Controller.companyInfoList.companyInfo[0].nameCompany);
+        Assert.Empty(Directory.GetDirectories(first.DataFolder, "corrupt-*"));
+    }
+
     /// <summary>Changes record 0 of a file of the current set and writes its new hash into the set file, as a careful attacker would.</summary>
     internal static void Rewrite(string folder, string file, Action<JsonObject> change)
     {

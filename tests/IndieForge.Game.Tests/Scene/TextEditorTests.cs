@@ -30,6 +30,32 @@ public class TextEditorTests
         Assert.Equal(InputField.Length(expected), editor.Caret);
     }
 
+    public static TheoryData<string, string> Names => new()
+    {
+        // pasted into a name field, kept
+        { "Moth & Lamp", "Moth & Lamp" },
+        { "Лунный кот 👩‍💻", "Лунный кот 👩‍💻" },
+        { string.Concat(Enumerable.Repeat("🇷🇺", 40)), string.Concat(Enumerable.Repeat("🇷🇺", 32)) },
+        { "e" + new string('\u0301', 100_000), "e" + new string('\u0301', 127) },
+        { "Ab" + new string('\u200d', 100_000), "A" },
+        { string.Concat(Enumerable.Repeat("👩‍👩‍👧‍👦", 32)), string.Concat(Enumerable.Repeat("👩‍👩‍👧‍👦", 11)) },
+        { new string('\u0301', 127) + "😀", new string('\u0301', 127) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void A_name_keeps_at_most_32_characters_and_128_code_units_and_everything_typed_within_them(string pasted, string kept)
+    {
+        var field = new InputField { CharacterLimit = IndieForge.Game.Core.NameRules.Characters };
+
+        field.SetTextFromInput(pasted);
+
+        Assert.Equal(kept, field.Text);
+        Assert.Equal(kept, IndieForge.Game.Core.NameRules.Cap(pasted));
+        Assert.InRange(field.Text.Length, 0, 128);
+        Assert.False(char.IsHighSurrogate(field.Text[^1]));
+    }
+
     [Theory]
     [InlineData(EditKey.Backspace, "abc", 2)]
     [InlineData(EditKey.Delete, "ab👍", 3)]

@@ -8,7 +8,7 @@ namespace IndieForge.Game.Core.Content;
 /// </summary>
 public static class SaveCompatibility
 {
-    /// <summary>Pads the lists up to their tables; returns how many records were added.</summary>
+    /// <summary>Pads the lists up to their tables and cuts names longer than a name may be; returns how many records were added.</summary>
     public static int PadToCatalogue(Catalogue catalogue, StoredLists lists)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
@@ -32,9 +32,24 @@ public static class SaveCompatibility
             // The first office is owned from the start; a list that never had it gets it.
             added += Pad(player.buyedOffices, catalogue.offices.Length, i => i == 0);
             added += Pad(player.achCompleted, catalogue.Achievements.Length, _ => false);
+            player.projectNameNow = NameRules.Cap(player.projectNameNow);
         }
 
+        CapNames(lists);
         return added;
+    }
+
+    // Names were once kept however many code units their characters held; they load cut to
+    // what a name may hold now, as typing them again would cut them.
+    private static void CapNames(StoredLists lists)
+    {
+        lists.CompanyInfo.ForEach(c => c.nameCompany = NameRules.Cap(c.nameCompany));
+        lists.PlayerInfo.ForEach(p => p.namePlayer = NameRules.Cap(p.namePlayer));
+        lists.CreatedGames.ForEach(g => g.nameGame = NameRules.Cap(g.nameGame));
+        lists.Engines.ForEach(e => e.nameEngine = NameRules.Cap(e.nameEngine));
+        lists.PointsManager.ForEach(s => s.nameGame = NameRules.Cap(s.nameGame));
+        lists.HiredPersons.ForEach(p => p.namePerson = NameRules.Cap(p.namePerson));
+        lists.Bots.ForEach(b => b.name = NameRules.Cap(b.name));
     }
 
     // A designer may lengthen a chain whose old last asset the player already bought; buying it

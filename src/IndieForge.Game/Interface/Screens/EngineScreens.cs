@@ -8,7 +8,7 @@ namespace IndieForge.Game.Interface.Screens;
 /// </summary>
 public sealed class EngineScreens
 {
-    public const int NameLimit = 32;
+    public const int NameLimit = Core.NameRules.Characters;
     private const float ChooserWidth = 760;
     private const float ItemWidth = ChooserWidth - (2 * Theme.PanelPadding);
 

@@ -9,7 +9,7 @@ namespace IndieForge.Game.Interface.Screens;
 public sealed class FoundingScreens
 {
     /// <summary>Names and personal texts are capped so they fit the HUD and the cards.</summary>
-    public const int NameLimit = 32;
+    public const int NameLimit = Core.NameRules.Characters;
 
     public const int PortraitsPerRow = 6;
 

@@ -10,7 +10,7 @@ namespace IndieForge.Game.Interface.Screens;
 /// </summary>
 public sealed class WizardScreens
 {
-    public const int NameLimit = 32;
+    public const int NameLimit = Core.NameRules.Characters;
     private const float ListWidth = 760;
     private const float ItemWidth = ListWidth - (2 * Theme.PanelPadding);
 

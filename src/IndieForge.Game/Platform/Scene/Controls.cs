@@ -68,7 +68,7 @@ public enum ContentType
 
 /// <summary>
 /// A one-line text input. Limits count text elements (what a reader sees as one character),
-/// so an emoji or an accented letter is never cut in half.
+/// so an emoji or an accented letter is never cut in half, and bound the code units too.
 /// </summary>
 public sealed class InputField : Component
 {
@@ -135,16 +135,46 @@ public sealed class InputField : Component
         _ => new string(text.Where(c => !char.IsControl(c)).ToArray()),
     };
 
-    private string Cap(string text)
+    /// <summary>
+    /// A text cut to <paramref name="characterLimit"/> text elements and to
+    /// <see cref="CodeUnitsPerCharacter"/> times as many code units, whichever is shorter. Only
+    /// what passes the limit goes: whole elements while they fit, and of one element that alone
+    /// is longer than the rest (a letter under a pile of combining marks) its first code units,
+    /// never half of a surrogate pair.
+    /// </summary>
+    public static string Capped(string text, int characterLimit)
     {
-        if (CharacterLimit <= 0 || Length(text) <= CharacterLimit)
+        ArgumentNullException.ThrowIfNull(text);
+        var units = characterLimit * CodeUnitsPerCharacter;
+        if (characterLimit <= 0 || (text.Length <= characterLimit) || (text.Length <= units && Length(text) <= characterLimit))
         {
             return text;
         }
 
-        var info = new StringInfo(text);
-        return info.SubstringByTextElements(0, CharacterLimit);
+        var end = 0;
+        for (var elements = 0; elements < characterLimit && end < text.Length; elements++)
+        {
+            var next = end + StringInfo.GetNextTextElementLength(text, end);
+            if (next > units)
+            {
+                end = elements == 0 ? units - (char.IsHighSurrogate(text[units - 1]) ? 1 : 0) : end;
+                break;
+            }
+
+            end = next;
+        }
+
+        return text[..end];
     }
+
+    /// <summary>
+    /// Code units a character may take on average: a letter with a mark or two, an emoji with a
+    /// skin tone, a flag. Without it one "character" could hold a hundred thousand combining
+    /// marks, which would be saved whole and drawn as a bar across the screen.
+    /// </summary>
+    public const int CodeUnitsPerCharacter = 4;
+
+    private string Cap(string text) => CharacterLimit <= 0 ? text : Capped(text, CharacterLimit);
 }
 
 /// <summary>A horizontal value slider.</summary>
