@@ -117,7 +117,11 @@ public sealed class SettingsPanel
 
     private void OpenLink(string name)
     {
-        _links.Open(name);
+        if (!_links.Open(name))
+        {
+            _controller.notifications.NoticeShow(_controller.languagesManager.GetTraduction("UI_LINKREFUSED_TEXT"));
+        }
+
         _controller.Sounds.clickGJ.Play();
     }
 

@@ -83,7 +83,7 @@ public sealed class WebLinks
         return addresses;
     }
 
-    /// <summary>Opens the page of a named link (such as "SiteLink"); false when it was refused.</summary>
+    /// <summary>Opens the page of a named link (such as "SiteLink"); false when it was refused or could not be opened.</summary>
     public bool Open(string name)
     {
         if (!_addresses.TryGetValue(name, out var address))
@@ -98,8 +98,7 @@ public sealed class WebLinks
             return false;
         }
 
-        _opener.Open(uri!);
-        return true;
+        return _opener.Open(uri!);
     }
 
     /// <summary>The address as a log line can hold it: control characters shown as escapes.</summary>

@@ -3,8 +3,8 @@ namespace IndieForge.Game.Platform;
 /// <summary>Opens a web page in the system browser; the host gives the real one.</summary>
 public interface ILinkOpener
 {
-    /// <summary>Opens one checked http or https address, passed to the browser as a single argument.</summary>
-    void Open(Uri address);
+    /// <summary>Opens one checked http or https address, passed to the browser as a single argument; false when it could not.</summary>
+    bool Open(Uri address);
 }
 
 /// <summary>For hosts without a browser (headless, tests): the page is only logged.</summary>
@@ -14,9 +14,10 @@ public sealed class LoggedLinkOpener : ILinkOpener
 
     public LoggedLinkOpener(Log log) => _log = log;
 
-    public void Open(Uri address)
+    public bool Open(Uri address)
     {
         ArgumentNullException.ThrowIfNull(address);
         _log.Info($"No browser in this host; the page {address.AbsoluteUri} was not opened");
+        return true;
     }
 }

@@ -35,22 +35,24 @@ public sealed class SystemBrowser : ILinkOpener
         return info;
     }
 
-    public void Open(Uri address)
+    public bool Open(Uri address)
     {
         ArgumentNullException.ThrowIfNull(address);
         if (!WebAddress.TryCheck(address.OriginalString, out var checkedAddress))
         {
             _log.Error("A link that is not a plain http or https address was not opened");
-            return;
+            return false;
         }
 
         try
         {
             using var process = _start(StartInfo(checkedAddress!));
+            return true;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
             _log.Error($"The browser could not be opened for {checkedAddress!.AbsoluteUri}: {e.Message}");
+            return false;
         }
     }
 }

@@ -157,6 +157,12 @@ public class SettingsPanelTests
     [InlineData("//indieforge.example/")]
     [InlineData("--new-window")]
     [InlineData("")]
+    [InlineData("https:/\\evil.example")]
+    [InlineData("https:\\\\evil.example/")]
+    [InlineData("https://indieforge.example\\@evil.example/")]
+    [InlineData("https://user@indieforge.example/")]
+    [InlineData("https:indieforge.example/")]
+    [InlineData("https:///indieforge.example/")]
     public void The_link_opener_refuses_anything_but_a_clean_web_address(string address)
     {
         var log = new Log();
@@ -167,6 +173,18 @@ public class SettingsPanelTests
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.DoesNotContain(line.Text, c => char.IsControl(c));
+    }
+
+    [Theory]
+    [InlineData("https://indieforge.example/credits#sounds")]
+    [InlineData("HTTPS://IndieForge.Example/")]
+    [InlineData("http://indieforge.example:8080/a?b=c")]
+    [InlineData("https://indieforge.example:443/")]
+    [InlineData("https://пример.рф/страница")]
+    public void A_clean_web_address_passes_as_it_is_written(string address)
+    {
+        Assert.True(WebAddress.TryCheck(address, out var uri));
+        Assert.Equal(address, uri!.OriginalString);
     }
 
     [Fact]
@@ -258,11 +276,43 @@ public class SettingsPanelTests
         Directory.Delete(folder, recursive: true);
     }
 
+    [Fact]
+    public void A_link_that_cannot_be_opened_tells_the_player_in_a_short_notice()
+    {
+        var folder = TestGame.NewFolder();
+        using var session = new IndieForge.Game.Core.GameSession(new IndieForge.Game.Core.GameOptions
+        {
+            Data = new DataFolder(folder),
+            ContentFolder = TestGame.ContentFolder,
+            Seed = 1,
+            LinkOpener = _ => new NoBrowser(),
+        });
+        session.Start();
+        var c = session.Controller;
+        c.menuController.PanelsController("OpenSettings");
+
+        Assert.True(c.settingsPanel.Screens.PanelSettings.FindPath("Content/SiteLink")!.Require<Button>().Press());
+
+        Assert.True(c.Messages.NotificationPanel.ActiveSelf);
+        Assert.Equal(c.languagesManager.GetTraduction("UI_LINKREFUSED_TEXT"), c.Messages.NotificationText.Text);
+        session.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private sealed class NoBrowser : ILinkOpener
+    {
+        public bool Open(Uri address) => false;
+    }
+
     private sealed class RecordingOpener : ILinkOpener
     {
         public List<Uri> Opened { get; } = [];
 
-        public void Open(Uri address) => Opened.Add(address);
+        public bool Open(Uri address)
+        {
+            Opened.Add(address);
+            return true;
+        }
     }
 
     [Fact]
