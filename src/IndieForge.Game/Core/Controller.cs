@@ -66,7 +66,7 @@ public sealed class Controller
         staff = new Staff(this);
         officeControl = new OfficeControl(this);
         StaffSearch = StaffSearchScreen.Build(PanelLayer, new StaffSearchScreen.Actions(menuController.PanelsController, HireNewPerson, TrashNewPersonOnHirePanel, AskForTwoCandidates));
-        StaffPanel = StaffScreen.Build(PanelLayer, menuController.PanelsController, DismissPerson);
+        StaffPanel = StaffScreen.Build(PanelLayer, menuController.PanelsController, staff.AskToDismiss);
         OfficeViewer = OfficeViewerScreen.Build(PanelLayer, new OfficeViewerScreen.Actions(menuController.PanelsController, NextOffice, PreviousOffice, BuyOffice));
         StudioCommands.Register(this);
         Main.AddMainButton("Staff", "UI_MAIN_STAFF", Catalogue.iconsCharacters[0], () => menuController.PanelsController("OpenPersonsSearch"))["Icon"].Require<Image>().Color = Rgba.White;

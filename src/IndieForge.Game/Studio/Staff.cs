@@ -6,7 +6,8 @@ namespace IndieForge.Game.Studio;
 
 /// <summary>
 /// Hiring and staff: a candidate is hired when the office has room and the money on hand
-/// reaches the price (which is not charged), discarded, or later dismissed from the staff panel.
+/// reaches the price (which is not charged), discarded, or later dismissed from the staff panel,
+/// once the player has said yes to the question that names the person and the salary.
 /// </summary>
 public sealed class Staff
 {
@@ -91,6 +92,29 @@ public sealed class Staff
         }
 
         RefreshTotals();
+    }
+
+    /// <summary>
+    /// A card's dismiss button: asks whether to dismiss its employee, by name and salary. Nobody
+    /// goes yet, so a second press (the next card slides under the pointer as a card closes)
+    /// falls on the question's veil, which answers no, and one intent dismisses one person.
+    /// </summary>
+    public void AskToDismiss(Node gj)
+    {
+        ArgumentNullException.ThrowIfNull(gj);
+        var person = Employees[Controller.ParseIndex(gj)];
+        var question = controller.languagesManager.GetTraduction("UI_STAFF_DISMISSTEXT")
+            .Replace("{name}", person.namePerson, StringComparison.Ordinal)
+            .Replace("{salary}", PersonTexts.Whole(person.monthlyCost, controller.Numbers), StringComparison.Ordinal);
+        controller.confirmDialog.Ask(question, "UI_STAFF_DISMISSYES", "UI_STAFF_DISMISSNO", () =>
+        {
+            // The card is the one asked about, wherever the list has moved it since.
+            if (gj.Parent is not null)
+            {
+                DismissPerson(gj);
+            }
+        }, danger: true);
+        controller.Sounds.clickGJ.Play();
     }
 
     /// <summary>Dismisses the employee of a staff card; the cards after it move up one index.</summary>

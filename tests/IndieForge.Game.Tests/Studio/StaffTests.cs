@@ -1,5 +1,6 @@
 using IndieForge.Game.Core;
 using IndieForge.Game.Core.Records;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Tests.Studio;
@@ -77,7 +78,7 @@ public class StaffTests
         Candidate(c, 100)["Hire"].Require<Button>().Press();
         Assert.Equal(2, Shown(figures));
         c.menuController.PanelsController("SettingsManagers");
-        c.StaffPanel.ContentHiredPersons["0"]["Dismiss"].Require<Button>().Press();
+        Dismiss(c, c.StaffPanel.ContentHiredPersons["0"]);
         Assert.Equal(2, Shown(figures));
         Assert.Equal(2, c.Player.hiredPersons);
     }
@@ -91,7 +92,7 @@ public class StaffTests
         c.Player.hiredPersons = 4;
         c.menuController.PanelsController("SettingsManagers");
         var list = c.StaffPanel.ContentHiredPersons;
-        list["1"]["Dismiss"].Require<Button>().Press();
+        Dismiss(c, list["1"]);
 
         Assert.Equal([staff[0], staff[2], staff[3]], c.hiredPersonsList.hiredPersons);
         Assert.Equal(4, c.Player.hiredPersons);
@@ -110,13 +111,68 @@ public class StaffTests
         c.menuController.PanelsController("SettingsManagers");
         var list = c.StaffPanel.ContentHiredPersons;
         var third = list["2"];
-        list["2"]["Dismiss"].Require<Button>().Press();
-        list["0"]["Dismiss"].Require<Button>().Press();
+        Dismiss(c, list["2"]);
+        Dismiss(c, list["0"]);
         Assert.Equal([staff[1], staff[3]], c.hiredPersonsList.hiredPersons);
         Assert.False(third["Dismiss"].Require<Button>().Press());
         game.Advance(0.5);
         Assert.Equal(["Worker 1", "Worker 3"], list.Children.Skip(1).Select(n => n["Name"].Require<TextLabel>().Text));
         Assert.Equal(["0", "1"], list.Children.Skip(1).Select(n => n.Name));
+    }
+
+    [Fact]
+    public void Dismiss_asks_first_with_the_name_and_the_salary_and_only_yes_dismisses_that_one_person()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var staff = Employ(c, 3);
+        c.menuController.PanelsController("SettingsManagers");
+        var list = c.StaffPanel.ContentHiredPersons;
+        var question = c.confirmDialog;
+
+        Assert.True(list["1"]["Dismiss"].Require<Button>().Press());
+        Assert.True(question.IsOpen);
+        Assert.Contains("Worker 1", question.Screen.Text.Text, StringComparison.Ordinal);
+        Assert.Contains(c.Numbers.Whole(1100), question.Screen.Text.Text, StringComparison.Ordinal);
+        Assert.Equal(3, c.hiredPersonsList.hiredPersons.Count);
+
+        Assert.True(question.Screen.No.Press());
+        Assert.False(question.IsOpen);
+        list["1"]["Dismiss"].Require<Button>().Press();
+        Assert.True(question.Screen.Root["Backdrop"].Require<Button>().Press());
+        Assert.False(question.IsOpen);
+        list["1"]["Dismiss"].Require<Button>().Press();
+        c.menuController.EscapePressed();
+        Assert.False(question.IsOpen);
+        Assert.Equal(staff, c.hiredPersonsList.hiredPersons);
+
+        list["1"]["Dismiss"].Require<Button>().Press();
+        Assert.True(question.Screen.Yes.Press());
+        Assert.False(question.IsOpen);
+        Assert.Equal([staff[0], staff[2]], c.hiredPersonsList.hiredPersons);
+    }
+
+    [Fact]
+    public void A_slow_second_click_on_dismiss_lands_on_the_question_not_on_the_next_card()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Founding.FillInfoPanel.SetActive(false);
+        Employ(c, 3);
+        c.menuController.PanelsController("SettingsManagers");
+        game.Advance(1);
+        var router = new InputRouter();
+        router.Update(DrawList.Build(game.Session.Scene));
+        var (x, y) = Centre(router, c.StaffPanel.ContentHiredPersons["0"]["Dismiss"]);
+
+        Click(game, router, x, y);
+        Assert.True(c.confirmDialog.IsOpen);
+        game.Advance(0.55);
+        Click(game, router, x, y);
+        game.Advance(0.55);
+
+        Assert.Equal(3, c.hiredPersonsList.hiredPersons.Count);
+        Assert.False(c.confirmDialog.IsOpen);
     }
 
     [Fact]
@@ -162,4 +218,25 @@ public class StaffTests
     }
 
     private static int Shown(Node office) => office.Children.Count(f => f.ActiveSelf);
+
+    /// <summary>Presses a card's dismiss button and says yes to the question.</summary>
+    private static void Dismiss(Controller c, Node card)
+    {
+        Assert.True(card["Dismiss"].Require<Button>().Press());
+        Assert.True(c.confirmDialog.Screen.Yes.Press());
+    }
+
+    private static (float X, float Y) Centre(InputRouter router, Node node)
+    {
+        var item = router.Find(node)!;
+        return (item.Rect.X + (item.Rect.Width / 2), item.Rect.Y + (item.Rect.Height / 2));
+    }
+
+    /// <summary>A mouse click as the window routes it: the tree as last drawn, press and release.</summary>
+    private static void Click(TestGame game, InputRouter router, float x, float y)
+    {
+        router.Update(DrawList.Build(game.Session.Scene));
+        router.PointerDown(x, y);
+        router.PointerUp(x, y);
+    }
 }
