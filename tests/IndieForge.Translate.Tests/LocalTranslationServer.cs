@@ -7,8 +7,10 @@ using System.Text.Json;
 namespace IndieForge.Translate.Tests;
 
 /// <summary>How the local server answers one request.</summary>
-internal sealed record ServerAnswer(int Status, string Body, bool Hang = false, bool Drop = false)
+internal sealed record ServerAnswer(int Status, string Body, bool Hang = false, bool Drop = false, string? Location = null)
 {
+    public static ServerAnswer Redirect(string location) => new(302, "", Location: location);
+
     public static ServerAnswer Translation(string text) =>
         new(200, "{\"data\":{\"translations\":[{\"translatedText\":" + JsonSerializer.Serialize(text) + "}]}}");
 
@@ -124,6 +126,7 @@ internal sealed class LocalTranslationServer : IAsyncDisposable
             var reply = Encoding.ASCII.GetBytes(
                 $"HTTP/1.1 {answer.Status} {(HttpStatusCode)answer.Status}\r\n"
                 + "Content-Type: application/json; charset=utf-8\r\n"
+                + (answer.Location is null ? "" : $"Location: {answer.Location}\r\n")
                 + $"Content-Length: {body.Length}\r\nConnection: close\r\n\r\n");
             await stream.WriteAsync(reply, _stop.Token);
             await stream.WriteAsync(body, _stop.Token);

@@ -8,9 +8,14 @@ namespace IndieForge.Translate;
 /// <see cref="webRequestResult"/>. A request that fails for a passing reason (no connection, no
 /// answer in time, a server error, an answer that is not a translation) is sent again after a
 /// growing wait; when every attempt fails the result stays empty and the request reports it.
+/// A redirect is followed only within the service's own address, and an answer that holds an
+/// API key is refused, like a request the service refused.
 /// </summary>
 internal sealed class AutoTranslate(HttpClient client, TranslationService service, PassTiming timing, ToolLog log)
 {
+    // A service may move its address once or twice; more is a loop.
+    private const int MostRedirects = 3;
+
     /// <summary>Code of the language the texts are written in.</summary>
     public string SourceLanguage = "ru";
     public string LanguageToTranslate = "";
@@ -60,9 +65,28 @@ internal sealed class AutoTranslate(HttpClient client, TranslationService servic
         string answer;
         try
         {
-            using var response = await client.GetAsync(address, deadline.Token).ConfigureAwait(false);
-            status = response.StatusCode;
-            answer = await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
+            var target = address;
+            for (var hop = 0; ; hop++)
+            {
+                using var response = await client.GetAsync(target, deadline.Token).ConfigureAwait(false);
+                status = response.StatusCode;
+                if ((int)status is >= 300 and <= 399)
+                {
+                    var next = Redirection(target, response.Headers.Location);
+                    if (next is null || hop == MostRedirects)
+                    {
+                        log.Info(": Error: " + string.Create(CultureInfo.InvariantCulture,
+                            $"HTTP {(int)status} sends the request to {response.Headers.Location?.OriginalString ?? "nowhere"}, which is not the service's own address; it was not followed"));
+                        return Attempt.Refused;
+                    }
+
+                    target = next;
+                    continue;
+                }
+
+                answer = await response.Content.ReadAsStringAsync(deadline.Token).ConfigureAwait(false);
+                break;
+            }
         }
         catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
         {
@@ -90,9 +114,35 @@ internal sealed class AutoTranslate(HttpClient client, TranslationService servic
             return Attempt.Retry;
         }
 
+        // A service that echoes the request would have the key written into a language file
+        // of the repository, or printed.
+        if (log.HoldsSecret(answer) || log.HoldsSecret(translated))
+        {
+            log.Info(": Error: the answer holds an API key, so it is not taken as a translation");
+            return Attempt.Refused;
+        }
+
         webRequestResult = translated;
         log.Info("WebRequest" + webRequestResult);
         return Attempt.Translated;
+    }
+
+    /// <summary>
+    /// Where a redirect may lead: only the service's own origin, or its https form; anything
+    /// else (another host or port, another scheme, a file) would send the key where it does not belong.
+    /// </summary>
+    private Uri? Redirection(Uri from, Uri? location)
+    {
+        if (location is null || !Uri.TryCreate(from, location, out var next))
+        {
+            return null;
+        }
+
+        var own = service.Address;
+        var sameHost = string.Equals(next.Host, own.Host, StringComparison.OrdinalIgnoreCase);
+        var sameOrigin = sameHost && next.Scheme == own.Scheme && next.Port == own.Port;
+        var upgraded = sameHost && own.Scheme == Uri.UriSchemeHttp && next.Scheme == Uri.UriSchemeHttps && next.IsDefaultPort;
+        return sameOrigin || upgraded ? next : null;
     }
 
     // A refused key or a bad request will not change by asking again; an overloaded or failing

@@ -57,6 +57,13 @@ internal static class TranslateCommand
             log.Info("Stopped.");
             return StoppedByUser;
         }
+        catch (Exception e) when (e is not OperationCanceledException)
+        {
+            // Whatever else a service or the disk does, the tool ends with one of its own codes;
+            // the finished lines are on the disk already.
+            log.Error($"The pass stopped on an error: {e.GetType().Name}: {e.Message}");
+            return LinesLeftOut;
+        }
     }
 
     private static async Task<int> TranslateOne(

@@ -6,10 +6,11 @@ internal static class TranslationHttp
     private const int LargestAnswer = 1 << 20;
 
     /// <summary>
-    /// A client whose time-outs are the pass's own (per attempt), not the client's single one.
+    /// A client whose time-outs are the pass's own (per attempt), not the client's single one,
+    /// and which follows no redirect by itself: the request decides where it may go.
     /// </summary>
     public static HttpClient CreateClient(bool useProxy) =>
-        new(new SocketsHttpHandler { UseProxy = useProxy })
+        new(new SocketsHttpHandler { UseProxy = useProxy, AllowAutoRedirect = false })
         {
             Timeout = Timeout.InfiniteTimeSpan,
             MaxResponseContentBufferSize = LargestAnswer,
