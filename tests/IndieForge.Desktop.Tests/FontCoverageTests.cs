@@ -1,4 +1,5 @@
 using IndieForge.Desktop.Rendering;
+using IndieForge.Game.Platform.Text;
 
 namespace IndieForge.Desktop.Tests;
 
@@ -56,10 +57,10 @@ public sealed class FontCoverageTests
     [Fact]
     public void The_character_map_of_the_game_font_covers_Latin_and_Cyrillic()
     {
-        var map = TrueTypeCmap.Codepoints(File.ReadAllBytes(Path.Combine(Executable.ContentFolder, "Fonts", DesktopTheme.FontRegular)));
+        var map = TrueTypeMetrics.Read(File.ReadAllBytes(FontMetrics.FileOf(Executable.ContentFolder, FontFace.Regular)));
 
-        Assert.True(Enumerable.Range(0x20, 0x5F).All(map.Contains), "ASCII");
-        Assert.True(Enumerable.Range(0x410, 0x40).All(map.Contains), "Cyrillic А to я");
-        Assert.DoesNotContain(0x1F469, map);
+        Assert.True(Enumerable.Range(0x20, 0x5F).All(map.Has), "ASCII");
+        Assert.True(Enumerable.Range(0x410, 0x40).All(map.Has), "Cyrillic А to я");
+        Assert.False(map.Has(0x1F469));
     }
 }

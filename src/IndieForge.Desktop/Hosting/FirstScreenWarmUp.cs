@@ -1,4 +1,5 @@
 using IndieForge.Desktop.Rendering;
+using IndieForge.Game.Platform.Text;
 using IndieForge.Game.Interface;
 
 namespace IndieForge.Desktop.Hosting;

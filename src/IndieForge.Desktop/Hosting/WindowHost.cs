@@ -3,6 +3,7 @@ using System.Runtime.ExceptionServices;
 using IndieForge.Desktop.Audio;
 using IndieForge.Desktop.Automation;
 using IndieForge.Desktop.Rendering;
+using IndieForge.Game.Platform.Text;
 using IndieForge.Game.Core;
 using IndieForge.Game.Core.Content;
 using IndieForge.Game.Platform;
@@ -262,6 +263,7 @@ public sealed class WindowHost : IAutomationHost
             var logical = ui.Logical;
             ui.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), session.Controller.Window.UiScale);
             session.Scene.Resize(ui.Logical.X, ui.Logical.Y);
+            session.Scene.PixelScale = ui.Scale;
             FollowFullscreenSetting(session.Controller.Window.Fullscreen);
             text.Density = Raylib.GetWindowScaleDPI().X;
             if (treeTouched || ui.Logical != logical)

@@ -16,16 +16,6 @@ public static class DesktopTheme
     public const int MinWindowHeight = 540;
     public const int TargetFps = 60;
 
-    public const string FontRegular = "Comfortaa-Regular.ttf";
-    public const string FontBold = "Comfortaa-Bold.ttf";
-    public const string FontFallback = "DejaVuSans.ttf";
-
-    /// <summary>Lines of text stand this many font sizes apart.</summary>
-    public const float LineHeight = 1.3f;
-
-    /// <summary>Inline icons are a little taller than the letters around them.</summary>
-    public const float InlineSpriteSize = 1.15f;
-
     public const float InputFontSize = 20;
     public const float InputPadding = 12;
     public const float CaretWidth = 2;

@@ -1,14 +1,7 @@
+using IndieForge.Game.Platform.Text;
 using Raylib_cs;
 
 namespace IndieForge.Desktop.Rendering;
-
-/// <summary>Which shipped font face draws a character.</summary>
-public enum FontFace
-{
-    Regular,
-    Bold,
-    Fallback,
-}
 
 /// <summary>
 /// The shipped fonts, loaded at the exact pixel size they are drawn at (so text stays crisp
@@ -21,7 +14,7 @@ public sealed class FontLibrary : IDisposable
     private const int GlyphPadding = 2;
 
     private readonly string?[] _files = new string?[3];
-    private readonly HashSet<int>[] _coverage = [[], [], []];
+    private readonly FontMetrics _metrics;
     private readonly Dictionary<(FontFace Face, int Size), Loaded> _loaded = [];
     private readonly GlyphSet _glyphs;
     private bool _glyphsChanged;
@@ -30,11 +23,15 @@ public sealed class FontLibrary : IDisposable
     public FontLibrary(string contentFolder)
     {
         _glyphs = new GlyphSet(contentFolder);
-        var fonts = Path.Combine(contentFolder, "Fonts");
-        Register(FontFace.Regular, Path.Combine(fonts, DesktopTheme.FontRegular));
-        Register(FontFace.Bold, Path.Combine(fonts, DesktopTheme.FontBold));
-        Register(FontFace.Fallback, Path.Combine(fonts, DesktopTheme.FontFallback));
+        _metrics = FontMetrics.ForContent(contentFolder);
+        foreach (var face in Enum.GetValues<FontFace>())
+        {
+            _files[(int)face] = _metrics.HasFile(face) ? FontMetrics.FileOf(contentFolder, face) : null;
+        }
     }
+
+    /// <summary>How wide the faces draw each character, which the layout works from.</summary>
+    public ITextMetrics Metrics => _metrics;
 
     /// <summary>For the start-up log line.</summary>
     public string Description =>
@@ -43,20 +40,7 @@ public sealed class FontLibrary : IDisposable
             : "raylib default (shipped fonts missing)";
 
     /// <summary>The face that draws a character, or null when no shipped font has it.</summary>
-    public FontFace? FaceFor(int codepoint, bool bold)
-    {
-        if (bold && Has(FontFace.Bold, codepoint))
-        {
-            return FontFace.Bold;
-        }
-
-        if (Has(FontFace.Regular, codepoint))
-        {
-            return FontFace.Regular;
-        }
-
-        return Has(FontFace.Fallback, codepoint) ? FontFace.Fallback : null;
-    }
+    public FontFace? FaceFor(int codepoint, bool bold) => _metrics.FaceFor(codepoint, bold);
 
     /// <summary>The font of a face at a pixel size, loading it on first use.</summary>
     public Font Get(FontFace face, int size)
@@ -84,31 +68,8 @@ public sealed class FontLibrary : IDisposable
             return null;
         }
 
-        var codepoints = text.EnumerateRunes().Select(r => r.Value).Where(_coverage[(int)face].Contains).Distinct().Order().ToArray();
+        var codepoints = text.EnumerateRunes().Select(r => r.Value).Where(c => _metrics.Covers(face, c)).Distinct().Order().ToArray();
         return Rasterise(File.ReadAllBytes(file), size, codepoints);
-    }
-
-    /// <summary>Width a character advances the pen at the font's own size.</summary>
-    public float Advance(FontFace face, int size, int codepoint)
-    {
-        var font = Get(face, size);
-        var loaded = _loaded[(face, Math.Clamp(size, 6, 256))];
-        if (!loaded.Advances.TryGetValue(codepoint, out var advance))
-        {
-            var glyph = Raylib.GetGlyphInfo(font, codepoint);
-            advance = glyph.AdvanceX > 0 ? glyph.AdvanceX : Raylib.GetGlyphAtlasRec(font, codepoint).Width;
-
-            // Raylib loads a blank glyph other than the space (the no-break space that groups
-            // Russian digits) without its advance; it is as wide as the space.
-            if (advance <= 0 && codepoint is > ' ' and <= char.MaxValue && char.IsWhiteSpace((char)codepoint))
-            {
-                advance = Advance(face, size, ' ');
-            }
-
-            loaded.Advances[codepoint] = advance;
-        }
-
-        return advance;
     }
 
     /// <summary>A character typed by the player that the loaded set lacks: load it from the next frame on.</summary>
@@ -149,20 +110,6 @@ public sealed class FontLibrary : IDisposable
         _loaded.Clear();
     }
 
-    private bool Has(FontFace face, int codepoint) =>
-        _files[(int)face] is null ? face == FontFace.Regular && codepoint is >= 32 and < 127 : _coverage[(int)face].Contains(codepoint);
-
-    private void Register(FontFace face, string file)
-    {
-        if (!File.Exists(file))
-        {
-            return;
-        }
-
-        _files[(int)face] = file;
-        _coverage[(int)face] = TrueTypeCmap.Codepoints(File.ReadAllBytes(file));
-    }
-
     private Loaded Load(FontFace face, int size)
     {
         var file = _files[(int)face];
@@ -171,8 +118,7 @@ public sealed class FontLibrary : IDisposable
             return new Loaded(Raylib.GetFontDefault());
         }
 
-        var coverage = _coverage[(int)face];
-        var codepoints = _glyphs.Codepoints.Where(coverage.Contains).Order().ToArray();
+        var codepoints = _glyphs.Codepoints.Where(c => _metrics.Covers(face, c)).Order().ToArray();
         return new Loaded(Rasterise(File.ReadAllBytes(file), size, codepoints));
     }
 
@@ -217,7 +163,5 @@ public sealed class FontLibrary : IDisposable
         public Font Font { get; } = font;
 
         public long LastUsed { get; set; }
-
-        public Dictionary<int, float> Advances { get; } = [];
     }
 }

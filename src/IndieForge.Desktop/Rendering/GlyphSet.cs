@@ -1,3 +1,5 @@
+using IndieForge.Game.Platform.Text;
+
 namespace IndieForge.Desktop.Rendering;
 
 /// <summary>
@@ -41,7 +43,7 @@ public sealed class GlyphSet
         var added = false;
         for (var i = 0; i < text.Length; i++)
         {
-            var codepoint = CodepointAt(text, ref i);
+            var codepoint = TextLayout.CodepointAt(text, ref i);
             if (codepoint >= 0x20 && _codepoints.Add(codepoint))
             {
                 added = true;
@@ -57,20 +59,6 @@ public sealed class GlyphSet
         {
             _codepoints.Add(c);
         }
-    }
-
-    /// <summary>The codepoint at <paramref name="i"/>, stepping over a surrogate pair; -1 for a lone surrogate.</summary>
-    public static int CodepointAt(string text, ref int i)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
-        {
-            var codepoint = char.ConvertToUtf32(text[i], text[i + 1]);
-            i++;
-            return codepoint;
-        }
-
-        return char.IsSurrogate(text[i]) ? -1 : text[i];
     }
 
     public bool Contains(int codepoint) => _codepoints.Contains(codepoint);

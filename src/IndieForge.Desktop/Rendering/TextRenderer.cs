@@ -1,15 +1,17 @@
 using System.Numerics;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Platform.Text;
 using Raylib_cs;
 using SceneRect = IndieForge.Game.Platform.Scene.Rect;
 
 namespace IndieForge.Desktop.Rendering;
 
 /// <summary>
-/// Lays out and draws plain and rich text: words wrap at the box's width, lines align left,
-/// centre or right and top, middle or bottom, and sprite tags become inline pictures.
-/// Sizes are window pixels; each glyph is drawn from a font made at (or just beside) its size.
+/// Draws laid-out text: the lines the game's text layout made (a label's fitted to its box),
+/// aligned left, centre or right and top, middle or bottom, with sprite tags as inline
+/// pictures. Sizes are window pixels; each glyph is drawn from a font made at (or just
+/// beside) its size.
 /// </summary>
 public sealed class TextRenderer
 {
@@ -21,8 +23,6 @@ public sealed class TextRenderer
 
     private readonly FontLibrary _fonts;
     private readonly Pictures _pictures;
-    private readonly List<Glyph> _glyphs = [];
-    private readonly List<(int Start, int End, float Width)> _lines = [];
 
     public TextRenderer(FontLibrary fonts, Pictures pictures)
     {
@@ -36,6 +36,7 @@ public sealed class TextRenderer
     /// <summary>Window pixels per layout pixel, as the interface is drawn now.</summary>
     public float InterfaceScale { get; set; } = 1f;
 
+    /// <summary>Lays out and draws text in a box (an input field's, say) without fitting it.</summary>
     public void Draw(IReadOnlyList<RichRun> runs, SceneRect box, float size, TextAlign horizontal, TextAlign vertical, bool wrap, bool bold, Color color)
     {
         ArgumentNullException.ThrowIfNull(runs);
@@ -44,55 +45,55 @@ public sealed class TextRenderer
             return;
         }
 
-        Layout(runs, size, wrap ? box.Width : float.PositiveInfinity, bold);
-        var lineHeight = size * DesktopTheme.LineHeight;
-        var height = _lines.Count * lineHeight;
-        var y = vertical switch
-        {
-            TextAlign.Start => box.Y,
-            TextAlign.End => box.Bottom - height,
-            _ => box.Y + ((box.Height - height) / 2),
-        };
-        var pixelSize = PixelSize(size);
-        foreach (var (start, end, width) in _lines)
-        {
-            var x = horizontal switch
-            {
-                TextAlign.Start => box.X,
-                TextAlign.End => box.Right - width,
-                _ => box.X + ((box.Width - width) / 2),
-            };
-            for (var i = start; i < end; i++)
-            {
-                DrawGlyph(_glyphs[i], MathF.Round(x + _glyphs[i].X), MathF.Round(y), size, lineHeight, pixelSize, color);
-            }
+        var layout = TextLayout.Lay(runs, size, wrap ? box.Width : float.PositiveInfinity, bold, _fonts.Metrics);
+        DrawLines(layout, box, 1, horizontal, vertical, color);
+    }
 
-            y += lineHeight;
+    /// <summary>
+    /// Draws a label's fitted text in its window rectangle; <paramref name="scale"/> is window
+    /// pixels per pixel of the fitted layout.
+    /// </summary>
+    public void DrawFitted(FittedText text, SceneRect rect, float scale, TextAlign horizontal, TextAlign vertical, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Layout.Size * scale < 1 || color.A == 0)
+        {
+            return;
         }
+
+        DrawLines(text.Layout, rect, scale, horizontal, vertical, color);
     }
 
     /// <summary>X of each caret position (text elements 0..n) along one line of plain text.</summary>
     public List<float> CaretPositions(string text, float size, bool bold)
     {
         var positions = new List<float> { 0 };
-        var pixelSize = PixelSize(size);
-        var x = 0f;
+        var layout = TextLayout.Lay([new RichRun(text, null)], size, float.PositiveInfinity, bold, _fonts.Metrics);
+        var glyph = 0;
         var elements = System.Globalization.StringInfo.GetTextElementEnumerator(text);
+        var x = 0f;
         while (elements.MoveNext())
         {
+            // One text element is one glyph, or several when a font has each of its characters.
             var element = (string)elements.Current;
-            for (var i = 0; i < element.Length; i++)
+            var before = glyph;
+            for (var i = 0; i < element.Length && glyph < layout.Glyphs.Count; i++)
             {
-                var codepoint = GlyphSet.CodepointAt(element, ref i);
-                x += Advance(codepoint, bold, size, pixelSize);
+                var codepoint = TextLayout.CodepointAt(element, ref i);
+                if (codepoint < 0x20)
+                {
+                    continue;
+                }
+
+                x = layout.Glyphs[glyph].X + layout.Glyphs[glyph].Width;
+                glyph++;
                 if (_fonts.FaceFor(codepoint, bold) is null)
                 {
-                    // Drawn as one box for the whole element, as the layout does.
                     break;
                 }
             }
 
-            positions.Add(x);
+            positions.Add(glyph > before ? x : positions[^1]);
         }
 
         return positions;
@@ -118,145 +119,38 @@ public sealed class TextRenderer
         return (int)MathF.Round(size * Density);
     }
 
-    private void Layout(IReadOnlyList<RichRun> runs, float size, float maxWidth, bool bold)
+    private void DrawLines(LaidOutText layout, SceneRect box, float scale, TextAlign horizontal, TextAlign vertical, Color color)
     {
-        _glyphs.Clear();
-        _lines.Clear();
+        var size = layout.Size * scale;
+        var lineHeight = layout.LineHeight * scale;
+        var own = new SceneRect(0, 0, box.Width / scale, box.Height / scale);
+        var y = box.Y + (FittedText.FirstLineTop(own, layout, vertical) * scale);
         var pixelSize = PixelSize(size);
-        var lineStart = 0;
-        var x = 0f;
-        var wordStart = -1;
-        var wordX = 0f;
-
-        void EndLine(int end, float width)
+        foreach (var line in layout.Lines)
         {
-            _lines.Add((lineStart, end, width));
-            lineStart = end;
-        }
-
-        void Wrap()
-        {
-            // Move the word that does not fit to a new line, dropping the spaces before it.
-            var lineEnd = wordStart;
-            var width = wordX;
-            while (lineEnd > lineStart && _glyphs[lineEnd - 1].Codepoint == ' ')
+            var x = box.X + (LineX(own, line, horizontal) * scale);
+            for (var i = line.Start; i < line.End; i++)
             {
-                lineEnd--;
-                width = _glyphs[lineEnd].X;
+                var glyph = layout.Glyphs[i];
+                DrawGlyph(glyph, MathF.Round(x + (glyph.X * scale)), MathF.Round(y), glyph.Width * scale, size, lineHeight, pixelSize, color);
             }
 
-            var shift = wordX;
-            _lines.Add((lineStart, lineEnd, width));
-            for (var i = wordStart; i < _glyphs.Count; i++)
-            {
-                _glyphs[i] = _glyphs[i] with { X = _glyphs[i].X - shift };
-            }
-
-            _glyphs.RemoveRange(lineEnd, wordStart - lineEnd);
-            lineStart = lineEnd;
-            wordStart = lineStart;
-            x -= shift;
-            wordX = 0;
-        }
-
-        foreach (var run in runs)
-        {
-            if (run.IsSprite)
-            {
-                var width = size * DesktopTheme.InlineSpriteSize;
-                if (x + width > maxWidth && _glyphs.Count > lineStart)
-                {
-                    EndLine(_glyphs.Count, x);
-                    x = 0;
-                }
-
-                _glyphs.Add(new Glyph(-1, run.Sprite, x, width));
-                x += width;
-                wordStart = -1;
-                continue;
-            }
-
-            var text = run.Text;
-            for (var i = 0; i < text.Length; i++)
-            {
-                var elementStart = i;
-                var codepoint = GlyphSet.CodepointAt(text, ref i);
-                if (codepoint >= 0x20 && _fonts.FaceFor(codepoint, bold) is null)
-                {
-                    // A character no font has (an emoji, say): one box for the whole
-                    // character as a reader sees it, joiners and modifiers included.
-                    i = elementStart + System.Globalization.StringInfo.GetNextTextElementLength(text, elementStart) - 1;
-                }
-
-                if (codepoint == '\n')
-                {
-                    EndLine(_glyphs.Count, x);
-                    x = 0;
-                    wordStart = -1;
-                    continue;
-                }
-
-                if (codepoint < 0x20)
-                {
-                    continue;
-                }
-
-                var advance = Advance(codepoint, bold, size, pixelSize);
-                var isSpace = codepoint == ' ';
-                if (!isSpace && wordStart < 0)
-                {
-                    wordStart = _glyphs.Count;
-                    wordX = x;
-                }
-                else if (isSpace)
-                {
-                    wordStart = -1;
-                }
-
-                if (!isSpace && x + advance > maxWidth && _glyphs.Count > lineStart)
-                {
-                    if (wordStart > lineStart)
-                    {
-                        Wrap();
-                    }
-                    else
-                    {
-                        // One word longer than the line: break it where it overflows.
-                        EndLine(_glyphs.Count, x);
-                        x = 0;
-                        wordStart = _glyphs.Count;
-                        wordX = 0;
-                    }
-                }
-
-                _glyphs.Add(new Glyph(codepoint, null, x, advance) { Bold = bold });
-                x += advance;
-            }
-        }
-
-        if (_glyphs.Count > lineStart || _lines.Count == 0)
-        {
-            EndLine(_glyphs.Count, x);
+            y += lineHeight;
         }
     }
 
-    private float Advance(int codepoint, bool bold, float size, int pixelSize)
+    private static float LineX(SceneRect box, TextLine line, TextAlign horizontal) => horizontal switch
     {
-        if (_fonts.FaceFor(codepoint, bold) is not { } face)
-        {
-            return size * 0.6f;
-        }
+        TextAlign.Start => box.X,
+        TextAlign.End => box.Right - line.Width,
+        _ => box.X + ((box.Width - line.Width) / 2),
+    };
 
-        _fonts.Want(codepoint);
-        return _fonts.Advance(face, pixelSize, codepoint) * size / pixelSize;
-    }
-
-    private void DrawGlyph(Glyph glyph, float x, float y, float size, float lineHeight, int pixelSize, Color color)
+    private void DrawGlyph(PlacedGlyph glyph, float x, float y, float width, float size, float lineHeight, int pixelSize, Color color)
     {
         if (glyph.Sprite is { } sprite)
         {
-            var side = glyph.Width;
-            _pictures.Draw(sprite, new SceneRect(x, y + ((lineHeight - side) / 2), side, side), new Color((byte)255, (byte)255, (byte)255, color.A), preserveAspect: true);
+            _pictures.Draw(sprite, new SceneRect(x, y + ((lineHeight - width) / 2), width, width), new Color((byte)255, (byte)255, (byte)255, color.A), preserveAspect: true);
             return;
         }
 
@@ -267,20 +161,16 @@ public sealed class TextRenderer
 
         var top = y + ((lineHeight - size) / 2);
         var face = _fonts.FaceFor(glyph.Codepoint, glyph.Bold);
+        _fonts.Want(glyph.Codepoint);
         if (face is null || !_fonts.IsLoaded(glyph.Codepoint))
         {
             // No shipped font has this character (or it loads next frame): an empty box, never "?".
-            var w = glyph.Width * 0.8f;
-            Raylib.DrawRectangleLinesEx(new Rectangle(x + (glyph.Width * 0.1f), top + (size * 0.2f), w, size * 0.7f), Math.Max(1, size / 14), color);
+            var w = width * 0.8f;
+            Raylib.DrawRectangleLinesEx(new Rectangle(x + (width * 0.1f), top + (size * 0.2f), w, size * 0.7f), Math.Max(1, size / 14), color);
             return;
         }
 
         var font = _fonts.Get(face.Value, pixelSize);
         Raylib.DrawTextCodepoint(font, glyph.Codepoint, new Vector2(x, top), size, color);
-    }
-
-    private readonly record struct Glyph(int Codepoint, string? Sprite, float X, float Width)
-    {
-        public bool Bold { get; init; }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 using Raylib_cs;
 using SceneImage = IndieForge.Game.Platform.Scene.Image;
@@ -32,17 +33,13 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The size of the layout in logical pixels: at least 1280x720, larger in a roomy window.</summary>
     public Vector2 Logical { get; private set; } = new(DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight);
 
-    /// <summary>
-    /// Fits the layout into a window of this size at the player's interface scale. The screens
-    /// are made for 1280x720, so the scale never grows so far that this no longer fits; a window
-    /// with more room than that widens the layout instead of showing bars beside it.
-    /// </summary>
+    /// <summary>Fits the layout into a window of this size at the player's interface scale.</summary>
     public void Fit(int windowWidth, int windowHeight, float interfaceScale)
     {
-        var fit = Math.Min(windowWidth / (float)DesktopTheme.LogicalWidth, windowHeight / (float)DesktopTheme.LogicalHeight);
-        Scale = Math.Max(0.1f, Math.Min(interfaceScale, fit));
+        var fit = InterfaceFit.For(windowWidth, windowHeight, interfaceScale);
+        Scale = fit.Scale;
         _text.InterfaceScale = Scale;
-        Logical = new Vector2(windowWidth / Scale, windowHeight / Scale);
+        Logical = new Vector2(fit.LayoutWidth, fit.LayoutHeight);
         Origin = Vector2.Zero;
     }
 
@@ -117,6 +114,9 @@ public sealed class UiRenderer : IDisposable
             {
                 case SceneImage image:
                     DrawImage(item, image, rect, scale);
+                    break;
+                case TextBase label when item.Text is { } fitted:
+                    _text.DrawFitted(fitted, rect, scale, label.Horizontal, label.Vertical, Tint(item, label));
                     break;
                 case RichTextLabel rich:
                     _text.Draw(RichText.Parse(rich.Text), rect, rich.FontSize * scale, rich.Horizontal, rich.Vertical, rich.Wrap, rich.Bold, Tint(item, rich));

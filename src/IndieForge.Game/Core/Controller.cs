@@ -80,6 +80,7 @@ public sealed class Controller
         salesQueue = new SalesQueue(this);
         gameHistory = new GameHistory(this);
         monthlyCosts = new MonthlyCosts(this);
+        OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, pointsController.Screen.Root, salesQueue.PanelBoostGames);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
         BuildFirstGameLoop();
         ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
@@ -251,6 +252,9 @@ public sealed class Controller
     public List<Node> buttons => Main.buttons;
 
     public MessageScreens Messages { get; }
+
+    /// <summary>The development bar and the sales queue, which make way while a panel is open.</summary>
+    public OfficeOverlays OfficeOverlays { get; }
 
     public ExchangeScreen Exchange { get; }
 
@@ -434,6 +438,7 @@ public sealed class Controller
     /// <summary>Every frame the tutorial pointer follows its control; while the office viewer shows, the camera glides toward its zoom.</summary>
     public void FrameUpdate(double seconds)
     {
+        OfficeOverlays.Update();
         tutorial.FrameUpdate();
         if (!officeShow)
         {

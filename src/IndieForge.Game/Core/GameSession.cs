@@ -4,6 +4,7 @@ using System.Text.Json;
 using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Platform.Text;
 
 namespace IndieForge.Game.Core;
 
@@ -36,7 +37,11 @@ public sealed class GameSession : IDisposable
         Random = options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromEntropy();
         Preferences = new PreferenceStore(options.Data.PreferencesFile, Log);
         Audio = options.Audio?.Invoke(Scheduler) ?? new SilentAudio(Scheduler, SoundBank.All);
-        Scene = new SceneTree(Scheduler);
+        Scene = new SceneTree(Scheduler)
+        {
+            TextMetrics = FontMetrics.ForContent(options.ContentFolder),
+            MinTextPixels = Interface.Theme.TextSmall,
+        };
         Controller = new Controller(this);
     }
 

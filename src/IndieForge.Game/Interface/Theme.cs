@@ -58,7 +58,12 @@ public static class Theme
     public const float HudHeight = 64;
     public const float MainButtonsHeight = 88;
     public const float PanelMaxWidth = 960;
-    public const float PanelMaxHeight = 600;
+
+    /// <summary>A panel stands between the HUD and the main buttons, which stay in reach, with a margin.</summary>
+    public const float PanelMaxHeight = LayoutHeight - HudHeight - MainButtonsHeight - Space3;
+
+    /// <summary>Panels are centred in that band, which lies this much above the middle of the screen.</summary>
+    public const float PanelBandLift = (MainButtonsHeight - HudHeight) / 2;
 
     /// <summary>Seconds a toast stays fully in view before it leaves.</summary>
     public const double ToastHoldSeconds = 2.5;

@@ -6,11 +6,14 @@ namespace IndieForge.Game.Interface;
 /// <summary>Builds the recurring pieces of every screen in the game's one style.</summary>
 public static class Ui
 {
-    /// <summary>A centred card with the panel look, its Open and Close states, hidden until opened.</summary>
+    /// <summary>
+    /// A card with the panel look, its Open and Close states, hidden until opened. It stands
+    /// centred between the HUD and the main buttons and is never taller than the room there.
+    /// </summary>
     public static Node Panel(Node parent, string name, float width, float height)
     {
         var panel = parent.Add(name);
-        panel.Place(0.5f, 0.5f, Math.Min(width, Theme.PanelMaxWidth), Math.Min(height, Theme.PanelMaxHeight));
+        panel.Place(0.5f, 0.5f, Math.Min(width, Theme.PanelMaxWidth), Math.Min(height, Theme.PanelMaxHeight), 0, -Theme.PanelBandLift);
         panel.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true });
         panel.AddComponent(new Animator().WithState(Theme.PanelOpen).WithState(Theme.PanelClose));
         panel.SetActive(false);

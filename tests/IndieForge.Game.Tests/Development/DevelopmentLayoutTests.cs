@@ -37,7 +37,7 @@ public class DevelopmentLayoutTests
 
     [Theory]
     [MemberData(nameof(Panels))]
-    public void Panels_are_centred_within_960_by_600_and_every_element_stays_inside(string path)
+    public void Panels_are_centred_within_the_largest_panel_and_every_element_stays_inside(string path)
     {
         using var game = TestGame.Start();
         var panel = game.Session.Scene.Find(path)!;

@@ -10,7 +10,7 @@ namespace IndieForge.Game.Interface.Screens;
 public sealed class CurrencyShopScreen
 {
     private const float ItemWidth = 196;
-    private const float ItemHeight = 180;
+    private const float ItemHeight = 176;
 
     public required Node Panel { get; init; }
 
@@ -31,7 +31,7 @@ public sealed class CurrencyShopScreen
         if (watch is not null)
         {
             var offer = Item(grid, "0", look, Theme.Accent2);
-            Ui.Translated(offer, "Caption", $"UI_{look.Keys}_VIDEO", Theme.TextSmall, Theme.TextMuted, TextAlign.Center).Node.Place(0.5f, 0, ItemWidth - 16, 36, 0, 104);
+            Ui.Translated(offer, "Caption", $"UI_{look.Keys}_VIDEO", Theme.TextSmall, Theme.TextMuted, TextAlign.Center).Node.Place(0.5f, 0, ItemWidth - 16, 36, 0, 84);
             Ui.Button(offer, "Watch", $"UI_{look.Keys}_WATCH", watch).Node.Place(0.5f, 1, ItemWidth - 24, 40, 0, -Theme.Space3);
             items.Add(offer);
         }
@@ -40,7 +40,7 @@ public sealed class CurrencyShopScreen
         {
             var item = Item(grid, Formats.Int(items.Count), look, Theme.Line);
             item["Amount"].Require<TextLabel>().Text = pack.Amount;
-            Ui.Label(item, "Price", "", Theme.TextBody, Theme.Good, TextAlign.Center).Node.Place(0.5f, 0, ItemWidth - 16, 28, 0, 108);
+            Ui.Label(item, "Price", "", Theme.TextBody, Theme.Good, TextAlign.Center).Node.Place(0.5f, 0, ItemWidth - 16, 26, 0, 86);
             var button = Ui.Button(item, Formats.Int(pack.DonateIndex), $"UI_{look.Keys}_BUY", () => { });
             button.Clicked += () => buy(button.Node);
             button.Node.Place(0.5f, 1, ItemWidth - 24, 40, 0, -Theme.Space3);
@@ -54,7 +54,7 @@ public sealed class CurrencyShopScreen
             items[i].Place(0.5f, 0, ItemWidth, ItemHeight, (-width / 2) + (ItemWidth / 2) + (i % columns * (ItemWidth + Theme.Space3)), i / columns * (ItemHeight + Theme.Space3));
         }
 
-        Ui.Button(content, "Close", $"UI_{look.Keys}_CLOSE", close, primary: false).Node.Place(0.5f, 1, 240, 52, 0, -Theme.PanelPadding);
+        Ui.Button(content, "Close", $"UI_{look.Keys}_CLOSE", close, primary: false).Node.Place(0.5f, 1, 240, 44, 0, -Theme.Space5);
         return new CurrencyShopScreen { Panel = panel, Items = items };
     }
 
@@ -67,10 +67,10 @@ public sealed class CurrencyShopScreen
     {
         var item = grid.Add(name);
         item.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton, Outline = outline });
-        item.Add("Icon").Place(0.5f, 0, 48, 48, 0, Theme.Space4).AddComponent(new Image { Sprite = look.Sprite, Color = look.Tint });
+        item.Add("Icon").Place(0.5f, 0, 40, 40, 0, Theme.Space3).AddComponent(new Image { Sprite = look.Sprite, Color = look.Tint });
         var amount = Ui.Label(item, "Amount", "", Theme.TextButton, Theme.Text, TextAlign.Center);
         amount.Bold = true;
-        amount.Node.Place(0.5f, 0, ItemWidth - 16, 32, 0, 72);
+        amount.Node.Place(0.5f, 0, ItemWidth - 16, 28, 0, 56);
         return item;
     }
 

@@ -9,6 +9,9 @@ namespace IndieForge.Game.Interface.Screens;
 public sealed class GamesServiceScreens
 {
     public const int AchievementRows = 13;
+
+    /// <summary>Seven rows to a column, one row under the next.</summary>
+    private const float AchievementRowStep = 58;
     public const int ScoreRows = 6;
 
     /// <summary>Seconds one "achievement unlocked" toast stays before the next may show.</summary>
@@ -38,7 +41,7 @@ public sealed class GamesServiceScreens
         var achievements = Ui.Panel(panels, "AchievementsPanel", 880, 600);
         var content = achievements.Add("Content").Stretch();
         Ui.Translated(content, "Title", "UI_ACHIEVEMENTS_TITLE", Theme.TextTitle, Theme.Text, TextAlign.Center).Node.Place(0.5f, 0, 832, 40, 0, Theme.Space5);
-        var list = content.Add("List").Place(0.5f, 0, 832, 440, 0, 80);
+        var list = content.Add("List").Place(0.5f, 0, 832, 7 * AchievementRowStep, 0, 76);
         var template = list.Add("Template");
         template.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton });
         template.Add("Icon").Place(0, 0.5f, 32, 32, Theme.Space3, 0).AddComponent(new Image { Sprite = "icon/increase", Color = Theme.TextMuted });
@@ -55,11 +58,11 @@ public sealed class GamesServiceScreens
             var row = SceneTree.Instantiate(template, list);
             row.Name = Formats.Int(i);
             row.SetActive(true);
-            row.Place(0, 0, 412, 56, i / 7 * 420, i % 7 * 64);
+            row.Place(0, 0, 412, AchievementRowStep - 6, i / 7 * 420, i % 7 * AchievementRowStep);
             rows.Add(row);
         }
 
-        Ui.Button(content, "Close", "UI_ACHIEVEMENTS_CLOSE", () => panelsController("CloseAchievements"), primary: false).Node.Place(0.5f, 1, 240, 52, 0, -Theme.Space5);
+        Ui.Button(content, "Close", "UI_ACHIEVEMENTS_CLOSE", () => panelsController("CloseAchievements"), primary: false).Node.Place(0.5f, 1, 240, 44, 0, -Theme.Space4);
 
         var leaderboard = Ui.Panel(panels, "LeaderboardPanel", 640, 560);
         var board = leaderboard.Add("Content").Stretch();

@@ -11,7 +11,7 @@ public sealed class HistoryScreen
     public const string TemplateName = "Template";
 
     private const float Width = 920;
-    private const float Height = 560;
+    private const float Height = Theme.PanelMaxHeight;
     private const float ItemHeight = 96;
 
     /// <summary>The figures of an item, in the order they stand left to right, with their captions.</summary>

@@ -15,6 +15,7 @@ public static class ListPanels
     public static Node Build(Node layer, string name, string titleKey, string closeKey, Action close, float width, float height, out Node listView, out Node items)
     {
         var panel = Ui.Panel(layer, name, width, height);
+        height = panel.SizeDelta.Y;
         var content = panel.Add("Content").Stretch();
         Ui.Translated(content, "Title", titleKey, Theme.TextTitle).Node.Place(0, 0, width - 220, 40, Theme.PanelPadding, Theme.PanelPadding);
         Ui.Button(content, "Close", closeKey, close, primary: false).Node.Place(1, 0, 150, 44, -Theme.PanelPadding, Theme.PanelPadding - 2);

@@ -14,6 +14,11 @@ public static class PersonCards
     public const float ButtonWidth = 132;
     public const float ButtonHeight = 40;
 
+    /// <summary>The name, badge, age and traits stand left of the price column.</summary>
+    private const float InfoWidth = 368;
+
+    private const float PriceColumnX = 500;
+
     /// <summary>Seconds a closing card takes before it is removed.</summary>
     public const double CloseSeconds = 0.4;
 
@@ -44,12 +49,14 @@ public static class PersonCards
         badgeLabel.Bold = true;
         badgeLabel.Node.Stretch();
 
-        Ui.Label(card, "AgeTraits", "", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 420, 40, 120, 70);
+        Ui.Label(card, "AgeTraits", "", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, InfoWidth, 40, 120, 70);
 
-        Ui.Translated(card, "PriceCaption", priceCaptionKey, Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 230, 20, 556, 14);
-        Ui.Rich(card, "Price", "", Theme.TextButton).Node.Place(0, 0, 230, 30, 556, 36);
-        Ui.Translated(card, "PointsCaption", pointsCaptionKey, Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 120, 30, 556, 70);
-        Ui.Rich(card, "Points", "", Theme.TextButton, Theme.Accent2).Node.Place(0, 0, 104, 30, 682, 70);
+        // The price column ends a gap before the buttons on the right.
+        var column = Width - Theme.Space4 - ButtonWidth - Theme.Space3 - PriceColumnX;
+        Ui.Translated(card, "PriceCaption", priceCaptionKey, Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, column, 20, PriceColumnX, 14);
+        Ui.Rich(card, "Price", "", Theme.TextButton).Node.Place(0, 0, column, 30, PriceColumnX, 36);
+        Ui.Translated(card, "PointsCaption", pointsCaptionKey, Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 110, 30, PriceColumnX, 70);
+        Ui.Rich(card, "Points", "", Theme.TextButton, Theme.Accent2).Node.Place(0, 0, column - 114, 30, PriceColumnX + 114, 70);
         card.SetActive(false);
         return card;
     }

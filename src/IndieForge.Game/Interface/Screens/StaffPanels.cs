@@ -5,11 +5,8 @@ namespace IndieForge.Game.Interface.Screens;
 /// <summary>The parts the staff search panel and the staff panel share: header and scrolling list.</summary>
 public static class StaffPanels
 {
-    /// <summary>Tall enough for four cards, short enough to leave the HUD and the main buttons free.</summary>
-    public const float Height = 556;
-
-    /// <summary>Lifts the panel so it sits between the HUD bar and the main buttons.</summary>
-    public const float Lift = 12;
+    /// <summary>As tall as a panel may be: room for four cards.</summary>
+    public const float Height = Theme.PanelMaxHeight;
 
     public static void Header(Node content, string titleKey, string closeKey, Action close)
     {

@@ -30,7 +30,6 @@ public sealed class StaffScreen
     {
         ArgumentNullException.ThrowIfNull(panelCommand);
         var panel = Ui.Panel(layer, "SettingsManagersPanel", Theme.PanelMaxWidth, StaffPanels.Height);
-        panel.AnchoredPosition = new Vec2(0, StaffPanels.Lift);
         var content = panel.Add("Content").Stretch();
         StaffPanels.Header(content, "UI_STAFF_TITLE", "UI_STAFF_CLOSE", () => panelCommand("CloseSettingsManagers"));
         var list = StaffPanels.List(content, 80, out var hint, "UI_STAFF_EMPTY", Theme.PanelPadding + FooterHeight + Theme.Space2);

@@ -28,7 +28,6 @@ public sealed class StaffSearchScreen
     {
         ArgumentNullException.ThrowIfNull(actions);
         var panel = Ui.Panel(layer, "PanelSearchPersons", Theme.PanelMaxWidth, StaffPanels.Height);
-        panel.AnchoredPosition = new Vec2(0, StaffPanels.Lift);
         var content = panel.Add("Content").Stretch();
         StaffPanels.Header(content, "UI_STAFFSEARCH_TITLE", "UI_STAFFSEARCH_CLOSE", () => actions.PanelCommand("ClosePersonsSearch"));
 

@@ -1,3 +1,5 @@
+using IndieForge.Game.Platform.Text;
+
 namespace IndieForge.Game.Platform.Scene;
 
 /// <summary>
@@ -12,6 +14,15 @@ public sealed record DrawItem(Node Node, Rect Rect, float Opacity, Rect Clip, fl
 
     /// <summary>A button that cannot be pressed now is drawn dimmed, with everything on it.</summary>
     public bool Disabled { get; init; }
+
+    /// <summary>
+    /// The node's label as it is drawn, fitted to the node's own rectangle (before the scales
+    /// above it); null without a label, or when the tree has no text metrics.
+    /// </summary>
+    public FittedText? Text { get; init; }
+
+    /// <summary>Where the label's letters stand on screen, in logical pixels.</summary>
+    public Rect? TextBounds { get; init; }
 
     /// <summary>Alpha of a graphic on this node: its colour, its fade and the group opacity.</summary>
     public float AlphaOf(Graphic graphic)
@@ -39,7 +50,8 @@ public static class DrawList
     {
         ArgumentNullException.ThrowIfNull(tree);
         var items = new List<DrawItem>();
-        Visit(tree.Root, tree.Bounds, Transform.Identity, 1f, tree.Bounds, 0, false, items);
+        var text = tree.TextMetrics is { } metrics ? new TextContext(metrics, tree.MinTextSize) : null;
+        Visit(tree.Root, tree.Bounds, Transform.Identity, 1f, tree.Bounds, 0, false, text, items);
         return items;
     }
 
@@ -79,9 +91,9 @@ public static class DrawList
         return Math.Max(0, StackedHeight(view[0], scroll.Spacing) - viewRect.Height);
     }
 
-    private static void Visit(Node node, Rect layout, Transform parent, float opacity, Rect clip, int depth, bool disabled, List<DrawItem> items)
+    private static void Visit(Node node, Rect layout, Transform parent, float opacity, Rect clip, int depth, bool disabled, TextContext? text, List<DrawItem> items)
     {
-        if (!node.ActiveSelf)
+        if (!node.ActiveSelf || node.Concealed)
         {
             return;
         }
@@ -101,26 +113,29 @@ public static class DrawList
         }
 
         disabled |= button is not null && !button.CanPress;
+        var fitted = text is not null && node.Get<TextBase>() is { Enabled: true } label ? text.Fit(label, layout) : null;
         items.Add(new DrawItem(node, rect, groupOpacity, clip, local.ScaleY, depth)
         {
             Highlighted = button is { State: ButtonState.Highlighted, OwnTransition: false } && button.CanPress,
             Disabled = disabled,
+            Text = fitted,
+            TextBounds = fitted is null ? null : local.Apply(fitted.Bounds),
         });
 
         var scroll = node.Get<ScrollView>();
         if (scroll is not null && node.ChildCount > 0)
         {
-            VisitScrollContent(node, scroll, layout, local, groupOpacity, Intersect(clip, rect), depth, disabled, items);
+            VisitScrollContent(node, scroll, layout, local, groupOpacity, Intersect(clip, rect), depth, disabled, text, items);
             return;
         }
 
         foreach (var child in node.Children)
         {
-            Visit(child, child.LayoutIn(layout), local, groupOpacity, clip, depth + 1, disabled, items);
+            Visit(child, child.LayoutIn(layout), local, groupOpacity, clip, depth + 1, disabled, text, items);
         }
     }
 
-    private static void VisitScrollContent(Node view, ScrollView scroll, Rect viewLayout, Transform local, float opacity, Rect clip, int depth, bool disabled, List<DrawItem> items)
+    private static void VisitScrollContent(Node view, ScrollView scroll, Rect viewLayout, Transform local, float opacity, Rect clip, int depth, bool disabled, TextContext? text, List<DrawItem> items)
     {
         var content = view[0];
         if (!content.ActiveSelf)
@@ -157,8 +172,14 @@ public static class DrawList
                 continue;
             }
 
-            Visit(child, placed, contentTransform, contentOpacity, clip, depth + 2, disabled, items);
+            Visit(child, placed, contentTransform, contentOpacity, clip, depth + 2, disabled, text, items);
         }
+    }
+
+    /// <summary>Fits labels to their boxes with the tree's metrics, remembering each label's last fit.</summary>
+    private sealed class TextContext(ITextMetrics metrics, float minSize)
+    {
+        public FittedText Fit(TextBase label, Rect box) => label.FitIn(box, minSize, metrics);
     }
 
     private static Transform ScaleAround(Node node, Rect layout)

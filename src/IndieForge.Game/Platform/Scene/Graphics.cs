@@ -1,3 +1,5 @@
+using IndieForge.Game.Platform.Text;
+
 namespace IndieForge.Game.Platform.Scene;
 
 /// <summary>Something drawn with a colour whose alpha can be faded out and back in.</summary>
@@ -82,6 +84,23 @@ public abstract class TextBase : Graphic
 
     public bool Bold { get; set; }
 
+    private FitKey _fitKey;
+    private FittedText? _fitted;
+
+    /// <summary>The text as the theme's fit rule draws it in a box; the last fit is kept while nothing changed.</summary>
+    public FittedText FitIn(Rect box, float minSize, ITextMetrics metrics)
+    {
+        var key = new FitKey(Text, FontSize, Wrap, Bold, Horizontal, Vertical, box, minSize, metrics);
+        if (_fitted is null || key != _fitKey)
+        {
+            var runs = this is RichTextLabel ? RichText.Parse(Text) : [new RichRun(Text, null)];
+            _fitted = TextFit.Fit(runs, box, FontSize, Wrap, Bold, Horizontal, Vertical, minSize, metrics);
+            _fitKey = key;
+        }
+
+        return _fitted;
+    }
+
     protected T CopyTo<T>(T copy)
         where T : TextBase
     {
@@ -112,3 +131,6 @@ public sealed class RichTextLabel : TextBase
 {
     public override Component Clone() => CopyTo(new RichTextLabel());
 }
+
+/// <summary>Everything a label's fitted text depends on.</summary>
+internal readonly record struct FitKey(string Text, float Size, bool Wrap, bool Bold, TextAlign Horizontal, TextAlign Vertical, Rect Box, float MinSize, ITextMetrics Metrics);

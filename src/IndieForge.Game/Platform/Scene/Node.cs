@@ -30,6 +30,12 @@ public sealed partial class Node
 
     public Vec3 Scale { get; set; } = Vec3.One;
 
+    /// <summary>
+    /// Neither drawn nor hit while set, though still active: a control that makes way for a
+    /// panel keeps its state, its routines and its own animations meanwhile.
+    /// </summary>
+    public bool Concealed { get; set; }
+
     /// <summary>Group transparency: multiplies the alpha of this node and everything below it.</summary>
     public float Opacity { get; set; } = 1f;
 

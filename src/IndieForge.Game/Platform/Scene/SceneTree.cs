@@ -1,3 +1,5 @@
+using IndieForge.Game.Platform.Text;
+
 namespace IndieForge.Game.Platform.Scene;
 
 /// <summary>
@@ -25,6 +27,18 @@ public sealed class SceneTree
     public float Height { get; private set; }
 
     public Rect Bounds => new(0, 0, Width, Height);
+
+    /// <summary>How wide the shipped fonts draw each character; with it, every label's text is fitted to its box.</summary>
+    public ITextMetrics? TextMetrics { get; set; }
+
+    /// <summary>Window pixels per layout pixel, as the host draws the tree now.</summary>
+    public float PixelScale { get; set; } = 1;
+
+    /// <summary>No text is drawn smaller than this many window pixels.</summary>
+    public float MinTextPixels { get; set; }
+
+    /// <summary>The smallest text size in layout pixels at the present scale.</summary>
+    public float MinTextSize => MinTextPixels / Math.Max(PixelScale, 1e-3f);
 
     /// <summary>The host gives the layout more room in a larger window; anchored nodes follow.</summary>
     public void Resize(float width, float height)

@@ -1,0 +1,172 @@
+using IndieForge.Game.Core;
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Interface;
+using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Studio;
+using IndieForge.Game.Tests.Development;
+
+namespace IndieForge.Game.Tests.Layout;
+
+/// <summary>
+/// Every screen of the game as a player meets it after an hour of play: a studio with long
+/// names and large numbers, candidates, staff, news, released games, a project in work.
+/// Each screen is opened the way the player opens it and its cascades are left to finish.
+/// </summary>
+internal static class LayoutScreens
+{
+    public const string LongCompany = "Northern Lights Interactive";
+    public const string LongPlayer = "Maximiliana Konstantinova";
+
+    /// <summary>A screen: its name and how the player gets to it from the office.</summary>
+    public sealed record Screen(string Name, Action<TestGame> Open);
+
+    public static IEnumerable<Screen> All()
+    {
+        yield return new("office", _ => { });
+        yield return Commands("menu", "OpenInteractiablePanels");
+        yield return Commands("settings", "OpenSettings");
+        yield return Commands("credits", "OpenSettings", "CreditsOpen");
+        yield return Commands("shop", "OpenShop");
+        yield return Commands("assets", "OpenShop", "OpenAssetShop");
+        yield return Commands("licences", "OpenShop", "OpenLicenseBuyingPanel");
+        yield return Commands("coins", "OpenShop", "OpenCoinsShop");
+        yield return Commands("bitcoins", "OpenShop", "OpenBitcoinsShop");
+        yield return Commands("fans", "OpenShop", "OpenLifesShop");
+        yield return Commands("offices", "OpenShop", StudioCommands.OpenUpgradeOffice);
+        yield return Commands("exchange", "OpenTransfer");
+        yield return Commands("news", "OpenNews");
+        yield return Commands("candidates", "OpenPersonsSearch");
+        yield return Commands("staff", "SettingsManagers");
+        yield return Commands("research", "OpenResearch");
+        yield return Commands("engine", "OpenCreatingNewEngine");
+        yield return Commands("engine-techs", "OpenCreatingNewEngine", "OpenSelectingTechsToNewEngine");
+        yield return Commands("wizard", "OpenSelectTypeGame");
+        yield return Commands("genres", "OpenSelectTypeGame", "OpenGenreSelectionPanel");
+        yield return Commands("thematics", "OpenSelectTypeGame", "OpenThematicSelectionPanel");
+        yield return Commands("platforms", "OpenSelectTypeGame", "SelectPlatformOfDev");
+        yield return Commands("engines", "OpenSelectTypeGame", "SelectEngineToDevelop");
+        yield return Commands("project-settings", "OpenSelectTypeGame", "OpenSettingsOfNewProject");
+        yield return Commands("history", "HistoryGamesOpen");
+        yield return new("achievements", g => Settle(g, () => g.Controller.SocialBtns("Achievements")));
+        yield return new("leaderboard", g => Settle(g, () => g.Controller.SocialBtns("Leaderboard")));
+        yield return new("toast", g =>
+        {
+            g.Controller.notifications.NotificationShow(0);
+            g.Controller.notifications.NotificationCongratulationsShow(2);
+            g.Advance(0.6);
+        });
+        yield return new("sales-report", g => Settle(g, () => g.Controller.salesQueue.MetricsShow(0)));
+        yield return new("sponsor-card", g => Settle(g, () => g.Controller.ads.ShowInterstitial()));
+        yield return new("alert", g => Settle(g, () => g.Controller.notifications.OpenAlert(g.Controller.Catalogue.Notifications[9], firstButton: true)));
+    }
+
+    /// <summary>The screens of a first run, before the studio is founded.</summary>
+    public static IEnumerable<Screen> FirstRun()
+    {
+        yield return new("language-choice", _ => { });
+        yield return new("founding", g => Settle(g, () => g.Controller.settingsPanel.Close()));
+        yield return new("create-company", g => Settle(g, () =>
+        {
+            g.Controller.settingsPanel.Close();
+            g.Controller.menuController.PanelsController("OpenCreateYourCompany");
+        }));
+        yield return new("create-player", g => Settle(g, () =>
+        {
+            g.Controller.settingsPanel.Close();
+            g.Controller.menuController.PanelsController("OpenCreateYourPlayer");
+        }));
+        yield return new("tutorial", g => Settle(g, () =>
+        {
+            g.Controller.settingsPanel.Close();
+            Found(g.Controller);
+        }));
+    }
+
+    /// <summary>A new game in a language, on its first screen (the language choice).</summary>
+    public static TestGame NewGame(string language)
+    {
+        var game = TestGame.Create();
+        game.Controller.Preferences.SetString("SelectedLanguage_", language);
+        game.Session.Start();
+        game.Advance(1);
+        return game;
+    }
+
+    /// <summary>A studio an hour into the game, in a language, in the office with nothing open.</summary>
+    public static TestGame PlayedStudio(string language)
+    {
+        var game = NewGame(language);
+        var c = game.Controller;
+        c.settingsPanel.Close();
+        Found(c);
+        WizardKit.FinishTutorial(c);
+        var player = c.Player;
+        player.monthlyTaxDelay = 1_000_000;
+        player.money = 1_234_567_890;
+        player.bitcoins = 12345.678f;
+        player.followers = 9_876_543;
+        for (var i = 0; i < 6; i++)
+        {
+            c.PersonsToHireControl();
+        }
+
+        c.HireNewPerson(c.StaffSearch.ContentPersonsToHire.FindChild("0")!);
+        c.HireNewPerson(c.StaffSearch.ContentPersonsToHire.FindChild("1")!);
+        for (var i = 0; i < 4; i++)
+        {
+            c.newsFeed.AddNewsControl();
+        }
+
+        WizardKit.Owns(c, platform: 0, genre: 0, thematic: 0);
+        c.enginesList.engines.Add(new Engines { nameEngine = "Forge Engine Deluxe", canBeUsed = true, supportedTechs = [0] });
+        for (var i = 0; i < 3; i++)
+        {
+            DevelopmentKit.ReleasedGame(c, $"Star Chef Adventures {i + 1}", wait: 10_000, gameBalls: 40 + (i * 20), rating: 20 + i);
+        }
+
+        c.salesQueue.InitializeGameToRelease();
+        DevelopmentKit.StartGameJob(c, "Moonlight Detective Chronicles", 5000);
+        c.selectedGenre = 0;
+        c.selectedThematics = 0;
+        c.selectedPlatform = 0;
+        c.selectedEngine = 0;
+        c.valuesManager.RefreshValues();
+        game.Advance(3);
+        return game;
+    }
+
+    /// <summary>Leaves whatever is open, the way a main button does, and lets the screen settle.</summary>
+    public static void BackToOffice(TestGame game)
+    {
+        game.Controller.menuController.CloseOpenPanels();
+        game.Controller.notifications.AcceptAlertNotification();
+        game.Advance(1);
+    }
+
+    private static void Found(Controller c)
+    {
+        c.Founding.CompanyName.SetTextFromInput(LongCompany);
+        c.SelectIcoOfCompany(c.Founding.CompanyIcons[0]);
+        c.CreateCompany();
+        c.Founding.PlayerName.SetTextFromInput(LongPlayer);
+        c.SelectPlayer(c.Founding.PortraitRows[0][0]);
+        c.CreatePlayer();
+    }
+
+    private static Screen Commands(string name, params string[] commands) => new(name, g =>
+    {
+        foreach (var command in commands)
+        {
+            g.Controller.menuController.PanelsController(command);
+            g.Advance(0.5);
+        }
+
+        g.Advance(3);
+    });
+
+    private static void Settle(TestGame game, Action open)
+    {
+        open();
+        game.Advance(3);
+    }
+}
