@@ -128,6 +128,24 @@ public sealed partial class GameProcess : IDisposable
         Ok("""{"cmd":"advance","seconds":0.5}""");
     }
 
+    /// <summary>Chooses English, then founds the company and the player through their forms.</summary>
+    public void FoundStudio()
+    {
+        ChooseEnglishAndGoOn();
+        Ok("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Company"}""");
+        Ok("""{"cmd":"advance","seconds":0.5}""");
+        Ok("""{"cmd":"type","path":"Canvas/PanelCreateCompany/Content/Name","text":"Owl Works"}""");
+        Ok("""{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Icons/2"}""");
+        Ok("""{"cmd":"click","path":"Canvas/PanelCreateCompany/Content/Create"}""");
+        Ok("""{"cmd":"advance","seconds":1}""");
+        Ok("""{"cmd":"click","path":"Canvas/FillInfoPanel/Content/Player"}""");
+        Ok("""{"cmd":"advance","seconds":0.5}""");
+        Ok("""{"cmd":"type","path":"Canvas/PanelCreatePlayer/Content/Name","text":"Ada"}""");
+        Ok("""{"cmd":"click","path":"Canvas/PanelCreatePlayer/Content/Row1/8"}""");
+        Ok("""{"cmd":"click","path":"Canvas/PanelCreatePlayer/Content/Create"}""");
+        Ok("""{"cmd":"advance","seconds":1}""");
+    }
+
     public int WaitForExit()
     {
         if (!_process.WaitForExit(ReplyTimeout))

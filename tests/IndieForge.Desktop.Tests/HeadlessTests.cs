@@ -51,6 +51,30 @@ public sealed class HeadlessTests
         }
     }
 
+    [Fact]
+    public void The_wheel_reaches_a_list_entry_below_the_fold_so_that_it_can_be_clicked()
+    {
+        using var game = GameProcess.Start(display: null);
+        game.FoundStudio();
+        game.Ok("""{"cmd":"click","path":"Canvas/TutorialOverlay/TutorialPanel/Skip"}""");
+        game.Ok("""{"cmd":"click","path":"Canvas/TutorialOverlay/TutorialPanel/SkipConfirm/Yes"}""");
+        game.Ok("""{"cmd":"advance","seconds":1}""");
+        game.Ok("""{"cmd":"click","path":"Canvas/MainButtons/Research"}""");
+        game.Ok("""{"cmd":"advance","seconds":6}""");
+        const string Last = "Canvas/Panels/ResearchPanel/Content/List/Items/28";
+        Assert.Contains("hidden", game.Error($$"""{"cmd":"click","path":"{{Last}}"}"""), StringComparison.Ordinal);
+
+        var scrolled = game.Ok("""{"cmd":"scroll","path":"Canvas/Panels/ResearchPanel/Content/List","notches":-40}""");
+
+        Assert.Equal("Canvas/Panels/ResearchPanel/Content/List", scrolled["list"]!.GetValue<string>());
+        Assert.True(scrolled["offset"]!.GetValue<double>() > 0);
+        Assert.Equal(scrolled["max"]!.GetValue<double>(), scrolled["offset"]!.GetValue<double>());
+        game.Ok($$"""{"cmd":"click","path":"{{Last}}"}""");
+        Assert.Contains("whole", game.Error("""{"cmd":"scroll","path":"Canvas/Panels/ResearchPanel/Content/List","notches":0.5}"""), StringComparison.Ordinal);
+        Assert.Contains("not in a list", game.Error("""{"cmd":"scroll","path":"Canvas/MainButtons/Shop","notches":1}"""), StringComparison.Ordinal);
+        game.Ok("""{"cmd":"quit"}""");
+    }
+
     [Theory]
     [InlineData("platforms", typeof(Platforms))]
     [InlineData("genres", typeof(Genres))]

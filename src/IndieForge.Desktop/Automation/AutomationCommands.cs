@@ -65,6 +65,9 @@ public sealed class AutomationCommands
             case "key":
                 reply(Key(Text(command, "key")));
                 break;
+            case "scroll":
+                reply(Scroll(Text(command, "path"), command["notches"]));
+                break;
             case "advance":
                 reply(Advance(command["seconds"]));
                 break;
@@ -259,6 +262,50 @@ public sealed class AutomationCommands
         }
 
         return (item, null);
+    }
+
+    /// <summary>
+    /// Turns the mouse wheel over a node by whole notches, as a player scrolls a list: positive
+    /// notches turn it away from the player (back towards the top), negative ones towards the
+    /// end. The node is the list itself or anything shown in it.
+    /// </summary>
+    private string Scroll(string? path, JsonNode? notches)
+    {
+        double turns;
+        try
+        {
+            turns = notches?.GetValue<double>() ?? double.NaN;
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException)
+        {
+            turns = double.NaN;
+        }
+
+        if (!double.IsFinite(turns) || turns != Math.Round(turns))
+        {
+            return Error("scroll needs whole \"notches\" (positive scrolls up, negative down)");
+        }
+
+        var (item, error) = Reach(path);
+        if (item is null)
+        {
+            return Error(error!);
+        }
+
+        var (x, y) = Centre(item);
+        if (_input.ScrollViewAt(x, y) is not { } view)
+        {
+            return Error($"'{item.Node.Path}' is not in a list that scrolls");
+        }
+
+        _input.Wheel(x, y, (float)turns);
+        var scroll = view.Node.Require<ScrollView>();
+        return Ok(new JsonObject
+        {
+            ["list"] = view.Node.Path,
+            ["offset"] = Math.Round(scroll.Offset, 2),
+            ["max"] = Math.Round(InputRouter.MaxScroll(view), 2),
+        });
     }
 
     private string Key(string? key)

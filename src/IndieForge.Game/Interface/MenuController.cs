@@ -17,6 +17,7 @@ public sealed class MenuController
     private readonly Core.Controller controller;
     private readonly Dictionary<string, Action> _commands = new(StringComparer.Ordinal);
     private readonly List<(Node Panel, string Command)> _closeCommands = [];
+    private readonly List<(Node Panel, Action Answer)> _escapeAnswers = [];
 
     // The interstitial timer has an owner of its own, so that stopping the cascades (every
     // routine of this controller) never stops the timer.
@@ -65,7 +66,8 @@ public sealed class MenuController
 
     /// <summary>
     /// Runs one panel command: the click, the command's own row (an unknown one is logged and
-    /// changes nothing), then the interstitial when three minutes have gone by.
+    /// changes nothing), then the interstitial when three minutes have gone by and the
+    /// tutorial is over.
     /// </summary>
     public void PanelsController(string type)
     {
@@ -81,7 +83,9 @@ public sealed class MenuController
 
         controller.tutorial.AfterPanelCommand();
 
-        if (timeToShowAd >= InterstitialSeconds)
+        // The sponsor card never covers a tutorial step: the interstitial that came due waits
+        // for the first command after the tutorial is over.
+        if (timeToShowAd >= InterstitialSeconds && !controller.tutorial.Running)
         {
             controller.ads.ShowInterstitial();
             timeToShowAd = 0;
@@ -131,10 +135,14 @@ public sealed class MenuController
     /// <summary>Makes a panel answer Esc with its own close command while it is the top one.</summary>
     public void RegisterCloseCommand(Node panel, string command) => _closeCommands.Add((panel, command));
 
+    /// <summary>Makes a panel without a close command answer Esc itself while it is the top one (the tutorial goes on).</summary>
+    public void RegisterEscape(Node panel, Action answer) => _escapeAnswers.Add((panel, answer));
+
     /// <summary>
     /// Esc sends the top panel's own close command (the alert and the confirm dialog have one
-    /// too). A full-screen panel without one (the rating, the sales report, the tutorial) closes
-    /// only through its own buttons, which credit or confirm something, so Esc stops there.
+    /// too), or its own answer to Esc (a tutorial step goes on). A full-screen panel with neither
+    /// (the rating, the sales report) closes only through its own buttons, which credit or
+    /// confirm something, so Esc stops there.
     /// </summary>
     public void EscapePressed()
     {
@@ -149,6 +157,13 @@ public sealed class MenuController
             if (entry.Command is not null)
             {
                 PanelsController(entry.Command);
+                return;
+            }
+
+            var answer = _escapeAnswers.Find(a => a.Panel == top);
+            if (answer.Answer is not null)
+            {
+                answer.Answer();
                 return;
             }
 

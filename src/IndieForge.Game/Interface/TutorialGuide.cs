@@ -25,9 +25,16 @@ public sealed class TutorialGuide
     public TutorialGuide(Core.Controller controller, IReadOnlyDictionary<int, string[]> pointerTargets)
     {
         _controller = controller;
-        Screen = TutorialScreen.Build(controller.Canvas, NextStepTutorial);
+        Screen = TutorialScreen.Build(controller.Canvas, new TutorialScreen.Actions(NextStepTutorial, SkipTutorial));
         Pointer = new TutorialPointer(controller.Canvas, pointerTargets);
+        controller.menuController.RegisterEscape(Screen.Overlay, EscapePressed);
     }
+
+    /// <summary>Whether the tutorial has steps left.</summary>
+    public bool Running => _controller.Player.tutorialStep >= 0 && _controller.Player.tutorialStep < StepCount;
+
+    /// <summary>Raised once the tutorial is over, finished or skipped.</summary>
+    public event Action? Finished;
 
     public TutorialScreen Screen { get; }
 
@@ -63,6 +70,7 @@ public sealed class TutorialGuide
             if (player.tutorialStep >= StepCount)
             {
                 Pointer.Hide();
+                Finished?.Invoke();
             }
         }
         else
@@ -80,6 +88,7 @@ public sealed class TutorialGuide
             Screen.ButtonPicture.Sprite = string.IsNullOrEmpty(step.icoOfBTN) ? _controller.Catalogue.bookIco : step.icoOfBTN;
             Screen.Counter.Text = $"{player.tutorialStep + 1} / {StepCount}";
             Screen.Hint.SetActive(false);
+            Screen.SkipConfirm.SetActive(false);
             Pointer.Show(player.tutorialStep);
         }
 
@@ -90,6 +99,12 @@ public sealed class TutorialGuide
     public void NextStepTutorial()
     {
         var player = _controller.Player;
+        if (Screen.SkipConfirm.ActiveInHierarchy)
+        {
+            // While the player is asked whether to skip, a tap elsewhere answers nothing.
+            return;
+        }
+
         if (_controller.tutorialTapCD >= TapTicks && player.tutorialStep < StepCount)
         {
             player.tutorialStep += 1;
@@ -97,6 +112,41 @@ public sealed class TutorialGuide
         }
 
         _controller.Sounds.clickGJ.Play();
+    }
+
+    /// <summary>
+    /// The player leaves the tutorial (after saying so): it is over, as if every step had been
+    /// taken, so no waiting step shows later and the development no longer pauses for it.
+    /// </summary>
+    public void SkipTutorial()
+    {
+        _controller.Sounds.clickGJ.Play();
+        if (!Running)
+        {
+            return;
+        }
+
+        _controller.Player.tutorialStep = StepCount;
+        Pointer.Hide();
+        TutorialPanel.Require<Animator>().Play("Close");
+        Veil.Play("Close");
+        _controller.Scheduler.Stop(_pendingHide);
+        _pendingHide = HideAfter(HideSeconds, "Tutorial");
+        Finished?.Invoke();
+    }
+
+    /// <summary>Esc on a step does what its button does; on the skip question it keeps learning.</summary>
+    private void EscapePressed()
+    {
+        if (Screen.SkipConfirm.ActiveInHierarchy)
+        {
+            Screen.SkipConfirm.SetActive(false);
+            _controller.Sounds.clickGJ.Play();
+        }
+        else if (TutorialPanel.ActiveInHierarchy)
+        {
+            NextStepTutorial();
+        }
     }
 
     /// <summary>A game action the tutorial waits for: shows the step only when it is the one waiting.</summary>

@@ -18,6 +18,9 @@ public sealed class TutorialPointer
     /// <summary>The file, under the content folder, that names the control of each step.</summary>
     public const string TargetsFile = "Data/tutorial-pointers.json";
 
+    /// <summary>How far the ring stands outside its control.</summary>
+    private const float RingGap = 6;
+
     private readonly Node _canvas;
     private readonly IReadOnlyDictionary<int, string[]> _targets;
     private readonly Node _ring;
@@ -120,7 +123,9 @@ public sealed class TutorialPointer
 
         Detach();
         target.AddChild(_ring);
-        _ring.Stretch(-6);
+        _ring.Stretch(-RingGap);
+        // The ring follows the control's own shape: round on the round work button.
+        _ring.Require<Image>().CornerRadius = (target.Get<Image>()?.CornerRadius ?? Theme.RadiusButton) + RingGap;
         PlaceArrow(target);
         _ring.Require<SimpleAnimation>().Play();
         _arrow.Node.Require<SimpleAnimation>().Play();

@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
@@ -14,6 +15,7 @@ public class MenuControllerTests
     public void The_interstitial_comes_after_the_commands_own_action_once_three_minutes_are_up(double played, float seenByCommand, float after)
     {
         using var game = TestGame.Start();
+        game.Controller.Player.tutorialStep = game.Controller.Catalogue.tutorial.Length;
         var menu = game.Controller.menuController;
         var seen = -1f;
         menu.Register("Probe", () => seen = menu.timeToShowAd);
@@ -27,6 +29,7 @@ public class MenuControllerTests
     public void The_next_interstitial_waits_for_another_three_minutes_and_cascades_do_not_stop_the_timer()
     {
         using var game = TestGame.Start();
+        game.Controller.Player.tutorialStep = game.Controller.Catalogue.tutorial.Length;
         var menu = game.Controller.menuController;
         game.Advance(180.5);
         menu.PanelsController("OpenSettings");
@@ -37,6 +40,26 @@ public class MenuControllerTests
         game.Advance(100);
         menu.PanelsController("CloseSettings");
         Assert.Equal(100f, menu.timeToShowAd);
+    }
+
+    [Fact]
+    public void An_interstitial_due_during_the_tutorial_waits_for_the_first_command_after_it_is_skipped()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var menu = c.menuController;
+        game.Advance(200);
+        menu.PanelsController("OpenSettings");
+        menu.PanelsController("CloseSettings");
+        Assert.True(menu.timeToShowAd >= MenuController.InterstitialSeconds);
+        Assert.False(c.SponsorCard.Root.ActiveSelf);
+
+        c.tutorial.SkipTutorial();
+        menu.PanelsController("OpenSettings");
+        game.Advance(0.1);
+
+        Assert.Equal(0f, menu.timeToShowAd);
+        Assert.True(c.SponsorCard.Root.ActiveSelf);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using IndieForge.Game.Core;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Platform;
@@ -30,6 +31,71 @@ public class TutorialTests
         Assert.Equal(c.Catalogue.tutorial[1].textOfTutorial, c.tutorial.Screen.Text.Text);
         Assert.Equal(c.Catalogue.bookIco, c.tutorial.Screen.ButtonPicture.Sprite);
         Assert.Equal(0, c.tutorialTapCD);
+    }
+
+    [Fact]
+    public void Skipping_asks_first_and_then_ends_the_tutorial_so_no_waiting_step_shows_later()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var screen = c.tutorial.Screen;
+        c.tutorial.TutorialShow();
+        game.Advance(2.5);
+
+        Assert.True(screen.TutorialPanel["Skip"].Require<Button>().Press());
+        Assert.True(screen.SkipConfirm.ActiveInHierarchy);
+        Assert.True(screen.Overlay["Backdrop"].Require<Button>().Press());
+        Assert.Equal(0, c.Player.tutorialStep);
+        Assert.True(screen.SkipConfirm["No"].Require<Button>().Press());
+        Assert.False(screen.SkipConfirm.ActiveInHierarchy);
+        Assert.Equal(0, c.Player.tutorialStep);
+
+        screen.TutorialPanel["Skip"].Require<Button>().Press();
+        Assert.True(screen.SkipConfirm["Yes"].Require<Button>().Press());
+        game.Advance(0.5);
+
+        Assert.Equal(c.Catalogue.tutorial.Length, c.Player.tutorialStep);
+        Assert.False(screen.Overlay.ActiveSelf);
+        Assert.Null(c.tutorial.Pointer.Target);
+        c.menuController.PanelsController("OpenResearch");
+        Assert.False(screen.Overlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void Esc_on_a_step_does_what_its_button_does_and_on_the_skip_question_keeps_learning()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var screen = c.tutorial.Screen;
+        c.tutorial.TutorialShow();
+        game.Session.KeyPressed(GameKey.Escape);
+        Assert.Equal(0, c.Player.tutorialStep);
+
+        game.Advance(2.5);
+        game.Session.KeyPressed(GameKey.Escape);
+        Assert.Equal(1, c.Player.tutorialStep);
+
+        game.Advance(2.5);
+        screen.TutorialPanel["Skip"].Require<Button>().Press();
+        game.Session.KeyPressed(GameKey.Escape);
+        Assert.False(screen.SkipConfirm.ActiveInHierarchy);
+        Assert.Equal(1, c.Player.tutorialStep);
+    }
+
+    [Fact]
+    public void The_pointer_ring_takes_the_shape_of_its_control()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var work = c.pointsController.Screen.WorkButton;
+        var pointer = new TutorialPointer(c.Canvas, new Dictionary<int, string[]> { [0] = [work.Path["Canvas/".Length..]], [1] = ["Canvas/MainButtons/Shop"["Canvas/".Length..]] });
+
+        pointer.Show(0);
+        Assert.Equal(work, pointer.Target);
+        Assert.True(work["TutorialPointer"].Require<Image>().CornerRadius >= Theme.RadiusRound);
+
+        pointer.Show(1);
+        Assert.Equal(Theme.RadiusButton + 6, c.Main.Bar["Shop"]["TutorialPointer"].Require<Image>().CornerRadius);
     }
 
     [Fact]

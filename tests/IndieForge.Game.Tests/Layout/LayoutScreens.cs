@@ -80,6 +80,12 @@ internal static class LayoutScreens
             g.Controller.settingsPanel.Close();
             Found(g.Controller);
         }));
+        yield return new("tutorial-skip", g => Settle(g, () =>
+        {
+            g.Controller.settingsPanel.Close();
+            Found(g.Controller);
+            g.Controller.tutorial.Screen.SkipConfirm.SetActive(true);
+        }));
     }
 
     /// <summary>A new game in a language, on its first screen (the language choice).</summary>

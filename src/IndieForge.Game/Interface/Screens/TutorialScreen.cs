@@ -28,8 +28,16 @@ public sealed class TutorialScreen
     /// <summary>Which step of how many, small in the corner.</summary>
     public required TextLabel Counter { get; init; }
 
-    public static TutorialScreen Build(Node canvas, Action nextStep)
+    /// <summary>Asks whether to leave the tutorial, over the step's own card.</summary>
+    public required Node SkipConfirm { get; init; }
+
+    /// <summary>The tutorial's own answers: go on, ask to skip, skip, or stay.</summary>
+    public sealed record Actions(Action NextStep, Action SkipTutorial);
+
+    public static TutorialScreen Build(Node canvas, Actions actions)
     {
+        ArgumentNullException.ThrowIfNull(actions);
+        var nextStep = actions.NextStep;
         var overlay = canvas.Add("TutorialOverlay").Stretch();
         // "Tap to continue": a tap anywhere on the veil or the card counts as the button's.
         var veil = overlay.Add("Backdrop").Stretch();
@@ -58,13 +66,19 @@ public sealed class TutorialScreen
         var counter = Ui.Label(panel, "Counter", "", Theme.TextSmall, Theme.TextMuted, TextAlign.End);
         counter.Node.Place(1, 0, 120, 20, -Theme.PanelPadding, Theme.Space3);
 
-        var next = panel.Add("Next").Place(1, 0.5f, 180, 60, -Theme.PanelPadding, 10);
+        var next = panel.Add("Next").Place(1, 0.5f, 180, 60, -Theme.PanelPadding, -2);
         next.AddComponent(new Image { Color = Theme.Accent, CornerRadius = Theme.RadiusButton });
         next.AddComponent(new Button()).Clicked += nextStep;
         var picture = next.Add("Picture").Place(0, 0.5f, 32, 32, Theme.Space4, 0).AddComponent(new Image());
         var caption = Ui.Translated(next, "Label", "UI_TUTORIAL_NEXT", Theme.TextButton, Theme.OnAccent, TextAlign.Center);
         caption.Bold = true;
         caption.Node.Place(1, 0.5f, 120, 40, -Theme.Space3, 0);
+
+        var confirm = SkipConfirmation(panel, actions.SkipTutorial);
+        var skip = Ui.Button(panel, "Skip", "UI_TUTORIAL_SKIP", () => confirm.SetActive(true), primary: false);
+        skip.Node.Place(1, 1, 180, 28, -Theme.PanelPadding, -Theme.Space2);
+        skip.Node["Label"].Require<TextLabel>().FontSize = Theme.TextSmall;
+        confirm.SetSiblingIndex(panel.ChildCount);
 
         overlay.SetActive(false);
         return new TutorialScreen
@@ -76,6 +90,20 @@ public sealed class TutorialScreen
             NextButton = next,
             Hint = hint.Node,
             Counter = counter,
+            SkipConfirm = confirm,
         };
+    }
+
+    /// <summary>The question over the card: skip the tutorial, or keep learning.</summary>
+    private static Node SkipConfirmation(Node panel, Action skip)
+    {
+        var confirm = panel.Add("SkipConfirm").Stretch();
+        confirm.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel });
+        var question = Ui.Translated(confirm, "Question", "UI_TUTORIAL_SKIPASK", Theme.TextBody, Theme.Text);
+        question.Node.Place(0, 0.5f, Width - 220 - (3 * Theme.PanelPadding), Height - (2 * Theme.PanelPadding), Theme.PanelPadding, 0);
+        Ui.Button(confirm, "Yes", "UI_TUTORIAL_SKIPYES", skip).Node.Place(1, 0.5f, 220, 48, -Theme.PanelPadding, -30);
+        Ui.Button(confirm, "No", "UI_TUTORIAL_SKIPNO", () => confirm.SetActive(false), primary: false).Node.Place(1, 0.5f, 220, 40, -Theme.PanelPadding, 30);
+        confirm.SetActive(false);
+        return confirm;
     }
 }

@@ -269,7 +269,8 @@ public sealed class InputRouter
         return DrawList.MaxScroll(view.Node, view.Rect with { Height = view.Rect.Height / Math.Max(view.Scale, 1e-4f) });
     }
 
-    private DrawItem? ScrollViewAt(float x, float y)
+    /// <summary>The scroll view a wheel turn at the point would scroll, or null.</summary>
+    public DrawItem? ScrollViewAt(float x, float y)
     {
         for (var node = HitTest(x, y)?.Node; node is not null; node = node.Parent)
         {
