@@ -51,6 +51,7 @@ public sealed class Controller
         valuesManager = new ValuesManager(this, Hud);
         Main = MainScreen.Build(canvas);
         Main.MainButtonsLeaveBy(menuController.CloseOpenPanels);
+        Main.MenuEntriesEnterBy(() => menuController.CameFromMenu = true);
         PanelLayer = canvas.Add("Panels").Stretch();
         Exchange = ExchangeScreen.Build(PanelLayer, new ExchangeScreen.Actions(menuController.PanelsController, TransferValuesRefresh, TransferMoney, WatchAdForBitcoins));
         currencyExchange = new CurrencyExchange(this, Exchange);

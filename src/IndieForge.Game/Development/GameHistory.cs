@@ -101,9 +101,7 @@ public sealed class GameHistory
     private void Close()
     {
         Screen.HistoryOfGamesPanel.SetActive(false);
-        var menu = controller.Main.PanelInteractiable;
-        OpenCascade.ResetAlphaChannel(menu);
-        controller.menuController.Cascade.openPanels(0.01, menu, 0);
+        controller.menuController.BackFromPanel(0.01);
     }
 
     private static void Text(Node item, string label, string text) => item[label].Require<TextLabel>().Text = text;

@@ -19,7 +19,7 @@ public static class WizardCommands
         });
         menu.Register("CloseSelectTypeGame", () =>
         {
-            moves.ReCascade(actionMenu, 0.01);
+            menu.BackFromPanel(0.01);
             s.SelectTypeGamePanel.SetActive(false);
         });
         menu.Register("OpenGenreSelectionPanel", () =>

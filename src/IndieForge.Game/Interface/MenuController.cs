@@ -30,6 +30,12 @@ public sealed class MenuController
         controller.Scheduler.Start(_interstitialTimerOwner, timeToAD(), nameof(timeToAD));
     }
 
+    /// <summary>
+    /// The panel now open was reached through the action menu, so closing it brings the menu
+    /// back; one opened from the main buttons goes back to the office instead.
+    /// </summary>
+    public bool CameFromMenu { get; set; }
+
     /// <summary>The licence list is open to choose the project's platform rather than to shop.</summary>
     public bool SelectProjectPlatform { get; set; }
 
@@ -105,6 +111,22 @@ public sealed class MenuController
         return Cascade.openPanels(time, panel, step);
     }
 
+    /// <summary>
+    /// A panel of the menu closes: back to the menu (its entries cascade in again after
+    /// <paramref name="time"/>) when the player came through it, else back to the office.
+    /// </summary>
+    public void BackFromPanel(double time)
+    {
+        if (CameFromMenu)
+        {
+            ReCascade(PanelInteractiable, time);
+        }
+        else
+        {
+            ShowOffice();
+        }
+    }
+
     /// <summary>The office the studio works in goes out of sight behind a menu.</summary>
     public void HideOffice() => CurrentOffice()?.SetActive(false);
 
@@ -130,6 +152,7 @@ public sealed class MenuController
         }
 
         StopCascades();
+        CameFromMenu = false;
     }
 
     /// <summary>Makes a panel answer Esc with its own close command while it is the top one.</summary>

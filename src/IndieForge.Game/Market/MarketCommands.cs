@@ -18,7 +18,7 @@ public static class MarketCommands
         menu.Register("CloseShop", () =>
         {
             shop.ShopPanel.SetActive(false);
-            moves.ReCascade(actionMenu, 0.01);
+            menu.BackFromPanel(0.01);
         });
         menu.Register("OpenLicenseBuyingPanel", () =>
         {

@@ -37,7 +37,7 @@ public static class ResearchCommands
         });
         menu.Register("CloseCreatingNewEngine", () =>
         {
-            moves.ReCascade(c.Main.PanelInteractiable, 0);
+            menu.BackFromPanel(0);
             engine.PanelCreatingNewEngine.SetActive(false);
         });
         menu.Register("OpenSelectingTechsToNewEngine", () =>

@@ -101,6 +101,7 @@ public class WizardCommandTests
         Command(game, "CloseResearch");
         Assert.True(office.ActiveSelf);
 
+        c.menuController.CameFromMenu = true;
         Command(game, "OpenCreatingNewEngine");
         Command(game, "OpenSelectingTechsToNewEngine");
         var s = c.engineWorkshop.Screens;

@@ -62,6 +62,39 @@ public class MenuControllerTests
         Assert.True(c.SponsorCard.Root.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Shop", "CloseShop")]
+    [InlineData("NewGame", "CloseSelectTypeGame")]
+    [InlineData("Engine", "CloseCreatingNewEngine")]
+    [InlineData("History", "HistoryGamesClose")]
+    public void A_panel_goes_back_to_where_it_was_opened_from(string entry, string close)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.settingsPanel.Close();
+        var office = c.Catalogue.offices[c.Player.nowOffice].officeGJ!;
+        var menu = c.Main.PanelInteractiable;
+
+        if (c.Main.Bar.FindChild(entry) is { } button)
+        {
+            Assert.True(button.Require<Button>().Press());
+            game.Advance(1);
+            c.menuController.PanelsController(close);
+            game.Advance(1);
+            Assert.False(menu.ActiveSelf);
+            Assert.True(office.ActiveSelf);
+        }
+
+        c.menuController.PanelsController("OpenInteractiablePanels");
+        game.Advance(2);
+        Assert.True(c.Main.MenuContent[entry].Require<Button>().Press());
+        game.Advance(1);
+        Assert.False(menu.ActiveSelf);
+        c.menuController.PanelsController(close);
+        game.Advance(1);
+        Assert.True(menu.ActiveSelf);
+    }
+
     [Fact]
     public void An_unknown_command_clicks_logs_and_changes_nothing()
     {

@@ -20,6 +20,7 @@ public sealed class MainScreen
     private readonly Node _menuButton;
     private Action? _openMenu;
     private Action? _leave;
+    private Action? _enterFromMenu;
     private Node? _trailing;
 
     private MainScreen(Node bar, Node panelInteractiable, Node menuButton)
@@ -77,6 +78,9 @@ public sealed class MainScreen
     /// <summary>What every main button does before its own command: leave the screen that is open.</summary>
     public void MainButtonsLeaveBy(Action leave) => _leave = leave;
 
+    /// <summary>What every menu entry does before its own command: remember that the menu is the way back.</summary>
+    public void MenuEntriesEnterBy(Action enter) => _enterFromMenu = enter;
+
     /// <summary>Adds a main button (icon above a short label) that sends a panel command.</summary>
     public Node AddMainButton(string name, string captionKey, string sprite, Action onClick) =>
         AddMainButton(name, captionKey, icon => icon.AddComponent(new Image { Sprite = sprite }), onClick);
@@ -108,7 +112,11 @@ public sealed class MainScreen
     {
         var entry = MenuContent.Add(name);
         entry.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton, Shadow = true });
-        entry.AddComponent(new Button()).Clicked += onClick;
+        entry.AddComponent(new Button()).Clicked += () =>
+        {
+            _enterFromMenu?.Invoke();
+            onClick();
+        };
         entry.AddComponent(new Animator().WithState(Theme.EntryOpen));
         entry.Add("Icon").Place(0.5f, 0, 56, 56, 0, 20).AddComponent(new Image { Sprite = sprite });
         Ui.Translated(entry, "Label", captionKey, Theme.TextButton, Theme.Text, TextAlign.Center).Node.Place(0.5f, 1, EntryWidth - 16, 40, 0, -Theme.Space4);
