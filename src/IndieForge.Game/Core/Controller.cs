@@ -103,7 +103,6 @@ public sealed class Controller
         AddShopEntries();
         Main.AddMainButton("Achievements", "UI_MAIN_ACHIEVEMENTS", "icon/book", () => SocialBtns("Achievements"));
         Main.AddMainButton("Leaderboard", "UI_MAIN_LEADERBOARD", "icon/increase", () => SocialBtns("Leaderboard"));
-        languagesController.TextToTranslate.AddRange(canvas.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>());
     }
 
     // Platform and content.
@@ -415,10 +414,21 @@ public sealed class Controller
     /// <summary>Loads the texts of the chosen language into the catalogue and every label.</summary>
     public void LoadLanguage()
     {
+        // Every label with a fixed text, the copies that lists made since start-up included:
+        // a card made in one language reads in the next one too.
+        languagesController.TextToTranslate.Clear();
+        languagesController.TextToTranslate.AddRange(Canvas.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>());
         LanguageLoading.Load(Catalogue, languagesManager, languagesController);
         Numbers = NumberFormat.From(languagesManager.Fields);
         newsFeed.RefreshTexts();
+        LanguageChanged?.Invoke();
     }
+
+    /// <summary>
+    /// Raised after the texts of a language were loaded: every screen that wrote a text of its
+    /// own (a card, a status line, a countdown, a toast) writes it again in the new language.
+    /// </summary>
+    public event Action? LanguageChanged;
 
     /// <summary>A language button: its node's name is the index of the language.</summary>
     public void ChangeLanguage(Node control)

@@ -47,6 +47,14 @@ public sealed class PointsController
 
         // Over the office but under the action menu and every panel, whatever is built later.
         Screen.Root.SetSiblingIndex(controller.Main.PanelInteractiable.SiblingIndex);
+        controller.LanguageChanged += () =>
+        {
+            // The language is first loaded before the slot is.
+            if (pointsManagerList.pointsManager.Count > 0)
+            {
+                RefreshBarValue();
+            }
+        };
     }
 
     public PointsManagerList pointsManagerList { get; }

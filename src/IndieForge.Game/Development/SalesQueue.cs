@@ -46,6 +46,7 @@ public sealed class SalesQueue
                 ShowBalanceAfter(Games[OpenReport]);
             }
         };
+        controller.LanguageChanged += RefreshCountdowns;
     }
 
     public SalesScreens Screen { get; }
@@ -276,7 +277,20 @@ public sealed class SalesQueue
         }
     }
 
-    private string Countdown(float seconds) => controller.Numbers.Number(seconds) + " s";
+    private string Countdown(float seconds) =>
+        controller.languagesManager.GetTraduction("UI_QUEUE_SECONDS").Replace("{0}", controller.Numbers.Number(seconds), StringComparison.Ordinal);
+
+    /// <summary>After a change of language the countdowns read in the new one.</summary>
+    private void RefreshCountdowns()
+    {
+        foreach (var slot in ContentQueueGames.Children)
+        {
+            if (int.TryParse(slot.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var game) && game < Games.Count)
+            {
+                SalesScreens.CountdownLabel(slot).Text = Countdown(Games[game].metricsCooldown);
+            }
+        }
+    }
 
     private bool CanOpen(CreatedGames game) => !game.metricsShowed && game.released && OpenReport < 0;
 

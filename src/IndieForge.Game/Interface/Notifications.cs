@@ -18,6 +18,9 @@ public sealed class Notifications
     private readonly Dictionary<Platform.Scene.Node, Routine> _leaving = [];
     private Routine? _warningLeaves;
 
+    private Func<string>? _notification;
+    private int _congratulation = -1;
+
     public Notifications(Core.Controller controller, MessageScreens screens)
     {
         ArgumentNullException.ThrowIfNull(controller);
@@ -25,6 +28,7 @@ public sealed class Notifications
         _screens = screens;
         controller.menuController.Register(CloseAlertCommand, CloseAlert);
         controller.menuController.RegisterCloseCommand(screens.AlertNotification, CloseAlertCommand);
+        controller.LanguageChanged += RewriteToasts;
     }
 
     public bool canShowNotification { get; set; } = true;
@@ -39,13 +43,16 @@ public sealed class Notifications
 
     public MessageScreens Screens => _screens;
 
-    public void NotificationShow(int id) => NoticeShow(_controller.Catalogue.Notifications[id]);
+    public void NotificationShow(int id) => Notice(() => _controller.Catalogue.Notifications[id]);
 
     /// <summary>
     /// A notice that is no refusal of a numbered rule (a link that was not opened, settings
     /// that were reset), in the notification toast and behind the same gate.
     /// </summary>
-    public void NoticeShow(string text)
+    public void NoticeShow(string text) => Notice(() => text);
+
+    /// <summary>Shows a notice whose text is asked again when the language changes (a numbered one reads in the new language).</summary>
+    private void Notice(Func<string> text)
     {
         if (!canShowNotification)
         {
@@ -55,7 +62,8 @@ public sealed class Notifications
         canShowNotification = false;
         Start(boolChange(3, "notification", true));
         Show(_screens.NotificationPanel);
-        _screens.NotificationText.Text = text;
+        _notification = text;
+        _screens.NotificationText.Text = text();
         _controller.Sounds.notificationGJ.Play();
     }
 
@@ -69,8 +77,24 @@ public sealed class Notifications
         canShowCongratulationsNotification = false;
         Start(boolChange(3, "notificationCongratulation", true));
         Show(_screens.NotificationCongratulationsPanel);
+        _congratulation = id;
         _screens.CongratulationsText.Text = _controller.Catalogue.CongratulationNotification[id];
         _controller.Sounds.congratulationsNotificationGJ.Play();
+    }
+
+    /// <summary>A toast still on screen when the language changes reads in the new one.</summary>
+    private void RewriteToasts()
+    {
+        var catalogue = _controller.Catalogue;
+        if (_notification is { } notification)
+        {
+            _screens.NotificationText.Text = notification();
+        }
+
+        if (_congratulation >= 0 && _congratulation < catalogue.CongratulationNotification.Length)
+        {
+            _screens.CongratulationsText.Text = catalogue.CongratulationNotification[_congratulation];
+        }
     }
 
     /// <summary>

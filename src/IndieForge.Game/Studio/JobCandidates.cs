@@ -23,6 +23,21 @@ public sealed class JobCandidates
     public JobCandidates(Controller controller)
     {
         this.controller = controller;
+        controller.LanguageChanged += () => RewriteCards(Screen.ContentPersonsToHire, controller.personsToHire);
+    }
+
+    /// <summary>After a change of language each card of a list tells its person's age and traits in the new one.</summary>
+    public void RewriteCards(Node list, IReadOnlyList<HiredPersons> people)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(people);
+        foreach (var card in list.Children)
+        {
+            if (int.TryParse(card.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) && index < people.Count)
+            {
+                FillPerson(card, people[index]);
+            }
+        }
     }
 
     private StaffSearchScreen Screen => controller.StaffSearch;

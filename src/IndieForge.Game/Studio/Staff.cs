@@ -16,6 +16,7 @@ public sealed class Staff
     public Staff(Controller controller)
     {
         this.controller = controller;
+        controller.LanguageChanged += () => controller.jobCandidates.RewriteCards(controller.StaffPanel.ContentHiredPersons, Employees);
     }
 
     private List<Core.Records.HiredPersons> Employees => controller.hiredPersonsList.hiredPersons;
