@@ -14,6 +14,7 @@ public sealed partial class GameProcess : IDisposable
 
     private readonly Process _process;
     private readonly bool _ownsData;
+    private readonly System.Text.StringBuilder _errors = new();
 
     private GameProcess(Process process, string dataDir, bool ownsData)
     {
@@ -61,9 +62,19 @@ public sealed partial class GameProcess : IDisposable
         }
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
-        process.ErrorDataReceived += (_, _) => { };
+        var game = new GameProcess(process, dataDir, ownsData);
+        process.ErrorDataReceived += (_, line) =>
+        {
+            if (line.Data is { } text)
+            {
+                lock (game._errors)
+                {
+                    game._errors.AppendLine(text);
+                }
+            }
+        };
         process.BeginErrorReadLine();
-        return new GameProcess(process, dataDir, ownsData);
+        return game;
     }
 
     /// <summary>Runs the game with these arguments only, not driven, to its end: its exit code and what it printed.</summary>
@@ -158,6 +169,18 @@ public sealed partial class GameProcess : IDisposable
 
     /// <summary>Asks the game to end as the system would at shutdown.</summary>
     public void Terminate() => Assert.Equal(0, Kill(_process.Id, Sigterm));
+
+    /// <summary>What the game wrote to standard error so far.</summary>
+    public string ErrorOutput
+    {
+        get
+        {
+            lock (_errors)
+            {
+                return _errors.ToString();
+            }
+        }
+    }
 
     public string Log => File.Exists(Path.Combine(DataDir, "indieforge.log")) ? File.ReadAllText(Path.Combine(DataDir, "indieforge.log")) : "";
 

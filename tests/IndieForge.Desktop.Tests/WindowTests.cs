@@ -30,6 +30,9 @@ public sealed class WindowTests
         Assert.DoesNotContain("Canvas/PanelCreateCompany", paths);
         // A virtual display has no direct rendering, so the window draws without multisampling.
         Assert.Matches(@"renderer raylib on OpenGL \S+ \(software, without multisampling\), font Comfortaa.+, audio (silent|raylib)", game.Log);
+        // The sound system's probing for a card goes to the log as one line, not to the terminal.
+        Assert.Matches("no sound device; sound off|Sound device opened", game.Log);
+        Assert.DoesNotContain("ALSA lib", game.ErrorOutput, StringComparison.Ordinal);
     }
 
     [SkippableFact]

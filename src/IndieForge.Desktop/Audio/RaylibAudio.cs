@@ -47,15 +47,15 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     /// the game loads: the audio system's own start (its libraries, its threads) must not meet
     /// the window's on another thread.
     /// </summary>
-    public static bool OpenDevice()
+    public static SoundDevice OpenDevice()
     {
-        Raylib.InitAudioDevice();
-        return Raylib.IsAudioDeviceReady();
+        var said = QuietStandardError.While(Raylib.InitAudioDevice);
+        return new SoundDevice(Raylib.IsAudioDeviceReady(), said);
     }
 
     /// <summary>The game's sound on an opened device, or the silent backend when there is none.</summary>
-    public static IAudio For(bool deviceOpen, Scheduler clock) =>
-        deviceOpen ? new RaylibAudio() : new SilentAudio(clock, SoundBank.All);
+    public static IAudio For(SoundDevice device, Scheduler clock) =>
+        device.Open ? new RaylibAudio() : new SilentAudio(clock, SoundBank.All);
 
     public IAudioPlayer CreatePlayer(string name)
     {
@@ -233,4 +233,13 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
             _aliases.Clear();
         }
     }
+}
+
+/// <summary>Whether the sound device opened, and what the sound system said on standard error meanwhile.</summary>
+public sealed record SoundDevice(bool Open, IReadOnlyList<string> Said)
+{
+    /// <summary>The one log line about the device.</summary>
+    public string LogLine => Open
+        ? (Said.Count == 0 ? "Sound device opened" : $"Sound device opened; the sound system said: {string.Join(" | ", Said.Take(3))}")
+        : $"no sound device; sound off ({Said.Count} lines of the sound system's probing left out)";
 }

@@ -85,6 +85,7 @@ public sealed class WindowHost : IAutomationHost
         var code = ExitCodes.Ok;
         try
         {
+            _session.Log.Info(soundDevice.LogLine);
             _session.Log.Info($"Indie Forge window: {_description}, audio {_session.Audio.Name}");
             if (startFailure is not null)
             {

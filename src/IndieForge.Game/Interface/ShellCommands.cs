@@ -29,6 +29,9 @@ public static class ShellCommands
         menu.Register("CloseSettings", settings.Close);
         menu.Register("CreditsOpen", () => settings.CreditsPanel.SetActive(true));
         menu.Register("CreditsClose", () => settings.CreditsPanel.SetActive(false));
+        // "OpenSkills" and "CloseSkills" would show and hide a skills screen (PanelSkills) that
+        // nothing in the game describes: no rule fills it and no button leads to it, so there
+        // is no such panel and the two commands stay unregistered (sent, they only click).
 
         menu.RegisterCloseCommand(actions, "CloseInteractiablePanels");
         menu.RegisterCloseCommand(settings.PanelSettings, "CloseSettings");
