@@ -88,7 +88,9 @@ public sealed class Controller
         SponsorCard = SponsorCardScreen.Build(canvas);
         ads = new Ads(this, new LocalAdService(Scheduler, ServiceSettings.ads, SponsorCard, languagesManager.GetTraduction), ServiceSettings.ads);
         StoreDialog = StoreDialogScreen.Build(canvas);
-        iAPManager = new IAPManager(this, new LocalTestStore(Scheduler, ServiceSettings.store, StoreDialog), StorePlatform.Current());
+        var store = new LocalTestStore(Scheduler, ServiceSettings.store, StoreDialog);
+        iAPManager = new IAPManager(this, store, StorePlatform.Current());
+        store.ProductName = iAPManager.ProductName;
         Shops = CurrencyShops.Build(this);
         GamesServiceScreens = GamesServiceScreens.Build(PanelLayer, canvas, menuController.PanelsController);
         GamesServiceScreens.RegisterCommands(menuController);

@@ -49,6 +49,26 @@ public sealed class IAPManager : IStoreListener
         _platform = platform;
     }
 
+    /// <summary>A pack as the player reads it: its amount and its currency ("10000 coins"); empty for an unknown id.</summary>
+    public string ProductName(string productId)
+    {
+        foreach (var (id, currency, amount) in Packs)
+        {
+            if (id == productId)
+            {
+                var key = currency switch
+                {
+                    Currency.Money => "UI_STORE_PRODUCT_MONEY",
+                    Currency.Followers => "UI_STORE_PRODUCT_FOLLOWERS",
+                    _ => "UI_STORE_PRODUCT_BITCOINS",
+                };
+                return cntrlr.languagesManager.GetTraduction(key).Replace("{0}", Interface.Formats.Int(amount), StringComparison.Ordinal);
+            }
+        }
+
+        return "";
+    }
+
     /// <summary>The pack products in the order of registration and of matching, with what each credits.</summary>
     public IReadOnlyList<(string Id, Currency Currency, int Amount)> Packs =>
     [

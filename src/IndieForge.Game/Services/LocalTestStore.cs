@@ -29,6 +29,9 @@ public sealed class LocalTestStore : IStoreService, IStoreController, IStoreExte
 
     public IReadOnlyList<StoreProduct>? Products => _products;
 
+    /// <summary>What the dialog calls a product ("10000 coins"); without it, the product's id.</summary>
+    public Func<string, string>? ProductName { get; set; }
+
     public void Initialise(IReadOnlyList<string> consumableProductIds, IStoreListener listener)
     {
         ArgumentNullException.ThrowIfNull(consumableProductIds);
@@ -62,7 +65,7 @@ public sealed class LocalTestStore : IStoreService, IStoreController, IStoreExte
         }
 
         _pending = product;
-        _dialog.Product.Text = product.Id;
+        _dialog.Product.Text = ProductName?.Invoke(product.Id) is { Length: > 0 } name ? name : product.Id;
         _dialog.Price.Text = product.LocalizedPriceString;
         _dialog.Root.SetActive(true);
         _dialog.Root.SetSiblingIndex(int.MaxValue);

@@ -40,8 +40,9 @@ public sealed class MessageScreens
 
     public static MessageScreens Build(Node canvas, Action acceptAlert, Action startOver, Action getMoney)
     {
-        var notification = Toast(canvas, "NotificationPanel", Theme.Accent2, "icon/book", 84, out var notificationText);
-        var congratulation = Toast(canvas, "NotificationCongratulationsPanel", Theme.Good, "icon/increase", 156, out var congratulationText);
+        // A refusal reads as one: the Bad colour, and a round mark with "!" in place of a picture.
+        var notification = Toast(canvas, "NotificationPanel", Theme.Bad, icon => RefusalMark(icon), 84, out var notificationText);
+        var congratulation = Toast(canvas, "NotificationCongratulationsPanel", Theme.Good, icon => icon.AddComponent(new Image { Sprite = "icon/increase", Color = Theme.Good }), 156, out var congratulationText);
 
         var alert = canvas.Add("AlertNotification")
             .Place(0.5f, 1, AlertWidth, AlertHeight, AlertRightOfMiddle, -(Theme.MainButtonsHeight + Theme.Space2));
@@ -96,11 +97,19 @@ public sealed class MessageScreens
         AlertText.Node.SizeDelta = new Vec2(AlertText.Node.SizeDelta.X, wayOut ? 44 : 84);
     }
 
-    private static Node Toast(Node canvas, string name, Rgba accent, string sprite, float fromTop, out TextLabel text)
+    private static void RefusalMark(Node icon)
+    {
+        icon.AddComponent(new Image { Color = Theme.Bad, CornerRadius = Theme.RadiusRound });
+        var mark = Ui.Label(icon, "Mark", "!", Theme.TextButton, Theme.OnAccent, TextAlign.Center);
+        mark.Bold = true;
+        mark.Node.Stretch();
+    }
+
+    private static Node Toast(Node canvas, string name, Rgba accent, Action<Node> drawIcon, float fromTop, out TextLabel text)
     {
         var toast = canvas.Add(name).Place(0.5f, 0, 560, 60, 0, fromTop);
         toast.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusPanel, Shadow = true, Outline = accent });
-        toast.Add("Icon").Place(0, 0.5f, 28, 28, Theme.Space4, 0).AddComponent(new Image { Sprite = sprite, Color = accent });
+        drawIcon(toast.Add("Icon").Place(0, 0.5f, 28, 28, Theme.Space4, 0));
         text = Ui.Label(toast, "Text", "", Theme.TextBody);
         text.Node.Place(0, 0.5f, 492, 52, 56, 0);
         toast.AddComponent(new Animator().WithState(Theme.ToastOpen).WithState(Theme.ToastClose));
