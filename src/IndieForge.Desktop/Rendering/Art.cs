@@ -213,6 +213,10 @@ public static partial class Art
                 p.Polyline(White, Painter.Stroke, 6, 8, 10.5f, 12.5f, 13, 10, 17.5f, 15.5f);
                 p.Polyline(White, Painter.Stroke, 13.5f, 15.5f, 17.5f, 15.5f, 17.5f, 11.5f);
                 return true;
+            case "star":
+                // White, so that the node's colour tints it: an empty star and its filled part.
+                p.Star(12, 12.6f, 11.5f, 5, White);
+                return true;
             case "book":
                 p.Round(4, 3, 16, 18, 2.5f, DesktopTheme.Hex(0xB68CFF));
                 p.Rect(6.5f, 16, 13.5f, 3, DesktopTheme.Hex(0xF2F4FA));

@@ -124,17 +124,19 @@ public sealed class NewProjectWizard
             var genre = catalogue.genres[g];
             var state = controller.genresList.genres[g];
             Text(item["Name"]).Text = genre._nameGenre;
+            // The genre reads the same before and after it is bought; an owned one wears the
+            // owned badge, and its price is its labelled cost to make a game.
+            Text(item["Text"]).Text = genre._buyingGenre;
+            item["CostCaption"].SetActive(state.buyedGenre);
             if (!state.buyedGenre)
             {
                 Rich(item["Price"]).Text = controller.Numbers.Number(genre._costGenre) + RichText.Sprite("coin");
-                Text(item["Text"]).Text = genre._buyingGenre;
             }
             else
             {
                 item["Bought"].SetActive(true);
                 Flag(item["Bought"], true);
                 Rich(item["Price"]).Text = controller.Numbers.Number(genre._costToDevelop) + " " + RichText.Sprite("coin");
-                Text(item["Text"]).Text = genre._descriptionGenre;
             }
 
             Flag(item["Selection"], false);
@@ -169,11 +171,18 @@ public sealed class NewProjectWizard
             icon.AnchoredPosition = new Vec2(icon.AnchoredPosition.X, ThematicIconY);
             Text(item["Name"]).Text = thematic._nameThematic;
             Rich(price["Price"]).Text = controller.Numbers.Number(thematic._costThematic) + RichText.Sprite("coin");
+            var badge = item["Bought"];
             if (controller.thematicsList.thematics[t].researchedThematic)
             {
                 owned++;
                 price.SetActive(false);
                 icon.AnchoredPosition = new Vec2(icon.AnchoredPosition.X, ThematicIconY + OwnedThematicIconRise);
+                Flag(badge, true);
+            }
+            else
+            {
+                OpenCascade.ResetChannelAlphaOfType(badge);
+                Flag(badge, false);
             }
 
             Flag(item["Selection"], false);

@@ -230,7 +230,11 @@ public class WizardTests
         var items = c.wizard.Screens.ContentGenre;
         Assert.Equal("99.9" + Coin, items["0"]["Price"].Require<RichTextLabel>().Text);
         Assert.Equal("800 " + Coin, items["1"]["Price"].Require<RichTextLabel>().Text);
-        Assert.Equal(c.Catalogue.genres[1]._descriptionGenre, items["1"]["Text"].Require<TextLabel>().Text);
+        // An owned genre keeps its text and says what its price is.
+        Assert.Equal(c.Catalogue.genres[1]._buyingGenre, items["1"]["Text"].Require<TextLabel>().Text);
+        Assert.Equal((false, true), (items["0"]["CostCaption"].ActiveSelf, items["1"]["CostCaption"].ActiveSelf));
+        Assert.True(items["1"]["Bought"].Require<ManualControl>().canEnableAnim);
+        Assert.False(items["0"]["Bought"].Require<ManualControl>().canEnableAnim);
         Assert.Equal(["3"], items.Children.Where(i => i["Trend"].ActiveSelf).Select(i => i.Name));
     }
 

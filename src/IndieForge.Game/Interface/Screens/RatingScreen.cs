@@ -14,6 +14,8 @@ public sealed class RatingScreen
 {
     public const int Stars = 5;
 
+    public const string StarSprite = "icon/star";
+
     private const float CardWidth = 210;
     private const float CardHeight = 330;
 
@@ -70,12 +72,13 @@ public sealed class RatingScreen
         var stars = new List<Image>();
         for (var k = 0; k < Stars; k++)
         {
+            // A star shape, its filled part cut from the left: 65 % of a star reads as 65 %.
             var star = starRow.Add($"Star{k}").Place(0, 0, 32, 32, k * (32 + Theme.Space1), 0);
-            star.AddComponent(new Image { Color = Theme.Line, CornerRadius = Theme.RadiusRound });
+            star.AddComponent(new Image { Sprite = StarSprite, Color = Theme.Line });
             stars.Add(star.Add("Fill").Stretch().AddComponent(new Image
             {
+                Sprite = StarSprite,
                 Color = Theme.Accent,
-                CornerRadius = Theme.RadiusRound,
                 FillMethod = FillMethod.Horizontal,
                 FillAmount = 0,
             }));

@@ -211,7 +211,7 @@ public sealed class WizardScreens
         var title = Ui.Label(item, "Name", platform._namePlatform, Theme.TextButton);
         title.Bold = true;
         title.Node.Place(0, 0, 420, 28, 96, 12);
-        Ui.Label(item, "Text", "", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 460, 44, 96, 42);
+        Ui.Label(item, "Text", "", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 420, 44, 96, 42);
         var price = item.Add("PriceGroup").Place(1, 1, 160, 32, -Theme.Space4, -Theme.Space3);
         Ui.Rich(price, "Price", "", Theme.TextButton, Theme.Accent, TextAlign.End).Node.Stretch();
         ListPanels.BoughtBadge(item, "UI_LICENSES_OWNED");
@@ -226,9 +226,13 @@ public sealed class WizardScreens
         title.Bold = true;
         title.Node.Place(0, 0, 420, 28, 96, 12);
         var text = Ui.Label(item, "Text", "", Theme.TextSmall, Theme.TextMuted);
-        text.Node.Place(0, 0, 460, 44, 96, 42);
+        text.Node.Place(0, 0, 420, 44, 96, 42);
         text.Node.AddComponent(new SimpleAnimation(Theme.Warn));
         Ui.Rich(item, "Price", "", Theme.TextButton, Theme.Accent, TextAlign.End).Node.Place(1, 1, 160, 32, -Theme.Space4, -Theme.Space3);
+        // An owned genre's price is what each game of it costs to make, and says so.
+        var cost = Ui.Translated(item, "CostCaption", "UI_GENRES_DEVCOST", Theme.TextSmall, Theme.TextMuted, TextAlign.End).Node;
+        cost.Place(1, 1, 176, 18, -Theme.Space4, -44);
+        cost.SetActive(false);
         ListPanels.BoughtBadge(item, "UI_GENRES_OWNED");
         var trend = item.Add("Trend").Place(1, 0, 96, 26, -112, Theme.Space2);
         trend.AddComponent(new Image { Color = Theme.Bad, CornerRadius = Theme.RadiusRound });
@@ -246,6 +250,8 @@ public sealed class WizardScreens
         title.Node.Place(0, 0.5f, 420, 30, 76, 0);
         var price = item.Add("PriceGroup").Place(1, 0.5f, 160, 32, -Theme.Space4, 0);
         Ui.Rich(price, "Price", "", Theme.TextButton, Theme.Accent, TextAlign.End).Node.Stretch();
+        // An owned thematic shows the owned badge where its price stood.
+        ListPanels.BoughtBadge(item, "UI_THEMATICS_OWNED").Place(1, 0.5f, 96, 26, -Theme.Space4, 0);
     }
 
     private static Node EngineItem(Node items, string engineIcon, Action<Node> press)
