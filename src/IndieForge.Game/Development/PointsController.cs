@@ -2,6 +2,7 @@ using IndieForge.Game.Core;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Economy;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
@@ -126,6 +127,36 @@ public sealed class PointsController
     /// <summary>Redraws the bar and the labels, and completes a job whose points are reached.</summary>
     public void RefreshBarValue()
     {
+        RefreshBar();
+        Screen.Pace.Text = PaceText(Slot);
+    }
+
+    /// <summary>Points done of those needed and, while the passive tick runs, the time left at its pace.</summary>
+    private string PaceText(PointsManager slot)
+    {
+        if (!slot.busied || slot.maxProgress <= 0 || slot.nowProgress >= slot.maxProgress)
+        {
+            return "";
+        }
+
+        var translate = controller.languagesManager.GetTraduction;
+        var done = Formats.Int(slot.nowProgress);
+        var needed = Formats.Int(slot.maxProgress);
+        if (controller.Player.tutorialStep == TutorialWaitsForResearch)
+        {
+            return translate("UI_MAIN_PACEPAUSED").Replace("{0}", done, StringComparison.Ordinal).Replace("{1}", needed, StringComparison.Ordinal);
+        }
+
+        var perTick = 1 + controller.hiredPersonsList.hiredPersons.Sum(p => (long)p.plusPointsOnJob);
+        var ticks = (slot.maxProgress - slot.nowProgress + perTick - 1) / Math.Max(1, perTick);
+        return translate("UI_MAIN_PACE")
+            .Replace("{0}", done, StringComparison.Ordinal)
+            .Replace("{1}", needed, StringComparison.Ordinal)
+            .Replace("{2}", Formats.Clock((int)Math.Min(int.MaxValue, ticks * PassiveTickSeconds)), StringComparison.Ordinal);
+    }
+
+    private void RefreshBar()
+    {
         var slot = Slot;
         var catalogue = controller.Catalogue;
         Bar.FillAmount = slot.maxProgress == 0 ? 0 : Math.Clamp(slot.nowProgress / (float)slot.maxProgress, 0, 1);
@@ -154,6 +185,7 @@ public sealed class PointsController
             var tech = slot.idTech;
             var name = tech >= 0 && tech < catalogue.researches.Length ? catalogue.researches[tech]._nameTech : "";
             DesciptionBar.Text = $"{Status(2)} {Upper(name)}";
+            controller.research.RefreshRunning();
             if (slot.nowProgress >= slot.maxProgress)
             {
                 CompleteTechnology(tech);
@@ -183,6 +215,7 @@ public sealed class PointsController
         slot.idTech = -1;
         slot.busied = false;
         slot.nameGame = "";
+        Screen.Pace.Text = "";
         DesciptionBar.Text = Status(3);
         nowProjectDevelopment.Text = "---";
         Screen.ImmedatelyCreateNewGameBTN.SetActive(false);

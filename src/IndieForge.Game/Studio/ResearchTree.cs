@@ -16,6 +16,30 @@ public sealed class ResearchTree
     {
         this.controller = controller;
         Screen = screen;
+        controller.LanguageChanged += RewriteTexts;
+    }
+
+    /// <summary>After a change of language the items already made read in the new one.</summary>
+    private void RewriteTexts()
+    {
+        var catalogue = controller.Catalogue.researches;
+        foreach (var item in Screen.ContentResearches.Children)
+        {
+            if (!int.TryParse(item.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var i) || i >= catalogue.Length)
+            {
+                continue;
+            }
+
+            if (catalogue[i].infoMenu)
+            {
+                item["Label"].Require<TextLabel>().Text = catalogue[i]._nameTech;
+            }
+            else
+            {
+                item["Name"].Require<TextLabel>().Text = catalogue[i]._nameTech;
+                item["Opens"].Require<RichTextLabel>().Text = OpensText(i);
+            }
+        }
     }
 
     public ResearchScreen Screen { get; }
@@ -56,12 +80,13 @@ public sealed class ResearchTree
                     item["Icon"].Require<Image>().Sprite = entry._spriteTech;
                     item["StartFace"]["Price"].Require<RichTextLabel>().Text = controller.Numbers.Whole(entry._costTech);
                     item["Name"].Require<TextLabel>().Text = entry._nameTech;
+                    item["Opens"].Require<RichTextLabel>().Text = OpensText(i);
                     PlaceUnderHeading(item, i);
                 }
 
                 if (slot._isTech && slot.idTech == i)
                 {
-                    item["Progress"].Require<Image>().FillAmount = slot.maxProgress == 0 ? 0 : slot.nowProgress / (float)slot.maxProgress;
+                    ShowProgress(item, slot);
                     ShowInResearch(item);
                 }
             }
@@ -108,6 +133,35 @@ public sealed class ResearchTree
         }
 
         controller.Sounds.clickGJ.Play();
+    }
+
+    /// <summary>While the panel is open, the running research's item follows its points.</summary>
+    public void RefreshRunning()
+    {
+        var slot = controller.Slot;
+        if (slot._isTech && Screen.ContentResearches.FindChild(Formats.Int(slot.idTech)) is { } item)
+        {
+            ShowProgress(item, slot);
+        }
+    }
+
+    /// <summary>A started research shows how far it is, in place of the price it no longer asks.</summary>
+    private static void ShowProgress(Node item, Core.Records.PointsManager slot)
+    {
+        item["Progress"].Require<Image>().FillAmount = slot.maxProgress == 0 ? 0 : Math.Clamp(slot.nowProgress / (float)slot.maxProgress, 0, 1);
+        item["StartFace"]["Price"].Require<RichTextLabel>().Text = $"{Formats.Int(slot.nowProgress)} / {Formats.Int(slot.maxProgress)}";
+    }
+
+    /// <summary>"Goes into engines: +15 work for 800 coins. Then opens Pixel Art."</summary>
+    private string OpensText(int index)
+    {
+        var catalogue = controller.Catalogue.researches;
+        var tech = catalogue[index];
+        var next = index + 1 < catalogue.Length && !catalogue[index + 1].infoMenu ? catalogue[index + 1]._nameTech : null;
+        var text = controller.languagesManager.GetTraduction(next is null ? "UI_RESEARCH_OPENSLAST" : "UI_RESEARCH_OPENS")
+            .Replace("{0}", Formats.Int(tech.pointsToIncludeToEngine), StringComparison.Ordinal)
+            .Replace("{1}", Formats.Int(tech._costTechForEngine), StringComparison.Ordinal);
+        return next is null ? text : text.Replace("{2}", RichText.Escape(next), StringComparison.Ordinal);
     }
 
     /// <summary>The plain start face gives way to the gradient of a running research.</summary>

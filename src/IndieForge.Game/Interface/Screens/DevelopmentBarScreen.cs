@@ -15,6 +15,7 @@ public sealed class DevelopmentBarScreen
     private const float WorkButtonSize = 132;
     private const float CardWidth = 560;
     private const float CardHeight = 96;
+    private const float PaceWidth = 230;
 
     /// <summary>Bottom edge of everything here: above the main buttons, with a gap.</summary>
     private const float AboveMainButtons = Theme.MainButtonsHeight + Theme.Space4;
@@ -38,6 +39,9 @@ public sealed class DevelopmentBarScreen
     };
 
     public required Node Root { get; init; }
+
+    /// <summary>"120 / 850 pts · 2:15 left", empty while the slot is free.</summary>
+    public required TextLabel Pace { get; init; }
 
     /// <summary>The progress bar: its fill runs from 0 to 1.</summary>
     public required Image Bar { get; init; }
@@ -75,7 +79,7 @@ public sealed class DevelopmentBarScreen
         var project = Ui.Label(card, "nowProjectDevelopment", "---", Theme.TextButton);
         project.Bold = true;
         project.Wrap = false;
-        project.Node.Place(0, 0, CardWidth - (2 * Theme.Space4), 28, Theme.Space4, Theme.Space3);
+        project.Node.Place(0, 0, CardWidth - (3 * Theme.Space4) - PaceWidth, 28, Theme.Space4, Theme.Space3);
         var track = card.Add("Track").Place(0, 0, CardWidth - (2 * Theme.Space4), 14, Theme.Space4, 46);
         track.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusRound });
         var bar = track.Add("Bar").Stretch().AddComponent(new Image
@@ -85,6 +89,10 @@ public sealed class DevelopmentBarScreen
             FillMethod = FillMethod.Horizontal,
             FillAmount = 0,
         });
+        // Points done of those needed, and the time left at the pace the studio works now.
+        var pace = Ui.Label(card, "Pace", "", Theme.TextSmall, Theme.Accent2, TextAlign.End);
+        pace.Wrap = false;
+        pace.Node.Place(1, 0, PaceWidth, 28, -Theme.Space4, Theme.Space3);
         var status = Ui.Label(card, "DesciptionBar", "", Theme.TextSmall, Theme.TextMuted);
         status.Wrap = false;
         status.Node.Place(0, 0, CardWidth - (2 * Theme.Space4), 22, Theme.Space4, 66);
@@ -132,6 +140,7 @@ public sealed class DevelopmentBarScreen
             Root = root,
             Bar = bar,
             DesciptionBar = status,
+            Pace = pace,
             nowProjectDevelopment = project,
             WorkButton = work,
             VisualRestrictionPanel = overlay,

@@ -46,7 +46,9 @@ public sealed class EngineScreens
         Ui.Translated(content, "NameCaption", "UI_ENGINE_NAME", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 592, 20, Theme.PanelPadding, 84);
         var name = Ui.Input(content, "Name", "UI_ENGINE_NAMEHINT", NameLimit, ContentType.Name);
         name.Node.Place(0.5f, 0, 592, 52, 0, 108);
-        Ui.Translated(content, "TechsCaption", "UI_ENGINE_TECHS", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 300, 20, Theme.PanelPadding, 184);
+        Ui.Translated(content, "TechsCaption", "UI_ENGINE_TECHS", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 220, 20, Theme.PanelPadding, 184);
+        // The sum says what it is: the price of the technologies chosen for the build.
+        Ui.Translated(content, "TotalCaption", "UI_ENGINETECHS_TOTAL", Theme.TextSmall, Theme.TextMuted, TextAlign.End).Node.Place(1, 0, 150, 20, -(Theme.PanelPadding + 204), 184);
         var total = Ui.Rich(content, "Total", "0", Theme.TextButton, Theme.Accent, TextAlign.End);
         total.Node.Place(1, 0, 200, 28, -Theme.PanelPadding, 180);
         Ui.Button(content, "Choose", "UI_ENGINE_CHOOSE", () => actions.PanelCommand("OpenSelectingTechsToNewEngine"), primary: false).Node.Place(0.5f, 0, 592, 52, 0, 216);

@@ -50,8 +50,10 @@ public sealed class ResearchScreen
         tech.Add("Icon").Place(0, 0.5f, 56, 56, Theme.Space4, 0).AddComponent(new Image());
         var name = Ui.Label(tech, "Name", "", Theme.TextButton);
         name.Bold = true;
-        name.Node.Place(0, 0, 420, 28, 88, 14);
-        var bar = tech.Add("Progress").Place(0, 1, 420, 10, 88, -20);
+        name.Node.Place(0, 0, 420, 28, 88, 10);
+        // What the technology is for: its part in an engine, and the technology it opens next.
+        Ui.Rich(tech, "Opens", "", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 420, 34, 88, 38);
+        var bar = tech.Add("Progress").Place(0, 1, 420, 8, 88, -8);
         bar.AddComponent(new Image { Color = Theme.Accent2, CornerRadius = Theme.RadiusRound, FillMethod = FillMethod.Horizontal, FillAmount = 0 });
         tech.SetActive(false);
 
