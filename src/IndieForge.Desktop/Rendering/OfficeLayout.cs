@@ -36,7 +36,7 @@ public sealed class OfficeLayout
     {
         Office = office;
         var desks = DeskCount(office);
-        Columns = Math.Min(desks, office switch { 0 => 1, 1 => 2, 2 => 3, 3 => 3, _ => 4 });
+        Columns = Math.Min(desks, office switch { 0 => 3, 1 => 2, 2 => 3, 3 => 3, _ => 4 });
         var rows = (desks + Columns - 1) / Columns;
         Width = 5.5f + (Columns * 2.6f);
         Depth = 5f + (rows * 2.4f);
@@ -56,10 +56,19 @@ public sealed class OfficeLayout
 
     public List<Seat> Seats { get; } = [];
 
+    /// <summary>
+    /// The first office is where the studio starts: the founder's own desk comes first, then
+    /// one for each of the two people the room takes. Bigger offices seat only the staff.
+    /// </summary>
+    public bool HasFounderDesk => Office == 0;
+
+    /// <summary>The seat of staff figure <paramref name="figure"/>.</summary>
+    public int SeatOf(int figure) => figure + (HasFounderDesk ? 1 : 0);
+
     /// <summary>The point the camera looks at: the middle of the room, a little above the floor.</summary>
     public Vector3 Focus => new(0, 1.0f, 0);
 
-    private static int DeskCount(int office) => office switch { 0 => 1, 1 => 4, 2 => 6, 3 => 9, _ => 12 };
+    private static int DeskCount(int office) => office switch { 0 => 3, 1 => 4, 2 => 6, 3 => 9, _ => 12 };
 
     private void Build(int desks)
     {

@@ -185,11 +185,16 @@ public sealed partial class OfficeRenderer : IDisposable
             mesh.Box(block.Centre, block.Size, block.Colour, block.Glows);
         }
 
-        for (var i = 0; i < layout.Seats.Count && i < 64; i++)
+        if (layout.HasFounderDesk)
+        {
+            Figure(mesh, layout.Seats[0], 0);
+        }
+
+        for (var i = 0; layout.SeatOf(i) < layout.Seats.Count && i < 64; i++)
         {
             if ((figures & (1UL << i)) != 0)
             {
-                Figure(mesh, layout.Seats[i], i);
+                Figure(mesh, layout.Seats[layout.SeatOf(i)], layout.SeatOf(i));
             }
         }
 

@@ -511,15 +511,13 @@ public sealed class Controller
         return companyInfoList.companyInfo.Count > 0;
     });
 
-    /// <summary>Shows as many staff figures in the current office as the studio has hired.</summary>
+    /// <summary>
+    /// Shows as many staff figures in the current office as the studio has hired, in the first
+    /// office too, where the founder's own desk stands beside the two for staff.
+    /// </summary>
     public void InitializeCharacters()
     {
         var office = Player.nowOffice;
-        if (office == 0)
-        {
-            return;
-        }
-
         var figures = Catalogue.offices[office].officeGJ!;
         for (var i = 0; i < figures.ChildCount; i++)
         {

@@ -100,21 +100,19 @@ public class StartUpTests
         Assert.Equal(1, game.Session.Preferences.GetInt("SongNow"));
     }
 
-    [Fact]
-    public void Staff_figures_follow_the_hire_counter_from_the_second_office_on()
+    [Theory]
+    [InlineData(0, 0, new[] { false, false })]
+    [InlineData(0, 1, new[] { true, false })]
+    [InlineData(0, 3, new[] { true, true })]
+    [InlineData(2, 3, new[] { true, true, true, false, false, false, false })]
+    public void Staff_figures_follow_the_hire_counter_in_every_office(int office, int hired, bool[] shown)
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        var firstOffice = c.World.Offices[0];
-        var before = firstOffice.Children.Select(f => f.ActiveSelf).ToArray();
-        c.Player.hiredPersons = 3;
+        c.Player.nowOffice = office;
+        c.Player.hiredPersons = hired;
         c.InitializeCharacters();
-        Assert.Equal(before, firstOffice.Children.Select(f => f.ActiveSelf).ToArray());
 
-        c.Player.nowOffice = 2;
-        c.InitializeCharacters();
-        var figures = c.World.Offices[2].Children.Select(f => f.ActiveSelf).ToArray();
-        Assert.True(figures.Length >= 5);
-        Assert.Equal([true, true, true, false, false], figures.Take(5));
+        Assert.Equal(shown, c.World.Offices[office].Children.Select(f => f.ActiveSelf));
     }
 }
