@@ -94,14 +94,17 @@ public sealed class Controller
         Shops = CurrencyShops.Build(this);
         GamesServiceScreens = GamesServiceScreens.Build(PanelLayer, canvas, menuController.PanelsController);
         GamesServiceScreens.RegisterCommands(menuController);
-        achievements = new Achievements(this, new LocalGamesService(
+        var gamesService = new LocalGamesService(
             Scheduler,
             new GamesServiceFile(session.Options.Data.Path, session.Log),
             GamesServiceScreens,
             new LocalGamesService.Registration(Catalogue.Achievements, Catalogue.LeaderBoard),
             session.Options.WallClock,
             languagesManager.GetTraduction,
-            value => Numbers.Whole(value)));
+            value => Numbers.Whole(value));
+        achievements = new Achievements(this, gamesService);
+        gamesService.ProgressOf = achievements.Progress;
+        gamesService.IconOf = Achievements.Icon;
         AddShopEntries();
         Main.AddMainButton("Achievements", "UI_MAIN_ACHIEVEMENTS", "icon/book", () => SocialBtns("Achievements"));
         Main.AddMainButton("Leaderboard", "UI_MAIN_LEADERBOARD", "icon/increase", () => SocialBtns("Leaderboard"));

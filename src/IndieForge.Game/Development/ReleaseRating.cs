@@ -162,6 +162,7 @@ public sealed class ReleaseRating
         controller.Sounds.clickGJ.Play();
         game.released = true;
         controller.salesQueue.InitializeGameToRelease();
+        controller.achievements.GameReleased();
     }
 
     private bool IsJudged(int index) => controller.createdGamesList.createdGames[index].reviewRating.Count >= ReviewCards.Cards;

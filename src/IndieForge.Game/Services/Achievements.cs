@@ -42,6 +42,38 @@ public sealed class Achievements
         _service.Authenticate(handler);
     }
 
+    /// <summary>How far the studio is toward an achievement slot: what it has of what the slot needs.</summary>
+    public (long Have, long Need)? Progress(int slot)
+    {
+        var games = controller.createdGamesList.createdGames.Count;
+        var assets = controller.assetsBuyedList.assetsBuyed.Count(a => a.buyedAsset);
+        var researched = controller.researchesList.researches.Count(r => r.researched);
+        var offices = controller.Player.buyedOffices;
+        return slot switch
+        {
+            < FirstAssetSlot when slot >= 0 => (games, ReleaseCounts[slot]),
+            < FirstResearchSlot when slot >= FirstAssetSlot => (assets, AssetCounts[slot - FirstAssetSlot]),
+            < NewOfficeSlot when slot >= FirstResearchSlot => (researched, ResearchCounts[slot - FirstResearchSlot]),
+            NewOfficeSlot => (offices.Count(owned => owned), 2),
+            LastOfficeSlot => (offices.Count > LastOffice && offices[LastOffice] ? 1 : 0, 1),
+            _ => null,
+        };
+    }
+
+    /// <summary>An achievement's picture: what it is earned by (games, assets, technologies, offices).</summary>
+    public static string? Icon(int slot) => slot switch
+    {
+        < 0 => null,
+        < FirstAssetSlot => "ui/newgame",
+        < FirstResearchSlot => "ui/assets",
+        < NewOfficeSlot => "ui/research",
+        <= LastOfficeSlot => "ui/offices",
+        _ => null,
+    };
+
+    /// <summary>A game was released: the leaderboard hears the new count of games made at once.</summary>
+    public void GameReleased() => CheckLeaderBoardScore();
+
     /// <summary>Reports an achievement as complete, whether or not the player is signed in.</summary>
     public void GetTheAch(string id) =>
         _service.ReportProgress(id, 100.0, success =>
@@ -58,16 +90,22 @@ public sealed class Achievements
         switch (name)
         {
             case "Achievements":
-                _service.ShowAchievementsUI();
-                break;
             case "Leaderboard":
-                _service.ShowLeaderboardUI();
+                // The score goes first, so the screen opens on the studio's latest count.
+                CheckLeaderBoardScore();
                 break;
             default:
                 return;
         }
 
-        CheckLeaderBoardScore();
+        if (name == "Achievements")
+        {
+            _service.ShowAchievementsUI();
+        }
+        else
+        {
+            _service.ShowLeaderboardUI();
+        }
     }
 
     /// <summary>A game's development finished: the release-count achievement reached, if any.</summary>

@@ -42,6 +42,12 @@ public sealed class LocalGamesService : IGamesService
 
     public bool SignedIn => _signedIn;
 
+    /// <summary>How far the studio is toward an achievement (by slot), shown on its row while locked.</summary>
+    public Func<int, (long Have, long Need)?>? ProgressOf { get; set; }
+
+    /// <summary>The picture of an achievement (by slot): the kind of thing it is earned by.</summary>
+    public Func<int, string?>? IconOf { get; set; }
+
     public IReadOnlyList<UnlockedAchievement> Unlocked => _data.achievements;
 
     public void Activate()
@@ -138,9 +144,14 @@ public sealed class LocalGamesService : IGamesService
             Text(row, "Name").Text = _translate($"UI_ACHIEVEMENTS_NAME{Formats.Int(slot)}");
             Text(row, "Description").Text = _translate($"UI_ACHIEVEMENTS_TEXT{Formats.Int(slot)}");
             var state = Text(row, "State");
-            state.Text = unlocked is null ? _translate("UI_ACHIEVEMENTS_LOCKED") : $"{_translate("UI_ACHIEVEMENTS_DONE")}\n{Day(unlocked.unlocked)}";
+            state.Text = unlocked is not null ? $"{_translate("UI_ACHIEVEMENTS_DONE")}\n{Day(unlocked.unlocked)}"
+                : ProgressOf?.Invoke(slot) is var (have, need) ? $"{_whole(Math.Min(have, need))} / {_whole(need)}"
+                : _translate("UI_ACHIEVEMENTS_LOCKED");
             state.Color = unlocked is null ? Theme.TextMuted : Theme.Good;
-            row["Icon"].Require<Image>().Color = unlocked is null ? Theme.TextMuted : Theme.Accent;
+            var icon = row["Icon"].Require<Image>();
+            icon.Sprite = IconOf?.Invoke(slot) ?? icon.Sprite;
+            // An earned achievement's picture shows in its own colours; one still ahead is greyed.
+            icon.Color = unlocked is null ? Theme.TextMuted.WithAlpha(0.55f) : Rgba.White;
         }
     }
 

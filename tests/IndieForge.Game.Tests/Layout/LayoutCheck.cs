@@ -135,7 +135,7 @@ internal static class LayoutCheck
     }
 
     private static bool TakesPointer(DrawItem item) =>
-        item.Opacity > 0.01f && item.Node.Components.Any(c => c.Enabled && c is Image { Color.A: > 0.01f } or Button);
+        item.Opacity > 0.01f && item.Node.Components.Any(c => c.Enabled && c is Image { Color.A: > 0.01f, RaycastTarget: true } or Button);
 
     private static bool IsControl(Node node) =>
         node.Get<Button>() is { CanPress: true }

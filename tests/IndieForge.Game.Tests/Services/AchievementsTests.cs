@@ -1,6 +1,7 @@
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Services;
+using IndieForge.Game.Tests.Development;
 
 namespace IndieForge.Game.Tests.Services;
 
@@ -224,7 +225,10 @@ public sealed class AchievementsTests
         Assert.Equal("Release your first game", Text(rows[0], "Description"));
         Assert.Equal("Unlocked\n2026-12-22", Text(rows[0], "State"));
         Assert.Equal("Own campus", Text(rows[12], "Name"));
-        Assert.Equal("Still ahead", Text(rows[12], "State"));
+        // One still ahead shows how far the studio is toward it, with the picture of its kind.
+        Assert.Equal("1 / 5", Text(rows[1], "State"));
+        Assert.Equal("0 / 1", Text(rows[12], "State"));
+        Assert.Equal(("ui/newgame", "ui/assets", "ui/research", "ui/offices"), (Icon(rows[0]), Icon(rows[6]), Icon(rows[8]), Icon(rows[12])));
 
         c.Founding.FillInfoPanel.SetActive(false);
         game.Session.KeyPressed(IndieForge.Game.Core.GameKey.Escape);
@@ -232,6 +236,24 @@ public sealed class AchievementsTests
         c.SocialBtns("Leaderboard");
         Assert.True(c.GamesServiceScreens.LeaderboardPanel["Content"]["Close"].Require<Button>().Press());
         Assert.False(c.GamesServiceScreens.LeaderboardPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_leaderboard_hears_of_every_release_at_once()
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        game.Advance(0.1);
+        for (var i = 0; i < 3; i++)
+        {
+            DevelopmentKit.StartGameJob(c, $"Game {i}", 10);
+            c.Slot.nowProgress = 10;
+            c.pointsController.RefreshBarValue();
+            c.ApplyResultsOfRatingNewGame();
+            game.Advance(0.1);
+        }
+
+        Assert.Equal("3", c.GamesServiceScreens.BestScore.Text);
     }
 
     [Fact]
@@ -261,4 +283,6 @@ public sealed class AchievementsTests
 
     private static List<string> Granted(TestGame game) =>
         game.Session.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Ach granted: ", StringComparison.Ordinal)).ToList();
+
+    private static string? Icon(Node row) => row["Icon"].Require<Image>().Sprite;
 }

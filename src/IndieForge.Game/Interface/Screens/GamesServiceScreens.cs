@@ -66,8 +66,10 @@ public sealed class GamesServiceScreens
 
         var leaderboard = Ui.Panel(panels, "LeaderboardPanel", 640, 560);
         var board = leaderboard.Add("Content").Stretch();
-        Ui.Translated(board, "Title", "UI_LEADERBOARD_TITLE", Theme.TextTitle, Theme.Text, TextAlign.Center).Node.Place(0.5f, 0, 592, 40, 0, Theme.Space5);
-        var you = board.Add("You").Place(0.5f, 0, 592, 72, 0, 76);
+        Ui.Translated(board, "Title", "UI_LEADERBOARD_TITLE", Theme.TextTitle, Theme.Text, TextAlign.Center).Node.Place(0.5f, 0, 592, 40, 0, Theme.Space4);
+        // The board is the studio's own: no other player is on it.
+        Ui.Translated(board, "Own", "UI_LEADERBOARD_OWN", Theme.TextSmall, Theme.TextMuted, TextAlign.Center).Node.Place(0.5f, 0, 592, 20, 0, 58);
+        var you = board.Add("You").Place(0.5f, 0, 592, 72, 0, 84);
         you.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton, Outline = Theme.Accent });
         Ui.Translated(you, "Caption", "UI_LEADERBOARD_YOU", Theme.TextButton, Theme.Text).Node.Place(0, 0.5f, 300, 32, Theme.Space4, 0);
         var best = Ui.Label(you, "Best", "0", Theme.TextBig, Theme.Accent, TextAlign.End);
@@ -75,7 +77,7 @@ public sealed class GamesServiceScreens
         best.Node.Place(1, 0, 200, 44, -Theme.Space4, 2);
         var bestDate = Ui.Label(you, "Date", "", Theme.TextSmall, Theme.TextMuted, TextAlign.End);
         bestDate.Node.Place(1, 1, 200, 20, -Theme.Space4, -4);
-        Ui.Translated(board, "ScoreCaption", "UI_LEADERBOARD_SCORE", Theme.TextBody, Theme.TextMuted).Node.Place(0.5f, 0, 592, 24, 0, 160);
+        Ui.Translated(board, "ScoreCaption", "UI_LEADERBOARD_SCORE", Theme.TextBody, Theme.TextMuted).Node.Place(0.5f, 0, 592, 24, 0, 164);
         var scores = board.Add("Scores").Place(0.5f, 0, 592, ScoreRows * 44, 0, 188);
         var scoreTemplate = scores.Add("Template");
         scoreTemplate.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton });

@@ -113,6 +113,12 @@ public sealed class MessageScreens
         text = Ui.Label(toast, "Text", "", Theme.TextBody);
         text.Node.Place(0, 0.5f, 492, 52, 56, 0);
         toast.AddComponent(new Animator().WithState(Theme.ToastOpen).WithState(Theme.ToastClose));
+        // A toast only tells: clicks go through it to whatever stands beneath.
+        foreach (var image in toast.SelfAndDescendants().Select(n => n.Get<Image>()).OfType<Image>())
+        {
+            image.RaycastTarget = false;
+        }
+
         toast.SetActive(false);
         return toast;
     }
