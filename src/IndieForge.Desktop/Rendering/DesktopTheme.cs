@@ -40,6 +40,10 @@ public static class DesktopTheme
     public const float ToggleWidth = 44;
     public const float ToggleHeight = 24;
 
+    /// <summary>A radio button sits this far inside the left edge of its choice's card.</summary>
+    public const float RadioInset = 14;
+    public const float RadioRadius = 10;
+
     /// <summary>Pictures are drawn once into textures this large, then scaled with mipmaps.</summary>
     public const int PictureSize = 128;
     public const int PortraitSize = 192;

@@ -291,12 +291,37 @@ public sealed class UiRenderer : IDisposable
     private void DrawToggle(DrawItem item, Toggle toggle, SceneRect rect, float scale)
     {
         var alpha = item.Opacity * (toggle.Interactable ? 1 : DesktopTheme.DisabledAlpha);
+        if (!string.IsNullOrEmpty(toggle.Group))
+        {
+            DrawRadio(toggle, rect, scale, alpha);
+            return;
+        }
+
         var width = DesktopTheme.ToggleWidth * scale;
         var height = DesktopTheme.ToggleHeight * scale;
         var pill = new SceneRect(rect.X, rect.Y + ((rect.Height - height) / 2), width, height);
         Panel(pill, height / 2, Colour(toggle.IsOn ? DesktopTheme.Good : DesktopTheme.Line, alpha));
         var knobX = toggle.IsOn ? pill.Right - (height / 2) : pill.X + (height / 2);
         _shapes.Disc(new Vector2(knobX, pill.Y + (height / 2)), (height / 2) - (3 * scale), Colour(DesktopTheme.Text, alpha));
+    }
+
+    /// <summary>One of a group of choices: a radio button at the left inside its card, and the card ringed while chosen.</summary>
+    private void DrawRadio(Toggle toggle, SceneRect rect, float scale, float alpha)
+    {
+        var radius = DesktopTheme.RadioRadius * scale;
+        var centre = new Vector2(rect.X + (DesktopTheme.RadioInset * scale) + radius, rect.Y + (rect.Height / 2));
+        var ring = toggle.IsOn ? DesktopTheme.Accent2 : DesktopTheme.TextMuted;
+        if (toggle.IsOn)
+        {
+            _shapes.RoundedOutline(ToRectangle(rect), 8 * scale, Math.Max(1, 2 * scale), Colour(DesktopTheme.Accent2, alpha));
+        }
+
+        _shapes.Disc(centre, radius, Colour(ring, alpha));
+        _shapes.Disc(centre, radius - Math.Max(1, 2 * scale), Colour(DesktopTheme.SurfaceRaised, alpha));
+        if (toggle.IsOn)
+        {
+            _shapes.Disc(centre, radius * 0.5f, Colour(DesktopTheme.Accent2, alpha));
+        }
     }
 
     private void DrawScrollbar(DrawItem view)

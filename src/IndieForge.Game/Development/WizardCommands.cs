@@ -32,9 +32,8 @@ public static class WizardCommands
         });
         menu.Register("CloseGenreSelectionPanel", () =>
         {
-            OpenCascade.ResetAlphaChannel(s.SelectTypeGamePanel);
             s.GenrePanel.SetActive(false);
-            menu.Cascade.openPanels(0.01, s.SelectTypeGamePanel, 0);
+            PanelMoves.ShowAsLeft(s.SelectTypeGamePanel);
             wizard.ApplySelectedTypesToNewProject();
         });
         menu.Register("OpenThematicSelectionPanel", () =>
@@ -48,9 +47,8 @@ public static class WizardCommands
         menu.Register("CloseThematicSelectionPanel", () =>
         {
             OpenCascade.ResetAlphaChannel(s.ThematicList);
-            OpenCascade.ResetAlphaChannel(s.SelectTypeGamePanel);
             s.ThematicPanel.SetActive(false);
-            menu.Cascade.openPanels(0.01, s.SelectTypeGamePanel, 0);
+            PanelMoves.ShowAsLeft(s.SelectTypeGamePanel);
             wizard.ApplySelectedTypesToNewProject();
         });
         menu.Register("OpenSettingsOfNewProject", () =>
@@ -66,7 +64,7 @@ public static class WizardCommands
         });
         menu.Register("CloseSettingsOfNewProject", () =>
         {
-            moves.ReCascade(s.SelectTypeGamePanel, 0.01);
+            PanelMoves.ShowAsLeft(s.SelectTypeGamePanel);
             s.SettingsOfNewProject.SetActive(false);
         });
         menu.Register("SelectPlatformOfDev", () =>
@@ -88,7 +86,7 @@ public static class WizardCommands
         });
         menu.Register("CloseSelectPlatformOfDev", () =>
         {
-            moves.ReCascade(s.SelectTypeGamePanel, 0.01);
+            PanelMoves.ShowAsLeft(s.SelectTypeGamePanel);
             s.LicensePanel.SetActive(false);
         });
         menu.Register("SelectEngineToDevelop", () =>
@@ -101,7 +99,7 @@ public static class WizardCommands
         });
         menu.Register("CloseSelectingEngineToDevelop", () =>
         {
-            moves.ReCascade(s.SelectTypeGamePanel, 0);
+            PanelMoves.ShowAsLeft(s.SelectTypeGamePanel);
             s.EngineToDevelop.SetActive(false);
             wizard.ApplySelectedTypesToNewProject();
         });

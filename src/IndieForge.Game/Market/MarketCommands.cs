@@ -34,7 +34,7 @@ public static class MarketCommands
         {
             if (menu.SelectProjectPlatform)
             {
-                moves.ReCascade(lists.SelectTypeGamePanel, 0.01);
+                PanelMoves.ShowAsLeft(lists.SelectTypeGamePanel);
                 for (var p = 0; p < c.Catalogue.platforms.Length; p++)
                 {
                     lists.ContentLicense[p.ToString(System.Globalization.CultureInfo.InvariantCulture)].SetActive(true);

@@ -112,6 +112,24 @@ public class WizardCommandTests
         Assert.True(c.Main.PanelInteractiable.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("OpenGenreSelectionPanel", "CloseGenreSelectionPanel")]
+    [InlineData("OpenThematicSelectionPanel", "CloseThematicSelectionPanel")]
+    [InlineData("SelectEngineToDevelop", "CloseSelectingEngineToDevelop")]
+    public void Coming_back_from_a_list_shows_the_project_screen_as_it_was_left(string open, string close)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var rows = c.wizard.Screens.SelectTypeGamePanel[0].Children;
+        Command(game, "OpenSelectTypeGame");
+        Command(game, open);
+        c.menuController.PanelsController(close);
+        game.Advance(0.05);
+
+        Assert.All(rows, row => Assert.False(row.Get<Animator>() is { IsPlaying: true }, $"{row.Name} moves in again"));
+        Assert.All(rows, row => Assert.True(row.Get<Graphic>() is not { } g || g.Alpha > 0.99f, $"{row.Name} is not shown"));
+    }
+
     private static IEnumerable<Wait> Forever()
     {
         while (true)

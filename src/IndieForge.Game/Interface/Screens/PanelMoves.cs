@@ -41,6 +41,40 @@ public sealed class PanelMoves
 
     public void CascadeList(Node listView, double time, double step = 0) => Cascade.openPanels(time, listView, step);
 
+    /// <summary>
+    /// Shows a panel the player comes back to (the project screen after one of its lists) as it
+    /// was left: nothing on it moves in again. Only an element that the opening cascade had not
+    /// reached yet, when the player went on, comes in now.
+    /// </summary>
+    public static void ShowAsLeft(Node panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var animators = panel.SelfAndDescendants().Select(n => n.Get<Animator>()).OfType<Animator>().Select(a => (Animator: a, a.EntryState)).ToList();
+        foreach (var (animator, _) in animators)
+        {
+            animator.EntryState = "";
+        }
+
+        panel.SetActive(true);
+        foreach (var (animator, entry) in animators)
+        {
+            animator.EntryState = entry;
+        }
+
+        foreach (var element in panel[0].Children)
+        {
+            if (element.Get<Animator>() is { Enabled: false } waiting)
+            {
+                if (element.Get<Button>() is { } button)
+                {
+                    button.Enabled = true;
+                }
+
+                waiting.Enabled = true;
+            }
+        }
+    }
+
     public void ShowOffice() => Office().SetActive(true);
 
     public void HideOffice() => Office().SetActive(false);

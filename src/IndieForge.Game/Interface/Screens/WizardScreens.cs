@@ -14,6 +14,9 @@ public sealed class WizardScreens
     private const float ListWidth = 760;
     private const float ItemWidth = ListWidth - (2 * Theme.PanelPadding);
 
+    /// <summary>Room at a choice card's left for its radio button.</summary>
+    private const float RadioRoom = 44;
+
     /// <summary>The name warning shows at once and fades away, so it is gone the next time the screen opens.</summary>
     private static readonly TweenClip NameWarningClip = new("Warn", 2.4)
     {
@@ -307,11 +310,12 @@ public sealed class WizardScreens
         var node = row.Add(name).Place(0, 0, width, row.SizeDelta.Y, position * (width + Theme.Space3), 0);
         node.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton, Outline = Theme.Line });
         var toggle = node.AddComponent(new Toggle { Group = group, IsOn = on });
+        // The card's left edge holds the radio button the window draws for the choice.
         var caption = Ui.Translated(node, "Label", captionKey, Theme.TextButton, Theme.Text, TextAlign.Center);
-        caption.Node.Place(0.5f, 0, width - 16, 28, 0, hintKey is null ? 14 : 10);
+        caption.Node.Place(0.5f, 0, width - RadioRoom - 8, 28, RadioRoom / 2, hintKey is null ? 14 : 10);
         if (hintKey is not null)
         {
-            Ui.Translated(node, "Hint", hintKey, Theme.TextSmall, Theme.TextMuted, TextAlign.Center).Node.Place(0.5f, 0, width - 16, 20, 0, 40);
+            Ui.Translated(node, "Hint", hintKey, Theme.TextSmall, Theme.TextMuted, TextAlign.Center).Node.Place(0.5f, 0, width - RadioRoom - 8, 20, RadioRoom / 2, 40);
         }
 
         return toggle;
