@@ -49,13 +49,51 @@ public sealed class WindowInput
         }
 
         var wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0)
+        if (wheel != 0 && !_router.Wheel(mouse.X, mouse.Y, wheel))
         {
-            _router.Wheel(mouse.X, mouse.Y, wheel);
+            // Outside a list the wheel moves the view of an interface bigger than the window
+            // (Shift: sideways).
+            var step = -wheel * InputRouter.WheelStep;
+            ui.Pan(Shifted() ? new System.Numerics.Vector2(step, 0) : new System.Numerics.Vector2(0, step));
         }
 
         Keyboard(session);
+        if (_router.Focus is null)
+        {
+            PanKeys(ui);
+        }
     }
+
+    private static bool Shifted() => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+
+    /// <summary>The arrow keys move the view too, while no text field has the keyboard.</summary>
+    private static void PanKeys(UiRenderer ui)
+    {
+        var by = System.Numerics.Vector2.Zero;
+        foreach (var (key, direction) in PanDirections)
+        {
+            if (Raylib.IsKeyDown(key))
+            {
+                by += direction;
+            }
+        }
+
+        if (by != System.Numerics.Vector2.Zero)
+        {
+            ui.Pan(by * KeyPanStep);
+        }
+    }
+
+    /// <summary>Layout pixels a held arrow key moves the view each frame.</summary>
+    private const float KeyPanStep = 12;
+
+    private static readonly (KeyboardKey Key, System.Numerics.Vector2 Direction)[] PanDirections =
+    [
+        (KeyboardKey.Up, new(0, -1)),
+        (KeyboardKey.Down, new(0, 1)),
+        (KeyboardKey.Left, new(-1, 0)),
+        (KeyboardKey.Right, new(1, 0)),
+    ];
 
     private void Keyboard(GameSession session)
     {

@@ -33,14 +33,38 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The size of the layout in logical pixels: at least 1280x720, larger in a roomy window.</summary>
     public Vector2 Logical { get; private set; } = new(DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight);
 
+    /// <summary>Where the view stands on a layout bigger than the window, in layout pixels from its top-left.</summary>
+    public Vector2 View { get; private set; }
+
+    private Vector2 _viewSize;
+
     /// <summary>Fits the layout into a window of this size at the player's interface scale.</summary>
     public void Fit(int windowWidth, int windowHeight, float interfaceScale)
     {
         var fit = InterfaceFit.For(windowWidth, windowHeight, interfaceScale);
         Scale = fit.Scale;
         _text.InterfaceScale = Scale;
-        Logical = new Vector2(fit.LayoutWidth, fit.LayoutHeight);
-        Origin = Vector2.Zero;
+        var viewSize = new Vector2(fit.ViewWidth, fit.ViewHeight);
+        var layout = new Vector2(fit.LayoutWidth, fit.LayoutHeight);
+        if (viewSize != _viewSize || layout != Logical)
+        {
+            // A new size starts on the middle of the layout, where the panels stand.
+            View = (layout - viewSize) / 2;
+        }
+
+        Logical = layout;
+        _viewSize = viewSize;
+        Pan(Vector2.Zero);
+    }
+
+    /// <summary>Moves the view over a layout the window cannot show whole; false when there is nowhere to move.</summary>
+    public bool Pan(Vector2 by)
+    {
+        var max = Vector2.Max(Vector2.Zero, Logical - _viewSize);
+        var before = View;
+        View = Vector2.Clamp(View + by, Vector2.Zero, max);
+        Origin = -View * Scale;
+        return View != before || by == Vector2.Zero;
     }
 
     public void Dispose() => _shapes.Dispose();

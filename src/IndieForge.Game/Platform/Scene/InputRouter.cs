@@ -214,14 +214,20 @@ public sealed class InputRouter
         PointerMove(x, y);
     }
 
-    /// <summary>The wheel scrolls the scroll view under the pointer; positive is away from the player (up).</summary>
-    public void Wheel(float x, float y, float notches)
+    /// <summary>
+    /// The wheel scrolls the scroll view under the pointer; positive is away from the player
+    /// (up). False when no list is under the pointer, so the host may move its view instead.
+    /// </summary>
+    public bool Wheel(float x, float y, float notches)
     {
-        if (ScrollViewAt(x, y) is { } view)
+        if (ScrollViewAt(x, y) is not { } view || MaxScroll(view) <= 0)
         {
-            var scroll = view.Node.Require<ScrollView>();
-            scroll.Offset = Math.Clamp(scroll.Offset - (notches * WheelStep), 0, MaxScroll(view));
+            return false;
         }
+
+        var scroll = view.Node.Require<ScrollView>();
+        scroll.Offset = Math.Clamp(scroll.Offset - (notches * WheelStep), 0, MaxScroll(view));
+        return true;
     }
 
     public void TypeText(string text) => Focus?.Insert(text);
