@@ -32,6 +32,7 @@ public sealed class Controller
         _session = session;
         Catalogue = CatalogueLoader.Load(session.Options.ContentFolder, session.Log);
         Saves = new SaveGame(SaveFolder.Resolve(session.Options.Data, session.Preferences, session.Log), session.Log, session.Options.WallClock);
+        Calendar = new GameCalendar(Saves.Extra, () => playerDataList.playerData.Count > 0 ? Player.monthlyTaxDelay : MonthlyCosts.MonthTicks);
         languagesManager = new LanguagesManager1(session.Options.ContentFolder, session.Preferences, session.Log);
         languagesController = new LanguagesController(languagesManager);
         Sounds = new Sounds(session.Audio, session.Preferences, Catalogue.music);
@@ -81,7 +82,7 @@ public sealed class Controller
         salesQueue = new SalesQueue(this);
         gameHistory = new GameHistory(this);
         monthlyCosts = new MonthlyCosts(this);
-        OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, pointsController.Screen.Root, salesQueue.PanelBoostGames);
+        OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. pointsController.Screen.Root.Children, salesQueue.PanelBoostGames]);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
         BuildFirstGameLoop();
         ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
@@ -128,6 +129,9 @@ public sealed class Controller
     public NumberFormat Numbers { get; private set; } = NumberFormat.English;
 
     public OfficeWorld World { get; }
+
+    /// <summary>The studio's months and days, which date the news.</summary>
+    public GameCalendar Calendar { get; }
 
     public Sounds Sounds { get; }
 

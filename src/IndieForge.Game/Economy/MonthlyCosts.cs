@@ -94,6 +94,7 @@ public sealed class MonthlyCosts
             player.money = Charge(player.money, controller.hiredPersonsList.hiredPersons, rent);
             MonthsCharged++;
             controller.moneyToasts.MonthEnd(rent, salaries);
+            controller.Calendar.MonthCharged();
         }
 
         controller.valuesManager.RefreshValues();

@@ -79,6 +79,7 @@ public sealed class NewsFeed
             gameNews = true,
         };
         Records.Add(news);
+        controller.Saves.Extra.SetInt(DayKey(Records.Count - 1), controller.Calendar.Today);
         controller.genresList.genres[news.idGenre].buff = true;
         AddEntry(Records.Count - 1, news);
         RefreshTrendMarks(controller.wizard.Screens.ContentGenre);
@@ -125,6 +126,7 @@ public sealed class NewsFeed
         foreach (var entry in ContentNews.Children.Skip(1))
         {
             entry["Text"].Require<TextLabel>().Text = NewsText(Records[Controller.ParseIndex(entry)]);
+            entry["Date"].Require<TextLabel>().Text = DateText(Controller.ParseIndex(entry));
             foreach (var translator in entry.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>())
             {
                 translator.ApplyTranslation();
@@ -142,6 +144,23 @@ public sealed class NewsFeed
 
     private static string Name(int index) => index.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Where the day an item came is kept, beside the fourteen files (the news record has no date).</summary>
+    private static string DayKey(int index) => "NewsDay." + Name(index);
+
+    /// <summary>"Month 3, day 12"; empty for an item from a save made before items were dated.</summary>
+    private string DateText(int index)
+    {
+        if (!controller.Saves.Extra.HasKey(DayKey(index)))
+        {
+            return "";
+        }
+
+        var (month, day) = GameCalendar.Split(controller.Saves.Extra.GetInt(DayKey(index)));
+        return controller.languagesManager.GetTraduction("UI_NEWS_DATE")
+            .Replace("{0}", Interface.Formats.Int(month), StringComparison.Ordinal)
+            .Replace("{1}", Interface.Formats.Int(day), StringComparison.Ordinal);
+    }
+
     private void AddEntry(int index, News news)
     {
         var entry = SceneTree.Instantiate(ContentNews[0], ContentNews);
@@ -150,6 +169,7 @@ public sealed class NewsFeed
         entry.SetSiblingIndex(1);
         entry.FindPath("Icon/Picture")!.Require<Image>().Sprite = controller.Catalogue.genres[news.idGenre]._iconGenre;
         entry["Text"].Require<TextLabel>().Text = NewsText(news);
+        entry["Date"].Require<TextLabel>().Text = DateText(index);
         entry["FreshMark"].SetActive(news.freshNews);
     }
 

@@ -3,12 +3,12 @@ using IndieForge.Game.Platform.Scene;
 namespace IndieForge.Game.Interface;
 
 /// <summary>
-/// The controls that stand over the office itself (the development bar with the work button,
-/// the strip of games waiting for their sales report) step out of sight while a panel or a
-/// popup is open, so that none of them lies under or beside the panel the player is using,
-/// and come back with the office. They are only concealed: whether each is shown at all
-/// stays the business of the system that owns it. The tutorial's veil is not a panel: it
-/// points at these controls.
+/// The controls that stand over the office itself (the development bar's card, its finish-now
+/// offers and the work button, the strip of games waiting for their sales report) step out of
+/// sight while a panel or a popup lies over them, so that none of them is half under the panel
+/// the player is using, and come back when it closes. One that the panel leaves free (the work
+/// button beside a centred list) stays, so the tutorial can still point at it. They are only
+/// concealed: whether each is shown at all stays the business of the system that owns it.
 /// </summary>
 public sealed class OfficeOverlays
 {
@@ -17,6 +17,7 @@ public sealed class OfficeOverlays
     private readonly Node _actionMenu;
     private readonly Node _tutorial;
     private readonly Node[] _overlays;
+    private readonly List<Rect> _covers = [];
 
     public OfficeOverlays(Node canvas, Node panelLayer, Node actionMenu, Node tutorial, params Node[] overlays)
     {
@@ -27,19 +28,43 @@ public sealed class OfficeOverlays
         _overlays = overlays;
     }
 
-    /// <summary>Whether a panel or a popup now covers the office.</summary>
-    public bool OfficeCovered =>
-        _actionMenu.ActiveSelf
-        || _panelLayer.Children.Any(p => p.ActiveSelf && Array.IndexOf(_overlays, p) < 0)
-        || _canvas.Children.Any(n => n.ActiveSelf && n != _tutorial && n.FindChild("Backdrop") is { ActiveSelf: true });
-
-    /// <summary>Each frame: the overlays show exactly while nothing covers the office.</summary>
+    /// <summary>Each frame: an overlay shows exactly while no open panel lies over it.</summary>
     public void Update()
     {
-        var covered = OfficeCovered;
+        FindCovers();
         foreach (var overlay in _overlays)
         {
-            overlay.Concealed = covered;
+            var rect = overlay.LayoutRect();
+            overlay.Concealed = _covers.Exists(cover => Overlaps(cover, rect));
         }
     }
+
+    /// <summary>What the open panels cover: a card's own rectangle, or the whole screen under a veil.</summary>
+    private void FindCovers()
+    {
+        _covers.Clear();
+        var screen = _canvas.Tree?.Bounds ?? new Rect(0, 0, Theme.LayoutWidth, Theme.LayoutHeight);
+        if (_actionMenu.ActiveSelf)
+        {
+            _covers.Add(screen);
+        }
+
+        foreach (var panel in _panelLayer.Children)
+        {
+            if (panel.ActiveSelf && Array.IndexOf(_overlays, panel) < 0)
+            {
+                _covers.Add(panel.FindChild("Backdrop") is { ActiveSelf: true } ? screen : panel.LayoutRect());
+            }
+        }
+
+        foreach (var popup in _canvas.Children)
+        {
+            if (popup.ActiveSelf && popup != _tutorial && popup.FindChild("Backdrop") is { ActiveSelf: true })
+            {
+                _covers.Add(screen);
+            }
+        }
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }

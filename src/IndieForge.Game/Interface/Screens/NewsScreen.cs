@@ -55,7 +55,9 @@ public sealed class NewsScreen
         icon.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusButton });
         icon.Add("Picture").Stretch(4).AddComponent(new Image());
         var text = Ui.Label(item, "Text", "", Theme.TextBody);
-        text.Node.Place(0, 0.5f, ItemWidth - 88 - 104, ItemHeight - 16, 88, 0);
+        text.Node.Place(0, 0.5f, ItemWidth - 88 - 180, ItemHeight - 16, 88, 0);
+        // The game date the item came, under its fresh mark.
+        Ui.Label(item, "Date", "", Theme.TextSmall, Theme.TextMuted, TextAlign.End).Node.Place(1, 1, 160, 20, -Theme.Space3, -Theme.Space2);
         var fresh = item.Add("FreshMark").Place(1, 0, 88, 24, -Theme.Space3, Theme.Space3);
         fresh.AddComponent(new Image { Color = Theme.Accent2, CornerRadius = Theme.RadiusRound });
         var caption = Ui.Translated(fresh, "Label", "UI_NEWS_FRESH", Theme.TextSmall, Theme.OnAccent, TextAlign.Center);
