@@ -146,27 +146,10 @@ public sealed class TutorialPointer
     /// <summary>The arrow stands above a control in the lower part of the screen, below one near the top.</summary>
     private void PlaceArrow(Node target)
     {
-        var rect = ScreenRect(target);
+        var rect = target.LayoutRect();
         var nearTop = rect.Y + (rect.Height / 2) < Theme.LayoutHeight / 2;
         _arrow.Text = nearTop ? "↑" : "↓";
         _arrow.Node.Place(0.5f, nearTop ? 1 : 0, 48, 48, 0, nearTop ? 48 : -48);
-    }
-
-    private static Rect ScreenRect(Node node)
-    {
-        var chain = new Stack<Node>();
-        for (var each = node; each.Parent is not null; each = each.Parent)
-        {
-            chain.Push(each);
-        }
-
-        var rect = node.Tree?.Bounds ?? new Rect(0, 0, Theme.LayoutWidth, Theme.LayoutHeight);
-        while (chain.Count > 0)
-        {
-            rect = chain.Pop().LayoutIn(rect);
-        }
-
-        return rect;
     }
 
     private Node? FindOutsidePointer(Node node, string name)
