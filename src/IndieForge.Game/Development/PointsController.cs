@@ -140,8 +140,8 @@ public sealed class PointsController
         }
 
         var translate = controller.languagesManager.GetTraduction;
-        var done = Formats.Int(slot.nowProgress);
-        var needed = Formats.Int(slot.maxProgress);
+        var done = controller.Numbers.Whole(slot.nowProgress);
+        var needed = controller.Numbers.Whole(slot.maxProgress);
         if (controller.Player.tutorialStep == TutorialWaitsForResearch)
         {
             return translate("UI_MAIN_PACEPAUSED").Replace("{0}", done, StringComparison.Ordinal).Replace("{1}", needed, StringComparison.Ordinal);

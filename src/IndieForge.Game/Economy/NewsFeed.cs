@@ -157,8 +157,8 @@ public sealed class NewsFeed
 
         var (month, day) = GameCalendar.Split(controller.Saves.Extra.GetInt(DayKey(index)));
         return controller.languagesManager.GetTraduction("UI_NEWS_DATE")
-            .Replace("{0}", Interface.Formats.Int(month), StringComparison.Ordinal)
-            .Replace("{1}", Interface.Formats.Int(day), StringComparison.Ordinal);
+            .Replace("{0}", controller.Numbers.Whole(month), StringComparison.Ordinal)
+            .Replace("{1}", controller.Numbers.Whole(day), StringComparison.Ordinal);
     }
 
     private void AddEntry(int index, News news)

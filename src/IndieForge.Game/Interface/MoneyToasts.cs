@@ -21,9 +21,19 @@ public sealed class MoneyToasts
     {
         _controller = controller;
         Screen = screen;
+        controller.LanguageChanged += LeaveAll;
     }
 
     public MoneyToastScreen Screen { get; }
+
+    /// <summary>A change of language sends away the toasts on screen: each told of a moment in the old one.</summary>
+    private void LeaveAll()
+    {
+        foreach (var card in Shown.ToList())
+        {
+            Leave(card.Parent!);
+        }
+    }
 
     /// <summary>The cards of the toasts standing now, newest first.</summary>
     public IEnumerable<Node> Shown => Screen.Column.Children.Where(t => t != Screen.Template && t.ActiveSelf && t["Card"].ActiveSelf).Select(t => t["Card"]);

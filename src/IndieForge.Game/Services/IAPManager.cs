@@ -62,7 +62,7 @@ public sealed class IAPManager : IStoreListener
                     Currency.Followers => "UI_STORE_PRODUCT_FOLLOWERS",
                     _ => "UI_STORE_PRODUCT_BITCOINS",
                 };
-                return cntrlr.languagesManager.GetTraduction(key).Replace("{0}", Interface.Formats.Int(amount), StringComparison.Ordinal);
+                return cntrlr.languagesManager.GetTraduction(key).Replace("{0}", cntrlr.Numbers.Whole(amount), StringComparison.Ordinal);
             }
         }
 

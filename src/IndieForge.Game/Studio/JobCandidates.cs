@@ -23,21 +23,33 @@ public sealed class JobCandidates
     public JobCandidates(Controller controller)
     {
         this.controller = controller;
-        controller.LanguageChanged += () => RewriteCards(Screen.ContentPersonsToHire, controller.personsToHire);
+        controller.LanguageChanged += () => RewriteCards(Screen.ContentPersonsToHire, controller.personsToHire, FillNumbers);
     }
 
-    /// <summary>After a change of language each card of a list tells its person's age and traits in the new one.</summary>
-    public void RewriteCards(Node list, IReadOnlyList<HiredPersons> people)
+    /// <summary>
+    /// After a change of language each card of a list tells its person's age and traits, and
+    /// its numbers (<paramref name="numbers"/>), in the new one.
+    /// </summary>
+    public void RewriteCards(Node list, IReadOnlyList<HiredPersons> people, Action<Node, HiredPersons> numbers)
     {
         ArgumentNullException.ThrowIfNull(list);
         ArgumentNullException.ThrowIfNull(people);
+        ArgumentNullException.ThrowIfNull(numbers);
         foreach (var card in list.Children)
         {
             if (int.TryParse(card.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) && index < people.Count)
             {
                 FillPerson(card, people[index]);
+                numbers(card, people[index]);
             }
         }
+    }
+
+    /// <summary>A candidate card's price and points, in the language's numbers.</summary>
+    private void FillNumbers(Node card, HiredPersons person)
+    {
+        card["Price"].Require<RichTextLabel>().Text = PersonTexts.CandidatePrice(person.costMoney, person.monthlyCost, controller.Numbers);
+        card["Points"].Require<RichTextLabel>().Text = PersonTexts.CandidatePoints(person.plusPointsOnJob, controller.Numbers);
     }
 
     private StaffSearchScreen Screen => controller.StaffSearch;
@@ -76,8 +88,7 @@ public sealed class JobCandidates
         var rarity = Rarity.Of(person)!;
         PersonCards.SetBadge(card, rarity.Badge, rarity.ColorIn(catalogue));
         card.Name = Controller.IndexName(candidates.Count - 1);
-        card["Price"].Require<RichTextLabel>().Text = PersonTexts.CandidatePrice(person.costMoney, person.monthlyCost, controller.Numbers);
-        card["Points"].Require<RichTextLabel>().Text = PersonTexts.CandidatePoints(person.plusPointsOnJob, controller.Numbers);
+        FillNumbers(card, person);
         FillPerson(card, person);
 
         HideSeenMarks();

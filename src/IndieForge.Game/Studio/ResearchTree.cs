@@ -146,10 +146,10 @@ public sealed class ResearchTree
     }
 
     /// <summary>A started research shows how far it is, in place of the price it no longer asks.</summary>
-    private static void ShowProgress(Node item, Core.Records.PointsManager slot)
+    private void ShowProgress(Node item, Core.Records.PointsManager slot)
     {
         item["Progress"].Require<Image>().FillAmount = slot.maxProgress == 0 ? 0 : Math.Clamp(slot.nowProgress / (float)slot.maxProgress, 0, 1);
-        item["StartFace"]["Price"].Require<RichTextLabel>().Text = $"{Formats.Int(slot.nowProgress)} / {Formats.Int(slot.maxProgress)}";
+        item["StartFace"]["Price"].Require<RichTextLabel>().Text = $"{controller.Numbers.Whole(slot.nowProgress)} / {controller.Numbers.Whole(slot.maxProgress)}";
     }
 
     /// <summary>"Goes into engines: +15 work for 800 coins. Then opens Pixel Art."</summary>
@@ -159,8 +159,8 @@ public sealed class ResearchTree
         var tech = catalogue[index];
         var next = index + 1 < catalogue.Length && !catalogue[index + 1].infoMenu ? catalogue[index + 1]._nameTech : null;
         var text = controller.languagesManager.GetTraduction(next is null ? "UI_RESEARCH_OPENSLAST" : "UI_RESEARCH_OPENS")
-            .Replace("{0}", Formats.Int(tech.pointsToIncludeToEngine), StringComparison.Ordinal)
-            .Replace("{1}", Formats.Int(tech._costTechForEngine), StringComparison.Ordinal);
+            .Replace("{0}", controller.Numbers.Whole(tech.pointsToIncludeToEngine), StringComparison.Ordinal)
+            .Replace("{1}", controller.Numbers.Whole(tech._costTechForEngine), StringComparison.Ordinal);
         return next is null ? text : text.Replace("{2}", RichText.Escape(next), StringComparison.Ordinal);
     }
 

@@ -16,7 +16,11 @@ public sealed class Staff
     public Staff(Controller controller)
     {
         this.controller = controller;
-        controller.LanguageChanged += () => controller.jobCandidates.RewriteCards(controller.StaffPanel.ContentHiredPersons, Employees);
+        controller.LanguageChanged += () =>
+        {
+            controller.jobCandidates.RewriteCards(controller.StaffPanel.ContentHiredPersons, Employees, FillNumbers);
+            RefreshTotals();
+        };
     }
 
     private List<Core.Records.HiredPersons> Employees => controller.hiredPersonsList.hiredPersons;
@@ -82,8 +86,7 @@ public sealed class Staff
 
             var person = Employees[i];
             var card = screen.NewCard(name);
-            card["Price"].Require<RichTextLabel>().Text = PersonTexts.StaffPrice(person.costMoney, person.monthlyCost, controller.Numbers);
-            card["Points"].Require<RichTextLabel>().Text = PersonTexts.StaffPoints(person.plusPointsOnJob, controller.Numbers);
+            FillNumbers(card, person);
             if (Rarity.Of(person) is { } rarity)
             {
                 PersonCards.SetBadge(card, rarity.Badge, rarity.ColorIn(catalogue));
@@ -116,6 +119,13 @@ public sealed class Staff
             }
         }, danger: true);
         controller.Sounds.clickGJ.Play();
+    }
+
+    /// <summary>A staff card's price and points, in the language's numbers.</summary>
+    private void FillNumbers(Node card, Core.Records.HiredPersons person)
+    {
+        card["Price"].Require<RichTextLabel>().Text = PersonTexts.StaffPrice(person.costMoney, person.monthlyCost, controller.Numbers);
+        card["Points"].Require<RichTextLabel>().Text = PersonTexts.StaffPoints(person.plusPointsOnJob, controller.Numbers);
     }
 
     /// <summary>Dismisses the employee of a staff card; the cards after it move up one index.</summary>

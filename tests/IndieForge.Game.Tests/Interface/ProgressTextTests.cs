@@ -34,7 +34,7 @@ public sealed class ProgressTextTests
         WizardKit.FinishTutorial(c);
         c.menuController.PanelsController("OpenResearch");
         var item = c.research.Screen.ContentResearches["1"];
-        Assert.Equal("1500", item["StartFace"]["Price"].Require<RichTextLabel>().Text);
+        Assert.Equal("1,500", item["StartFace"]["Price"].Require<RichTextLabel>().Text);
         Assert.Contains(c.Catalogue.researches[2]._nameTech, item["Opens"].Require<RichTextLabel>().Text, StringComparison.Ordinal);
 
         c.research.ResearchNewTech(item);

@@ -16,6 +16,10 @@ public sealed class LanguageSwitchTests
         var index = Array.FindIndex(c.Catalogue.translate, t => t.index == to);
         c.ChangeLanguage(new Node(index.ToString(System.Globalization.CultureInfo.InvariantCulture)));
 
+        // The money toasts of the setup are news of a moment; both games let them go first.
+        switched.Advance(MoneyToastsGone);
+        native.Advance(MoneyToastsGone);
+
         var differences = new List<string>();
         foreach (var screen in LayoutScreens.All())
         {
@@ -30,6 +34,8 @@ public sealed class LanguageSwitchTests
 
         Assert.True(differences.Count == 0, string.Join("\n", differences.Distinct()));
     }
+
+    private const double MoneyToastsGone = IndieForge.Game.Interface.MoneyToasts.HoldSeconds + 1;
 
     private static HashSet<string> VisibleTexts(TestGame game) =>
         DrawList.Build(game.Session.Scene)

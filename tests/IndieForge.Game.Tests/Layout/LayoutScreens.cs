@@ -146,6 +146,12 @@ internal static class LayoutScreens
     {
         game.Controller.menuController.CloseOpenPanels();
         game.Controller.notifications.AcceptAlertNotification();
+        game.Controller.SponsorCard.Close.Press();
+        if (game.Controller.salesQueue.MetricsPanel.ActiveSelf)
+        {
+            game.Controller.salesQueue.ApplyMetrics();
+        }
+
         game.Advance(1);
     }
 

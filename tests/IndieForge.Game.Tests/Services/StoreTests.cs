@@ -50,7 +50,7 @@ public sealed class StoreTests : IDisposable
         Assert.True(c.StoreDialog.Root.ActiveSelf);
         // The dialog names the pack as the player reads it, not by its store id.
         var (amount, word) = money > 0 ? (money, "coins") : fans > 0 ? (fans, "fans") : (btc, "bitcoins");
-        Assert.Equal($"{IndieForge.Game.Interface.Formats.Int(amount)} {word}", c.StoreDialog.Product.Text);
+        Assert.Equal($"{c.Numbers.Whole(amount)} {word}", c.StoreDialog.Product.Text);
         Assert.Equal(c.ServiceSettings.store.prices[product], c.StoreDialog.Price.Text);
         Assert.Equal("LOCAL TEST STORE · NOTHING IS CHARGED", Text(c.StoreDialog.Root["Content"]["Local"]["Label"]));
         Assert.Contains("no real money is charged", Text(c.StoreDialog.Root["Content"]["Text"]), StringComparison.Ordinal);
