@@ -82,7 +82,7 @@ public sealed class Controller
         salesQueue = new SalesQueue(this);
         gameHistory = new GameHistory(this);
         monthlyCosts = new MonthlyCosts(this);
-        OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. pointsController.Screen.Root.Children, salesQueue.PanelBoostGames]);
+        OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. pointsController.Screen.Root.Children, salesQueue.PanelBoostGames, Hud.NextCharge]);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
         BuildFirstGameLoop();
         ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);

@@ -53,10 +53,7 @@ public sealed class MarketManager
             state.buyedPlatform = true;
             valuesManager.RefreshValues();
             thisGJ["PriceGroup"].SetActive(false);
-            var badge = thisGJ["Bought"];
-            badge.SetActive(true);
-            OpenCascade.ResetChannelAlphaOfType(badge);
-            badge.Require<SimpleAnimation>().Play();
+            ShowOwned(thisGJ);
             if (controller.Player.tutorialStep == 24)
             {
                 controller.tutorial.TutorialShow();
@@ -88,9 +85,11 @@ public sealed class MarketManager
 
             state.buyedGenre = true;
             valuesManager.RefreshValues();
+            // The item keeps its text; it wears the owned badge and its price becomes the cost
+            // to make a game, which says so.
             thisGJ["Price"].Require<RichTextLabel>().Text = controller.Numbers.Number(genre._costToDevelop) + " " + RichText.Sprite("coin");
-            thisGJ["Text"].Require<TextLabel>().Text = genre._descriptionGenre;
-            thisGJ["Text"].Require<SimpleAnimation>().Play();
+            thisGJ["CostCaption"].SetActive(true);
+            ShowOwned(thisGJ);
         }
 
         SelectOnly(_wizard.ContentGenre, controller.Catalogue.genres.Length, thisGJ);
@@ -119,11 +118,21 @@ public sealed class MarketManager
             thisGJ["PriceGroup"].SetActive(false);
             var icon = thisGJ["Icon"];
             icon.AnchoredPosition += new Vec2(0, NewProjectWizard.OwnedThematicIconRise);
+            ShowOwned(thisGJ);
             _wizard.ThematicCounter.Text = NewProjectWizard.ThematicCounterText(thematics.Count(x => x.researchedThematic), controller.Catalogue.thematicsForGames.Length);
         }
 
         SelectOnly(_wizard.ContentThematics, controller.Catalogue.thematicsForGames.Length, thisGJ);
         controller.selectedThematics = t;
+    }
+
+    /// <summary>An item just bought shows its owned badge at once.</summary>
+    private static void ShowOwned(Node item)
+    {
+        var badge = item["Bought"];
+        badge.SetActive(true);
+        OpenCascade.ResetChannelAlphaOfType(badge);
+        badge.Require<SimpleAnimation>().Play();
     }
 
     public void AssetBuy(Node thisGJ)

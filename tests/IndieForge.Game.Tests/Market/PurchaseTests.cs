@@ -80,7 +80,10 @@ public class PurchaseTests
         var items = c.wizard.Screens.ContentGenre;
         Assert.Equal(2, c.selectedGenre);
         Assert.Equal(money - (int)c.Catalogue.genres[2]._costGenre, c.Player.money);
-        Assert.Equal(c.Catalogue.genres[2]._descriptionGenre, items["2"]["Text"].Require<TextLabel>().Text);
+        // Bought, it keeps its text, labels its price as the cost to make a game and wears the owned badge.
+        Assert.NotEqual(c.Catalogue.genres[2]._descriptionGenre, items["2"]["Text"].Require<TextLabel>().Text);
+        Assert.True(items["2"]["CostCaption"].ActiveSelf);
+        Assert.Equal(1, items["2"]["Bought"].Require<SimpleAnimation>().PlayCount);
         Assert.Equal(0f, items["0"]["Selection"].Require<Image>().Alpha);
         Assert.Equal(1, items["2"]["Selection"].Require<SimpleAnimation>().PlayCount);
 
