@@ -54,7 +54,7 @@ public sealed class Achievements
             < FirstAssetSlot when slot >= 0 => (games, ReleaseCounts[slot]),
             < FirstResearchSlot when slot >= FirstAssetSlot => (assets, AssetCounts[slot - FirstAssetSlot]),
             < NewOfficeSlot when slot >= FirstResearchSlot => (researched, ResearchCounts[slot - FirstResearchSlot]),
-            NewOfficeSlot => (offices.Count(owned => owned), 2),
+            NewOfficeSlot => (Math.Max(0, offices.Count(owned => owned) - 1), 1),
             LastOfficeSlot => (offices.Count > LastOffice && offices[LastOffice] ? 1 : 0, 1),
             _ => null,
         };
