@@ -37,6 +37,13 @@ internal static class LayoutScreens
         yield return Commands("news", "OpenNews");
         yield return Commands("candidates", "OpenPersonsSearch");
         yield return Commands("staff", "SettingsManagers");
+        yield return new("dismiss-question", g =>
+        {
+            g.Controller.menuController.PanelsController("SettingsManagers");
+            g.Advance(1);
+            g.Controller.staff.AskToDismiss(g.Controller.StaffPanel.ContentHiredPersons["0"]);
+            g.Advance(2);
+        });
         yield return Commands("research", "OpenResearch");
         yield return Commands("engine", "OpenCreatingNewEngine");
         yield return Commands("engine-techs", "OpenCreatingNewEngine", "OpenSelectingTechsToNewEngine");
@@ -147,6 +154,7 @@ internal static class LayoutScreens
         game.Controller.menuController.CloseOpenPanels();
         game.Controller.notifications.AcceptAlertNotification();
         game.Controller.SponsorCard.Close.Press();
+        game.Session.KeyPressed(GameKey.Escape);
         if (game.Controller.salesQueue.MetricsPanel.ActiveSelf)
         {
             game.Controller.salesQueue.ApplyMetrics();
