@@ -12,7 +12,7 @@ public static class Executable
     /// <summary>The repository's content folder, as shipped.</summary>
     public static string ContentFolder { get; } = System.IO.Path.Combine(RepositoryRoot(), "content");
 
-    private static string RepositoryRoot() =>
+    internal static string RepositoryRoot() =>
         Hosting.ContentLocator.RepositoryRoot() ?? throw new DirectoryNotFoundException("the tests do not run inside the repository");
 
     private static string Find()

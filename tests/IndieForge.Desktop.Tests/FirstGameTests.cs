@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using static IndieForge.Desktop.Tests.ScriptedPlayer;
 
 namespace IndieForge.Desktop.Tests;
 
@@ -11,8 +12,6 @@ namespace IndieForge.Desktop.Tests;
 /// </summary>
 public sealed class FirstGameTests
 {
-    private const string Next = "Canvas/TutorialOverlay/TutorialPanel/Next";
-    private const string Work = "Canvas/DevelopmentBar/WorkButton";
     private const string Wizard = "Canvas/Panels/SelectTypeGamePanel/Content";
 
     [Fact]
@@ -56,12 +55,6 @@ public sealed class FirstGameTests
         }
     }
 
-    private static string Str(JsonNode node, string field) => node[field]!.GetValue<string>();
-
-    private static bool Bool(JsonNode node, string field) => node[field]!.GetValue<bool>();
-
-    private static int Int(JsonNode node, string field) => node[field]!.GetValue<int>();
-
     /// <summary>The shipped rent of the first office.</summary>
     private static int FirstOfficeRent()
     {
@@ -70,14 +63,14 @@ public sealed class FirstGameTests
         return Int(offices[0]!, "_monthlyPrice");
     }
 
-    /// <summary>A player at the controls: clicks wait for panels to fade in and wave sponsor cards away.</summary>
-    private sealed class NewPlayer(GameProcess game)
+    /// <summary>The new player: the tutorial's way to the first sold game, with every price checked as it is paid.</summary>
+    internal sealed class NewPlayer(GameProcess game) : ScriptedPlayer(game)
     {
         private int _money = 45000;
 
         public JsonNode PlayTheFirstGame()
         {
-            game.ChooseEnglishAndGoOn();
+            Game.ChooseEnglishAndGoOn();
             Found();
             Assert.Equal(_money, Money());
 
@@ -93,17 +86,17 @@ public sealed class FirstGameTests
         private void Found()
         {
             Click("Canvas/FillInfoPanel/Content/Company");
-            game.Ok("""{"cmd":"advance","seconds":0.6}""");
+            Game.Ok("""{"cmd":"advance","seconds":0.6}""");
             Type("Canvas/PanelCreateCompany/Content/Name", "Owl Works");
             Click("Canvas/PanelCreateCompany/Content/Icons/2");
             Click("Canvas/PanelCreateCompany/Content/Create");
-            game.Ok("""{"cmd":"advance","seconds":1}""");
+            Game.Ok("""{"cmd":"advance","seconds":1}""");
             Click("Canvas/FillInfoPanel/Content/Player");
-            game.Ok("""{"cmd":"advance","seconds":0.6}""");
+            Game.Ok("""{"cmd":"advance","seconds":0.6}""");
             Type("Canvas/PanelCreatePlayer/Content/Name", "Ada");
             Click("Canvas/PanelCreatePlayer/Content/Row1/8");
             Click("Canvas/PanelCreatePlayer/Content/Create");
-            game.Ok("""{"cmd":"advance","seconds":1}""");
+            Game.Ok("""{"cmd":"advance","seconds":1}""");
         }
 
         private void Research()
@@ -143,7 +136,7 @@ public sealed class FirstGameTests
 
             // The first month ends while the engine is built: nothing else moves the money then.
             var ticksLeft = Int(Player(), "monthlyTaxDelay");
-            game.Ok($$"""{"cmd":"advance","seconds":{{ticksLeft + 1}}}""");
+            Game.Ok($$"""{"cmd":"advance","seconds":{{ticksLeft + 1}}}""");
             _money -= FirstOfficeRent();
             Assert.Equal(_money, Money());
             Assert.True(Int(Player(), "monthlyTaxDelay") > ticksLeft, "the month counter starts again");
@@ -218,7 +211,7 @@ public sealed class FirstGameTests
             Assert.Equal(_money, Money());
 
             // The four outlets' cards come in one after another before the release can be confirmed.
-            game.Ok("""{"cmd":"advance","seconds":5}""");
+            Game.Ok("""{"cmd":"advance","seconds":5}""");
             var marks = Enumerable.Range(0, 4).Select(i => TextAt($"Canvas/Panels/RatingOfGame/Content/Cards/{i}/Mark")).ToArray();
             Assert.All(marks, mark => Assert.EndsWith(" / 10", mark, StringComparison.Ordinal));
             Click("Canvas/Panels/RatingOfGame/Content/Confirm");
@@ -233,7 +226,7 @@ public sealed class FirstGameTests
         {
             var wait = Int(State()["createdGames"]![0]!, "metricsCooldown");
             var ticksLeft = Int(Player(), "monthlyTaxDelay");
-            game.Ok($$"""{"cmd":"advance","seconds":{{wait + 2}}}""");
+            Game.Ok($$"""{"cmd":"advance","seconds":{{wait + 2}}}""");
             if (Int(Player(), "monthlyTaxDelay") > ticksLeft)
             {
                 // A month ended while the players were playing: its rent is due as always.
@@ -266,99 +259,5 @@ public sealed class FirstGameTests
             _money -= price;
             Assert.Equal(_money, Money());
         }
-
-        /// <summary>Taps the tutorial on, waiting out its cooldown before each tap; it must close after the last.</summary>
-        private void TapTutorial(int taps)
-        {
-            for (var i = 0; i < taps; i++)
-            {
-                game.Ok("""{"cmd":"advance","seconds":2.1}""");
-                Click(Next);
-            }
-
-            game.Ok("""{"cmd":"advance","seconds":1}""");
-            Assert.DoesNotContain("Canvas/TutorialOverlay/TutorialPanel", game.Ok("""{"cmd":"tree"}""").ToJsonString(), StringComparison.Ordinal);
-        }
-
-        private void ClickWork(int clicks)
-        {
-            for (var i = 0; i < clicks; i++)
-            {
-                Click(Work);
-            }
-        }
-
-        /// <summary>
-        /// Clicks as a player does: a control still fading in is waited for, and a sponsor card
-        /// in the way is closed first. Anything else that refuses the click fails the test.
-        /// </summary>
-        private void Click(string path)
-        {
-            for (var attempt = 0; attempt < 40; attempt++)
-            {
-                var reply = game.Send($$"""{"cmd":"click","path":"{{path}}"}""");
-                if (reply["ok"]!.GetValue<bool>())
-                {
-                    game.Ok("""{"cmd":"advance","seconds":0.1}""");
-                    return;
-                }
-
-                var error = reply["error"]!.GetValue<string>();
-                if (error.Contains("covered by 'Canvas/SponsorCard", StringComparison.Ordinal))
-                {
-                    game.Ok("""{"cmd":"advance","seconds":0.6}""");
-                    game.Ok("""{"cmd":"click","path":"Canvas/SponsorCard/Content/Close"}""");
-                }
-                else
-                {
-                    Assert.True(error.Contains("hidden", StringComparison.Ordinal) || error.Contains("not interactable", StringComparison.Ordinal) || error.Contains("inactive", StringComparison.Ordinal), $"{path}: {error}");
-                }
-
-                game.Ok("""{"cmd":"advance","seconds":0.25}""");
-            }
-
-            Assert.Fail($"{path} never became pressable");
-        }
-
-        private void Type(string path, string text)
-        {
-            Click(path);
-            var json = new JsonObject { ["cmd"] = "type", ["path"] = path, ["text"] = text }.ToJsonString();
-            Assert.Equal(text, game.Ok(json)["text"]!.GetValue<string>());
-        }
-
-        private string TextAt(string path)
-        {
-            var nodes = game.Ok("""{"cmd":"tree"}""")["nodes"]!.AsArray();
-            var node = nodes.SingleOrDefault(n => n!["path"]!.GetValue<string>() == path);
-            Assert.True(node is not null, $"{path} is not shown");
-            return node!["text"]!.GetValue<string>();
-        }
-
-        /// <summary>A price or amount as shown: its digits, the coin or heart mark left out.</summary>
-        /// <summary>The whole number a label starts with, read past its English digit groups ("1,500").</summary>
-        private int Price(string path) =>
-            int.Parse(new string(TextAt(path).TakeWhile(c => char.IsAsciiDigit(c) || c == ',').Where(char.IsAsciiDigit).ToArray()), System.Globalization.CultureInfo.InvariantCulture);
-
-        private void AdvanceUntil(Func<JsonNode, bool> done, double maxSeconds)
-        {
-            for (double passed = 0; passed <= maxSeconds; passed += 10)
-            {
-                if (done(State()))
-                {
-                    return;
-                }
-
-                game.Ok("""{"cmd":"advance","seconds":10}""");
-            }
-
-            Assert.Fail($"not done after {maxSeconds} s of game time");
-        }
-
-        private JsonNode State() => game.Ok("""{"cmd":"state"}""")["state"]!;
-
-        private JsonNode Player() => State()["playerData"]![0]!;
-
-        private int Money() => Int(Player(), "money");
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json.Nodes;
 
@@ -11,6 +12,9 @@ namespace IndieForge.Desktop.Tests;
 public sealed partial class GameProcess : IDisposable
 {
     private static readonly TimeSpan ReplyTimeout = TimeSpan.FromSeconds(60);
+
+    /// <summary>The seed of every start that names none: the same draws in every test.</summary>
+    private const ulong DefaultSeed = 7;
 
     private readonly Process _process;
     private readonly bool _ownsData;
@@ -25,15 +29,22 @@ public sealed partial class GameProcess : IDisposable
 
     public string DataDir { get; }
 
+    /// <summary>When set, every line sent from now on is kept here with whether its answer was ok.</summary>
+    public SessionRecording? Recording { get; set; }
+
     /// <summary>Starts the game; <paramref name="display"/> null runs it headless.</summary>
     public static GameProcess Start(string? display, string? dataDir = null, bool automation = true, params string[] extra) =>
-        Start(display, dataDir, automation, new Dictionary<string, string>(), extra);
+        Start(display, dataDir, automation, new Dictionary<string, string>(), DefaultSeed, extra);
 
     /// <summary>Starts the game in a window, not driven, with more environment variables.</summary>
     public static GameProcess Start(string display, string dataDir, IReadOnlyDictionary<string, string> environment, params string[] extra) =>
-        Start(display, dataDir, automation: false, environment, extra);
+        Start(display, dataDir, automation: false, environment, DefaultSeed, extra);
 
-    private static GameProcess Start(string? display, string? dataDir, bool automation, IReadOnlyDictionary<string, string> environment, string[] extra)
+    /// <summary>Starts the game headless and driven, its random draws made from <paramref name="seed"/>.</summary>
+    public static GameProcess StartHeadless(string dataDir, ulong seed) =>
+        Start(display: null, dataDir, automation: true, new Dictionary<string, string>(), seed, []);
+
+    private static GameProcess Start(string? display, string? dataDir, bool automation, IReadOnlyDictionary<string, string> environment, ulong seed, string[] extra)
     {
         var ownsData = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("indieforge-desktop-").FullName;
@@ -46,7 +57,7 @@ public sealed partial class GameProcess : IDisposable
         };
         string[] mode = display is null ? ["--headless"] : [];
         string[] driven = automation ? ["--automation"] : [];
-        foreach (var arg in (string[])[.. mode, .. driven, "--data-dir", dataDir, "--seed", "7", .. extra])
+        foreach (var arg in (string[])[.. mode, .. driven, "--data-dir", dataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture), .. extra])
         {
             start.ArgumentList.Add(arg);
         }
@@ -109,7 +120,9 @@ public sealed partial class GameProcess : IDisposable
             throw new TimeoutException($"no answer to {json}");
         }
 
-        return JsonNode.Parse(line.Result)!.AsObject();
+        var reply = JsonNode.Parse(line.Result)!.AsObject();
+        Recording?.Add(json, reply["ok"]!.GetValue<bool>());
+        return reply;
     }
 
     /// <summary>Sends a command that must succeed.</summary>
