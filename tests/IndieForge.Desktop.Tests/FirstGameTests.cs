@@ -198,16 +198,13 @@ public sealed class FirstGameTests
         private void DevelopAndRelease()
         {
             ClickWork(20);
-            var rents = 0;
-            var delay = Int(Player(), "monthlyTaxDelay");
+            var months = CountRestarts("monthlyTaxDelay");
             AdvanceUntil(s =>
             {
-                var now = Int(s["playerData"]![0]!, "monthlyTaxDelay");
-                rents += now > delay ? 1 : 0;
-                delay = now;
+                months.Look(s);
                 return !Bool(s["pointsManager"]![0]!, "busied");
             }, 3000);
-            _money -= rents * FirstOfficeRent();
+            _money -= months.Seen * FirstOfficeRent();
             Assert.Equal(_money, Money());
 
             // The four outlets' cards come in one after another before the release can be confirmed.

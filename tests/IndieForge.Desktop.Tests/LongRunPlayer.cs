@@ -19,7 +19,7 @@ internal sealed class LongRunPlayer(GameProcess game) : ScriptedPlayer(game)
     private const string Rewarded = "Canvas/SponsorCard/Content/Close";
 
     /// <summary>Seconds of game time between looks at the records while the studio only waits.</summary>
-    private const double LongStep = 30;
+    private const double LongStep = 60;
 
     // Catalogue places, as the market and the wizard list them.
     private const int Arcade = 0;
@@ -155,15 +155,8 @@ internal sealed class LongRunPlayer(GameProcess game) : ScriptedPlayer(game)
         }
 
         Click(Search + "/Close");
-        var arrived = 0;
-        var wait = Int(Player(), "timeDelayToNewPersons");
-        AdvanceUntil(s =>
-        {
-            var now = Int(s["playerData"]![0]!, "timeDelayToNewPersons");
-            arrived += now > wait ? 1 : 0;
-            wait = now;
-            return arrived >= count;
-        }, 2 * 240 * count, LongStep);
+        var arrivals = CountRestarts("timeDelayToNewPersons");
+        AdvanceUntil(s => arrivals.Look(s) >= count, 2 * 240 * count, LongStep);
 
         Click("Canvas/MainButtons/Staff");
         var newcomers = CandidateCards();
@@ -383,14 +376,8 @@ internal sealed class LongRunPlayer(GameProcess game) : ScriptedPlayer(game)
             var salaries = State()["hiredPersons"]!.AsArray().Sum(person => Int(person!, "monthlyCost"));
             Assert.Equal(_rent + salaries, due);
             var money = Money();
-            var delay = Int(Player(), "monthlyTaxDelay");
-            AdvanceUntil(s =>
-            {
-                var now = Int(s["playerData"]![0]!, "monthlyTaxDelay");
-                var charged = now > delay;
-                delay = now;
-                return charged;
-            }, 400, LongStep);
+            var monthEnd = CountRestarts("monthlyTaxDelay");
+            AdvanceUntil(s => monthEnd.Look(s) > 0, 400, LongStep);
             Assert.Equal(money - due, Money());
         }
     }

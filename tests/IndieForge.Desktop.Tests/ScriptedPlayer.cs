@@ -116,6 +116,9 @@ internal abstract class ScriptedPlayer(GameProcess game)
         Assert.Fail($"not done after {maxSeconds} s of game time");
     }
 
+    /// <summary>Starts counting how often a countdown of the player's data starts again, such as the month's.</summary>
+    protected Restarts CountRestarts(string countdown) => new(countdown, Int(Player(), countdown));
+
     protected JsonNode State() => game.Ok("""{"cmd":"state"}""")["state"]!;
 
     protected JsonNode Player() => State()["playerData"]![0]!;
@@ -127,4 +130,23 @@ internal abstract class ScriptedPlayer(GameProcess game)
     internal static bool Bool(JsonNode node, string field) => node[field]!.GetValue<bool>();
 
     internal static int Int(JsonNode node, string field) => node[field]!.GetValue<int>();
+
+    /// <summary>
+    /// How often a countdown of the player's data (the month's, the next candidate's) has
+    /// started again, told from the records looked at one after another: a countdown that has
+    /// grown since the last look has run out and begun anew.
+    /// </summary>
+    protected sealed class Restarts(string countdown, int last)
+    {
+        public int Seen { get; private set; }
+
+        /// <summary>Takes in one look at the records and says how many restarts were seen so far.</summary>
+        public int Look(JsonNode state)
+        {
+            var now = Int(state["playerData"]![0]!, countdown);
+            Seen += now > last ? 1 : 0;
+            last = now;
+            return Seen;
+        }
+    }
 }
