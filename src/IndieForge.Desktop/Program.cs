@@ -7,12 +7,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var (options, error) = Options.Parse(args);
+        var (options, code) = GameCommand.Run(args, Console.Out, Console.Error);
         if (options is null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.WriteLine(Options.Usage);
-            return ExitCodes.Usage;
+            return code;
         }
 
         var content = ContentLocator.Find();

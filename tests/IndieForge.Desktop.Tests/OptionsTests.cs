@@ -1,4 +1,5 @@
 using IndieForge.Desktop.Hosting;
+using IndieForge.Game.Core;
 
 namespace IndieForge.Desktop.Tests;
 
@@ -13,19 +14,59 @@ public sealed class OptionsTests
         Assert.Equal(new Options { DataDir = "/tmp/x", Seed = 42, Automation = true, ScreenshotFile = "a.png", ScreenshotAfter = 2.5, AutosaveSeconds = 0.05 }, options);
     }
 
+    [Fact]
+    public void No_option_gives_the_defaults()
+    {
+        Assert.Equal((new Options(), (string?)null), Options.Parse([]));
+    }
+
     [Theory]
-    [InlineData("--seed", "-1")]
-    [InlineData("--seed", "many")]
-    [InlineData("--after", "NaN")]
-    [InlineData("--autosave", "0")]
-    [InlineData("--data-dir")]
-    [InlineData("--fullscreen")]
-    [InlineData("--headless", "--screenshot", "a.png")]
-    public void A_wrong_command_line_is_refused_with_a_reason(params string[] args)
+    [InlineData("--seed needs a whole number of 0 or more", "--seed", "-1")]
+    [InlineData("--seed needs a whole number of 0 or more", "--seed", "many")]
+    [InlineData("--after needs a number of seconds of 0 or more", "--after", "NaN")]
+    [InlineData("--autosave needs a number of seconds above 0", "--autosave", "0")]
+    [InlineData("--data-dir needs a folder", "--data-dir", "")]
+    [InlineData("'--data-dir'", "--data-dir")]
+    [InlineData("'--data-dir'", "--data-dir", "a", "--data-dir", "b")]
+    [InlineData("'--fullscreen'", "--fullscreen")]
+    [InlineData("--screenshot needs the window; it cannot run with --headless", "--headless", "--screenshot", "a.png")]
+    public void A_wrong_command_line_is_refused_with_a_reason_that_names_the_option(string reason, params string[] args)
     {
         var (options, error) = Options.Parse(args);
 
         Assert.Null(options);
-        Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_refusal_ends_with_the_usage_code_and_shows_the_reason_then_the_help_on_the_error_stream()
+    {
+        var (output, errors) = (new StringWriter(), new StringWriter());
+
+        var (options, code) = GameCommand.Run(["--seed", "many"], output, errors);
+
+        Assert.Null(options);
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.Empty(output.ToString());
+        Assert.StartsWith("--seed needs a whole number of 0 or more", errors.ToString(), StringComparison.Ordinal);
+        Assert.Contains("--check-save", errors.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_native_program_prints_its_help_and_its_version_and_exits_with_zero()
+    {
+        var help = GameProcess.RunToEnd("--help");
+        var version = GameProcess.RunToEnd("--version");
+
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("IndieForge.Desktop [options]", help.Output, StringComparison.Ordinal);
+        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--automation", "--screenshot", "--after", "--autosave", "--check-content", "--check-save", "--help", "--version"])
+        {
+            Assert.Contains(option, help.Output, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(0, version.ExitCode);
+        Assert.Equal(GameVersion.Full, version.Output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Number);
     }
 }

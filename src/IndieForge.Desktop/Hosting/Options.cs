@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using IndieForge.Game.Platform;
 
@@ -27,11 +29,6 @@ public sealed record Options
 
     /// <summary>Seconds of play between autosaves (60 unless a test or a kill loop asks for more).</summary>
     public double AutosaveSeconds { get; init; } = 60;
-
-    public const string Usage =
-        "usage: IndieForge.Desktop [--data-dir DIR] [--seed N] [--headless] [--automation]\n" +
-        "                          [--screenshot FILE --after SECONDS] [--check-content] [--check-save]\n" +
-        "                          [--autosave SECONDS]";
 
     /// <summary>
     /// Why the data folder cannot hold the game's files (a file stands where it or a folder
@@ -67,79 +64,143 @@ public sealed record Options
         }
     }
 
-    /// <summary>Reads the arguments; a wrong one gives an error text instead of options.</summary>
+    /// <summary>Reads the arguments; a wrong one gives an error text (naming the option) instead of options.</summary>
     public static (Options? Options, string? Error) Parse(IReadOnlyList<string> args)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        var options = new Options();
-        for (var i = 0; i < args.Count; i++)
+        var result = GameCommand.Parse(args);
+        return result.Errors.Count > 0
+            ? (null, string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)))
+            : (GameCommand.Read(result), null);
+    }
+}
+
+/// <summary>
+/// The game's options as the command-line library knows them: their help texts, --help,
+/// --version, and a refusal that names the option when a value is wrong.
+/// </summary>
+public static class GameCommand
+{
+    private static readonly Option<string?> DataDir = new("--data-dir")
+    {
+        HelpName = "DIR",
+        Description = "Where saves, preferences, the log and crash reports live (default: the player's data folder)",
+        CustomParser = r => Text(r, "--data-dir needs a folder"),
+    };
+
+    private static readonly Option<ulong?> Seed = new("--seed")
+    {
+        HelpName = "N",
+        Description = "Make every random draw repeatable",
+        CustomParser = r => ulong.TryParse(Token(r), NumberStyles.None, CultureInfo.InvariantCulture, out var seed)
+            ? seed
+            : Refuse<ulong?>(r, "--seed needs a whole number of 0 or more"),
+    };
+
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run the game without a window" };
+
+    private static readonly Option<bool> Automation = new("--automation")
+    {
+        Description = "Take commands from standard input, one JSON object a line, and answer each with one JSON line",
+    };
+
+    private static readonly Option<string?> Screenshot = new("--screenshot")
+    {
+        HelpName = "FILE",
+        Description = "Save one picture of the window after --after seconds of game time, then quit",
+        CustomParser = r => Text(r, "--screenshot needs a file name"),
+    };
+
+    private static readonly Option<double> After = new("--after")
+    {
+        HelpName = "SECONDS",
+        Description = "Game time before the --screenshot picture (default 0)",
+        CustomParser = r => Seconds(r, s => s >= 0, "--after needs a number of seconds of 0 or more"),
+    };
+
+    private static readonly Option<double> Autosave = new("--autosave")
+    {
+        HelpName = "SECONDS",
+        Description = "Seconds of play between autosaves",
+        DefaultValueFactory = _ => 60,
+        CustomParser = r => Seconds(r, s => s > 0, "--autosave needs a number of seconds above 0"),
+    };
+
+    private static readonly Option<bool> CheckContent = new("--check-content")
+    {
+        Description = "Check the shipped content and language files as the start does, change nothing, and exit 1 on a problem",
+    };
+
+    private static readonly Option<bool> CheckSave = new("--check-save")
+    {
+        Description = "Check the saved game as the start would load it, change nothing, and exit 1 on a problem",
+    };
+
+    private static readonly RootCommand Root = Build();
+
+    /// <summary>
+    /// Runs the command line's own work: help and the version are printed (exit 0), a wrong
+    /// command line is refused with its reasons and the help (exit <see cref="ExitCodes.Usage"/>);
+    /// otherwise the options come back for the game to start with.
+    /// </summary>
+    public static (Options? Options, int ExitCode) Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
+    {
+        var result = Parse(args);
+        if (result.Action is null)
         {
-            var arg = args[i];
-            string? Value() => i + 1 < args.Count ? args[++i] : null;
-            switch (arg)
+            return (Read(result), ExitCodes.Ok);
+        }
+
+        var code = result.Invoke(new InvocationConfiguration { Output = result.Errors.Count > 0 ? errors : output, Error = errors });
+        return (null, result.Errors.Count > 0 && code != 0 ? ExitCodes.Usage : code);
+    }
+
+    internal static ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
+
+    internal static Options Read(ParseResult result) => new()
+    {
+        DataDir = result.GetValue(DataDir),
+        Seed = result.GetValue(Seed),
+        Headless = result.GetValue(Headless),
+        Automation = result.GetValue(Automation),
+        ScreenshotFile = result.GetValue(Screenshot),
+        ScreenshotAfter = result.GetValue(After),
+        AutosaveSeconds = result.GetValue(Autosave),
+        CheckContent = result.GetValue(CheckContent),
+        CheckSave = result.GetValue(CheckSave),
+    };
+
+    private static RootCommand Build()
+    {
+        var root = new RootCommand("Indie Forge: run a small game-development studio.")
+        {
+            DataDir, Seed, Headless, Automation, Screenshot, After, Autosave, CheckContent, CheckSave,
+        };
+
+        // The program's own file name; the library would cut it at its first dot.
+        root.HelpName = "IndieForge.Desktop";
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(Screenshot) is not null && r.GetValue(Headless))
             {
-                case "--data-dir":
-                    if (Value() is not { Length: > 0 } dir)
-                    {
-                        return (null, "--data-dir needs a folder");
-                    }
-
-                    options = options with { DataDir = dir };
-                    break;
-                case "--seed":
-                    if (!ulong.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed))
-                    {
-                        return (null, "--seed needs a whole number of 0 or more");
-                    }
-
-                    options = options with { Seed = seed };
-                    break;
-                case "--headless":
-                    options = options with { Headless = true };
-                    break;
-                case "--automation":
-                    options = options with { Automation = true };
-                    break;
-                case "--screenshot":
-                    if (Value() is not { Length: > 0 } file)
-                    {
-                        return (null, "--screenshot needs a file name");
-                    }
-
-                    options = options with { ScreenshotFile = file };
-                    break;
-                case "--after":
-                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var after) || after < 0 || !double.IsFinite(after))
-                    {
-                        return (null, "--after needs a number of seconds of 0 or more");
-                    }
-
-                    options = options with { ScreenshotAfter = after };
-                    break;
-                case "--autosave":
-                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var autosave) || autosave <= 0 || !double.IsFinite(autosave))
-                    {
-                        return (null, "--autosave needs a number of seconds above 0");
-                    }
-
-                    options = options with { AutosaveSeconds = autosave };
-                    break;
-                case "--check-content":
-                    options = options with { CheckContent = true };
-                    break;
-                case "--check-save":
-                    options = options with { CheckSave = true };
-                    break;
-                default:
-                    return (null, $"unknown option '{arg}'");
+                r.AddError("--screenshot needs the window; it cannot run with --headless");
             }
-        }
+        });
+        return root;
+    }
 
-        if (options.ScreenshotFile is not null && options.Headless)
-        {
-            return (null, "--screenshot needs the window; it cannot run with --headless");
-        }
+    private static string? Token(ArgumentResult r) => r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
 
-        return (options, null);
+    private static string? Text(ArgumentResult r, string refusal) =>
+        Token(r) is { Length: > 0 } text ? text : Refuse<string?>(r, refusal);
+
+    private static double Seconds(ArgumentResult r, Func<double, bool> allowed, string refusal) =>
+        double.TryParse(Token(r), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && double.IsFinite(seconds) && allowed(seconds)
+            ? seconds
+            : Refuse<double>(r, refusal);
+
+    private static T Refuse<T>(ArgumentResult r, string refusal)
+    {
+        r.AddError(refusal);
+        return default!;
     }
 }
