@@ -28,17 +28,38 @@ public sealed class CommandLineTests
         Assert.Equal(TranslateCommand.BadStart, await tool.Run(args));
 
         Assert.StartsWith(problem, tool.Errors.ToString(), StringComparison.Ordinal);
-        Assert.Contains("Usage: IndieForge.Translate FROM TO [options]", tool.Errors.ToString(), StringComparison.Ordinal);
+        Assert.Contains("IndieForge.Translate <FROM> <TO> [options]", tool.Errors.ToString(), StringComparison.Ordinal);
     }
 
-    [Fact]
-    public async Task Help_prints_the_usage_and_succeeds()
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("ru", "en", "--key", "--help")]
+    public async Task Help_prints_the_usage_every_option_the_settings_and_the_exit_codes_and_succeeds(params string[] args)
     {
         using var tool = new ToolFixture(new Uri("http://127.0.0.1:9"));
 
-        Assert.Equal(TranslateCommand.Done, await tool.Run("--help"));
+        Assert.Equal(TranslateCommand.Done, await tool.Run(args));
 
-        Assert.StartsWith("Usage: IndieForge.Translate FROM TO [options]", tool.Output.ToString(), StringComparison.Ordinal);
+        var help = tool.Output.ToString();
+        Assert.Contains("IndieForge.Translate <FROM> <TO> [options]", help, StringComparison.Ordinal);
+        foreach (var option in (string[])["--resume <N>", "--source <DIR>", "--output <DIR>", "--service <URL>", "--settings <FILE>", "--text <TEXT>", "--version",
+                     TranslatorSettings.ServiceVariable, TranslatorSettings.KeyVariable, TranslatorSettings.Key2Variable, TranslatorSettings.OutputVariable, "Exit codes: 0 done"])
+        {
+            Assert.Contains(option, help, StringComparison.Ordinal);
+        }
+
+        Assert.Empty(tool.Errors.ToString());
+    }
+
+    [Fact]
+    public async Task Version_prints_the_tool_s_version_and_succeeds()
+    {
+        using var tool = new ToolFixture(new Uri("http://127.0.0.1:9"));
+
+        Assert.Equal(TranslateCommand.Done, await tool.Run("--version"));
+
+        Assert.Matches(@"^\d+\.\d+\.\d+", tool.Output.ToString());
     }
 
     [Fact]

@@ -1,3 +1,7 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace IndieForge.Translate;
@@ -15,83 +19,80 @@ internal sealed record ToolOptions(
 {
     public const string DefaultSourceFolder = "content/Languages";
 
-    public const string Usage = """
-        Usage: IndieForge.Translate FROM TO [options]
-
-        Translates every text of the language file FROM.txt into the language TO and appends
-        the key=value lines to TO.txt in the output folder.
-
-          FROM              code of the source language file, such as ru
-          TO                code of the language to make, such as en
-          --resume N        start N lines before the end of FROM.txt (finishes an unfinished pass;
-                            keys already in TO.txt are not sent again)
-          --source DIR      folder of FROM.txt (default content/Languages)
-          --output DIR      folder of TO.txt (default: the output setting, else the source folder)
-          --service URL     address of the translation service (default: the service setting)
-          --settings FILE   settings file (default: translate.json in the user's IndieForge
-                            settings folder, when it exists)
-          --text TEXT       translate this one text with the second key and print it
-          --help            show this text
-
+    private const string SettingsHelp = """
         Settings (environment variables win over the settings file, a JSON object):
           INDIEFORGE_TRANSLATE_SERVICE   "service"   address of the translation service
           INDIEFORGE_TRANSLATE_KEY       "key"       API key of the pass
           INDIEFORGE_TRANSLATE_KEY2      "key2"      API key of --text
           INDIEFORGE_TRANSLATE_OUTPUT    "output"    output folder
+        """;
 
+    private const string ExitCodesHelp = """
         Exit codes: 0 done, 1 some lines left out (listed; run again with the --resume count
         shown), 2 bad command line or settings, 130 stopped with Ctrl+C.
         """;
 
-    /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong,
-    /// and null with an empty error when help was asked for.</summary>
-    public static ToolOptions? Parse(IReadOnlyList<string> args, out string error)
+    private static readonly Argument<string> From = new("FROM")
     {
+        Description = "Code of the source language file, such as ru",
+    };
+
+    private static readonly Argument<string> To = new("TO")
+    {
+        Description = "Code of the language to make, such as en",
+    };
+
+    private static readonly Option<string?> Resume = Named("--resume", "N",
+        "Start N lines before the end of FROM.txt (finishes an unfinished pass; keys already in TO.txt are not sent again)");
+
+    private static readonly Option<string?> Source = Named("--source", "DIR", "Folder of FROM.txt (default content/Languages)");
+
+    private static readonly Option<string?> Output = Named("--output", "DIR", "Folder of TO.txt (default: the output setting, else the source folder)");
+
+    private static readonly Option<string?> Service = Named("--service", "URL", "Address of the translation service (default: the service setting)");
+
+    private static readonly Option<string?> Settings = Named("--settings", "FILE",
+        "Settings file (default: translate.json in the user's IndieForge settings folder, when it exists)");
+
+    private static readonly Option<string?> Text = Named("--text", "TEXT", "Translate this one text with the second key and print it");
+
+    public static RootCommand Command { get; } = Build();
+
+    /// <summary>
+    /// Reads the arguments; null with <paramref name="error"/> set when they are wrong, and
+    /// null with an empty error when help or the version was asked for.
+    /// </summary>
+    public static ToolOptions? Parse(IReadOnlyList<string> args, out string error) => Parse(Command.Parse(args), out error);
+
+    public static ToolOptions? Parse(ParseResult result, out string error)
+    {
+        ArgumentNullException.ThrowIfNull(result);
         error = "";
-        var positional = new List<string>();
-        var named = new Dictionary<string, string>(StringComparer.Ordinal);
-        for (var i = 0; i < args.Count; i++)
+        if (AsksForHelpOrVersion(result))
         {
-            var arg = args[i];
-            if (arg is "--help" or "-h")
-            {
-                return null;
-            }
-
-            if (!arg.StartsWith("--", StringComparison.Ordinal))
-            {
-                positional.Add(arg);
-                continue;
-            }
-
-            if (arg is not ("--resume" or "--source" or "--output" or "--service" or "--settings" or "--text"))
-            {
-                error = $"Unknown option {arg}.";
-                return null;
-            }
-
-            // An option directly after another is a forgotten value, not the value itself.
-            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                error = $"The option {arg} needs a value.";
-                return null;
-            }
-
-            if (!named.TryAdd(arg, args[++i]))
-            {
-                error = $"The option {arg} is given twice.";
-                return null;
-            }
+            return null;
         }
 
-        if (positional.Count != 2)
+        // The options' own refusals come first, then what the library could not place, in the
+        // tool's words: a missing or extra language code is one mistake, not two.
+        if (result.Errors.FirstOrDefault(e => e.SymbolResult is OptionResult or ArgumentResult { Parent: OptionResult }) is { } refused)
+        {
+            error = refused.Message;
+            return null;
+        }
+
+        if (result.UnmatchedTokens.FirstOrDefault(t => t.StartsWith("--", StringComparison.Ordinal)) is { } unknown)
+        {
+            error = $"Unknown option {unknown}.";
+            return null;
+        }
+
+        if (result.UnmatchedTokens.Count > 0 || Code(result, From) is not { } from || Code(result, To) is not { } to)
         {
             error = "Give the source and the target language codes, such as: ru en.";
             return null;
         }
 
-        var from = positional[0];
-        var to = positional[1];
         foreach (var code in (string[])[from, to])
         {
             if (!IsLanguageCode(code))
@@ -108,7 +109,7 @@ internal sealed record ToolOptions(
         }
 
         var resume = 0;
-        if (named.TryGetValue("--resume", out var resumeText)
+        if (result.GetValue(Resume) is { } resumeText
             && (!int.TryParse(resumeText, NumberStyles.None, CultureInfo.InvariantCulture, out resume) || resume < 1))
         {
             error = $"The resume line count must be a whole number of at least 1, not \"{resumeText}\".";
@@ -119,12 +120,81 @@ internal sealed record ToolOptions(
             from,
             to,
             resume,
-            named.GetValueOrDefault("--source", DefaultSourceFolder),
-            named.GetValueOrDefault("--output"),
-            named.GetValueOrDefault("--service"),
-            named.GetValueOrDefault("--settings"),
-            named.GetValueOrDefault("--text"));
+            result.GetValue(Source) ?? DefaultSourceFolder,
+            result.GetValue(Output),
+            result.GetValue(Service),
+            result.GetValue(Settings),
+            result.GetValue(Text));
     }
+
+    private static string? Code(ParseResult result, Argument<string> argument) =>
+        result.GetResult(argument)?.Tokens is [{ } token] ? token.Value : null;
+
+    public static bool AsksForHelpOrVersion(ParseResult result) =>
+        result.CommandResult.Children.OfType<OptionResult>().Any(o => o.Option is HelpOption or VersionOption);
+
+    /// <summary>The help, as --help prints it, to another writer (the errors, after a refusal).</summary>
+    public static void WriteHelp(TextWriter writer) =>
+        Command.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = writer });
+
+    private static RootCommand Build()
+    {
+        var root = new RootCommand("Translates every text of the language file FROM.txt into the language TO and appends the key=value lines to TO.txt in the output folder.")
+        {
+            From, To, Resume, Source, Output, Service, Settings, Text,
+        };
+        root.HelpName = "IndieForge.Translate";
+        foreach (var help in root.Options.OfType<HelpOption>())
+        {
+            help.Action = new HelpWithSettings(new HelpAction());
+        }
+
+        return root;
+    }
+
+    /// <summary>The library's help, followed by the settings the tool reads and its exit codes.</summary>
+    private sealed class HelpWithSettings(HelpAction help) : SynchronousCommandLineAction
+    {
+        public override bool ClearsParseErrors => true;
+
+        public override int Invoke(ParseResult parseResult)
+        {
+            var code = help.Invoke(parseResult);
+            var output = parseResult.InvocationConfiguration.Output;
+            output.WriteLine(SettingsHelp);
+            output.WriteLine();
+            output.WriteLine(ExitCodesHelp);
+            return code;
+        }
+    }
+
+    /// <summary>
+    /// An option that takes one value. Every occurrence reaches the parser, so that a repeated
+    /// option, and an option directly after another (a forgotten value, not the value itself),
+    /// are refused by name.
+    /// </summary>
+    private static Option<string?> Named(string name, string valueName, string description) => new(name)
+    {
+        HelpName = valueName,
+        Description = description,
+        Arity = ArgumentArity.ZeroOrMore,
+        CustomParser = r =>
+        {
+            if (r.Parent is OptionResult { IdentifierTokenCount: > 1 })
+            {
+                r.AddError($"The option {name} is given twice.");
+                return null;
+            }
+
+            if (r.Tokens is not [{ } value] || value.Value.StartsWith("--", StringComparison.Ordinal))
+            {
+                r.AddError($"The option {name} needs a value.");
+                return null;
+            }
+
+            return value.Value;
+        },
+    };
 
     // The codes name files, so nothing that could climb out of the folder is taken.
     private static bool IsLanguageCode(string code) =>

@@ -1,3 +1,5 @@
+using System.CommandLine;
+
 namespace IndieForge.Translate;
 
 /// <summary>Runs the tool: reads the command line and the settings, then the pass or one request.</summary>
@@ -10,12 +12,14 @@ internal static class TranslateCommand
 
     public static async Task<int> Run(IReadOnlyList<string> args, ToolHost host, CancellationToken cancel)
     {
-        var options = ToolOptions.Parse(args, out var error);
+        var parsed = ToolOptions.Command.Parse(args);
+        var options = ToolOptions.Parse(parsed, out var error);
         if (options is null)
         {
             if (error.Length == 0)
             {
-                await host.Output.WriteLineAsync(ToolOptions.Usage).ConfigureAwait(false);
+                // Help or the version, which the command-line library prints.
+                parsed.Invoke(new InvocationConfiguration { Output = host.Output, Error = host.Errors });
                 return Done;
             }
 
@@ -175,7 +179,7 @@ internal static class TranslateCommand
         if (withUsage)
         {
             await host.Errors.WriteLineAsync().ConfigureAwait(false);
-            await host.Errors.WriteLineAsync(ToolOptions.Usage).ConfigureAwait(false);
+            ToolOptions.WriteHelp(host.Errors);
         }
 
         return BadStart;
