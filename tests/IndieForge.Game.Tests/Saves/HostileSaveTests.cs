@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text.Json.Nodes;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Core.Saves;
@@ -59,7 +59,7 @@ public sealed class HostileSaveTests
         File.WriteAllBytes(path, bytes);
         var setPath = Path.Combine(folder, "SaveSet.json");
         var set = JsonNode.Parse(File.ReadAllText(setPath))!.AsObject();
-        set["files"]![file] = Convert.ToHexStringLower(SHA256.HashData(bytes));
+        set["files"]![file] = Convert.ToHexStringLower(XxHash128.Hash(bytes));
         File.WriteAllText(setPath, set.ToJsonString());
     }
 }

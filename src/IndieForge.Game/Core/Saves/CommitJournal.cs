@@ -6,13 +6,15 @@ namespace IndieForge.Game.Core.Saves;
 
 /// <summary>
 /// The note a save leaves while it swaps its temp files in: which generation it commits and
-/// the SHA-256 of every temp. It is written only once all temps are on the disk, so a journal
+/// the hash of every temp. It is written only once all temps are on the disk, so a journal
 /// whose files all match can always be finished, and anything else can be thrown away.
 /// A restart leaves a wipe note instead, so that a wipe cut short is finished, never undone.
+/// Each file's hash is named by its kind ("xxh128", or "sha256" in a journal an earlier
+/// version left), so an update never strands a save that was cut short.
 /// </summary>
 internal sealed class CommitJournal
 {
-    private CommitJournal(long generation, List<(string Name, string Hash)> files, bool wipe)
+    private CommitJournal(long generation, List<(string Name, FileHash Hash)> files, bool wipe)
     {
         Generation = generation;
         Files = files;
@@ -22,17 +24,17 @@ internal sealed class CommitJournal
     public long Generation { get; }
 
     /// <summary>Each file with the hash of its new content, in the order the renames go.</summary>
-    public IReadOnlyList<(string Name, string Hash)> Files { get; }
+    public IReadOnlyList<(string Name, FileHash Hash)> Files { get; }
 
     /// <summary>The whole saved game is being deleted.</summary>
     public bool Wipe { get; }
 
-    public static byte[] Encode(long generation, IEnumerable<(string Name, string Hash)> files)
+    public static byte[] Encode(long generation, IEnumerable<(string Name, FileHash Hash)> files)
     {
         var list = new JsonArray();
         foreach (var (name, hash) in files)
         {
-            list.Add((JsonNode)new JsonObject { ["name"] = name, ["sha256"] = hash });
+            list.Add((JsonNode)new JsonObject { ["name"] = name, [FileHash.MemberName(hash.Kind)] = hash.Hex });
         }
 
         return Utf8(new JsonObject { ["generation"] = generation, ["files"] = list });
@@ -67,14 +69,13 @@ internal sealed class CommitJournal
             return null;
         }
 
-        var list = new List<(string Name, string Hash)>();
+        var list = new List<(string Name, FileHash Hash)>();
         foreach (var file in files)
         {
             if (file is not JsonObject entry
                 || entry["name"] is not JsonValue nameValue
-                || entry["sha256"] is not JsonValue hashValue
                 || !nameValue.TryGetValue<string>(out var name)
-                || !hashValue.TryGetValue<string>(out var hash))
+                || HashOf(entry) is not { } hash)
             {
                 return null;
             }
@@ -84,5 +85,27 @@ internal sealed class CommitJournal
 
         var wipe = root["wipe"] is JsonValue wipeValue && wipeValue.TryGetValue<bool>(out var flag) && flag;
         return new CommitJournal(generation, list, wipe);
+    }
+
+    /// <summary>The one hash an entry holds, of a kind this game knows; null otherwise.</summary>
+    private static FileHash? HashOf(JsonObject entry)
+    {
+        FileHash? found = null;
+        foreach (var (member, value) in entry)
+        {
+            if (FileHash.KindNamed(member) is not { } kind)
+            {
+                continue;
+            }
+
+            if (found is not null || value is not JsonValue text || !text.TryGetValue<string>(out var hex))
+            {
+                return null;
+            }
+
+            found = new FileHash(kind, hex);
+        }
+
+        return found;
     }
 }

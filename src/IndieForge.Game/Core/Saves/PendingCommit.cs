@@ -107,8 +107,8 @@ internal sealed class PendingCommit
     public static List<string> TempsPresent(ISaveFileSystem files, SaveFolderLayout layout, IEnumerable<string> names) =>
         names.Where(n => files.FileExists(layout.Temp(n))).ToList();
 
-    private static bool Matches(ISaveFileSystem files, string path, string hash, SaveLimits limits) =>
+    private static bool Matches(ISaveFileSystem files, string path, FileHash hash, SaveLimits limits) =>
         files.FileExists(path)
         && files.FileLength(path) <= limits.MaxFileBytes
-        && SaveSetManifest.Hash(files.ReadAllBytes(path)) == hash;
+        && hash.Matches(files.ReadAllBytes(path));
 }

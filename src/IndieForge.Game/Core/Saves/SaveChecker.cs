@@ -119,6 +119,11 @@ public static class SaveChecker
         var report = current.Files
             .Select(f => new SaveCheckFile(f.List.FileName, f.Present, f.Count, f.Problem))
             .ToList();
+        if (current.Manifest is { HashKind: HashKind.Sha256 })
+        {
+            notes.Add("the save holds the SHA-256 hashes of an earlier version; the next save writes XxHash128 hashes");
+        }
+
         if (current.IsWhole)
         {
             return new SaveCheckReport(SaveCheckVerdict.Whole, current.Generation, report, [], notes, leftovers);

@@ -147,6 +147,11 @@ public sealed class SaveGame
             if (unfit is null)
             {
                 _holdsLoadedSave = true;
+                if (current.Manifest is { HashKind: HashKind.Sha256 })
+                {
+                    _log.Info($"The save of generation {current.Generation} holds the SHA-256 hashes of an earlier version; the next save writes XxHash128 hashes");
+                }
+
                 return new LoadResult(LoadOutcome.Loaded, current.Generation, null, null);
             }
 
@@ -213,7 +218,7 @@ public sealed class SaveGame
             return Succeeded();
         }
 
-        List<(string Name, byte[] Bytes, string Hash)> files;
+        List<(string Name, byte[] Bytes, FileHash Hash)> files;
         var generation = Generation + 1;
         try
         {
@@ -398,19 +403,20 @@ public sealed class SaveGame
         _files.Delete(_layout.Journal);
     }
 
-    private List<(string Name, byte[] Bytes, string Hash)> Serialise(List<SaveList> written, long generation)
+    private List<(string Name, byte[] Bytes, FileHash Hash)> Serialise(List<SaveList> written, long generation)
     {
         var lists = written.Select(l => File(l.FileName, EncodeFile(l))).ToList();
         var manifest = new SaveSetManifest(
             generation,
-            lists.ToDictionary(f => f.Name, f => f.Hash, StringComparer.Ordinal),
+            HashKind.XxHash128,
+            lists.ToDictionary(f => f.Name, f => f.Hash.Hex, StringComparer.Ordinal),
             new Dictionary<string, int>(Extra.Values, StringComparer.Ordinal)).Encode();
 
         // The set file goes first: its generation number makes every save's temps differ
         // from the last one's, so a stale journal can never pass a new save's temps as its own.
         return [File(SaveFolderLayout.SetFileName, manifest), .. lists];
 
-        static (string Name, byte[] Bytes, string Hash) File(string name, byte[] bytes) => (name, bytes, SaveSetManifest.Hash(bytes));
+        static (string Name, byte[] Bytes, FileHash Hash) File(string name, byte[] bytes) => (name, bytes, FileHash.Of(bytes));
     }
 
     private byte[] EncodeFile(SaveList list)

@@ -45,11 +45,29 @@ internal sealed class SaveSetReading
         SaveLimits limits)
     {
         var problems = new List<string>();
+
+        // The set file first: its hashes say how the files are to be hashed.
+        var manifestPath = pathOf(SaveFolderLayout.SetFileName);
+        var manifestPresent = files.FileExists(manifestPath);
+        SaveSetManifest? manifest = null;
+        string? manifestProblem = null;
+        if (manifestPresent)
+        {
+            try
+            {
+                manifest = SaveSetManifest.Decode(ReadBounded(files, manifestPath, SaveLimits.MaxSmallFileBytes, SaveLimits.SmallFileTooLarge));
+            }
+            catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
+            {
+                manifestProblem = $"{SaveFolderLayout.SetFileName}: {e.Message}";
+            }
+        }
+
         var readings = new List<FileReading>(lists.Count);
         var hashes = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var list in lists)
         {
-            var reading = ReadFile(files, list, pathOf(list.FileName), hashes, limits);
+            var reading = ReadFile(files, list, pathOf(list.FileName), manifest?.HashKind, hashes, limits);
             readings.Add(reading);
             if (reading.Problem is not null)
             {
@@ -57,20 +75,13 @@ internal sealed class SaveSetReading
             }
         }
 
-        var manifestPath = pathOf(SaveFolderLayout.SetFileName);
-        var manifestPresent = files.FileExists(manifestPath);
-        SaveSetManifest? manifest = null;
-        if (manifestPresent)
+        if (manifestProblem is not null)
         {
-            try
-            {
-                manifest = SaveSetManifest.Decode(ReadBounded(files, manifestPath, SaveLimits.MaxSmallFileBytes, SaveLimits.SmallFileTooLarge));
-                CheckMembership(manifest, hashes, problems);
-            }
-            catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
-            {
-                problems.Add($"{SaveFolderLayout.SetFileName}: {e.Message}");
-            }
+            problems.Add(manifestProblem);
+        }
+        else if (manifest is not null)
+        {
+            CheckMembership(manifest, hashes, problems);
         }
 
         var set = new SaveSetReading(readings, manifest, manifestPresent, problems);
@@ -85,7 +96,9 @@ internal sealed class SaveSetReading
         return set;
     }
 
-    private static FileReading ReadFile(ISaveFileSystem files, SaveList list, string path, Dictionary<string, string> hashes, SaveLimits limits)
+    /// <param name="hashKind">How the set file hashes its files; null when there is no set file to check them against.</param>
+    private static FileReading ReadFile(
+        ISaveFileSystem files, SaveList list, string path, HashKind? hashKind, Dictionary<string, string> hashes, SaveLimits limits)
     {
         try
         {
@@ -95,7 +108,10 @@ internal sealed class SaveSetReading
             }
 
             var bytes = ReadBounded(files, path, limits.MaxFileBytes, limits.FileTooLarge);
-            hashes[list.FileName] = SaveSetManifest.Hash(bytes);
+            if (hashKind is { } kind)
+            {
+                hashes[list.FileName] = FileHash.Of(bytes, kind).Hex;
+            }
 
             // The bytes are decoded where they lie, after the hash has been taken of them.
             return new FileReading(list, true, list.Decode(SaveFileFormat.DecodeRecordTexts(bytes, limits)), null);
