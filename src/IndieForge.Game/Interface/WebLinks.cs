@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using IndieForge.Game.Core.Content;
 using IndieForge.Game.Platform;
 
@@ -41,46 +42,36 @@ public sealed class WebLinks
 
         try
         {
-            using var document = JsonDocument.Parse(ContentLimits.ReadText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                throw new JsonException("it is not an object of settings");
-            }
-
-            return document.RootElement.TryGetProperty("links", out var links)
-                ? Addresses(links)
-                : throw new JsonException("it has no \"links\"");
+            var links = ContentJson.Read(ContentLimits.ReadBytes(path), SettingsFileJson.Default.SettingsFile).links
+                ?? throw new JsonException("it has no \"links\"");
+            return links.FirstOrDefault(l => l.Value is null) is { Key: { } empty }
+                ? throw new JsonException($"the address of {empty} is not a text")
+                : links;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            var refusal = new ContentException($"Content file {path} is broken: {e.Message}", e);
+            var refusal = new ContentException(
+                e is JsonException json ? $"Content file {path} is broken{ContentJson.Where(json)}: {Refusal(json)}" : $"Content file {path} is broken: {e.Message}", e);
             log.Error(refusal.Message);
             throw refusal;
         }
     }
 
-    // Read by hand: the serializer's first dictionary cost a noticeable part of the start-up.
-    private static Dictionary<string, string> Addresses(JsonElement links)
+    /// <summary>
+    /// The refusal in this file's own words where the reader stopped at the settings, the links or
+    /// one address; a refusal of the file's shape (its syntax, its size) as the reader gave it.
+    /// </summary>
+    private static string Refusal(JsonException e)
     {
-        if (links.ValueKind != JsonValueKind.Object)
+        const string Links = "$.links";
+        return e.Path switch
         {
-            throw new JsonException("\"links\" is not an object of names and addresses");
-        }
-
-        var addresses = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var link in links.EnumerateObject())
-        {
-            if (addresses.Count >= ContentLimits.MaxEntries)
-            {
-                throw new JsonException(ContentLimits.TooManyEntries("\"links\"", addresses.Count + 1));
-            }
-
-            addresses[link.Name] = link.Value.ValueKind == JsonValueKind.String
-                ? link.Value.GetString()!
-                : throw new JsonException($"the address of {link.Name} is not a text");
-        }
-
-        return addresses;
+            "$" => "it is not an object of settings",
+            _ when e.InnerException is null => e.Message,
+            Links => "\"links\" is not an object of names and addresses",
+            { } path when path.StartsWith(Links, StringComparison.Ordinal) => $"the address of {path[Links.Length..].Trim('.', '[', ']', '\'')} is not a text",
+            _ => e.Message,
+        };
     }
 
     /// <summary>Opens the page of a named link (such as "SiteLink"); false when it was refused or could not be opened.</summary>
@@ -105,3 +96,13 @@ public sealed class WebLinks
     private static string Printable(string text) =>
         string.Concat(text.Select(c => char.IsControl(c) ? $"\\u{(int)c:X4}" : c.ToString()));
 }
+
+/// <summary>content/settings.json: the named web addresses; the file may hold other settings too.</summary>
+internal sealed class SettingsFile
+{
+    public Dictionary<string, string>? links;
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true, RespectNullableAnnotations = true)]
+[JsonSerializable(typeof(SettingsFile))]
+internal sealed partial class SettingsFileJson : JsonSerializerContext;

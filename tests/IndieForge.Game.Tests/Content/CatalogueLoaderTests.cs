@@ -54,6 +54,8 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("genres.json", "[{\"_costGenre\": \"ten\"}]", "$[0]._costGenre must be a number")]
     [InlineData("offices.json", "[{\"costOffice\": 1.5}]", "$[0].costOffice must be a whole number")]
     [InlineData("texts.json", "{\"statuses\": 3, \"status\": 1}", "$.status is no field")]
+    [InlineData("genres.json", "// Genres\n[\n  {\"_costGenre\": \"ten\"}\n]", "at line 3, column 23: $[0]._costGenre must be a number, not a text")]
+    [InlineData("world.json", "{\"translate\": [{\"index\": \"ru\", \"nativeName\": null}]}", "$.translate[0].nativeName is null, but it must hold a value")]
     public void A_broken_data_file_is_named_with_what_is_wrong(string file, string json, string expected)
     {
         File.WriteAllText(Path.Combine(_folder, "Data", file), json);

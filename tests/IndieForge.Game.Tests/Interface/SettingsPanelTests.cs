@@ -218,16 +218,19 @@ public class SettingsPanelTests
     }
 
     [Theory]
-    [InlineData("""{ "links": ["https://indieforge.example/"] }""")]
-    [InlineData("""{ "links": { "SiteLink": 42 } }""")]
-    [InlineData("""{ "links": { "SiteLink": "https://indieforge.example/", } """)]
-    public void A_damaged_links_section_is_refused_with_the_file_s_name(string settings)
+    [InlineData("""{ "links": ["https://indieforge.example/"] }""", "at line 1, column 13: \"links\" is not an object of names and addresses")]
+    [InlineData("""{ "links": { "SiteLink": 42 } }""", "at line 1, column 28: the address of SiteLink is not a text")]
+    [InlineData("""{ "links": { "SiteLink": null } }""", ": the address of SiteLink is not a text")]
+    [InlineData("""{ "links": null }""", ": it has no \"links\"")]
+    [InlineData("""{ "links": { "SiteLink": "https://indieforge.example/", } """, "at line 1, column 59:")]
+    public void A_damaged_links_section_is_refused_with_the_file_s_name_and_the_place(string settings, string expected)
     {
         var folder = TestGame.NewFolder();
         File.WriteAllText(Path.Combine(folder, WebLinks.SettingsFile), settings);
         var log = new Log();
         var refusal = Assert.Throws<IndieForge.Game.Core.Content.ContentException>(() => WebLinks.Load(folder, log));
         Assert.Contains(WebLinks.SettingsFile, refusal.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, refusal.Message, StringComparison.Ordinal);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Text == refusal.Message);
         Directory.Delete(folder, recursive: true);
     }

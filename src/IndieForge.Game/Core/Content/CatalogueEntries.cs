@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Core.Content;
@@ -65,6 +66,7 @@ public sealed class Research
 public sealed class Offices
 {
     /// <summary>The office's object in the world; its children are the staff figures.</summary>
+    [JsonIgnore]
     public Node? officeGJ;
     public int maxPeoplesToHire;
     public int costOffice;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 
@@ -37,18 +38,19 @@ public static class CatalogueLoader
         ArgumentNullException.ThrowIfNull(log);
         try
         {
-            var catalogue = ReadFile<Catalogue>(contentFolder, "world.json");
-            catalogue.genres = ReadFile<GenresStruct[]>(contentFolder, "genres.json");
-            catalogue.thematicsForGames = ReadFile<ThematicsForGame[]>(contentFolder, "thematics.json");
-            catalogue.platforms = ReadFile<PlatformsStruct[]>(contentFolder, "platforms.json");
-            catalogue.researches = ReadFile<Research[]>(contentFolder, "researches.json");
-            catalogue.offices = ReadFile<Offices[]>(contentFolder, "offices.json");
-            catalogue.assetsShop = ReadFile<AssetsShop[]>(contentFolder, "assets.json");
-            catalogue.toHirePersonsBasics = ReadFile<ToHirePersonsBasic[]>(contentFolder, "hiring.json");
-            catalogue.tutorial = ReadFile<Tutorial[]>(contentFolder, "tutorial.json");
-            catalogue.traits = new Traits { traits = ReadFile<string[]>(contentFolder, "traits.json") };
+            var json = ContentJsonContext.Default;
+            var catalogue = ReadFile(contentFolder, "world.json", json.Catalogue);
+            catalogue.genres = ReadFile(contentFolder, "genres.json", json.GenresStructArray);
+            catalogue.thematicsForGames = ReadFile(contentFolder, "thematics.json", json.ThematicsForGameArray);
+            catalogue.platforms = ReadFile(contentFolder, "platforms.json", json.PlatformsStructArray);
+            catalogue.researches = ReadFile(contentFolder, "researches.json", json.ResearchArray);
+            catalogue.offices = ReadFile(contentFolder, "offices.json", json.OfficesArray);
+            catalogue.assetsShop = ReadFile(contentFolder, "assets.json", json.AssetsShopArray);
+            catalogue.toHirePersonsBasics = ReadFile(contentFolder, "hiring.json", json.ToHirePersonsBasicArray);
+            catalogue.tutorial = ReadFile(contentFolder, "tutorial.json", json.TutorialArray);
+            catalogue.traits = new Traits { traits = ReadFile(contentFolder, "traits.json", json.StringArray) };
             catalogue.namesPersons = new NamesPersonsData { names = ReadNames(contentFolder) };
-            ApplyTextSizes(catalogue, ReadFile<TextTableSizes>(contentFolder, "texts.json"), contentFolder);
+            ApplyTextSizes(catalogue, ReadFile(contentFolder, "texts.json", json.TextTableSizes), contentFolder);
             RejectEmptyEntries(catalogue);
             log.Info($"Catalogue read from {DataFolder(contentFolder)}");
             return catalogue;
@@ -62,13 +64,13 @@ public static class CatalogueLoader
 
     public static string DataFolder(string contentFolder) => Path.Combine(contentFolder, "Data");
 
-    private static T ReadFile<T>(string contentFolder, string fileName)
+    private static T ReadFile<T>(string contentFolder, string fileName, JsonTypeInfo<T> type)
     {
         var path = Path.Combine(DataFolder(contentFolder), fileName);
-        string json;
+        byte[] json;
         try
         {
-            json = ContentLimits.ReadText(path);
+            json = ContentLimits.ReadBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -77,12 +79,11 @@ public static class CatalogueLoader
 
         try
         {
-            return ContentJson.Read<T>(json);
+            return ContentJson.Read(json, type);
         }
         catch (JsonException e)
         {
-            var where = e.LineNumber is { } line ? $" at line {line + 1}, column {e.BytePositionInLine + 1}" : "";
-            throw new ContentException($"Data file {path} is broken{where}: {e.Message}", e);
+            throw new ContentException($"Data file {path} is broken{ContentJson.Where(e)}: {e.Message}", e);
         }
     }
 

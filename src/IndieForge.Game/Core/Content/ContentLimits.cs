@@ -33,6 +33,13 @@ public static class ContentLimits
         return File.ReadAllText(path);
     }
 
+    /// <summary>Reads a whole content file's bytes, refusing one over the limit by its length.</summary>
+    public static byte[] ReadBytes(string path)
+    {
+        CheckLength(path);
+        return File.ReadAllBytes(path);
+    }
+
     /// <summary>The refusal of a table or count beyond <see cref="MaxEntries"/>, by its place in the file.</summary>
     public static string TooManyEntries(string where, long count) =>
         string.Create(CultureInfo.InvariantCulture, $"{where} has {count} entries, more than a table can ({MaxEntries})");
