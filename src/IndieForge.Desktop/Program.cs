@@ -30,6 +30,15 @@ public static class Program
             return Checks.CheckSave(options.Data);
         }
 
+        // An error on another thread ends the process; it leaves a report all the same.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error)
+            {
+                Console.Error.WriteLine(CrashNotice.Stopped(error, CrashNotice.Report(options.Data, error)));
+            }
+        };
+
         try
         {
             return options.Headless
@@ -40,6 +49,12 @@ public static class Program
         {
             // The game's log has the same line; the player is told which file is damaged.
             Console.Error.WriteLine($"Indie Forge cannot start: {e.Message}");
+            return ExitCodes.Fault;
+        }
+        catch (Exception e)
+        {
+            // The hosts report what stops a running game; this is what stopped one from running.
+            Console.Error.WriteLine(CrashNotice.Stopped(e, CrashNotice.Report(options.Data, e)));
             return ExitCodes.Fault;
         }
     }

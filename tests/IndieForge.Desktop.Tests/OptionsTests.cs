@@ -1,5 +1,5 @@
 using IndieForge.Desktop.Hosting;
-using IndieForge.Game.Core;
+using IndieForge.Game.Platform;
 
 namespace IndieForge.Desktop.Tests;
 

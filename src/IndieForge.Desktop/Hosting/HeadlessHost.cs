@@ -60,7 +60,7 @@ public sealed class HeadlessHost : IAutomationHost
         catch (Exception e)
         {
             _session.Fault(e);
-            Console.Error.WriteLine($"Indie Forge stopped on an error: {e.Message}");
+            Console.Error.WriteLine(CrashNotice.Stopped(e, _session.CrashReport));
             return ExitCodes.Fault;
         }
         finally

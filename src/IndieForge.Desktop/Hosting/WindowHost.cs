@@ -97,7 +97,7 @@ public sealed class WindowHost : IAutomationHost
         catch (Exception e)
         {
             _session.Fault(e);
-            Console.Error.WriteLine($"Indie Forge stopped on an error: {e.Message}");
+            Console.Error.WriteLine(CrashNotice.Stopped(e, _session.CrashReport));
             code = ExitCodes.Fault;
         }
         finally

@@ -358,10 +358,22 @@ public sealed class Controller
     public void LoadData()
     {
         var result = Saves.Load(CheckAgainstCatalogue);
+        var told = new List<string>();
         if ((result.DamagedSaveFolder ?? _session.Options.DamagedSaveKeptIn) is { } kept)
         {
             var text = result.StartsNewGame ? "UI_DAMAGEDSAVE_NEWGAME" : "UI_DAMAGEDSAVE_TEXT";
-            TellPlayer($"{languagesManager.GetTraduction(text)}\n{kept}");
+            told.Add($"{languagesManager.GetTraduction(text)}\n{kept}");
+        }
+
+        if (CrashReports.TakeUntold(_session.Options.Data, Preferences) is { } report)
+        {
+            Log.Info($"The player was told of the crash report {report}");
+            told.Add($"{languagesManager.GetTraduction("UI_CRASHREPORT_TEXT")}\n{report}");
+        }
+
+        if (told.Count > 0)
+        {
+            TellPlayer(string.Join("\n\n", told));
         }
 
         if (result.StartsNewGame)

@@ -139,17 +139,23 @@ public sealed class GameSession : IDisposable
     public void Quit() => Save("quit");
 
     /// <summary>
-    /// An unhandled exception left the state possibly half-changed: log it and never save
-    /// again this run, so the last good save stands.
+    /// An unhandled exception left the state possibly half-changed: log it, write a crash
+    /// report next to the log (the next start tells the player where), and never save again
+    /// this run, so the last good save stands.
     /// </summary>
     public void Fault(Exception error)
     {
         ArgumentNullException.ThrowIfNull(error);
         _faulted = true;
+        var before = Log.Lines.Select(l => $"{(l.Level == LogLevel.Error ? "ERROR" : "INFO ")} {l.Text}").ToList();
         Log.Error($"Unhandled exception; the game will not save again this run: {error}");
+        CrashReport = CrashReports.Write(Options.Data, error, before, Options.WallClock(), Log);
     }
 
     public bool Faulted => _faulted;
+
+    /// <summary>Where the report of the error that stopped this run was written, if one was.</summary>
+    public string? CrashReport { get; private set; }
 
     /// <summary>Every saved record, list by list, as JSON (for automation and tests).</summary>
     public string StateJson()

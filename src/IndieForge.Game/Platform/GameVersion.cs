@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace IndieForge.Game.Core;
+namespace IndieForge.Game.Platform;
 
 /// <summary>The game's version, as the build stamped it from Directory.Build.props.</summary>
 public static class GameVersion
