@@ -9,6 +9,19 @@ namespace IndieForge.Game.Tests.Interface;
 public class SettingsPanelTests
 {
     [Fact]
+    public void The_credits_name_the_game_and_its_version()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.menuController.PanelsController("OpenSettings");
+        c.menuController.PanelsController("CreditsOpen");
+
+        var version = c.settingsPanel.CreditsPanel["Content"]["Version"];
+        Assert.True(version.ActiveInHierarchy);
+        Assert.Equal($"Indie Forge {GameVersion.Number}", version.Require<TextLabel>().Text);
+    }
+
+    [Fact]
     public void A_first_run_opens_on_the_settings_with_a_button_per_language_in_its_own_name()
     {
         using var game = TestGame.Start(keepLanguageChoice: true);

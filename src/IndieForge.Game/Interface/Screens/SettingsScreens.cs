@@ -1,5 +1,6 @@
 using System.Globalization;
 using IndieForge.Game.Core.Content;
+using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Interface.Screens;
@@ -172,6 +173,9 @@ public sealed class SettingsScreens
         }
 
         FontLinkButton(card, actions.OpenLink);
+
+        // The game's name and version read the same in every language.
+        Ui.Label(card, "Version", GameVersion.Title, Theme.TextSmall, Theme.TextMuted, TextAlign.Center).Node.Place(0.5f, 0, 592, 28, 0, 356);
         var thanks = Ui.Translated(card, "Thanks", "UI_CREDITS_THANKS", Theme.TextButton, Theme.Accent, TextAlign.Center);
         thanks.Bold = true;
         thanks.Node.Place(0.5f, 1, 592, 40, 0, -Theme.PanelPadding);
