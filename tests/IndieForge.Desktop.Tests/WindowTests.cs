@@ -129,6 +129,37 @@ public sealed class WindowTests
         }
     }
 
+    [SkippableFact]
+    public void The_window_carries_the_game_s_name_with_its_version_and_the_game_s_icon()
+    {
+        using var game = Start();
+        Skip.If(SearchPath.Find("xwininfo") is null || SearchPath.Find("xprop") is null, "xwininfo and xprop are not installed (apt-get install x11-utils)");
+        var title = $"Indie Forge {Game.Platform.GameVersion.Number}";
+
+        var windows = X11(_display.Display!, "xwininfo", "-root", "-tree");
+        var line = windows.Split('\n').FirstOrDefault(l => l.Contains($"\"{title}\"", StringComparison.Ordinal));
+        Assert.True(line is not null, $"no window is named {title}:\n{windows}");
+        var icon = X11(_display.Display!, "xprop", "-id", line.Trim().Split(' ')[0], "_NET_WM_ICON");
+
+        Assert.Contains("Icon (64 x 64)", icon, StringComparison.Ordinal);
+    }
+
+    private static string X11(string display, string program, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(program) { RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add("-display");
+        start.ArgumentList.Add(display);
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return output;
+    }
+
     private GameProcess Start()
     {
         Skip.If(_display.Display is null, _display.SkipReason);

@@ -68,6 +68,7 @@ public sealed class WindowHost : IAutomationHost
         using var signals = new AppSignals();
         using var fonts = new FontLibrary(_contentFolder);
         var shown = TitleFrame(fonts);
+        WindowIcon.Apply(_contentFolder);
         using var pictures = new Pictures(message => _session?.Log.Info(message));
         var text = new TextRenderer(fonts, pictures) { Density = Raylib.GetWindowScaleDPI().X };
         FirstScreenWarmUp.Run(loading, fonts, text, pictures);
