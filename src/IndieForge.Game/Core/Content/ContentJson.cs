@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
@@ -80,51 +81,56 @@ public static partial class ContentJson
     {
         var reader = new Utf8JsonReader(utf8, ReaderOptions);
         var open = new List<(long Start, int Entries, string Path)>();
-        string? member = null;
+
+        // A member's name is only spelt out when a table stands under it.
+        var (memberStart, memberLength, escapedMember) = (-1L, 0, (string?)null);
         long root = 0;
         try
         {
             while (reader.Read())
             {
-                if (reader.TokenType == JsonTokenType.PropertyName)
+                var token = reader.TokenType;
+                if (token == JsonTokenType.PropertyName)
                 {
-                    member = reader.GetString();
+                    (memberStart, memberLength, escapedMember) = reader.ValueIsEscaped
+                        ? (-1L, 0, reader.GetString())
+                        : (reader.TokenStartIndex + 1, reader.ValueSpan.Length, null);
                     continue;
                 }
 
-                if (open.Count == 0)
+                if (token is JsonTokenType.EndArray or JsonTokenType.EndObject)
+                {
+                    var closed = open[^1];
+                    open.RemoveAt(open.Count - 1);
+                    if (closed.Entries > ContentLimits.MaxEntries)
+                    {
+                        var (line, column) = Position(utf8, closed.Start);
+                        throw new JsonException(ContentLimits.TooManyEntries(closed.Path, closed.Entries), closed.Path, line, column);
+                    }
+
+                    continue;
+                }
+
+                var entries = open.Count > 0 ? open[^1].Entries : 0;
+                if (open.Count > 0)
+                {
+                    open[^1] = open[^1] with { Entries = entries + 1 };
+                }
+                else
                 {
                     root = reader.TokenStartIndex;
                 }
 
-                var path = "$";
-                if (open.Count > 0)
+                if (token is JsonTokenType.StartArray or JsonTokenType.StartObject)
                 {
-                    var parent = open[^1];
-                    if (reader.TokenType is not (JsonTokenType.EndArray or JsonTokenType.EndObject))
-                    {
-                        path = member is null ? string.Create(CultureInfo.InvariantCulture, $"{parent.Path}[{parent.Entries}]") : $"{parent.Path}.{member}";
-                        open[^1] = parent with { Entries = parent.Entries + 1 };
-                    }
+                    var path = open.Count == 0 ? "$"
+                        : escapedMember is not null ? $"{open[^1].Path}.{escapedMember}"
+                        : memberStart >= 0 ? $"{open[^1].Path}.{Encoding.UTF8.GetString(utf8.Slice((int)memberStart, memberLength))}"
+                        : string.Create(CultureInfo.InvariantCulture, $"{open[^1].Path}[{entries}]");
+                    open.Add((reader.TokenStartIndex, 0, path));
                 }
 
-                member = null;
-                switch (reader.TokenType)
-                {
-                    case JsonTokenType.StartArray or JsonTokenType.StartObject:
-                        open.Add((reader.TokenStartIndex, 0, path));
-                        break;
-                    case JsonTokenType.EndArray or JsonTokenType.EndObject:
-                        var closed = open[^1];
-                        open.RemoveAt(open.Count - 1);
-                        if (closed.Entries > ContentLimits.MaxEntries)
-                        {
-                            var (line, column) = Position(utf8, closed.Start);
-                            throw new JsonException(ContentLimits.TooManyEntries(closed.Path, closed.Entries), closed.Path, line, column);
-                        }
-
-                        break;
-                }
+                (memberStart, memberLength, escapedMember) = (-1L, 0, null);
             }
         }
         catch (JsonException e) when (e.InnerException is null && e.Path is null)
