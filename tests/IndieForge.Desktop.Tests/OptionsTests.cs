@@ -15,9 +15,10 @@ public sealed class OptionsTests
     }
 
     [Fact]
-    public void No_option_gives_the_defaults()
+    public void No_option_gives_the_defaults_with_or_without_the_parser()
     {
         Assert.Equal((new Options(), (string?)null), Options.Parse([]));
+        Assert.Equal((new Options(), ExitCodes.Ok), GameCommand.Run([], TextWriter.Null, TextWriter.Null));
     }
 
     [Theory]

@@ -144,6 +144,14 @@ public static class GameCommand
     /// </summary>
     public static (Options? Options, int ExitCode) Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
+        ArgumentNullException.ThrowIfNull(args);
+        if (args.Count == 0)
+        {
+            // A start from the menu: nothing to read, so the library's own set-up (a millisecond
+            // of its resources and options) is not spent on the way to the first frame.
+            return (new Options(), ExitCodes.Ok);
+        }
+
         var result = Parse(args);
         if (result.Action is null)
         {
