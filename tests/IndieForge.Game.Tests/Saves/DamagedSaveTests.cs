@@ -64,6 +64,7 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("""{"generation": "two", "files": {}}""")]
     [InlineData("""{"generation": 2, "files": {"PlayerData.lox": 5}}""")]
     [InlineData("""{"generation": 2}""")]
+    [InlineData("""{"generation": 2, "hash": "md5", "files": {}}""")]
     public void A_damaged_set_file_loads_the_previous_generation(string setFile)
     {
         var (first, _) = SaveTwoGenerations();
@@ -79,6 +80,8 @@ public sealed class DamagedSaveTests : IDisposable
     [InlineData("")]
     [InlineData("{\"generation\": 3, \"generation\": 3, \"files\": []}")]
     [InlineData("{\"generation\": 3, \"files\": [{\"name\": \"PlayerData.lox\", \"name\": \"x\", \"sha256\": \"00\"}]}")]
+    [InlineData("{\"generation\": 3, \"files\": [{\"name\": \"PlayerData.lox\", \"xxh128\": \"00\", \"sha256\": \"00\"}]}")]
+    [InlineData("{\"generation\": 3, \"files\": [{\"name\": \"PlayerData.lox\", \"md5\": \"00\"}]}")]
     [InlineData("{\"generation\": 3, \"files\": [7]}")]
     [InlineData("[]")]
     public void A_damaged_commit_journal_is_thrown_away_and_the_set_in_place_loads(string journal)
