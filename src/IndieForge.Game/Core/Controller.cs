@@ -368,7 +368,7 @@ public sealed class Controller
         if (CrashReports.TakeUntold(_session.Options.Data, Preferences) is { } report)
         {
             Log.Info($"The player was told of the crash report {report}");
-            told.Add($"{languagesManager.GetTraduction("UI_CRASHREPORT_TEXT")}\n{report}");
+            told.Add($"{languagesManager.GetTraduction("UI_CRASHREPORT_TEXT")}\n{CrashReports.Shown(report)}");
         }
 
         if (told.Count > 0)

@@ -105,9 +105,19 @@ public static class CrashReports
         }
     }
 
+    /// <summary>
+    /// Where a report is, as the alert shows it: its folder and its name on lines of their own,
+    /// the home folder as "~" (as a terminal writes it), so neither is cut at the alert's edge.
+    /// </summary>
+    public static string Shown(string report)
+    {
+        ArgumentNullException.ThrowIfNull(report);
+        return $"{WithoutHome(Path.GetDirectoryName(report) + Path.DirectorySeparatorChar)}\n{Path.GetFileName(report)}";
+    }
+
     private static string WithoutHome(string text)
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return home.Length > 1 ? text.Replace(home, "~", StringComparison.Ordinal) : text;
+        return home.Length > 1 && !OperatingSystem.IsWindows() ? text.Replace(home, "~", StringComparison.Ordinal) : text;
     }
 }

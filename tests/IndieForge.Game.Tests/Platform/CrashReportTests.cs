@@ -30,12 +30,21 @@ public sealed class CrashReportTests
         var next = TestGame.Start(folder, keepLanguageChoice: true);
         var alert = next.Controller.Messages;
         Assert.True(alert.AlertNotification.ActiveSelf);
-        Assert.Equal($"{next.Controller.languagesManager.GetTraduction("UI_CRASHREPORT_TEXT")}\n{report}", alert.AlertText.Text);
+        Assert.Equal($"{next.Controller.languagesManager.GetTraduction("UI_CRASHREPORT_TEXT")}\n{folder}{Path.DirectorySeparatorChar}\n{Path.GetFileName(report)}", alert.AlertText.Text);
         next.Session.Quit();
         next.Session.Dispose();
 
         using var third = TestGame.Start(folder, keepLanguageChoice: true);
         Assert.False(third.Controller.Messages.AlertNotification.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_alert_shows_the_report_s_folder_from_home_and_its_name_on_lines_of_their_own()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var report = Path.Combine(home, ".local", "share", "indieforge", "crash-20261222-120000-000.txt");
+
+        Assert.Equal($"~{Path.DirectorySeparatorChar}.local{Path.DirectorySeparatorChar}share{Path.DirectorySeparatorChar}indieforge{Path.DirectorySeparatorChar}\ncrash-20261222-120000-000.txt", CrashReports.Shown(report));
     }
 
     [Fact]
