@@ -1,24 +1,8 @@
-using IndieForge.Game.Core;
-
 namespace IndieForge.Game.Development;
 
-/// <summary>Marks an achievement slot as earned and reports it to the games service.</summary>
+/// <summary>Which of several achievement slots that share one event a count has reached.</summary>
 internal static class EarnedAchievements
 {
-    public static void Earn(Controller controller, int slot)
-    {
-        var flags = controller.Player.achCompleted;
-        if (slot < flags.Count)
-        {
-            flags[slot] = true;
-        }
-
-        if (slot < controller.Catalogue.Achievements.Length)
-        {
-            controller.achievements.GetTheAch(controller.Catalogue.Achievements[slot]);
-        }
-    }
-
     /// <summary>The highest slot whose threshold the count reaches, or -1; thresholds rise with the slot.</summary>
     public static int HighestReached(int count, IReadOnlyList<int> thresholds, int firstSlot)
     {

@@ -376,7 +376,7 @@ public sealed class PointsController
         var slot = EarnedAchievements.HighestReached(researches.Count(r => r.researched), ResearchedThresholds, FirstResearchAchievement);
         if (slot >= 0)
         {
-            EarnedAchievements.Earn(controller, slot);
+            controller.achievements.Earn(slot);
         }
 
         if (controller.Player.tutorialStep == TutorialWaitsForTechnology)

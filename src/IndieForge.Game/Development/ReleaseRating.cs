@@ -64,7 +64,7 @@ public sealed class ReleaseRating
         var slot = EarnedAchievements.HighestReached(games.Count, ReleaseThresholds, 0);
         if (slot >= 0)
         {
-            EarnedAchievements.Earn(controller, slot);
+            controller.achievements.Earn(slot);
         }
     }
 

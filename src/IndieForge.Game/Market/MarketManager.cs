@@ -201,11 +201,11 @@ public sealed class MarketManager
         var owned = records.Count(r => r.buyedAsset);
         if (owned >= 20)
         {
-            Grant(StoreroomAchievement);
+            controller.achievements.Earn(StoreroomAchievement);
         }
         else if (owned >= 5)
         {
-            Grant(CollectorAchievement);
+            controller.achievements.Earn(CollectorAchievement);
         }
     }
 
@@ -310,11 +310,4 @@ public sealed class MarketManager
 
         pressed["Selection"].Require<SimpleAnimation>().Play();
     }
-
-    private void Grant(int slot)
-    {
-        controller.Player.achCompleted[slot] = true;
-        controller.achievements.GetTheAch(controller.Catalogue.Achievements[slot]);
-    }
-
 }

@@ -9,23 +9,6 @@ namespace IndieForge.Game.Services;
 /// </summary>
 public sealed class Achievements
 {
-    /// <summary>Games made that earn slots 0 to 5.</summary>
-    public static readonly int[] ReleaseCounts = [1, 5, 15, 45, 100, 250];
-
-    /// <summary>Owned assets that earn slots 6 and 7.</summary>
-    public static readonly int[] AssetCounts = [5, 20];
-
-    /// <summary>Researched technologies that earn slots 8 to 10.</summary>
-    public static readonly int[] ResearchCounts = [1, 10, 25];
-
-    public const int FirstAssetSlot = 6;
-    public const int FirstResearchSlot = 8;
-    public const int NewOfficeSlot = 11;
-    public const int LastOfficeSlot = 12;
-
-    /// <summary>The office whose purchase earns the last-office achievement.</summary>
-    public const int LastOffice = 4;
-
     private readonly Controller controller;
     private readonly IGamesService _service;
 
@@ -108,44 +91,11 @@ public sealed class Achievements
         }
     }
 
-    /// <summary>A game's development finished: the release-count achievement reached, if any.</summary>
-    public void GameFinished() => EarnHighest(0, ReleaseCounts, controller.createdGamesList.createdGames.Count);
-
-    /// <summary>An asset was bought.</summary>
-    public void AssetBought() => EarnHighest(FirstAssetSlot, AssetCounts, controller.assetsBuyedList.assetsBuyed.Count(a => a.buyedAsset));
-
-    /// <summary>A research job finished.</summary>
-    public void ResearchFinished() => EarnHighest(FirstResearchSlot, ResearchCounts, controller.researchesList.researches.Count(r => r.researched));
-
-    /// <summary>An office was bought: a second office and the last office are tested one after the other.</summary>
-    public void OfficeBought()
-    {
-        var offices = controller.Player.buyedOffices;
-        if (offices.Count(owned => owned) >= 2)
-        {
-            Earn(NewOfficeSlot);
-        }
-
-        if (offices.Count > LastOffice && offices[LastOffice])
-        {
-            Earn(LastOfficeSlot);
-        }
-    }
-
-    /// <summary>Where several thresholds share one event, only the highest reached is earned.</summary>
-    private void EarnHighest(int firstSlot, int[] thresholds, int count)
-    {
-        for (var i = thresholds.Length - 1; i >= 0; i--)
-        {
-            if (count >= thresholds[i])
-            {
-                Earn(firstSlot + i);
-                return;
-            }
-        }
-    }
-
-    private void Earn(int slot)
+    /// <summary>
+    /// Flags an achievement slot as earned in the player record and reports it; the rules that
+    /// earn a slot call this every time their condition holds, flagged already or not.
+    /// </summary>
+    public void Earn(int slot)
     {
         var flags = controller.Player.achCompleted;
         var ids = controller.Catalogue.Achievements;

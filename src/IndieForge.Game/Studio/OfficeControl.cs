@@ -121,12 +121,12 @@ public sealed class OfficeControl
         controller.moneyToasts.Bought(price, controller.Catalogue.offices[office].nameOffice);
         if (player.buyedOffices.Count(b => b) > 1)
         {
-            Earn(NewOfficeAchievement);
+            controller.achievements.Earn(NewOfficeAchievement);
         }
 
         if (player.buyedOffices.Count > LastOffice && player.buyedOffices[LastOffice])
         {
-            Earn(LastOfficeAchievement);
+            controller.achievements.Earn(LastOfficeAchievement);
         }
 
         controller.InitializeCharacters();
@@ -138,11 +138,5 @@ public sealed class OfficeControl
     {
         var costs = controller.monthlyCosts;
         return office > controller.Player.nowOffice ? costs.Salaries + controller.Catalogue.offices[office]._monthlyPrice : costs.NextCharge;
-    }
-
-    private void Earn(int slot)
-    {
-        controller.Player.achCompleted[slot] = true;
-        controller.achievements.GetTheAch(controller.Catalogue.Achievements[slot]);
     }
 }

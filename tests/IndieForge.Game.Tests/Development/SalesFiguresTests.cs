@@ -18,7 +18,7 @@ public class SalesFiguresTests
     {
         var game = new CreatedGames { gameBalls = gameBalls, rating = 20, donateGame = true };
 
-        SalesFigures.Compute(game, 0, new EdgeRandom(high));
+        SalesFigures.Compute(game, 0, high ? ScriptedRandom.AllHigh() : ScriptedRandom.AllLow());
 
         Assert.Equal(factor * 20 * 100, game.downloads);
         Assert.Equal(10 * chartStep, game.posInTop);
@@ -33,7 +33,7 @@ public class SalesFiguresTests
     {
         var game = new CreatedGames { gameBalls = 95, rating = rating, posInTop = 3, donateGame = true };
 
-        SalesFigures.Compute(game, 0, new EdgeRandom(false));
+        SalesFigures.Compute(game, 0, ScriptedRandom.AllLow());
 
         Assert.Equal(3 + steps, game.posInTop);
     }
@@ -50,7 +50,7 @@ public class SalesFiguresTests
     {
         var game = new CreatedGames { gameBalls = 50, rating = 20, donateGame = true };
 
-        SalesFigures.Compute(game, followers, new EdgeRandom(false));
+        SalesFigures.Compute(game, followers, ScriptedRandom.AllLow());
 
         Assert.Equal(factor, SalesFigures.FollowerFactor(followers));
         Assert.Equal(32000 * factor, game.downloads);
@@ -69,7 +69,7 @@ public class SalesFiguresTests
         var game = new CreatedGames { gameBalls = 50, rating = 5, freeGame = free, donateGame = !free, spent = 1000 };
         double[] chartSteps = [.. Enumerable.Repeat(4.0, (40 - 5) / 2)];
 
-        SalesFigures.Compute(game, 0, new ScriptedRandom([16, .. chartSteps, fansDivisor, earningsDivisor]));
+        SalesFigures.Compute(game, 0, new ScriptedRandom([16, .. chartSteps.Select(Pick.FromDouble), fansDivisor, earningsDivisor]));
 
         Assert.Equal(8000, game.downloads);
         Assert.Equal(fans, game.fanats);
@@ -82,7 +82,7 @@ public class SalesFiguresTests
     {
         var game = new CreatedGames { gameBalls = 50, rating = 20, fanats = 7, earnings = 9, spent = 4 };
 
-        SalesFigures.Compute(game, 0, new EdgeRandom(true));
+        SalesFigures.Compute(game, 0, ScriptedRandom.AllHigh());
 
         Assert.Equal((7, 9, 5), (game.fanats, game.earnings, game.resulted));
     }
@@ -92,7 +92,7 @@ public class SalesFiguresTests
     {
         var game = new CreatedGames { gameBalls = 100, rating = 40, donateGame = true, spent = 6000 };
 
-        SalesFigures.Compute(game, 40_000_000f, new EdgeRandom(true));
+        SalesFigures.Compute(game, 40_000_000f, ScriptedRandom.AllHigh());
 
         Assert.Equal(int.MaxValue, game.downloads);
         Assert.True(game.earnings > 0);

@@ -43,7 +43,7 @@ public class NewsFeedTests
 
         var news = Assert.Single(c.newsList.news);
         Assert.Equal((2, 3, 7, true, true), (news.idPlatformMarket, news.idGenre, news.idThematic, news.freshNews, news.gameNews));
-        Assert.Equal([(0, 4), (0, c.Catalogue.genres.Length - 1), (0, c.Catalogue.thematicsForGames.Length - 1)], random.Asked);
+        Assert.Equal(["int 0..4", $"int 0..{c.Catalogue.genres.Length - 1}", $"int 0..{c.Catalogue.thematicsForGames.Length - 1}"], random.Asked);
         var item = c.ContentNews[1];
         Assert.Equal("0", item.Name);
         Assert.True(item.ActiveSelf);

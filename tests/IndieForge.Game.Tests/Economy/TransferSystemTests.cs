@@ -30,7 +30,7 @@ public class TransferSystemTests
 
         Assert.Equal(expected, c.Player.currentCourse);
         Assert.Equal(5f, c.Player.transferDelay);
-        Assert.Equal([(1, 2), (stepMin, stepMax), (3, 6)], random.Asked);
+        Assert.Equal(["int 1..2", $"int {stepMin}..{stepMax}", "int 3..6"], random.Asked);
         Assert.Equal($"1 {Bitcoin} = {c.Numbers.Whole((long)expected)} {Coin} <sprite name=\"{arrow}\">", c.Exchange.RateLabel.Text);
     }
 
