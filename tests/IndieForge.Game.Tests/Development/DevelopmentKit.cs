@@ -84,6 +84,14 @@ internal static class DevelopmentKit
         c.createdGamesList.createdGames.Add(game);
     }
 
+    /// <summary>Puts off the candidates, the news and the exchange rate, so a test's draws are its rule's alone.</summary>
+    public static void QuietWorld(Controller c)
+    {
+        c.Player.timeDelayToNewPersons = 1_000_000;
+        c.Player.timeDelayNews = 1_000_000;
+        c.Player.transferDelay = 1_000_000;
+    }
+
     /// <summary>Moves game time in quarter-second frames, which add up exactly.</summary>
     public static void Seconds(this TestGame game, double seconds)
     {

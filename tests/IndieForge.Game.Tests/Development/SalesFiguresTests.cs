@@ -121,10 +121,51 @@ public class SalesFiguresTests
     {
         var game = new CreatedGames { gameBalls = 100, rating = 40, freeGame = free, donateGame = !free, spent = 6000 };
 
-        SalesFigures.Compute(game, followers, new EdgeRandom(true));
+        SalesFigures.Compute(game, followers, ScriptedRandom.AllHigh());
 
         Assert.Equal((downloads, fans, earnings, earnings - 6000), (game.downloads, game.fanats, game.earnings, game.resulted));
         var divisor = free ? 5.5 : 4.0;
         Assert.Equal(Math.Round(game.downloads / divisor, MidpointRounding.ToEven), game.earnings);
+    }
+
+    public static TheoryData<int, int, bool, float, string, string, string[], long> Reports => new()
+    {
+        // score, rating, free, followers -> download factor range, chart step range, fans and earnings ranges, follower factor
+        { 34, 20, false, 0, "int 4..7", "int 25..50", ["int 275..349", "float 2.5..4"], 1 },
+        { 35, 21, true, 0, "int 9..13", "int 10..23", ["int 100..149", "float 3..5.5"], 1 },
+        { 49, 39, false, 0, "int 9..13", "int 10..23", ["int 275..349", "float 2.5..4"], 1 },
+        { 50, 38, true, 5000, "int 16..24", "int 4..8", ["int 100..149", "float 3..5.5"], 2 },
+        { 89, 2, false, 7499, "int 16..24", "int 4..8", ["int 275..349", "float 2.5..4"], 2 },
+        { 90, 30, false, 2499, "int 30..40", "int 1..2", ["int 275..349", "float 2.5..4"], 1 },
+        { 100, 40, true, 7500, "int 30..40", "int 1..2", ["int 100..149", "float 3..5.5"], 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reports))]
+    public void The_sales_routine_draws_the_band_then_each_chart_step_then_fans_and_earnings(
+        int gameBalls, int rating, bool free, float followers, string factorRange, string stepRange, string[] priceRanges, long followerFactor)
+    {
+        var random = ScriptedRandom.Seeded();
+        using var game = DevelopmentKit.Studio(random: random);
+        var c = game.Controller;
+        DevelopmentKit.QuietWorld(c);
+        c.Player.followers = followers;
+        var sold = DevelopmentKit.ReleasedGame(c, "Sold", 1, gameBalls, rating);
+        (sold.freeGame, sold.donateGame, sold.posInTop) = (free, !free, 7);
+        var steps = (40 - rating) / 2;
+        random.Forget().Then([Pick.High, .. Enumerable.Repeat(Pick.Low, steps), Pick.Low, Pick.High]);
+
+        game.Seconds(1);
+
+        Assert.Equal([factorRange, .. Enumerable.Repeat(stepRange, steps), .. priceRanges], random.Asked);
+        var draws = random.Draws;
+        var downloads = (long)draws[0].Value * rating * 100 * followerFactor;
+        var fans = downloads / (long)draws[^2].Value;
+        var earnings = (int)Math.Round(downloads / draws[^1].Value, MidpointRounding.ToEven);
+        var position = 7 + (steps > 0 ? steps * (int)draws[1].Value : 0);
+        Assert.Equal((downloads, position), (sold.downloads, sold.posInTop));
+        Assert.Equal((fans, earnings, earnings - DevelopmentKit.Cost), (sold.fanats, sold.earnings, sold.resulted));
+        var shown = c.salesQueue.Screen.ReportValues.Select(v => v.Text);
+        Assert.Equal([$"{downloads}<sprite name=\"down-arrow\">", $"{fans}<sprite name=\"Heart\">", $"{earnings}<sprite name=\"coin\">", $"{position}"], shown);
     }
 }

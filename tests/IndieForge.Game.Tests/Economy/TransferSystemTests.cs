@@ -21,12 +21,15 @@ public class TransferSystemTests
     [InlineData(56000f, 2, 669, 56669f, "increase", 150, 669)]
     public void A_rate_change_steps_within_its_bounds(float rate, int k, int step, float expected, string arrow, int stepMin, int stepMax)
     {
-        using var game = TestGame.Start();
+        var random = ScriptedRandom.Seeded();
+        using var game = TestGame.Start(random: random);
         var c = game.Controller;
-        var random = new ScriptedRandom(k, step, 5);
+        Development.DevelopmentKit.QuietWorld(c);
         c.Player.currentCourse = rate;
+        c.Player.transferDelay = 1;
+        random.Forget().Then(k, step, 5);
 
-        new TransferSystem(c, random).TransferUpdate();
+        game.Advance(1.01);
 
         Assert.Equal(expected, c.Player.currentCourse);
         Assert.Equal(5f, c.Player.transferDelay);
