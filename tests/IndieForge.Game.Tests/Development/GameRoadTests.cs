@@ -93,13 +93,15 @@ public class GameRoadTests
 
         DevelopmentKit.StartGameJob(c, "Counts", 1);
         c.pointsController.ManualJob();
-        c.ApplyResultsOfRatingNewGame();
+        game.Seconds(4.25);
+        c.releaseRating.Screen.Confirm.Require<Button>().Press();
 
         Assert.Equal((false, true, 0), (soon.inQueueToResearch, soon.canResearched, soon.projectsNeedToShowOnResearchTree));
         Assert.True(c.Catalogue.researches[3]._canResearched);
         Assert.Equal((true, 4), (later.inQueueToResearch, later.projectsNeedToShowOnResearchTree));
         Assert.Equal((false, true), (asset.inQueueToResearch, asset.canSelling));
-        Assert.Equal(c.Catalogue.CongratulationNotification[2], c.notifications.Screens.CongratulationsText.Text);
+        Assert.True(c.Messages.NotificationCongratulationsPanel.ActiveSelf);
+        Assert.Equal(c.Catalogue.CongratulationNotification[3], c.notifications.Screens.CongratulationsText.Text);
     }
 
     [Theory]
