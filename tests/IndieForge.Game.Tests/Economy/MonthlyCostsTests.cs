@@ -92,25 +92,26 @@ public class MonthlyCostsTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var waiting = DevelopmentKit.ReleasedGame(c, "Late", 20);
+        c.salesQueue.InitializeGameToRelease();
         DevelopmentKit.StartGameJob(c, "Job", 10_000);
         c.notifications.NotificationShow(0);
         Assert.False(c.notifications.canShowNotification);
         c.Player.money = 0;
         c.Player.monthlyTaxDelay = 5;
-        c.Player.timeDelayNews = 10;
+        (c.Player.timeDelayToNewPersons, c.Player.timeDelayNews) = (2, 2);
+        var news = c.newsList.news.Count;
+        var rate = c.Exchange.RateLabel.Text;
 
         game.Seconds(1);
         Assert.True(c.Player.gameOver);
         Assert.True(c.notifications.canShowNotification);
 
-        // Left running: the month, and the tutorial's tap counter, without which it could never be tapped on.
-        Assert.Equal(2, game.Session.Scheduler.CountRunning(c));
-        var news = c.newsList.news.Count;
-
         game.Seconds(30);
         Assert.True(waiting.metricsShowed);
         Assert.True(c.salesQueue.MetricsPanel.ActiveSelf);
+        Assert.Equal(1, c.StaffSearch.ContentPersonsToHire.ChildCount);
         Assert.Equal(news, c.newsList.news.Count);
+        Assert.NotEqual(rate, c.Exchange.RateLabel.Text);
         Assert.Equal(10, c.Slot.nowProgress);
         Assert.Equal(-c.Catalogue.offices[0]._monthlyPrice, c.Player.money);
     }
