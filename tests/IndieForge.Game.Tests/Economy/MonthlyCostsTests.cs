@@ -21,6 +21,7 @@ public class MonthlyCostsTests
         game.Seconds(ticks);
 
         Assert.Equal(1_000_000 - (charges * rent), c.Player.money);
+        Assert.Equal((1_000_000 - (charges * rent)).ToString(System.Globalization.CultureInfo.InvariantCulture), c.valuesManager.coins.Text);
         Assert.Equal(charges == 0 ? 360 - ticks : 360 - ((ticks - 361) % 361), c.Player.monthlyTaxDelay);
     }
 
@@ -76,8 +77,11 @@ public class MonthlyCostsTests
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Player.money = 1500;
-        game.Seconds(30);
+        game.Seconds(29.75);
+        Assert.False(c.Sounds.alertGJ.IsPlaying);
+        game.Seconds(0.25);
         Assert.True(c.notifications.AlertOpen);
+        Assert.True(c.Sounds.alertGJ.IsPlaying);
         c.notifications.AcceptAlertNotification();
 
         game.Seconds(29);
@@ -104,6 +108,7 @@ public class MonthlyCostsTests
 
         game.Seconds(1);
         Assert.True(c.Player.gameOver);
+        Assert.True(c.Sounds.alertGJ.IsPlaying);
         Assert.True(c.notifications.canShowNotification);
 
         game.Seconds(30);

@@ -130,6 +130,7 @@ public class TransferSystemTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
+        Assert.Single(c.Exchange.ChartBarsRoot.Children, b => b.ActiveSelf);
         var random = new ScriptedRandom();
         var rates = new TransferSystem(c, random);
         for (var i = 0; i < ExchangeScreen.ChartBars + 10; i++)
@@ -142,7 +143,7 @@ public class TransferSystemTests
         Assert.Equal(ExchangeScreen.ChartBars, kept.Count);
         Assert.Equal(c.Player.currentCourse, kept[^1]);
 
-        c.Exchange.ShowChart(kept, c.Numbers);
+        // Each rate change redraws the chart by itself.
         var bars = c.Exchange.ChartBarsRoot.Children;
         Assert.All(bars, b => Assert.True(b.ActiveSelf));
         Assert.Equal(1f, bars[kept.IndexOf(kept.Max())].Require<Image>().FillAmount);
