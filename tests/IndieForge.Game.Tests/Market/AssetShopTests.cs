@@ -181,6 +181,38 @@ public class AssetShopTests
         Assert.All(l.genresList.genres, g => Assert.Equal(c.Catalogue.assetsShop[0].buffToGenres[0]._percentBuffToGenre, g.percentBuff));
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void An_asset_is_bought_with_money_exactly_its_price_and_refused_one_short(int missing, bool bought)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Command(game, "OpenShop");
+        Command(game, "OpenAssetShop");
+        game.Advance(1);
+        var offer = c.marketManager.Shop.ContentAssets["0"];
+        var price = c.Catalogue.assetsShop[0]._costAsset;
+        c.Player.money = price - missing;
+
+        Assert.True(offer.Require<Button>().Press());
+
+        Assert.Equal(bought, c.assetsBuyedList.assetsBuyed[0].buyedAsset);
+        Assert.Equal(bought ? 0 : price - missing, c.Player.money);
+        Assert.Equal(bought, c.Sounds.buyGJ.IsPlaying);
+        Assert.Equal(bought ? "Close" : "Open", offer.Require<Animator>().CurrentState);
+        Assert.Equal(!bought, offer.Require<Button>().Enabled);
+        if (bought)
+        {
+            Assert.Equal("0", c.valuesManager.coins.Text);
+        }
+        else
+        {
+            Assert.True(c.Messages.NotificationPanel.ActiveSelf);
+            Assert.Equal(c.Catalogue.Notifications[0], c.Messages.NotificationText.Text);
+        }
+    }
+
     private static Node? OfferOf(Controller c, int type) =>
         c.marketManager.Shop.ContentAssets.Children.FirstOrDefault(o => o.ActiveSelf && o.Require<TypeControl>().Type == type);
 }

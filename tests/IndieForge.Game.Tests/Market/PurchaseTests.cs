@@ -138,6 +138,18 @@ public class PurchaseTests
         Assert.False(item["PriceGroup"].ActiveSelf);
         Assert.Equal($"2/{c.Catalogue.thematicsForGames.Length}", c.wizard.Screens.ThematicCounter.Text);
         Assert.Equal(2, c.selectedThematics);
+        var selection = item["Selection"].Require<SimpleAnimation>();
+        Assert.Equal(1, selection.PlayCount);
+
+        // Pressing the selected thematic again does nothing; pressing another owned one selects it.
+        Press(c, Kind.Thematic, 2);
+        Assert.Equal(1, selection.PlayCount);
+        Press(c, Kind.Thematic, 4);
+        Assert.Equal(4, c.selectedThematics);
+        Assert.Equal(0f, item["Selection"].Require<Image>().Alpha);
+        Assert.Equal(1, c.wizard.Screens.ContentThematics["4"]["Selection"].Require<SimpleAnimation>().PlayCount);
+        Press(c, Kind.Thematic, 2);
+        Assert.Equal((2, 2), (c.selectedThematics, selection.PlayCount));
     }
 
     /// <summary>Fills every list as its screen does, so the handlers find their items.</summary>
