@@ -9,6 +9,23 @@ namespace IndieForge.Game.Services;
 /// </summary>
 public sealed class Achievements
 {
+    /// <summary>Games made that earn slots 0 to 5.</summary>
+    public static readonly int[] ReleaseCounts = [1, 5, 15, 45, 100, 250];
+
+    /// <summary>Owned assets that earn slots 6 and 7.</summary>
+    public static readonly int[] AssetCounts = [5, 20];
+
+    /// <summary>Researched technologies that earn slots 8 to 10.</summary>
+    public static readonly int[] ResearchCounts = [1, 10, 25];
+
+    public const int FirstAssetSlot = 6;
+    public const int FirstResearchSlot = 8;
+    public const int NewOfficeSlot = 11;
+    public const int LastOfficeSlot = 12;
+
+    /// <summary>The office whose purchase earns the last-office achievement.</summary>
+    public const int LastOffice = 4;
+
     private readonly Controller controller;
     private readonly IGamesService _service;
 
@@ -106,6 +123,23 @@ public sealed class Achievements
 
         flags[slot] = true;
         GetTheAch(ids[slot]);
+    }
+
+    /// <summary>
+    /// Where several thresholds share one event (games made, assets owned, technologies
+    /// researched), only the highest slot the count reaches is earned.
+    /// </summary>
+    public void EarnHighest(int firstSlot, IReadOnlyList<int> thresholds, int count)
+    {
+        ArgumentNullException.ThrowIfNull(thresholds);
+        for (var i = thresholds.Count - 1; i >= 0; i--)
+        {
+            if (count >= thresholds[i])
+            {
+                Earn(firstSlot + i);
+                return;
+            }
+        }
     }
 
     private void CheckLeaderBoardScore() =>

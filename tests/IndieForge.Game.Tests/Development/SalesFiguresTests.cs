@@ -166,6 +166,7 @@ public class SalesFiguresTests
         Assert.Equal((downloads, position), (sold.downloads, sold.posInTop));
         Assert.Equal((fans, earnings, earnings - DevelopmentKit.Cost), (sold.fanats, sold.earnings, sold.resulted));
         var shown = c.salesQueue.Screen.ReportValues.Select(v => v.Text);
-        Assert.Equal([$"{downloads}<sprite name=\"down-arrow\">", $"{fans}<sprite name=\"Heart\">", $"{earnings}<sprite name=\"coin\">", $"{position}"], shown);
+        var n = c.Numbers;
+        Assert.Equal([$"{n.Whole(downloads)}<sprite name=\"down-arrow\">", $"{n.Whole(fans)}<sprite name=\"Heart\">", $"{n.Whole(earnings)}<sprite name=\"coin\">", n.Whole(position)], shown);
     }
 }

@@ -21,7 +21,7 @@ public class MonthlyCostsTests
         game.Seconds(ticks);
 
         Assert.Equal(1_000_000 - (charges * rent), c.Player.money);
-        Assert.Equal((1_000_000 - (charges * rent)).ToString(System.Globalization.CultureInfo.InvariantCulture), c.valuesManager.coins.Text);
+        Assert.Equal(c.Numbers.Compact(1_000_000 - (charges * rent)), c.valuesManager.coins.Text);
         Assert.Equal(charges == 0 ? 360 - ticks : 360 - ((ticks - 361) % 361), c.Player.monthlyTaxDelay);
     }
 

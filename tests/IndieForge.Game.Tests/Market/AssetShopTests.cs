@@ -2,6 +2,7 @@ using IndieForge.Game.Core;
 using IndieForge.Game.Core.Content;
 using IndieForge.Game.Market;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Services;
 using static IndieForge.Game.Tests.Development.WizardKit;
 
 namespace IndieForge.Game.Tests.Market;
@@ -128,8 +129,8 @@ public class AssetShopTests
 
         c.marketManager.AssetsControl();
         c.marketManager.AssetBuy(c.marketManager.Shop.ContentAssets["14"]);
-        Assert.Equal(collector, c.Player.achCompleted[MarketManager.CollectorAchievement]);
-        Assert.Equal(storeroom, c.Player.achCompleted[MarketManager.StoreroomAchievement]);
+        Assert.Equal(collector, c.Player.achCompleted[Achievements.FirstAssetSlot]);
+        Assert.Equal(storeroom, c.Player.achCompleted[Achievements.FirstAssetSlot + 1]);
     }
 
     [Fact]
@@ -197,6 +198,13 @@ public class AssetShopTests
 
         Assert.True(offer.Require<Button>().Press());
 
+        // Spending every coin asks first, as the month's rent is then out of reach.
+        Assert.Equal(bought, c.confirmDialog.IsOpen);
+        if (bought)
+        {
+            Assert.True(c.confirmDialog.Screen.Yes.Press());
+        }
+
         Assert.Equal(bought, c.assetsBuyedList.assetsBuyed[0].buyedAsset);
         Assert.Equal(bought ? 0 : price - missing, c.Player.money);
         Assert.Equal(bought, c.Sounds.buyGJ.IsPlaying);
@@ -204,7 +212,7 @@ public class AssetShopTests
         Assert.Equal(!bought, offer.Require<Button>().Enabled);
         if (bought)
         {
-            Assert.Equal("0", c.valuesManager.coins.Text);
+            Assert.Equal(c.Numbers.Compact(0), c.valuesManager.coins.Text);
         }
         else
         {

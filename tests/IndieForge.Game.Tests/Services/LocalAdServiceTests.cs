@@ -86,7 +86,7 @@ public sealed class LocalAdServiceTests : IDisposable
         switch (button)
         {
             case "Money":
-                Assert.Equal("1200", hud.coins.Text);
+                Assert.Equal(c.Numbers.Compact(1200), hud.coins.Text);
                 break;
             case "BTC":
                 Assert.Equal("0.005", hud.bitcoins.Text);
@@ -109,7 +109,7 @@ public sealed class LocalAdServiceTests : IDisposable
                 Assert.Equal(0f, c.Slot.delayToManualJob);
                 break;
             case "x2Coins":
-                Assert.Equal($"{2 * earnings}<sprite name=\"coin\">", c.salesQueue.Screen.ReportValues[2].Text);
+                Assert.Equal($"{c.Numbers.Whole(2 * earnings)}<sprite name=\"coin\">", c.salesQueue.Screen.ReportValues[2].Text);
                 Assert.False(c.salesQueue.x2CoinsMetrics.ActiveSelf);
                 break;
             case "ImmedatelyCreateNewEngine":

@@ -187,7 +187,7 @@ public class JobCandidatesTests
         Assert.Equal(badge, card.FindPath("Badge/Label")!.Require<TextLabel>().Text);
         var price = MathF.Round(basic.cost * factors[0], MidpointRounding.ToEven);
         var salary = MathF.Round(basic.monthlyCost * factors[3], MidpointRounding.ToEven);
-        Assert.Equal(PersonTexts.CandidatePrice(price, salary), card["Price"].Require<RichTextLabel>().Text);
+        Assert.Equal(PersonTexts.CandidatePrice(price, salary, c.Numbers), card["Price"].Require<RichTextLabel>().Text);
         Assert.Equal($"{(int)(basic.pointsOnJob * factors[5])}<sprite name=\"tap\">", card["Points"].Require<RichTextLabel>().Text);
     }
 
