@@ -122,7 +122,7 @@ public class PointsControllerTests
         work.Press();
         game.Seconds(3.25);
 
-        Assert.False(c.Slot.busied);
+        Assert.Equal((false, "", 0, 0), (c.Slot.busied, c.Slot.nameGame, c.Slot.nowProgress, c.Slot.maxProgress));
         Assert.Equal("---", points.nowProjectDevelopment.Text);
         Assert.Equal(c.Catalogue.statuses[3], points.DesciptionBar.Text);
     }
