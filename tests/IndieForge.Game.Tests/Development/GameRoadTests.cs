@@ -62,22 +62,29 @@ public class GameRoadTests
     {
         using var game = DevelopmentKit.Studio();
         var c = game.Controller;
-        DevelopmentKit.StartGameJob(c, "Cards", 1);
-        c.pointsController.ManualJob();
         var screen = c.releaseRating.Screen;
-        Assert.False(screen.RatingOfGame.ActiveSelf);
 
-        game.Seconds(0.25);
-        Assert.True(screen.RatingOfGame.ActiveSelf);
-        for (var card = 0; card < 4; card++)
+        // The second game's show hides the confirm again until its own fourth card.
+        foreach (var name in new[] { "Cards", "Again" })
         {
-            Assert.All(screen.Cards.Skip(card), k => Assert.False(k.Node.Require<Animator>().Enabled));
-            Assert.False(screen.Confirm.ActiveSelf);
-            game.Seconds(1);
-            Assert.True(screen.Cards[card].Node.Require<Animator>().Enabled);
-        }
+            DevelopmentKit.StartGameJob(c, name, 1);
+            c.pointsController.ManualJob();
+            Assert.False(screen.RatingOfGame.ActiveSelf);
 
-        Assert.True(screen.Confirm.ActiveSelf);
+            game.Seconds(0.25);
+            Assert.True(screen.RatingOfGame.ActiveSelf);
+            for (var card = 0; card < 4; card++)
+            {
+                Assert.All(screen.Cards.Skip(card), k => Assert.False(k.Node.Require<Animator>().Enabled));
+                Assert.False(screen.Confirm.ActiveSelf);
+                game.Seconds(1);
+                Assert.True(screen.Cards[card].Node.Require<Animator>().Enabled);
+            }
+
+            Assert.True(screen.Confirm.ActiveSelf);
+            game.Seconds(2);
+            Assert.True(screen.Confirm.Require<Button>().Press());
+        }
     }
 
     [Fact]
@@ -103,6 +110,8 @@ public class GameRoadTests
         Assert.Equal((false, true, 0), (soon.inQueueToResearch, soon.canResearched, soon.projectsNeedToShowOnResearchTree));
         Assert.True(c.Catalogue.researches[3]._canResearched);
         Assert.Equal((true, 4), (later.inQueueToResearch, later.projectsNeedToShowOnResearchTree));
+        var closed = c.researchesList.researches[6];
+        Assert.Equal((false, false, 0), (closed.inQueueToResearch, closed.canResearched, closed.projectsNeedToShowOnResearchTree));
         Assert.Equal((false, true), (asset.inQueueToResearch, asset.canSelling));
         Assert.True(c.Catalogue.assetsShop[2].canSelling);
         Assert.Equal((true, 1, false), (laterAsset.inQueueToResearch, laterAsset.projectsNeedToShowOnAssetsStore, laterAsset.canSelling));
