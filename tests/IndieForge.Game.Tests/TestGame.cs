@@ -7,7 +7,7 @@ namespace IndieForge.Game.Tests;
 /// <summary>A real game session on a temporary data folder, driven on virtual time.</summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(string dataFolder, ulong seed, bool start, bool keepLanguageChoice = true)
+    private TestGame(string dataFolder, ulong seed, bool start, bool keepLanguageChoice = true, IRandom? random = null)
     {
         DataFolder = dataFolder;
         Session = new GameSession(new GameOptions
@@ -15,6 +15,7 @@ public sealed class TestGame : IDisposable
             Data = new DataFolder(dataFolder),
             ContentFolder = ContentFolder,
             Seed = seed,
+            Random = random,
             WallClock = () => new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero),
         });
         if (start)
@@ -40,8 +41,8 @@ public sealed class TestGame : IDisposable
     /// Starts a game in a fresh folder, or in the folder of an earlier game to load it. A first
     /// run's language choice is closed unless <paramref name="keepLanguageChoice"/> is set.
     /// </summary>
-    public static TestGame Start(string? dataFolder = null, ulong seed = 1, bool keepLanguageChoice = false) =>
-        new(dataFolder ?? NewFolder(), seed, start: true, keepLanguageChoice);
+    public static TestGame Start(string? dataFolder = null, ulong seed = 1, bool keepLanguageChoice = false, IRandom? random = null) =>
+        new(dataFolder ?? NewFolder(), seed, start: true, keepLanguageChoice, random);
 
     /// <summary>Makes the session without running its start-up, to prepare preferences or files first.</summary>
     public static TestGame Create(string? dataFolder = null, ulong seed = 1) =>

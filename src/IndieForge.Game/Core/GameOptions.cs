@@ -13,6 +13,9 @@ public sealed class GameOptions
     /// <summary>A seed makes every random draw repeatable; null draws from the machine's entropy.</summary>
     public ulong? Seed { get; init; }
 
+    /// <summary>Where every random draw comes from; when set it wins over <see cref="Seed"/>, so a test can script the draws.</summary>
+    public IRandom? Random { get; init; }
+
     /// <summary>Makes the audio backend; the silent one when null.</summary>
     public Func<Scheduler, IAudio>? Audio { get; init; }
 

@@ -34,7 +34,7 @@ public sealed class GameSession : IDisposable
         options.Data.Create();
         Log = new Log(options.Data.LogFile);
         Scheduler = new Scheduler();
-        Random = options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromEntropy();
+        Random = options.Random ?? (options.Seed is { } seed ? new SeededRandom(seed) : SeededRandom.FromEntropy());
         Preferences = new PreferenceStore(options.Data.PreferencesFile, Log);
         Audio = options.Audio?.Invoke(Scheduler) ?? new SilentAudio(Scheduler, SoundBank.All);
         Scene = new SceneTree(Scheduler)

@@ -6,6 +6,7 @@ using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Services;
 
 namespace IndieForge.Game.Development;
 
@@ -30,8 +31,6 @@ public sealed class PointsController
     /// <summary>A game job shows this many steps, each named by <c>stepsProjectCreating</c>.</summary>
     public const int GameSteps = 6;
 
-    private static readonly int[] ResearchedThresholds = [1, 10, 25];
-    private const int FirstResearchAchievement = 8;
 
     private readonly Controller controller;
 
@@ -373,11 +372,7 @@ public sealed class PointsController
             researches[next].projectsNeedToShowOnResearchTree = controller.Random.Range(5, 10);
         }
 
-        var slot = EarnedAchievements.HighestReached(researches.Count(r => r.researched), ResearchedThresholds, FirstResearchAchievement);
-        if (slot >= 0)
-        {
-            EarnedAchievements.Earn(controller, slot);
-        }
+        controller.achievements.EarnHighest(Achievements.FirstResearchSlot, Achievements.ResearchCounts, researches.Count(r => r.researched));
 
         if (controller.Player.tutorialStep == TutorialWaitsForTechnology)
         {

@@ -3,6 +3,7 @@ using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Services;
 
 namespace IndieForge.Game.Development;
 
@@ -18,8 +19,6 @@ namespace IndieForge.Game.Development;
 public sealed class ReleaseRating
 {
     public const double CardSeconds = 1;
-
-    private static readonly int[] ReleaseThresholds = [1, 5, 15, 45, 100, 250];
 
     private readonly Controller controller;
 
@@ -61,11 +60,7 @@ public sealed class ReleaseRating
         game.rating = ReviewCards.Rating(reviews.Select(r => r.MarkPoints));
         Show(index, reviews);
 
-        var slot = EarnedAchievements.HighestReached(games.Count, ReleaseThresholds, 0);
-        if (slot >= 0)
-        {
-            EarnedAchievements.Earn(controller, slot);
-        }
+        controller.achievements.EarnHighest(0, Achievements.ReleaseCounts, games.Count);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Services;
 
 namespace IndieForge.Game.Market;
 
@@ -19,8 +20,6 @@ public sealed class MarketManager
     /// <summary>Seconds a closing offer of a finished chain stays before it is removed.</summary>
     public const double OfferRemoveDelay = 0.4;
 
-    public const int CollectorAchievement = 6;
-    public const int StoreroomAchievement = 7;
 
     private readonly Core.Controller controller;
     private readonly WizardScreens _wizard;
@@ -198,15 +197,7 @@ public sealed class MarketManager
             animator.Play("Close");
         }
 
-        var owned = records.Count(r => r.buyedAsset);
-        if (owned >= 20)
-        {
-            Grant(StoreroomAchievement);
-        }
-        else if (owned >= 5)
-        {
-            Grant(CollectorAchievement);
-        }
+        controller.achievements.EarnHighest(Achievements.FirstAssetSlot, Achievements.AssetCounts, records.Count(r => r.buyedAsset));
     }
 
     /// <summary>Refills a bought asset's offer with the next asset of its chain and animates it in.</summary>
@@ -310,11 +301,4 @@ public sealed class MarketManager
 
         pressed["Selection"].Require<SimpleAnimation>().Play();
     }
-
-    private void Grant(int slot)
-    {
-        controller.Player.achCompleted[slot] = true;
-        controller.achievements.GetTheAch(controller.Catalogue.Achievements[slot]);
-    }
-
 }

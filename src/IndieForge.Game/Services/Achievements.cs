@@ -108,44 +108,11 @@ public sealed class Achievements
         }
     }
 
-    /// <summary>A game's development finished: the release-count achievement reached, if any.</summary>
-    public void GameFinished() => EarnHighest(0, ReleaseCounts, controller.createdGamesList.createdGames.Count);
-
-    /// <summary>An asset was bought.</summary>
-    public void AssetBought() => EarnHighest(FirstAssetSlot, AssetCounts, controller.assetsBuyedList.assetsBuyed.Count(a => a.buyedAsset));
-
-    /// <summary>A research job finished.</summary>
-    public void ResearchFinished() => EarnHighest(FirstResearchSlot, ResearchCounts, controller.researchesList.researches.Count(r => r.researched));
-
-    /// <summary>An office was bought: a second office and the last office are tested one after the other.</summary>
-    public void OfficeBought()
-    {
-        var offices = controller.Player.buyedOffices;
-        if (offices.Count(owned => owned) >= 2)
-        {
-            Earn(NewOfficeSlot);
-        }
-
-        if (offices.Count > LastOffice && offices[LastOffice])
-        {
-            Earn(LastOfficeSlot);
-        }
-    }
-
-    /// <summary>Where several thresholds share one event, only the highest reached is earned.</summary>
-    private void EarnHighest(int firstSlot, int[] thresholds, int count)
-    {
-        for (var i = thresholds.Length - 1; i >= 0; i--)
-        {
-            if (count >= thresholds[i])
-            {
-                Earn(firstSlot + i);
-                return;
-            }
-        }
-    }
-
-    private void Earn(int slot)
+    /// <summary>
+    /// Flags an achievement slot as earned in the player record and reports it; the rules that
+    /// earn a slot call this every time their condition holds, flagged already or not.
+    /// </summary>
+    public void Earn(int slot)
     {
         var flags = controller.Player.achCompleted;
         var ids = controller.Catalogue.Achievements;
@@ -156,6 +123,23 @@ public sealed class Achievements
 
         flags[slot] = true;
         GetTheAch(ids[slot]);
+    }
+
+    /// <summary>
+    /// Where several thresholds share one event (games made, assets owned, technologies
+    /// researched), only the highest slot the count reaches is earned.
+    /// </summary>
+    public void EarnHighest(int firstSlot, IReadOnlyList<int> thresholds, int count)
+    {
+        ArgumentNullException.ThrowIfNull(thresholds);
+        for (var i = thresholds.Count - 1; i >= 0; i--)
+        {
+            if (count >= thresholds[i])
+            {
+                Earn(firstSlot + i);
+                return;
+            }
+        }
     }
 
     private void CheckLeaderBoardScore() =>

@@ -38,16 +38,14 @@ public sealed class Ads
     private readonly Controller controller;
     private readonly IAdService _service;
     private readonly AdSettings _settings;
-    private readonly RewardSeams _seams;
     private readonly HashSet<long> _rewardedShows = [];
     private bool _initialised;
 
-    public Ads(Controller controller, IAdService service, AdSettings settings, RewardSeams? seams = null)
+    public Ads(Controller controller, IAdService service, AdSettings settings)
     {
         this.controller = controller;
         _service = service;
         _settings = settings;
-        _seams = seams ?? RewardSeams.Of(controller);
     }
 
     /// <summary>Raised after every shown ad, once the video bonus amounts are computed anew.</summary>
@@ -146,25 +144,25 @@ public sealed class Ads
                 controller.moneyToasts.FansCredited((int)controller.bonusFollowersFromVideo, AdReason);
                 break;
             case "FreePersons":
-                _seams.HirePerson(1);
-                _seams.HirePerson(2);
+                controller.jobCandidates.hirePerson(1);
+                controller.jobCandidates.hirePerson(2);
                 break;
             case "RemoveManualRestriction":
                 controller.Slot.delayToManualJob = 0;
                 controller.Slot.manualClicks = 0;
                 break;
             case "x2Coins":
-                _seams.DoubleEarningsOfOpenReport();
+                controller.salesQueue.DoubleEarningsOfOpenReport();
                 break;
             case "ImmedatelyCreateNewEngine":
             case "ImmedatelyCreateNewGame":
-                _seams.FinishNow();
+                controller.pointsController.FinishNow();
                 break;
             case "BoostGame":
-                _seams.BoostFirstWaitingGame();
+                controller.salesQueue.BoostFirstWaitingGame();
                 break;
             case "IndividualGameBoost":
-                _seams.BoostGame(controller.idGame);
+                controller.salesQueue.BoostGame(controller.idGame);
                 controller.idGame = -1;
                 break;
         }

@@ -2,6 +2,7 @@ using IndieForge.Game.Core;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
+using IndieForge.Game.Services;
 
 namespace IndieForge.Game.Studio;
 
@@ -14,11 +15,6 @@ public sealed class OfficeControl
     /// <summary>Seconds the camera keeps gliding after the viewer closes.</summary>
     public const double ZoomOutSeconds = 1.25;
 
-    /// <summary>The office that counts as the last one for its achievement.</summary>
-    public const int LastOffice = 4;
-
-    public const int NewOfficeAchievement = 11;
-    public const int LastOfficeAchievement = 12;
 
     private readonly Controller controller;
     private Routine? _zoomEnd;
@@ -121,12 +117,12 @@ public sealed class OfficeControl
         controller.moneyToasts.Bought(price, controller.Catalogue.offices[office].nameOffice);
         if (player.buyedOffices.Count(b => b) > 1)
         {
-            Earn(NewOfficeAchievement);
+            controller.achievements.Earn(Achievements.NewOfficeSlot);
         }
 
-        if (player.buyedOffices.Count > LastOffice && player.buyedOffices[LastOffice])
+        if (player.buyedOffices.Count > Achievements.LastOffice && player.buyedOffices[Achievements.LastOffice])
         {
-            Earn(LastOfficeAchievement);
+            controller.achievements.Earn(Achievements.LastOfficeSlot);
         }
 
         controller.InitializeCharacters();
@@ -138,11 +134,5 @@ public sealed class OfficeControl
     {
         var costs = controller.monthlyCosts;
         return office > controller.Player.nowOffice ? costs.Salaries + controller.Catalogue.offices[office]._monthlyPrice : costs.NextCharge;
-    }
-
-    private void Earn(int slot)
-    {
-        controller.Player.achCompleted[slot] = true;
-        controller.achievements.GetTheAch(controller.Catalogue.Achievements[slot]);
     }
 }

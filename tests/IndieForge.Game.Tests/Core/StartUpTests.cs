@@ -46,14 +46,53 @@ public class StartUpTests
     }
 
     [Fact]
-    public void Every_start_gives_each_thematic_a_fresh_price()
+    public void Every_start_draws_each_thematic_a_price_from_2500_to_3099_in_catalogue_order()
     {
-        using var game = TestGame.Start();
-        Assert.All(game.Controller.Catalogue.thematicsForGames, t =>
+        var random = ScriptedRandom.Seeded(3);
+        using var game = TestGame.Start(random: random);
+        var thematics = game.Controller.Catalogue.thematicsForGames;
+
+        // The prices are the last draws of the start-up, one after another.
+        var prices = random.Draws.TakeLast(thematics.Length).ToList();
+        Assert.All(prices, d => Assert.Equal("int 2500..3099", d.Asked));
+        Assert.Equal(prices.Select(d => (float)d.Value), thematics.Select(t => t._costThematic));
+        Assert.Equal(thematics.Length, random.Draws.Count(d => d.Asked == "int 2500..3099"));
+    }
+
+    [Fact]
+    public void The_pool_draws_each_persons_age_then_the_number_of_traits_then_each_new_trait()
+    {
+        var random = ScriptedRandom.Seeded(5);
+        using var game = TestGame.Start(random: random);
+        var c = game.Controller;
+        var bots = c.botsList.bots;
+        var traits = c.Catalogue.traits.traits.Length;
+        var draws = random.Draws;
+        var at = draws.FindIndex(d => d.Asked == "int 22..48");
+        Assert.True(at >= 0);
+        for (var j = 0; j < bots.Count; j++)
         {
-            Assert.InRange(t._costThematic, 2500, 3099);
-            Assert.Equal(MathF.Truncate(t._costThematic), t._costThematic);
-        });
+            Assert.Equal(("int 22..48", (double)bots[j].age), (draws[at].Asked, draws[at].Value));
+            Assert.Equal("int 0..3", draws[at + 1].Asked);
+            var count = (int)draws[at + 1].Value;
+            at += 2;
+            var drawn = new List<int>();
+            while (drawn.Count < count)
+            {
+                Assert.Equal($"int 0..{traits - 1}", draws[at].Asked);
+                var trait = (int)draws[at++].Value;
+                if (!drawn.Contains(trait))
+                {
+                    drawn.Add(trait);
+                }
+            }
+
+            Assert.Equal(drawn, bots[j].traits);
+            Assert.Equal(c.Catalogue.namesPersons.names[j], bots[j].name);
+        }
+
+        Assert.Equal(900, bots.Count);
+        Assert.DoesNotContain(draws.Skip(at), d => d.Asked == "int 22..48" || d.Asked == "int 0..3");
     }
 
     [Fact]

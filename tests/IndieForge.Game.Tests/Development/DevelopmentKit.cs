@@ -4,34 +4,6 @@ using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Tests.Development;
 
-/// <summary>Draws that always take one end of the asked range.</summary>
-internal sealed class EdgeRandom(bool high) : IRandom
-{
-    public int Range(int min, int max) => high ? max : min;
-
-    public float Range(float min, float max) => high ? max : min;
-}
-
-/// <summary>Draws that return given values in order, each checked against the range asked.</summary>
-internal sealed class ScriptedRandom(params double[] values) : IRandom
-{
-    private readonly Queue<double> _values = new(values);
-
-    public int Range(int min, int max)
-    {
-        var value = (int)_values.Dequeue();
-        Assert.InRange(value, min, max);
-        return value;
-    }
-
-    public float Range(float min, float max)
-    {
-        var value = (float)_values.Dequeue();
-        Assert.InRange(value, min, max);
-        return value;
-    }
-}
-
 /// <summary>Puts a game into the development slot the way the project wizard does, and moves time.</summary>
 internal static class DevelopmentKit
 {
@@ -58,6 +30,28 @@ internal static class DevelopmentKit
         slot.maxProgress = points;
         slot.nameGame = name;
         c.pointsController.RefreshBarValue();
+        return game;
+    }
+
+    /// <summary>Finishes a research job on technology <paramref name="tech"/> the way the slot does at its last point.</summary>
+    public static void FinishResearch(Controller c, int tech)
+    {
+        c.pointsController.ResetAllParameters();
+        var slot = c.Slot;
+        slot._isTech = true;
+        slot.busied = true;
+        slot.idTech = tech;
+        slot.maxProgress = 1;
+        slot.nowProgress = 1;
+        c.pointsController.RefreshBarValue();
+    }
+
+    /// <summary>Develops, judges and releases one more game, as a player who confirms its rating at once.</summary>
+    public static CreatedGames ReleaseNewGame(Controller c, string name)
+    {
+        var game = StartGameJob(c, name, 1);
+        c.pointsController.ManualJob();
+        c.ApplyResultsOfRatingNewGame();
         return game;
     }
 
@@ -90,6 +84,14 @@ internal static class DevelopmentKit
         c.createdGamesList.createdGames.Add(game);
     }
 
+    /// <summary>Puts off the candidates, the news and the exchange rate, so a test's draws are its rule's alone.</summary>
+    public static void QuietWorld(Controller c)
+    {
+        c.Player.timeDelayToNewPersons = 1_000_000;
+        c.Player.timeDelayNews = 1_000_000;
+        c.Player.transferDelay = 1_000_000;
+    }
+
     /// <summary>Moves game time in quarter-second frames, which add up exactly.</summary>
     public static void Seconds(this TestGame game, double seconds)
     {
@@ -101,9 +103,9 @@ internal static class DevelopmentKit
     }
 
     /// <summary>A fresh, founded studio whose month never ends during a test unless the test says so.</summary>
-    public static TestGame Studio(ulong seed = 1)
+    public static TestGame Studio(ulong seed = 1, IRandom? random = null)
     {
-        var game = TestGame.Start(seed: seed);
+        var game = TestGame.Start(seed: seed, random: random);
         var c = game.Controller;
         c.Player.monthlyTaxDelay = 1_000_000;
         c.companyInfoList.companyInfo.Add(new CompanyInfo { nameCompany = "Kit Studio" });

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using IndieForge.Game.Core.Records;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Tests.Development;
@@ -61,22 +62,29 @@ public class GameRoadTests
     {
         using var game = DevelopmentKit.Studio();
         var c = game.Controller;
-        DevelopmentKit.StartGameJob(c, "Cards", 1);
-        c.pointsController.ManualJob();
         var screen = c.releaseRating.Screen;
-        Assert.False(screen.RatingOfGame.ActiveSelf);
 
-        game.Seconds(0.25);
-        Assert.True(screen.RatingOfGame.ActiveSelf);
-        for (var card = 0; card < 4; card++)
+        // The second game's show hides the confirm again until its own fourth card.
+        foreach (var name in new[] { "Cards", "Again" })
         {
-            Assert.All(screen.Cards.Skip(card), k => Assert.False(k.Node.Require<Animator>().Enabled));
-            Assert.False(screen.Confirm.ActiveSelf);
-            game.Seconds(1);
-            Assert.True(screen.Cards[card].Node.Require<Animator>().Enabled);
-        }
+            DevelopmentKit.StartGameJob(c, name, 1);
+            c.pointsController.ManualJob();
+            Assert.False(screen.RatingOfGame.ActiveSelf);
 
-        Assert.True(screen.Confirm.ActiveSelf);
+            game.Seconds(0.25);
+            Assert.True(screen.RatingOfGame.ActiveSelf);
+            for (var card = 0; card < 4; card++)
+            {
+                Assert.All(screen.Cards.Skip(card), k => Assert.False(k.Node.Require<Animator>().Enabled));
+                Assert.False(screen.Confirm.ActiveSelf);
+                game.Seconds(1);
+                Assert.True(screen.Cards[card].Node.Require<Animator>().Enabled);
+            }
+
+            Assert.True(screen.Confirm.ActiveSelf);
+            game.Seconds(2);
+            Assert.True(screen.Confirm.Require<Button>().Press());
+        }
     }
 
     [Fact]
@@ -90,16 +98,25 @@ public class GameRoadTests
         (later.inQueueToResearch, later.projectsNeedToShowOnResearchTree) = (true, 5);
         var asset = c.assetsBuyedList.assetsBuyed[2];
         (asset.inQueueToResearch, asset.projectsNeedToShowOnAssetsStore, asset.canSelling) = (true, 1, false);
+        var laterAsset = c.assetsBuyedList.assetsBuyed[4];
+        (laterAsset.inQueueToResearch, laterAsset.projectsNeedToShowOnAssetsStore, laterAsset.canSelling) = (true, 2, false);
+        c.Catalogue.assetsShop[2].canSelling = false;
 
         DevelopmentKit.StartGameJob(c, "Counts", 1);
         c.pointsController.ManualJob();
-        c.ApplyResultsOfRatingNewGame();
+        game.Seconds(4.25);
+        c.releaseRating.Screen.Confirm.Require<Button>().Press();
 
         Assert.Equal((false, true, 0), (soon.inQueueToResearch, soon.canResearched, soon.projectsNeedToShowOnResearchTree));
         Assert.True(c.Catalogue.researches[3]._canResearched);
         Assert.Equal((true, 4), (later.inQueueToResearch, later.projectsNeedToShowOnResearchTree));
+        var closed = c.researchesList.researches[6];
+        Assert.Equal((false, false, 0), (closed.inQueueToResearch, closed.canResearched, closed.projectsNeedToShowOnResearchTree));
         Assert.Equal((false, true), (asset.inQueueToResearch, asset.canSelling));
-        Assert.Equal(c.Catalogue.CongratulationNotification[2], c.notifications.Screens.CongratulationsText.Text);
+        Assert.True(c.Catalogue.assetsShop[2].canSelling);
+        Assert.Equal((true, 1, false), (laterAsset.inQueueToResearch, laterAsset.projectsNeedToShowOnAssetsStore, laterAsset.canSelling));
+        Assert.True(c.Messages.NotificationCongratulationsPanel.ActiveSelf);
+        Assert.Equal(c.Catalogue.CongratulationNotification[3], c.notifications.Screens.CongratulationsText.Text);
     }
 
     [Theory]
@@ -150,9 +167,10 @@ public class GameRoadTests
         using var game = DevelopmentKit.Studio();
         var c = game.Controller;
         var sold = DevelopmentKit.ReleasedGame(c, "Sold", 0, gameBalls: 89);
-        (sold.spent, sold.earnings, sold.resulted, sold.thematicGame, sold.genreGame) = (6000, 4000, -2000, 1, 2);
+        (sold.spent, sold.earnings, sold.resulted, sold.thematicGame, sold.genreGame, sold.fanats, sold.posInTop) = (6000, 4000, -2000, 1, 2, 25, 7);
         DevelopmentKit.StartGameJob(c, "Busy", 100);
-        DevelopmentKit.ReleasedGame(c, "Perfect", 50, gameBalls: 100);
+        DevelopmentKit.ReleasedGame(c, "Perfect", 50, gameBalls: 100).resulted = 500;
+        DevelopmentKit.ReleasedGame(c, "Even", 50, gameBalls: 40);
 
         c.menuController.PanelsController("HistoryGamesOpen");
         c.menuController.PanelsController("HistoryGamesOpen");
@@ -160,9 +178,11 @@ public class GameRoadTests
         var list = c.gameHistory.ContentHistoryOfGames;
         Assert.True(c.gameHistory.Screen.HistoryOfGamesPanel.ActiveSelf);
         Assert.False(c.gameHistory.Screen.Empty.ActiveSelf);
-        Assert.Equal(["Template", "0", "2"], list.Children.Select(i => i.Name));
+        Assert.Equal(["Template", "0", "2", "3"], list.Children.Select(i => i.Name));
         var item = list["0"];
         Assert.Equal("-2,000", item["Result"].Require<TextLabel>().Text);
+        Assert.Equal(("25", "7"), (item["Fans"].Require<TextLabel>().Text, item["Position"].Require<TextLabel>().Text));
+        Assert.Equal([Theme.Bad, Theme.Good, Theme.Text], new[] { "0", "2", "3" }.Select(i => list[i]["Result"].Require<TextLabel>().Color));
         Assert.Equal("8/10", item["Score"].Require<TextLabel>().Text);
         Assert.Equal("10/10", list["2"]["Score"].Require<TextLabel>().Text);
         var expectedKind = $"{c.Catalogue.thematicsForGames[1]._nameThematic.ToUpperInvariant()} / {c.Catalogue.genres[2]._nameGenre.ToUpperInvariant()}";

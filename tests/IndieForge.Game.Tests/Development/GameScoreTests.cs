@@ -47,7 +47,7 @@ public class GameScoreTests
     {
         var (catalogue, games, researches, genres) = Fixture(genreFits, platformFits, gamesBefore, repeat, neglected, bonus);
 
-        var result = GameScore.Compute(catalogue, games, games.Count - 1, researches, genres, new EdgeRandom(high));
+        var result = GameScore.Compute(catalogue, games, games.Count - 1, researches, genres, high ? ScriptedRandom.AllHigh() : ScriptedRandom.AllLow());
 
         Assert.Equal(expected, result.GameBalls);
         Assert.Equal(repetitive, result.Repetitive);
@@ -69,11 +69,11 @@ public class GameScoreTests
     {
         var (catalogue, games, researches, genres) = Fixture(true, true, 0, Repeat.None, neglected: false, 0);
         catalogue.researches[1]._canResearched = true;
-        Assert.Equal(70, GameScore.Compute(catalogue, games, 0, researches, genres, new EdgeRandom(false)).GameBalls);
+        Assert.Equal(70, GameScore.Compute(catalogue, games, 0, researches, genres, ScriptedRandom.AllLow()).GameBalls);
 
         researches[1].canResearched = true;
         catalogue.researches[1]._canResearched = false;
-        Assert.Equal(62, GameScore.Compute(catalogue, games, 0, researches, genres, new EdgeRandom(false)).GameBalls);
+        Assert.Equal(62, GameScore.Compute(catalogue, games, 0, researches, genres, ScriptedRandom.AllLow()).GameBalls);
     }
 
     private static (Catalogue, List<CreatedGames>, List<Researches>, List<Genres>) Fixture(

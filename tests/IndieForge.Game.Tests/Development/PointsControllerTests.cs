@@ -108,6 +108,26 @@ public class PointsControllerTests
     }
 
     [Fact]
+    public void A_tap_clicks_and_moves_the_bar_and_an_idle_slot_shows_no_project()
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        var points = c.pointsController;
+        var work = points.Screen.WorkButton.Require<Button>();
+        DevelopmentKit.StartGameJob(c, "Tapped", 2);
+
+        work.Press();
+        Assert.True(c.Sounds.clickGJ.IsPlaying);
+        Assert.Equal(0.5f, points.Bar.FillAmount);
+        work.Press();
+        game.Seconds(3.25);
+
+        Assert.Equal((false, "", 0, 0), (c.Slot.busied, c.Slot.nameGame, c.Slot.nowProgress, c.Slot.maxProgress));
+        Assert.Equal("---", points.nowProjectDevelopment.Text);
+        Assert.Equal(c.Catalogue.statuses[3], points.DesciptionBar.Text);
+    }
+
+    [Fact]
     public void A_finished_engine_becomes_usable()
     {
         using var game = DevelopmentKit.Studio();

@@ -16,7 +16,7 @@ public class ReviewCardsTests
     [InlineData(95, true, 100)]
     [InlineData(94, true, 99)]
     public void Marks_scatter_five_points_around_the_score_within_0_to_100(int gameBalls, bool high, int expected) =>
-        Assert.Equal(expected, ReviewCards.MarkPoints(gameBalls, new EdgeRandom(high)));
+        Assert.Equal(expected, ReviewCards.MarkPoints(gameBalls, high ? ScriptedRandom.AllHigh() : ScriptedRandom.AllLow()));
 
     [Theory]
     [InlineData(73, new[] { 1f, 1f, 1f, 0.65f, 0f })]

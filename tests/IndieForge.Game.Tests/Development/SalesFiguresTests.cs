@@ -18,7 +18,7 @@ public class SalesFiguresTests
     {
         var game = new CreatedGames { gameBalls = gameBalls, rating = 20, donateGame = true };
 
-        SalesFigures.Compute(game, 0, new EdgeRandom(high));
+        SalesFigures.Compute(game, 0, high ? ScriptedRandom.AllHigh() : ScriptedRandom.AllLow());
 
         Assert.Equal(factor * 20 * 100, game.downloads);
         Assert.Equal(10 * chartStep, game.posInTop);
@@ -33,7 +33,7 @@ public class SalesFiguresTests
     {
         var game = new CreatedGames { gameBalls = 95, rating = rating, posInTop = 3, donateGame = true };
 
-        SalesFigures.Compute(game, 0, new EdgeRandom(false));
+        SalesFigures.Compute(game, 0, ScriptedRandom.AllLow());
 
         Assert.Equal(3 + steps, game.posInTop);
     }
@@ -50,7 +50,7 @@ public class SalesFiguresTests
     {
         var game = new CreatedGames { gameBalls = 50, rating = 20, donateGame = true };
 
-        SalesFigures.Compute(game, followers, new EdgeRandom(false));
+        SalesFigures.Compute(game, followers, ScriptedRandom.AllLow());
 
         Assert.Equal(factor, SalesFigures.FollowerFactor(followers));
         Assert.Equal(32000 * factor, game.downloads);
@@ -69,7 +69,7 @@ public class SalesFiguresTests
         var game = new CreatedGames { gameBalls = 50, rating = 5, freeGame = free, donateGame = !free, spent = 1000 };
         double[] chartSteps = [.. Enumerable.Repeat(4.0, (40 - 5) / 2)];
 
-        SalesFigures.Compute(game, 0, new ScriptedRandom([16, .. chartSteps, fansDivisor, earningsDivisor]));
+        SalesFigures.Compute(game, 0, new ScriptedRandom([16, .. chartSteps.Select(Pick.FromDouble), fansDivisor, earningsDivisor]));
 
         Assert.Equal(8000, game.downloads);
         Assert.Equal(fans, game.fanats);
@@ -82,7 +82,7 @@ public class SalesFiguresTests
     {
         var game = new CreatedGames { gameBalls = 50, rating = 20, fanats = 7, earnings = 9, spent = 4 };
 
-        SalesFigures.Compute(game, 0, new EdgeRandom(true));
+        SalesFigures.Compute(game, 0, ScriptedRandom.AllHigh());
 
         Assert.Equal((7, 9, 5), (game.fanats, game.earnings, game.resulted));
     }
@@ -92,7 +92,7 @@ public class SalesFiguresTests
     {
         var game = new CreatedGames { gameBalls = 100, rating = 40, donateGame = true, spent = 6000 };
 
-        SalesFigures.Compute(game, 40_000_000f, new EdgeRandom(true));
+        SalesFigures.Compute(game, 40_000_000f, ScriptedRandom.AllHigh());
 
         Assert.Equal(int.MaxValue, game.downloads);
         Assert.True(game.earnings > 0);
@@ -121,10 +121,52 @@ public class SalesFiguresTests
     {
         var game = new CreatedGames { gameBalls = 100, rating = 40, freeGame = free, donateGame = !free, spent = 6000 };
 
-        SalesFigures.Compute(game, followers, new EdgeRandom(true));
+        SalesFigures.Compute(game, followers, ScriptedRandom.AllHigh());
 
         Assert.Equal((downloads, fans, earnings, earnings - 6000), (game.downloads, game.fanats, game.earnings, game.resulted));
         var divisor = free ? 5.5 : 4.0;
         Assert.Equal(Math.Round(game.downloads / divisor, MidpointRounding.ToEven), game.earnings);
+    }
+
+    public static TheoryData<int, int, bool, float, string, string, string[], long> Reports => new()
+    {
+        // score, rating, free, followers -> download factor range, chart step range, fans and earnings ranges, follower factor
+        { 34, 20, false, 0, "int 4..7", "int 25..50", ["int 275..349", "float 2.5..4"], 1 },
+        { 35, 21, true, 0, "int 9..13", "int 10..23", ["int 100..149", "float 3..5.5"], 1 },
+        { 49, 39, false, 0, "int 9..13", "int 10..23", ["int 275..349", "float 2.5..4"], 1 },
+        { 50, 38, true, 5000, "int 16..24", "int 4..8", ["int 100..149", "float 3..5.5"], 2 },
+        { 89, 2, false, 7499, "int 16..24", "int 4..8", ["int 275..349", "float 2.5..4"], 2 },
+        { 90, 30, false, 2499, "int 30..40", "int 1..2", ["int 275..349", "float 2.5..4"], 1 },
+        { 100, 40, true, 7500, "int 30..40", "int 1..2", ["int 100..149", "float 3..5.5"], 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reports))]
+    public void The_sales_routine_draws_the_band_then_each_chart_step_then_fans_and_earnings(
+        int gameBalls, int rating, bool free, float followers, string factorRange, string stepRange, string[] priceRanges, long followerFactor)
+    {
+        var random = ScriptedRandom.Seeded();
+        using var game = DevelopmentKit.Studio(random: random);
+        var c = game.Controller;
+        DevelopmentKit.QuietWorld(c);
+        c.Player.followers = followers;
+        var sold = DevelopmentKit.ReleasedGame(c, "Sold", 1, gameBalls, rating);
+        (sold.freeGame, sold.donateGame, sold.posInTop) = (free, !free, 7);
+        var steps = (40 - rating) / 2;
+        random.Forget().Then([Pick.High, .. Enumerable.Repeat(Pick.Low, steps), Pick.Low, Pick.High]);
+
+        game.Seconds(1);
+
+        Assert.Equal([factorRange, .. Enumerable.Repeat(stepRange, steps), .. priceRanges], random.Asked);
+        var draws = random.Draws;
+        var downloads = (long)draws[0].Value * rating * 100 * followerFactor;
+        var fans = downloads / (long)draws[^2].Value;
+        var earnings = (int)Math.Round(downloads / draws[^1].Value, MidpointRounding.ToEven);
+        var position = 7 + (steps > 0 ? steps * (int)draws[1].Value : 0);
+        Assert.Equal((downloads, position), (sold.downloads, sold.posInTop));
+        Assert.Equal((fans, earnings, earnings - DevelopmentKit.Cost), (sold.fanats, sold.earnings, sold.resulted));
+        var shown = c.salesQueue.Screen.ReportValues.Select(v => v.Text);
+        var n = c.Numbers;
+        Assert.Equal([$"{n.Whole(downloads)}<sprite name=\"down-arrow\">", $"{n.Whole(fans)}<sprite name=\"Heart\">", $"{n.Whole(earnings)}<sprite name=\"coin\">", n.Whole(position)], shown);
     }
 }

@@ -21,6 +21,7 @@ public class MonthlyCostsTests
         game.Seconds(ticks);
 
         Assert.Equal(1_000_000 - (charges * rent), c.Player.money);
+        Assert.Equal(c.Numbers.Compact(1_000_000 - (charges * rent)), c.valuesManager.coins.Text);
         Assert.Equal(charges == 0 ? 360 - ticks : 360 - ((ticks - 361) % 361), c.Player.monthlyTaxDelay);
     }
 
@@ -76,8 +77,11 @@ public class MonthlyCostsTests
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Player.money = 1500;
-        game.Seconds(30);
+        game.Seconds(29.75);
+        Assert.False(c.Sounds.alertGJ.IsPlaying);
+        game.Seconds(0.25);
         Assert.True(c.notifications.AlertOpen);
+        Assert.True(c.Sounds.alertGJ.IsPlaying);
         c.notifications.AcceptAlertNotification();
 
         game.Seconds(29);
@@ -92,25 +96,27 @@ public class MonthlyCostsTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var waiting = DevelopmentKit.ReleasedGame(c, "Late", 20);
+        c.salesQueue.InitializeGameToRelease();
         DevelopmentKit.StartGameJob(c, "Job", 10_000);
         c.notifications.NotificationShow(0);
         Assert.False(c.notifications.canShowNotification);
         c.Player.money = 0;
         c.Player.monthlyTaxDelay = 5;
-        c.Player.timeDelayNews = 10;
+        (c.Player.timeDelayToNewPersons, c.Player.timeDelayNews) = (2, 2);
+        var news = c.newsList.news.Count;
+        var rate = c.Exchange.RateLabel.Text;
 
         game.Seconds(1);
         Assert.True(c.Player.gameOver);
+        Assert.True(c.Sounds.alertGJ.IsPlaying);
         Assert.True(c.notifications.canShowNotification);
-
-        // Left running: the month, and the tutorial's tap counter, without which it could never be tapped on.
-        Assert.Equal(2, game.Session.Scheduler.CountRunning(c));
-        var news = c.newsList.news.Count;
 
         game.Seconds(30);
         Assert.True(waiting.metricsShowed);
         Assert.True(c.salesQueue.MetricsPanel.ActiveSelf);
+        Assert.Equal(1, c.StaffSearch.ContentPersonsToHire.ChildCount);
         Assert.Equal(news, c.newsList.news.Count);
+        Assert.NotEqual(rate, c.Exchange.RateLabel.Text);
         Assert.Equal(10, c.Slot.nowProgress);
         Assert.Equal(-c.Catalogue.offices[0]._monthlyPrice, c.Player.money);
     }

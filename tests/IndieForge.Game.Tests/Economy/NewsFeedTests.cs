@@ -43,7 +43,7 @@ public class NewsFeedTests
 
         var news = Assert.Single(c.newsList.news);
         Assert.Equal((2, 3, 7, true, true), (news.idPlatformMarket, news.idGenre, news.idThematic, news.freshNews, news.gameNews));
-        Assert.Equal([(0, 4), (0, c.Catalogue.genres.Length - 1), (0, c.Catalogue.thematicsForGames.Length - 1)], random.Asked);
+        Assert.Equal(["int 0..4", $"int 0..{c.Catalogue.genres.Length - 1}", $"int 0..{c.Catalogue.thematicsForGames.Length - 1}"], random.Asked);
         var item = c.ContentNews[1];
         Assert.Equal("0", item.Name);
         Assert.True(item.ActiveSelf);
@@ -99,6 +99,24 @@ public class NewsFeedTests
         Assert.Equal([5], Marked(genreList));
         Assert.Equal([5], c.genresList.genres.Select((g, i) => (g, i)).Where(p => p.g.buff).Select(p => p.i));
         Assert.Equal(["1"], FreshNames(c));
+    }
+
+    [Fact]
+    public void News_from_the_routine_moves_the_trend_mark_in_the_wizards_genre_list()
+    {
+        var random = ScriptedRandom.Seeded();
+        using var game = TestGame.Start(random: random);
+        var c = game.Controller;
+        Development.DevelopmentKit.QuietWorld(c);
+        c.wizard.GenresControl("Buy");
+        var items = c.wizard.Screens.ContentGenre;
+        c.Player.timeDelayNews = 1;
+        random.Forget().Then(0, 4, 0, 300);
+
+        game.Advance(1.01);
+
+        Assert.Equal(["int 0..4", $"int 0..{c.Catalogue.genres.Length - 1}", $"int 0..{c.Catalogue.thematicsForGames.Length - 1}", "int 300..479"], random.Asked);
+        Assert.Equal(["4"], items.Children.Where(i => i.FindChild(NewsFeed.TrendMark)?.ActiveSelf == true).Select(i => i.Name));
     }
 
     [Theory]

@@ -21,16 +21,19 @@ public class TransferSystemTests
     [InlineData(56000f, 2, 669, 56669f, "increase", 150, 669)]
     public void A_rate_change_steps_within_its_bounds(float rate, int k, int step, float expected, string arrow, int stepMin, int stepMax)
     {
-        using var game = TestGame.Start();
+        var random = ScriptedRandom.Seeded();
+        using var game = TestGame.Start(random: random);
         var c = game.Controller;
-        var random = new ScriptedRandom(k, step, 5);
+        Development.DevelopmentKit.QuietWorld(c);
         c.Player.currentCourse = rate;
+        c.Player.transferDelay = 1;
+        random.Forget().Then(k, step, 5);
 
-        new TransferSystem(c, random).TransferUpdate();
+        game.Advance(1.01);
 
         Assert.Equal(expected, c.Player.currentCourse);
         Assert.Equal(5f, c.Player.transferDelay);
-        Assert.Equal([(1, 2), (stepMin, stepMax), (3, 6)], random.Asked);
+        Assert.Equal(["int 1..2", $"int {stepMin}..{stepMax}", "int 3..6"], random.Asked);
         Assert.Equal($"1 {Bitcoin} = {c.Numbers.Whole((long)expected)} {Coin} <sprite name=\"{arrow}\">", c.Exchange.RateLabel.Text);
     }
 
@@ -127,6 +130,7 @@ public class TransferSystemTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
+        Assert.Single(c.Exchange.ChartBarsRoot.Children, b => b.ActiveSelf);
         var random = new ScriptedRandom();
         var rates = new TransferSystem(c, random);
         for (var i = 0; i < ExchangeScreen.ChartBars + 10; i++)
@@ -139,7 +143,7 @@ public class TransferSystemTests
         Assert.Equal(ExchangeScreen.ChartBars, kept.Count);
         Assert.Equal(c.Player.currentCourse, kept[^1]);
 
-        c.Exchange.ShowChart(kept, c.Numbers);
+        // Each rate change redraws the chart by itself.
         var bars = c.Exchange.ChartBarsRoot.Children;
         Assert.All(bars, b => Assert.True(b.ActiveSelf));
         Assert.Equal(1f, bars[kept.IndexOf(kept.Max())].Require<Image>().FillAmount);

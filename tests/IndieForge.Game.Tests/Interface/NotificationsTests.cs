@@ -1,3 +1,7 @@
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Tests.Development;
+
 namespace IndieForge.Game.Tests.Interface;
 
 public class NotificationsTests
@@ -17,6 +21,77 @@ public class NotificationsTests
         c.notifications.NotificationShow(2);
         Assert.Equal(c.Catalogue.Notifications[2], text.Text);
         Assert.True(c.Messages.NotificationPanel.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_message_closes_its_gate_for_exactly_three_seconds(bool congratulation)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        var (panel, text, texts) = congratulation
+            ? (c.Messages.NotificationCongratulationsPanel, c.Messages.CongratulationsText, c.Catalogue.CongratulationNotification)
+            : (c.Messages.NotificationPanel, c.Messages.NotificationText, c.Catalogue.Notifications);
+        void Show(int id)
+        {
+            if (congratulation)
+            {
+                c.notifications.NotificationCongratulationsShow(id);
+            }
+            else
+            {
+                c.notifications.NotificationShow(id);
+            }
+        }
+
+        Show(0);
+        game.Advance(2.95);
+        Show(1);
+        Assert.Equal(texts[0], text.Text);
+
+        game.Advance(0.1);
+        Show(2);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(texts[2], text.Text);
+    }
+
+    [Theory]
+    [InlineData("research", 0)]
+    [InlineData("engine", 1)]
+    [InlineData("game", 2)]
+    [InlineData("release", 3)]
+    public void Each_finished_job_greets_the_player_with_its_own_congratulation(string job, int id)
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        game.Seconds(5);
+        switch (job)
+        {
+            case "research":
+                DevelopmentKit.FinishResearch(c, 0);
+                break;
+            case "engine":
+                c.enginesList.engines.Add(new Engines { nameEngine = "Forge", supportedTechs = [0] });
+                c.pointsController.ResetAllParameters();
+                (c.Slot._isEngine, c.Slot.busied, c.Slot.maxProgress, c.Slot.nowProgress) = (true, true, 1, 1);
+                c.pointsController.RefreshBarValue();
+                break;
+            case "game":
+                DevelopmentKit.StartGameJob(c, "Finished", 1);
+                c.pointsController.ManualJob();
+                break;
+            default:
+                // The confirm comes with the fourth card, four seconds after the game-finished greeting.
+                DevelopmentKit.StartGameJob(c, "Released", 1);
+                c.pointsController.ManualJob();
+                game.Seconds(4.25);
+                Assert.True(c.releaseRating.Screen.Confirm.Require<Button>().Press());
+                break;
+        }
+
+        Assert.True(c.Messages.NotificationCongratulationsPanel.ActiveSelf);
+        Assert.Equal(c.Catalogue.CongratulationNotification[id], c.Messages.CongratulationsText.Text);
     }
 
     [Fact]

@@ -133,6 +133,60 @@ public class TutorialTests
         Assert.Equal(c.Catalogue.tutorial[4].textOfTutorial, c.tutorial.Screen.Text.Text);
     }
 
+    [Theory]
+    [InlineData(4, "open research")]
+    [InlineData(6, "start research")]
+    [InlineData(10, "finish research")]
+    [InlineData(19, "open engine composer")]
+    [InlineData(21, "finish engine")]
+    [InlineData(24, "buy licence")]
+    public void Each_waiting_step_is_shown_by_its_own_action_only_at_that_step(int step, string action)
+    {
+        foreach (var at in new[] { step - 1, step, step + 1 })
+        {
+            using var game = Development.DevelopmentKit.Studio();
+            var c = game.Controller;
+            var overlay = c.tutorial.Screen.Overlay;
+            c.Player.money = 1_000_000;
+            c.Player.tutorialStep = at;
+            overlay.SetActive(false);
+
+            switch (action)
+            {
+                case "open research":
+                    c.menuController.PanelsController("OpenResearch");
+                    break;
+                case "start research":
+                    c.research.ResearchesControl();
+                    c.research.ResearchNewTech(c.research.Screen.ContentResearches["1"]);
+                    break;
+                case "finish research":
+                    Development.DevelopmentKit.FinishResearch(c, 1);
+                    break;
+                case "open engine composer":
+                    c.menuController.PanelsController("OpenCreatingNewEngine");
+                    break;
+                case "finish engine":
+                    c.enginesList.engines.Add(new Engines { nameEngine = "Forge", supportedTechs = [0] });
+                    c.pointsController.ResetAllParameters();
+                    (c.Slot._isEngine, c.Slot.busied, c.Slot.maxProgress, c.Slot.nowProgress) = (true, true, 1, 1);
+                    c.pointsController.RefreshBarValue();
+                    break;
+                default:
+                    c.wizard.PlatformsPanelControl("Buy");
+                    var platform = c.platformsList.platforms.FindIndex(p => !p.buyedPlatform);
+                    c.marketManager.BuyLicense(c.wizard.Screens.ContentLicense[platform.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                    break;
+            }
+
+            Assert.Equal(at == step, overlay.ActiveSelf);
+            if (at == step)
+            {
+                Assert.Equal(c.Catalogue.tutorial[step].textOfTutorial, c.tutorial.Screen.Text.Text);
+            }
+        }
+    }
+
     [Fact]
     public void A_start_at_a_waiting_step_shows_nothing_until_its_action()
     {

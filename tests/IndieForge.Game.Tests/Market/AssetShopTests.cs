@@ -2,6 +2,7 @@ using IndieForge.Game.Core;
 using IndieForge.Game.Core.Content;
 using IndieForge.Game.Market;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Services;
 using static IndieForge.Game.Tests.Development.WizardKit;
 
 namespace IndieForge.Game.Tests.Market;
@@ -128,8 +129,8 @@ public class AssetShopTests
 
         c.marketManager.AssetsControl();
         c.marketManager.AssetBuy(c.marketManager.Shop.ContentAssets["14"]);
-        Assert.Equal(collector, c.Player.achCompleted[MarketManager.CollectorAchievement]);
-        Assert.Equal(storeroom, c.Player.achCompleted[MarketManager.StoreroomAchievement]);
+        Assert.Equal(collector, c.Player.achCompleted[Achievements.FirstAssetSlot]);
+        Assert.Equal(storeroom, c.Player.achCompleted[Achievements.FirstAssetSlot + 1]);
     }
 
     [Fact]
@@ -179,6 +180,45 @@ public class AssetShopTests
         l.marketManager.AssetsControl();
         Assert.Equal("1", OfferOf(l, 1)!.Name);
         Assert.All(l.genresList.genres, g => Assert.Equal(c.Catalogue.assetsShop[0].buffToGenres[0]._percentBuffToGenre, g.percentBuff));
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void An_asset_is_bought_with_money_exactly_its_price_and_refused_one_short(int missing, bool bought)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Command(game, "OpenShop");
+        Command(game, "OpenAssetShop");
+        game.Advance(1);
+        var offer = c.marketManager.Shop.ContentAssets["0"];
+        var price = c.Catalogue.assetsShop[0]._costAsset;
+        c.Player.money = price - missing;
+
+        Assert.True(offer.Require<Button>().Press());
+
+        // Spending every coin asks first, as the month's rent is then out of reach.
+        Assert.Equal(bought, c.confirmDialog.IsOpen);
+        if (bought)
+        {
+            Assert.True(c.confirmDialog.Screen.Yes.Press());
+        }
+
+        Assert.Equal(bought, c.assetsBuyedList.assetsBuyed[0].buyedAsset);
+        Assert.Equal(bought ? 0 : price - missing, c.Player.money);
+        Assert.Equal(bought, c.Sounds.buyGJ.IsPlaying);
+        Assert.Equal(bought ? "Close" : "Open", offer.Require<Animator>().CurrentState);
+        Assert.Equal(!bought, offer.Require<Button>().Enabled);
+        if (bought)
+        {
+            Assert.Equal(c.Numbers.Compact(0), c.valuesManager.coins.Text);
+        }
+        else
+        {
+            Assert.True(c.Messages.NotificationPanel.ActiveSelf);
+            Assert.Equal(c.Catalogue.Notifications[0], c.Messages.NotificationText.Text);
+        }
     }
 
     private static Node? OfferOf(Controller c, int type) =>

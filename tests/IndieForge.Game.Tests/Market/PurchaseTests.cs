@@ -82,6 +82,7 @@ public class PurchaseTests
         Assert.Equal(money - (int)c.Catalogue.genres[2]._costGenre, c.Player.money);
         // Bought, it keeps its text, labels its price as the cost to make a game and wears the owned badge.
         Assert.NotEqual(c.Catalogue.genres[2]._descriptionGenre, items["2"]["Text"].Require<TextLabel>().Text);
+        Assert.Equal($"{c.Numbers.Number(c.Catalogue.genres[2]._costToDevelop)} <sprite name=\"coin\">", items["2"]["Price"].Require<RichTextLabel>().Text);
         Assert.True(items["2"]["CostCaption"].ActiveSelf);
         Assert.Equal(1, items["2"]["Bought"].Require<SimpleAnimation>().PlayCount);
         Assert.Equal(0f, items["0"]["Selection"].Require<Image>().Alpha);
@@ -107,6 +108,15 @@ public class PurchaseTests
         Press(c, Kind.Licence, 3);
         Assert.Equal(3, c.selectedPlatform);
         Assert.Equal(money, c.Player.money);
+        var items = c.wizard.Screens.ContentLicense;
+        Assert.Equal(1, items["3"]["Selection"].Require<SimpleAnimation>().PlayCount);
+
+        // Choosing another owned platform takes the highlight from the first.
+        Owns(c, platform: 1);
+        Press(c, Kind.Licence, 1);
+        Assert.Equal(1, c.selectedPlatform);
+        Assert.Equal(0f, items["3"]["Selection"].Require<Image>().Alpha);
+        Assert.Equal(1, items["1"]["Selection"].Require<SimpleAnimation>().PlayCount);
     }
 
     [Fact]
@@ -120,6 +130,7 @@ public class PurchaseTests
         var item = c.wizard.Screens.ContentLicense["0"];
         Assert.True(c.platformsList.platforms[0].buyedPlatform);
         Assert.False(item["PriceGroup"].ActiveSelf);
+        Assert.True(item["Bought"].ActiveSelf);
         Assert.Equal(1, item["Bought"].Require<SimpleAnimation>().PlayCount);
         Assert.Equal(-1, c.selectedPlatform);
     }
@@ -138,6 +149,18 @@ public class PurchaseTests
         Assert.False(item["PriceGroup"].ActiveSelf);
         Assert.Equal($"2/{c.Catalogue.thematicsForGames.Length}", c.wizard.Screens.ThematicCounter.Text);
         Assert.Equal(2, c.selectedThematics);
+        var selection = item["Selection"].Require<SimpleAnimation>();
+        Assert.Equal(1, selection.PlayCount);
+
+        // Pressing the selected thematic again does nothing; pressing another owned one selects it.
+        Press(c, Kind.Thematic, 2);
+        Assert.Equal(1, selection.PlayCount);
+        Press(c, Kind.Thematic, 4);
+        Assert.Equal(4, c.selectedThematics);
+        Assert.Equal(0f, item["Selection"].Require<Image>().Alpha);
+        Assert.Equal(1, c.wizard.Screens.ContentThematics["4"]["Selection"].Require<SimpleAnimation>().PlayCount);
+        Press(c, Kind.Thematic, 2);
+        Assert.Equal((2, 2), (c.selectedThematics, selection.PlayCount));
     }
 
     /// <summary>Fills every list as its screen does, so the handlers find their items.</summary>

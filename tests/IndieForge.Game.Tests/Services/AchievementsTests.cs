@@ -1,3 +1,4 @@
+using IndieForge.Game.Core;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Services;
@@ -7,59 +8,69 @@ namespace IndieForge.Game.Tests.Services;
 
 public sealed class AchievementsTests
 {
+    /// <summary>Each threshold from both sides: the count that reaches it and the one just short of it.</summary>
     public static TheoryData<string, int, int[]> EverySlot => new()
     {
         { "release", 1, [0] },
         { "release", 4, [0] },
         { "release", 5, [1] },
+        { "release", 14, [1] },
         { "release", 15, [2] },
+        { "release", 44, [2] },
         { "release", 45, [3] },
+        { "release", 99, [3] },
         { "release", 100, [4] },
+        { "release", 249, [4] },
         { "release", 250, [5] },
+        { "assets", 1, [] },
         { "assets", 4, [] },
         { "assets", 5, [6] },
+        { "assets", 19, [6] },
         { "assets", 20, [7] },
-        { "research", 0, [] },
         { "research", 1, [8] },
+        { "research", 9, [8] },
         { "research", 10, [9] },
+        { "research", 24, [9] },
         { "research", 25, [10] },
-        { "offices", 1, [] },
-        { "offices", 2, [11] },
-        { "office4", 2, [11, 12] },
-        { "office4", 5, [11, 12] },
     };
 
     [Theory]
     [MemberData(nameof(EverySlot))]
     public void Every_slot_is_earned_by_its_event_and_reported_with_the_granted_line(string kind, int count, int[] slots)
     {
-        using var game = TestGame.Start();
+        using var game = DevelopmentKit.Studio();
         var c = game.Controller;
         game.Advance(0.1);
         switch (kind)
         {
             case "release":
-                c.createdGamesList.createdGames.AddRange(Enumerable.Range(0, count).Select(_ => new CreatedGames()));
-                c.achievements.GameFinished();
+                GameEvents.FinishGame(c, count);
                 break;
             case "assets":
-                c.assetsBuyedList.assetsBuyed.Take(count).ToList().ForEach(a => a.buyedAsset = true);
-                c.achievements.AssetBought();
-                break;
-            case "research":
-                c.researchesList.researches.Take(count).ToList().ForEach(r => r.researched = true);
-                c.achievements.ResearchFinished();
+                GameEvents.BuyAsset(c, count);
                 break;
             default:
-                var offices = c.Player.buyedOffices;
-                for (var i = 0; i < count; i++)
-                {
-                    offices[kind == "office4" && i == count - 1 ? 4 : i] = true;
-                }
-
-                c.achievements.OfficeBought();
+                GameEvents.FinishResearch(c, count);
                 break;
         }
+
+        game.Advance(0.1);
+        Assert.Equal(slots, Enumerable.Range(0, 13).Where(i => c.Player.achCompleted[i]));
+        Assert.Equal(slots.Select(s => "Ach granted: " + c.Catalogue.Achievements[s]), Granted(game));
+    }
+
+    [Theory]
+    [InlineData(1, new int[0], new[] { 11 })]
+    [InlineData(3, new[] { 1, 2 }, new[] { 11 })]
+    [InlineData(4, new int[0], new[] { 11, 12 })]
+    [InlineData(2, new[] { 1, 4 }, new[] { 11, 12 })]
+    public void An_office_bought_earns_the_new_office_and_while_office_4_is_owned_the_last_office(int office, int[] ownedBefore, int[] slots)
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        game.Advance(0.1);
+
+        GameEvents.BuyOffice(c, office, ownedBefore);
 
         game.Advance(0.1);
         Assert.Equal(slots, Enumerable.Range(0, 13).Where(i => c.Player.achCompleted[i]));
@@ -73,14 +84,13 @@ public sealed class AchievementsTests
         var c = game.Controller;
         var toast = c.GamesServiceScreens.Toast;
         game.Advance(0.1);
-        c.createdGamesList.createdGames.Add(new CreatedGames());
-        c.achievements.GameFinished();
+        GameEvents.FinishGame(c, 1);
         Assert.True(toast.ActiveSelf);
         Assert.Equal("Achievement unlocked: First release", c.GamesServiceScreens.ToastText.Text);
         game.Advance(3.5);
         Assert.False(toast.ActiveSelf);
 
-        c.achievements.GameFinished();
+        GameEvents.FinishGame(c, 2);
         game.Advance(0.1);
         Assert.False(toast.ActiveSelf);
         Assert.Equal(2, Granted(game).Count);
@@ -92,8 +102,7 @@ public sealed class AchievementsTests
         using var game = TestGame.Start();
         var c = game.Controller;
         game.Advance(0.1);
-        c.Player.buyedOffices[4] = true;
-        c.achievements.OfficeBought();
+        GameEvents.BuyOffice(c, 4);
         Assert.Equal("Achievement unlocked: Housewarming", c.GamesServiceScreens.ToastText.Text);
         game.Advance(3.1);
         Assert.True(c.GamesServiceScreens.Toast.ActiveSelf);
@@ -105,8 +114,7 @@ public sealed class AchievementsTests
     {
         using var first = TestGame.Start();
         first.Advance(0.1);
-        first.Controller.assetsBuyedList.assetsBuyed.Take(5).ToList().ForEach(a => a.buyedAsset = true);
-        first.Controller.achievements.AssetBought();
+        GameEvents.BuyAsset(first.Controller, 5);
         first.Advance(0.1);
 
         using var second = first.Restart();
@@ -125,8 +133,7 @@ public sealed class AchievementsTests
         Directory.CreateDirectory(blocked);
         var offline = TestGame.Start(folder);
         offline.Advance(0.1);
-        offline.Controller.researchesList.researches[0].researched = true;
-        offline.Controller.achievements.ResearchFinished();
+        GameEvents.FinishResearch(offline.Controller, 1);
         offline.Advance(0.1);
         Assert.True(offline.Controller.Player.achCompleted[8]);
         Assert.Empty(Granted(offline));
@@ -155,8 +162,7 @@ public sealed class AchievementsTests
         File.WriteAllText(file, text);
         using var game = TestGame.Start(folder);
         game.Advance(0.1);
-        game.Controller.Player.buyedOffices[1] = true;
-        game.Controller.achievements.OfficeBought();
+        GameEvents.BuyOffice(game.Controller, 1);
         game.Advance(0.1);
         Assert.Equal(["Ach granted: achievement_buy_a_new_office"], Granted(game));
         Assert.Contains("achievement_buy_a_new_office", File.ReadAllText(file), StringComparison.Ordinal);
@@ -215,8 +221,7 @@ public sealed class AchievementsTests
         using var game = TestGame.Start();
         var c = game.Controller;
         game.Advance(0.1);
-        c.createdGamesList.createdGames.Add(new CreatedGames());
-        c.achievements.GameFinished();
+        GameEvents.FinishGame(c, 1);
         game.Advance(0.1);
         Assert.True(c.Main.Bar["Achievements"].Require<Button>().Press());
         var rows = c.GamesServiceScreens.AchievementItems;
@@ -285,4 +290,68 @@ public sealed class AchievementsTests
         game.Session.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("Ach granted: ", StringComparison.Ordinal)).ToList();
 
     private static string? Icon(Node row) => row["Icon"].Require<Image>().Sprite;
+}
+
+/// <summary>The game events that earn achievements, made the way the game makes them.</summary>
+internal static class GameEvents
+{
+    /// <summary>The game's development finishes with <paramref name="gamesMade"/> games made, this one included.</summary>
+    public static void FinishGame(Controller c, int gamesMade)
+    {
+        for (var i = c.createdGamesList.createdGames.Count; i < gamesMade - 1; i++)
+        {
+            DevelopmentKit.ReleasedGame(c, $"Old {i}", 0).metricsShowed = true;
+        }
+
+        DevelopmentKit.StartGameJob(c, "Finished", 1);
+        c.pointsController.ManualJob();
+    }
+
+    /// <summary>An asset is bought from its offer so that <paramref name="owned"/> assets are owned afterwards.</summary>
+    public static void BuyAsset(Controller c, int owned)
+    {
+        c.Player.money = 10_000_000;
+        c.marketManager.AssetsControl();
+        var offer = c.marketManager.Shop.ContentAssets.Children.Skip(1).First(o => o.ActiveSelf);
+        var bought = Controller.ParseIndex(offer);
+        var records = c.assetsBuyedList.assetsBuyed;
+        foreach (var record in records.Where((r, i) => i != bought && !r.buyedAsset).Take(owned - 1 - records.Count(r => r.buyedAsset)))
+        {
+            record.buyedAsset = true;
+        }
+
+        c.marketManager.AssetBuy(offer);
+        Assert.Equal(owned, records.Count(r => r.buyedAsset));
+    }
+
+    /// <summary>A research job finishes so that <paramref name="researched"/> technologies are researched afterwards.</summary>
+    public static void FinishResearch(Controller c, int researched)
+    {
+        var records = c.researchesList.researches;
+        var catalogue = c.Catalogue.researches;
+        var tech = Enumerable.Range(0, records.Count).Last(i => !records[i].researched && !catalogue[i].infoMenu);
+        foreach (var record in records.Where((r, i) => i != tech && !r.researched).Take(researched - 1 - records.Count(r => r.researched)))
+        {
+            record.researched = true;
+        }
+
+        DevelopmentKit.FinishResearch(c, tech);
+        Assert.Equal(researched, records.Count(r => r.researched));
+    }
+
+    /// <summary>Office <paramref name="office"/> is bought in the viewer, with the first office and <paramref name="ownedBefore"/> owned already.</summary>
+    public static void BuyOffice(Controller c, int office, params int[] ownedBefore)
+    {
+        var offices = c.Player.buyedOffices;
+        foreach (var owned in ownedBefore)
+        {
+            offices[owned] = true;
+        }
+
+        c.Player.money = 100_000_000;
+        c.nowShowedOffice = office;
+        c.officeControl.BuyOffice();
+        Assert.True(offices[office]);
+        Assert.Equal(2 + ownedBefore.Length, offices.Count(b => b));
+    }
 }

@@ -7,23 +7,17 @@ public sealed class AdsTests : IDisposable
 {
     private readonly TestGame _game = TestGame.Start();
     private readonly FakeAdService _service = new();
-    private readonly List<string> _seamCalls = [];
     private readonly Ads _ads;
 
     public AdsTests()
     {
-        var seams = new RewardSeams(
-            () => _seamCalls.Add("FinishNow"),
-            () => _seamCalls.Add("DoubleEarningsOfOpenReport"),
-            () => _seamCalls.Add("BoostFirstWaitingGame"),
-            id => _seamCalls.Add($"BoostGame({id})"),
-            time => _seamCalls.Add($"hirePerson({time})"));
-        _ads = new Ads(_game.Controller, _service, new AdSettings { appKey = new string('a', 48) }, seams);
+        _ads = new Ads(_game.Controller, _service, new AdSettings { appKey = new string('a', 48) });
         _ads.InitAds();
         var player = _game.Controller.Player;
         player.money = 1000;
         player.bitcoins = 0;
         player.followers = 0;
+        player.timeDelayToNewPersons = 1000;
         _game.Controller.Slot.delayToManualJob = 5;
         _game.Controller.Slot.manualClicks = 7;
         _game.Controller.RefreshVideoBonuses();
@@ -41,15 +35,15 @@ public sealed class AdsTests : IDisposable
 
     public static TheoryData<string, string, string> EveryReward => new()
     {
-        { "Money", "Interstitial", "money=1200 btc=0 fans=0 delay=5 clicks=7 idGame=-1 seams=" },
-        { "BTC", "Interstitial", "money=1000 btc=0.005 fans=0 delay=5 clicks=7 idGame=-1 seams=" },
-        { "Followers", "Interstitial", "money=1000 btc=0 fans=100 delay=5 clicks=7 idGame=-1 seams=" },
-        { "Persons", "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1 seams=hirePerson(1),hirePerson(2)" },
-        { "ManualRestriction", "Interstitial", "money=1000 btc=0 fans=0 delay=0 clicks=0 idGame=-1 seams=" },
-        { "x2Coins", "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1 seams=DoubleEarningsOfOpenReport" },
-        { "ImmedatelyCreateNewEngine", "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1 seams=FinishNow" },
-        { "ImmedatelyCreateNewGame", "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1 seams=FinishNow" },
-        { "BoostGame", "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1 seams=BoostFirstWaitingGame" },
+        { "Money", "Interstitial", "money=1200 btc=0 fans=0 delay=5 clicks=7 idGame=-1" },
+        { "BTC", "Interstitial", "money=1000 btc=0.005 fans=0 delay=5 clicks=7 idGame=-1" },
+        { "Followers", "Interstitial", "money=1000 btc=0 fans=100 delay=5 clicks=7 idGame=-1" },
+        { "Persons", "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1" },
+        { "ManualRestriction", "Interstitial", "money=1000 btc=0 fans=0 delay=0 clicks=0 idGame=-1" },
+        { "x2Coins", "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1" },
+        { "ImmedatelyCreateNewEngine", "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1" },
+        { "ImmedatelyCreateNewGame", "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1" },
+        { "BoostGame", "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1" },
     };
 
     [Theory]
@@ -61,7 +55,7 @@ public sealed class AdsTests : IDisposable
         _ads.ADSControl(button);
         Assert.Equal([Enum.Parse<AdKind>(kind)], _service.ShowRequests);
         Assert.NotEqual("", _game.Controller.typeDonate);
-        Assert.Equal("money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1 seams=", Records());
+        Assert.Equal("money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1", Records());
 
         _service.ReportShown();
         Assert.Equal(after, Records());
@@ -76,11 +70,13 @@ public sealed class AdsTests : IDisposable
     [Fact]
     public void The_single_game_boost_of_the_sales_queue_boosts_its_game_and_forgets_it()
     {
+        var games = Enumerable.Range(0, 4).Select(i => Development.DevelopmentKit.ReleasedGame(_game.Controller, $"Waiting {i}", 100)).ToList();
         _game.Controller.typeDonate = "IndividualGameBoost";
         _game.Controller.idGame = 3;
         _ads.ShowInterstitial();
         _service.ReportShown();
-        Assert.Equal("money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1 seams=BoostGame(3)", Records());
+        Assert.Equal("money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1", Records());
+        Assert.Equal([100f, 100f, 100f, 1f], games.Select(g => g.metricsCooldown));
     }
 
     [Theory]
@@ -140,7 +136,7 @@ public sealed class AdsTests : IDisposable
         _game.Controller.Player.followers = 100;
         _ads.ShowInterstitial();
         _service.ReportShown();
-        Assert.Equal("money=1000 btc=0 fans=100 delay=5 clicks=7 idGame=-1 seams=", Records());
+        Assert.Equal("money=1000 btc=0 fans=100 delay=5 clicks=7 idGame=-1", Records());
         Assert.Equal(205, _game.Controller.bonusMoneyFromVideo);
         Assert.Equal("100", _game.Controller.valuesManager.followers.Text);
     }
@@ -152,8 +148,9 @@ public sealed class AdsTests : IDisposable
         _service.LoadedKinds.Add(AdKind.RewardedVideo);
         _service.Show(AdKind.RewardedVideo);
         _service.ReportShown();
-        Assert.Empty(_seamCalls);
         Assert.Equal("", _game.Controller.typeDonate);
+        _game.Advance(2.5);
+        Assert.Empty(_game.Controller.personsToHire);
     }
 
     [Fact]
@@ -221,6 +218,6 @@ public sealed class AdsTests : IDisposable
     {
         var c = _game.Controller;
         var p = c.Player;
-        return string.Create(CultureInfo.InvariantCulture, $"money={p.money} btc={p.bitcoins} fans={p.followers} delay={c.Slot.delayToManualJob} clicks={c.Slot.manualClicks} idGame={c.idGame} seams={string.Join(",", _seamCalls)}");
+        return string.Create(CultureInfo.InvariantCulture, $"money={p.money} btc={p.bitcoins} fans={p.followers} delay={c.Slot.delayToManualJob} clicks={c.Slot.manualClicks} idGame={c.idGame}");
     }
 }

@@ -1,6 +1,8 @@
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Core.Records;
 using IndieForge.Game.Services;
+using IndieForge.Game.Tests.Development;
 
 namespace IndieForge.Game.Tests.Services;
 
@@ -32,6 +34,102 @@ public sealed class LocalAdServiceTests : IDisposable
         Assert.False(c.ads.InterstitialReady);
         _game.Advance(1.1);
         Assert.True(c.ads.InterstitialReady);
+    }
+
+    [Theory]
+    [InlineData("Money")]
+    [InlineData("BTC")]
+    [InlineData("Followers")]
+    [InlineData("Persons")]
+    [InlineData("ManualRestriction")]
+    [InlineData("x2Coins")]
+    [InlineData("ImmedatelyCreateNewEngine")]
+    [InlineData("ImmedatelyCreateNewGame")]
+    [InlineData("BoostGame")]
+    public void Each_reward_shows_the_sponsor_card_and_then_what_it_grants(string button)
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        DevelopmentKit.QuietWorld(c);
+        (c.Player.money, c.Player.bitcoins, c.Player.followers) = (1000, 0, 0);
+        c.RefreshVideoBonuses();
+        var waiting = DevelopmentKit.ReleasedGame(c, "Waiting", button == "x2Coins" ? 1 : 100);
+        c.salesQueue.InitializeGameToRelease();
+        switch (button)
+        {
+            case "ManualRestriction":
+                DevelopmentKit.StartGameJob(c, "Tapped", 5000);
+                (c.Slot.delayToManualJob, c.Slot.manualClicks) = (30, 7);
+                break;
+            case "ImmedatelyCreateNewGame":
+                DevelopmentKit.StartGameJob(c, "Rushed", 5000);
+                break;
+            case "ImmedatelyCreateNewEngine":
+                c.enginesList.engines.Add(new Engines { nameEngine = "Forge", supportedTechs = [0] });
+                c.pointsController.ResetAllParameters();
+                (c.Slot._isEngine, c.Slot.busied, c.Slot.maxProgress, c.Slot.nameGame) = (true, true, 5000, "Forge");
+                c.pointsController.RefreshBarValue();
+                break;
+        }
+
+        game.Advance(1.1);
+        var earnings = waiting.earnings;
+        Assert.True(c.ads.InterstitialReady);
+
+        c.ads.ADSControl(button);
+        Assert.True(c.SponsorCard.Root.ActiveSelf);
+        game.Advance(1.0 / 60);
+        Assert.True(c.SponsorCard.Close.Press());
+
+        var hud = c.valuesManager;
+        var work = c.pointsController.Screen.WorkButton.Require<Button>();
+        switch (button)
+        {
+            case "Money":
+                Assert.Equal(c.Numbers.Compact(1200), hud.coins.Text);
+                break;
+            case "BTC":
+                Assert.Equal("0.005", hud.bitcoins.Text);
+                break;
+            case "Followers":
+                Assert.Equal("100", hud.followers.Text);
+                break;
+            case "Persons":
+                var cards = c.StaffSearch.ContentPersonsToHire;
+                Assert.Equal(1, cards.ChildCount);
+                game.Advance(1);
+                Assert.Equal(2, cards.ChildCount);
+                game.Advance(1);
+                Assert.Equal(3, cards.ChildCount);
+                break;
+            case "ManualRestriction":
+                var before = c.Slot.nowProgress;
+                work.Press();
+                Assert.Equal(before + 1, c.Slot.nowProgress);
+                Assert.Equal(0f, c.Slot.delayToManualJob);
+                break;
+            case "x2Coins":
+                Assert.Equal($"{c.Numbers.Whole(2 * earnings)}<sprite name=\"coin\">", c.salesQueue.Screen.ReportValues[2].Text);
+                Assert.False(c.salesQueue.x2CoinsMetrics.ActiveSelf);
+                break;
+            case "ImmedatelyCreateNewEngine":
+                Assert.False(c.pointsController.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
+                work.Press();
+                Assert.Equal(c.Catalogue.CongratulationNotification[1], c.Messages.CongratulationsText.Text);
+                break;
+            case "ImmedatelyCreateNewGame":
+                Assert.False(c.pointsController.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
+                work.Press();
+                game.Advance(0.1);
+                Assert.True(c.releaseRating.RatingOfGame.ActiveSelf);
+                break;
+            default:
+                Assert.False(c.salesQueue.MetricsPanel.ActiveSelf);
+                game.Advance(1);
+                Assert.True(c.salesQueue.MetricsPanel.ActiveSelf);
+                Assert.Equal("Waiting", c.salesQueue.Screen.ReportName.Text);
+                break;
+        }
     }
 
     [Fact]

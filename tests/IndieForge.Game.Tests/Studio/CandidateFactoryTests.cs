@@ -17,9 +17,9 @@ public class CandidateFactoryTests
         .Select(j => new Bots { name = $"Person {j}", age = 22 + (j % 27), traits = j % 4 == 0 ? [] : [j % 27, (j + 5) % 27] })
         .ToList();
 
-    /// <summary>Scripted integer draws: rarity E, base row F, pool person G, colour C, portrait.</summary>
-    private static ScriptedRandom Draws(int e, int g = 10, int color = 1, int? avatar = null, params Func<float, float, float>[] floats) =>
-        new([e, 0, g, color, avatar ?? (g < 600 ? 2 : 8)], floats);
+    /// <summary>The draws in the order the rule makes them: rarity E, base row F, price, salary, points, pool person G, colour C, portrait.</summary>
+    private static ScriptedRandom Draws(int e, int g = 10, int color = 1, int? avatar = null, Pick? price = null, Pick? salary = null, Pick? points = null) =>
+        new(e, 0, price ?? Pick.Low, salary ?? Pick.Low, points ?? Pick.Low, g, color, avatar ?? (g < 600 ? 2 : 8));
 
     [Theory]
     [InlineData(100, "COMMON")]
@@ -45,9 +45,11 @@ public class CandidateFactoryTests
     public void Price_salary_and_points_are_drawn_from_the_base_row_scaled_by_rarity(
         int e, float priceLow, float priceHigh, float salaryLow, float salaryHigh, float pointsLow, float pointsHigh)
     {
-        var random = Draws(e, floats: [ScriptedRandom.Low, ScriptedRandom.High, ScriptedRandom.High]);
+        var random = Draws(e, price: Pick.Low, salary: Pick.High, points: Pick.High);
         var person = CandidateFactory.Make(random, Content, Pool);
-        Assert.Equal([(priceLow, priceHigh), (salaryLow, salaryHigh), (pointsLow, pointsHigh)], random.FloatRanges);
+        Assert.Equal(
+            ["int 1..100", "int 0..0", $"float {priceLow}..{priceHigh}", $"float {salaryLow}..{salaryHigh}", $"float {pointsLow}..{pointsHigh}", "int 0..899", "int 0..2", "int 0..4"],
+            random.Asked);
         Assert.Equal(priceLow, person.costMoney);
         Assert.Equal(salaryHigh, person.monthlyCost);
         Assert.Equal((int)pointsHigh, person.plusPointsOnJob);
@@ -61,7 +63,7 @@ public class CandidateFactoryTests
     public void Prices_round_to_the_nearest_even_whole_and_points_are_cut(
         float price, float salary, float points, float expectedPrice, float expectedSalary, int expectedPoints)
     {
-        var random = Draws(50, floats: [ScriptedRandom.Exactly(price), ScriptedRandom.Exactly(salary), ScriptedRandom.Exactly(points)]);
+        var random = Draws(50, price: price, salary: salary, points: points);
         var person = CandidateFactory.Make(random, Content, Pool);
         Assert.Equal(expectedPrice, person.costMoney);
         Assert.Equal(expectedSalary, person.monthlyCost);
@@ -77,7 +79,7 @@ public class CandidateFactoryTests
     {
         var random = Draws(50, g, avatar: low);
         var person = CandidateFactory.Make(random, Content, Pool);
-        Assert.Equal((low, high), random.IntRanges[^1]);
+        Assert.Equal($"int {low}..{high}", random.Asked[^1]);
         Assert.Equal(low, person.idAvatar);
     }
 
@@ -86,7 +88,7 @@ public class CandidateFactoryTests
     {
         var random = Draws(50, g: 613, color: 2);
         var person = CandidateFactory.Make(random, Content, Pool);
-        Assert.Equal([(1, 100), (0, 0), (0, 899), (0, 2), (6, 11)], random.IntRanges);
+        Assert.Equal(["int 1..100", "int 0..0", "float 500..2000", "float 50..200", "float 5..20", "int 0..899", "int 0..2", "int 6..11"], random.Asked);
         Assert.Equal("Person 613", person.namePerson);
         Assert.Equal(Pool[613].age, person.age);
         Assert.Equal(Pool[613].traits, person.traitsID);

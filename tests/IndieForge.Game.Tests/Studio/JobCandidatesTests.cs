@@ -141,6 +141,58 @@ public class JobCandidatesTests
         Assert.Equal(["0", "21"], Cards(c.StaffSearch.ContentPersonsToHire));
     }
 
+    public static TheoryData<int, int, int, string, float[], int, string> Candidates => new()
+    {
+        // E, base row F, pool person G -> badge, price/salary/points factors (low, high each), portrait range low, its range
+        { 100, 0, 10, "COMMON", [0.5f, 2f, 0.5f, 2f, 0.5f, 2f], 0, "int 0..4" },
+        { 34, 3, 599, "COMMON", [0.5f, 2f, 0.5f, 2f, 0.5f, 2f], 0, "int 0..4" },
+        { 33, 1, 600, "RARE", [2.5f, 4f, 2.5f, 4f, 1.5f, 2f], 6, "int 6..11" },
+        { 4, 2, 899, "RARE", [2.5f, 4f, 2.5f, 4f, 1.5f, 2f], 6, "int 6..11" },
+        { 3, 0, 0, "EPIC", [5.5f, 10f, 5.5f, 10f, 5f, 6.5f], 0, "int 0..4" },
+        { 2, 1, 700, "EPIC", [5.5f, 10f, 5.5f, 10f, 5f, 6.5f], 6, "int 6..11" },
+        { 1, 3, 300, "LEGEND", [7.5f, 15f, 7.5f, 15f, 7f, 11f], 0, "int 0..4" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Candidates))]
+    public void The_candidate_routine_draws_rarity_row_prices_person_colour_portrait_then_the_next_wait(
+        int e, int row, int person, string badge, float[] factors, int portrait, string portraitRange)
+    {
+        var random = ScriptedRandom.Seeded();
+        using var game = TestGame.Start(random: random);
+        var c = game.Controller;
+        Development.DevelopmentKit.QuietWorld(c);
+        c.Player.timeDelayToNewPersons = 1;
+        var basic = c.Catalogue.toHirePersonsBasics[row];
+        var colours = c.Catalogue.BGColors.Length;
+        random.Forget().Then(e, row, Pick.Low, Pick.High, Pick.High, person, colours - 1, portrait, 239);
+
+        game.Advance(1.01);
+
+        Assert.Equal(
+            [
+                "int 1..100", $"int 0..{c.Catalogue.toHirePersonsBasics.Length - 1}",
+                Floats(basic.cost * factors[0], basic.cost * factors[1]),
+                Floats(basic.monthlyCost * factors[2], basic.monthlyCost * factors[3]),
+                Floats(basic.pointsOnJob * factors[4], basic.pointsOnJob * factors[5]),
+                "int 0..899", $"int 0..{colours - 1}", portraitRange, "int 100..239",
+            ],
+            random.Asked);
+        var hired = Assert.Single(c.personsToHire);
+        var bot = c.botsList.bots[person];
+        Assert.Equal((bot.name, bot.age, portrait, colours - 1), (hired.namePerson, hired.age, hired.idAvatar, hired.idColor));
+        Assert.Equal(bot.traits, hired.traitsID);
+        Assert.Equal(239f, c.Player.timeDelayToNewPersons);
+        var card = c.StaffSearch.ContentPersonsToHire["0"];
+        Assert.Equal(badge, card.FindPath("Badge/Label")!.Require<TextLabel>().Text);
+        var price = MathF.Round(basic.cost * factors[0], MidpointRounding.ToEven);
+        var salary = MathF.Round(basic.monthlyCost * factors[3], MidpointRounding.ToEven);
+        Assert.Equal(PersonTexts.CandidatePrice(price, salary, c.Numbers), card["Price"].Require<RichTextLabel>().Text);
+        Assert.Equal($"{(int)(basic.pointsOnJob * factors[5])}<sprite name=\"tap\">", card["Points"].Require<RichTextLabel>().Text);
+    }
+
+    private static string Floats(float low, float high) => new Draw(true, low, high, low).Asked;
+
     private static Node Mark(Controller c, string card) => c.StaffSearch.ContentPersonsToHire[card]["NewMark"];
 
     private static IEnumerable<string> Cards(Node list) => list.Children.Skip(1).Select(n => n.Name);

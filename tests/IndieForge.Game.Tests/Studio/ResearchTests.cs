@@ -3,6 +3,7 @@ using IndieForge.Game.Core.Records;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Studio;
+using IndieForge.Game.Tests.Development;
 using static IndieForge.Game.Tests.Development.WizardKit;
 
 namespace IndieForge.Game.Tests.Studio;
@@ -100,40 +101,54 @@ public class ResearchTests
     }
 
     [Theory]
-    [InlineData(1, 2)]
-    [InlineData(7, 8)]
-    [InlineData(8, -1)]
-    [InlineData(26, -1)]
-    [InlineData(35, -1)]
-    public void A_finished_research_queues_the_next_technology_but_never_a_heading(int researched, int queued)
+    [InlineData(1, 2, 5)]
+    [InlineData(7, 8, 10)]
+    [InlineData(8, -1, 0)]
+    [InlineData(26, -1, 0)]
+    [InlineData(35, -1, 0)]
+    public void A_finished_research_queues_the_next_technology_for_5_to_10_releases_but_never_a_heading(int researched, int queued, int releases)
     {
-        using var game = TestGame.Start();
+        var random = ScriptedRandom.Seeded();
+        using var game = DevelopmentKit.Studio(random: random);
         var c = game.Controller;
         var records = c.researchesList.researches;
-        ResearchUnlocks.QueueNext(c.Catalogue.researches, records, researched, new SeededRandom(3));
+        random.Forget().Then(releases);
+
+        DevelopmentKit.FinishResearch(c, researched);
+
+        Assert.True(records[researched].researched);
         var inQueue = Enumerable.Range(0, records.Count).Where(i => records[i].inQueueToResearch).ToArray();
         Assert.Equal(queued < 0 ? [] : [queued], inQueue);
+        Assert.Equal(queued < 0 ? [] : ["int 5..10"], random.Asked);
         if (queued >= 0)
         {
-            Assert.InRange(records[queued].projectsNeedToShowOnResearchTree, ResearchUnlocks.FewestReleases, ResearchUnlocks.MostReleases);
+            Assert.Equal(releases, records[queued].projectsNeedToShowOnResearchTree);
         }
     }
 
     [Theory]
-    [InlineData(1, 1)]
-    [InlineData(3, 3)]
-    [InlineData(10, 10)]
-    public void A_queued_technology_opens_at_the_release_that_counts_it_below_one(int count, int opensAt)
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(10)]
+    public void A_queued_technology_opens_at_the_release_that_counts_it_below_one(int count)
     {
-        var record = new Researches { inQueueToResearch = true, projectsNeedToShowOnResearchTree = count };
-        for (var release = 1; release <= opensAt; release++)
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        var record = c.researchesList.researches[3];
+        (record.canResearched, record.inQueueToResearch, record.projectsNeedToShowOnResearchTree) = (false, true, count);
+        for (var release = 1; release < count; release++)
         {
-            Assert.False(record.canResearched);
-            ResearchUnlocks.CountRelease([record]);
+            DevelopmentKit.ReleaseNewGame(c, $"Game {release}");
         }
 
+        Assert.Equal((false, true, 1), (record.canResearched, record.inQueueToResearch, record.projectsNeedToShowOnResearchTree));
+        DevelopmentKit.ReleaseNewGame(c, "Opening");
         Assert.True(record.canResearched);
         Assert.False(record.inQueueToResearch);
+        Assert.True(c.Catalogue.researches[3]._canResearched);
+
+        c.menuController.PanelsController("OpenResearch");
+        Assert.Contains("3", Listed(c));
     }
 
     private static string[] Listed(Controller c) =>
