@@ -71,7 +71,7 @@ public sealed class Controller
         StaffPanel = StaffScreen.Build(PanelLayer, menuController.PanelsController, staff.AskToDismiss);
         OfficeViewer = OfficeViewerScreen.Build(PanelLayer, new OfficeViewerScreen.Actions(menuController.PanelsController, NextOffice, PreviousOffice, BuyOffice));
         StudioCommands.Register(this);
-        Main.AddMainButton("Staff", "UI_MAIN_STAFF", Catalogue.iconsCharacters[0], () => menuController.PanelsController("OpenPersonsSearch"))["Icon"].Require<Image>().Color = Rgba.White;
+        Main.AddMainButton("Staff", "UI_MAIN_STAFF", Catalogue.iconsCharacters[0], () => menuController.PanelsController(PanelCommands.OpenPersonsSearch))["Icon"].Require<Image>().Color = Rgba.White;
         Messages = MessageScreens.Build(canvas, AcceptAlertNotification, AskToStartOver, GetMoneyFromTheAlert);
         notifications = new Notifications(this, Messages);
         confirmDialog = new ConfirmDialog(canvas, menuController, Sounds);
@@ -705,13 +705,13 @@ public sealed class Controller
         ResearchCommands.Register(this, research, engineWorkshop, moves);
         MarketCommands.Register(this, marketManager, lists, moves);
 
-        Main.AddMainButton("NewGame", "UI_MAIN_NEWGAME", "ui/newgame", () => command("OpenSelectTypeGame"));
-        Main.AddMainButton("Research", "UI_MAIN_RESEARCH", "ui/research", () => command("OpenResearch"));
-        Main.AddMainButton("Engine", "UI_MAIN_ENGINE", "ui/engine", () => command("OpenCreatingNewEngine"));
-        Main.AddMainButton("Shop", "UI_MAIN_SHOP", "ui/shop", () => command("OpenShop"));
-        Main.AddMenuEntry("NewGame", "UI_MAIN_NEWGAME", "ui/newgame", () => command("OpenSelectTypeGame"));
-        Main.AddMenuEntry("Engine", "UI_MAIN_ENGINE", "ui/engine", () => command("OpenCreatingNewEngine"));
-        Main.AddMenuEntry("Shop", "UI_MAIN_SHOP", "ui/shop", () => command("OpenShop"));
+        Main.AddMainButton("NewGame", "UI_MAIN_NEWGAME", "ui/newgame", () => command(PanelCommands.OpenSelectTypeGame));
+        Main.AddMainButton("Research", "UI_MAIN_RESEARCH", "ui/research", () => command(PanelCommands.OpenResearch));
+        Main.AddMainButton("Engine", "UI_MAIN_ENGINE", "ui/engine", () => command(PanelCommands.OpenCreatingNewEngine));
+        Main.AddMainButton("Shop", "UI_MAIN_SHOP", "ui/shop", () => command(PanelCommands.OpenShop));
+        Main.AddMenuEntry("NewGame", "UI_MAIN_NEWGAME", "ui/newgame", () => command(PanelCommands.OpenSelectTypeGame));
+        Main.AddMenuEntry("Engine", "UI_MAIN_ENGINE", "ui/engine", () => command(PanelCommands.OpenCreatingNewEngine));
+        Main.AddMenuEntry("Shop", "UI_MAIN_SHOP", "ui/shop", () => command(PanelCommands.OpenShop));
     }
 
     private void CreateFirstState()
@@ -789,10 +789,10 @@ public sealed class Controller
     {
         var shop = marketManager.Shop;
         var command = menuController.PanelsController;
-        shop.AddEntry("Offices", "UI_SHOP_OFFICES", "UI_SHOP_OFFICESTEXT", "ui/offices", () => command(StudioCommands.OpenUpgradeOffice));
-        shop.AddEntry("Coins", "UI_SHOP_COINS", null, "icon/coin", () => command("OpenCoinsShop"));
-        shop.AddEntry("Bitcoins", "UI_SHOP_BITCOINS", null, "icon/bitcoin", () => command("OpenBitcoinsShop"));
-        shop.AddEntry("Fans", "UI_SHOP_FOLLOWERS", null, "icon/Heart", () => command("OpenLifesShop"));
+        shop.AddEntry("Offices", "UI_SHOP_OFFICES", "UI_SHOP_OFFICESTEXT", "ui/offices", () => command(PanelCommands.OpenUpgradeOffice));
+        shop.AddEntry("Coins", "UI_SHOP_COINS", null, "icon/coin", () => command(PanelCommands.OpenCoinsShop));
+        shop.AddEntry("Bitcoins", "UI_SHOP_BITCOINS", null, "icon/bitcoin", () => command(PanelCommands.OpenBitcoinsShop));
+        shop.AddEntry("Fans", "UI_SHOP_FOLLOWERS", null, "icon/Heart", () => command(PanelCommands.OpenLifesShop));
     }
 
     private void WatchAdForBitcoins() => ads.ADSControl("BTC");
@@ -805,7 +805,7 @@ public sealed class Controller
     private void GetMoneyFromTheAlert()
     {
         notifications.AcceptAlertNotification();
-        menuController.PanelsController("OpenTransfer");
+        menuController.PanelsController(PanelCommands.OpenTransfer);
     }
 
     private void TellPlayer(string message) => notifications.OpenAlert(message, firstButton: true);

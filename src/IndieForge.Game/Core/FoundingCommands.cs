@@ -8,12 +8,12 @@ public static class FoundingCommands
 {
     public static void Register(MenuController menu, FoundingScreens screens, Func<bool> founded)
     {
-        menu.Register("OpenCreateYourCompany", () => screens.PanelCreateCompany.SetActive(true));
-        menu.Register("CloseCreateYourCompany", () => Close(screens, screens.PanelCreateCompany, founded));
-        menu.Register("OpenCreateYourPlayer", () => screens.PanelCreatePlayer.SetActive(true));
-        menu.Register("CloseCreateYourPlayer", () => Close(screens, screens.PanelCreatePlayer, founded));
-        menu.RegisterCloseCommand(screens.PanelCreateCompany, "CloseCreateYourCompany");
-        menu.RegisterCloseCommand(screens.PanelCreatePlayer, "CloseCreateYourPlayer");
+        menu.Register(PanelCommands.OpenCreateYourCompany, () => screens.PanelCreateCompany.SetActive(true));
+        menu.Register(PanelCommands.CloseCreateYourCompany, () => Close(screens, screens.PanelCreateCompany, founded));
+        menu.Register(PanelCommands.OpenCreateYourPlayer, () => screens.PanelCreatePlayer.SetActive(true));
+        menu.Register(PanelCommands.CloseCreateYourPlayer, () => Close(screens, screens.PanelCreatePlayer, founded));
+        menu.RegisterCloseCommand(screens.PanelCreateCompany, PanelCommands.CloseCreateYourCompany);
+        menu.RegisterCloseCommand(screens.PanelCreatePlayer, PanelCommands.CloseCreateYourPlayer);
     }
 
     private static void Close(FoundingScreens screens, Platform.Scene.Node form, Func<bool> founded)

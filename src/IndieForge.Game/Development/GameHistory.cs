@@ -19,12 +19,12 @@ public sealed class GameHistory
     {
         ArgumentNullException.ThrowIfNull(controller);
         this.controller = controller;
-        Screen = HistoryScreen.Build(controller.PanelLayer, () => controller.menuController.PanelsController("HistoryGamesClose"));
+        Screen = HistoryScreen.Build(controller.PanelLayer, () => controller.menuController.PanelsController(PanelCommands.HistoryGamesClose));
         var menu = controller.menuController;
-        menu.Register("HistoryGamesOpen", Open);
-        menu.Register("HistoryGamesClose", Close);
-        menu.RegisterCloseCommand(Screen.HistoryOfGamesPanel, "HistoryGamesClose");
-        controller.Main.AddMenuEntry("History", "UI_MAIN_HISTORY", "icon/book", () => menu.PanelsController("HistoryGamesOpen"));
+        menu.Register(PanelCommands.HistoryGamesOpen, Open);
+        menu.Register(PanelCommands.HistoryGamesClose, Close);
+        menu.RegisterCloseCommand(Screen.HistoryOfGamesPanel, PanelCommands.HistoryGamesClose);
+        controller.Main.AddMenuEntry("History", "UI_MAIN_HISTORY", "icon/book", () => menu.PanelsController(PanelCommands.HistoryGamesOpen));
     }
 
     public HistoryScreen Screen { get; }

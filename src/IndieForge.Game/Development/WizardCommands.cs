@@ -11,18 +11,18 @@ public static class WizardCommands
         var menu = c.menuController;
         var s = wizard.Screens;
         var actionMenu = c.Main.PanelInteractiable;
-        menu.Register("OpenSelectTypeGame", () =>
+        menu.Register(PanelCommands.OpenSelectTypeGame, () =>
         {
             wizard.ApplySelectedTypesToNewProject();
             moves.ReCascade(s.SelectTypeGamePanel, 0.01);
             actionMenu.SetActive(false);
         });
-        menu.Register("CloseSelectTypeGame", () =>
+        menu.Register(PanelCommands.CloseSelectTypeGame, () =>
         {
             menu.BackFromPanel(0.01);
             s.SelectTypeGamePanel.SetActive(false);
         });
-        menu.Register("OpenGenreSelectionPanel", () =>
+        menu.Register(PanelCommands.OpenGenreSelectionPanel, () =>
         {
             moves.ResetList(s.GenreList);
             s.GenrePanel.SetActive(true);
@@ -30,13 +30,13 @@ public static class WizardCommands
             s.SelectTypeGamePanel.SetActive(false);
             wizard.GenresControl("Buy");
         });
-        menu.Register("CloseGenreSelectionPanel", () =>
+        menu.Register(PanelCommands.CloseGenreSelectionPanel, () =>
         {
             s.GenrePanel.SetActive(false);
             PanelMoves.ShowAsLeft(s.SelectTypeGamePanel);
             wizard.ApplySelectedTypesToNewProject();
         });
-        menu.Register("OpenThematicSelectionPanel", () =>
+        menu.Register(PanelCommands.OpenThematicSelectionPanel, () =>
         {
             moves.ResetList(s.ThematicList);
             s.ThematicPanel.SetActive(true);
@@ -44,14 +44,14 @@ public static class WizardCommands
             s.SelectTypeGamePanel.SetActive(false);
             wizard.ThematicsControl();
         });
-        menu.Register("CloseThematicSelectionPanel", () =>
+        menu.Register(PanelCommands.CloseThematicSelectionPanel, () =>
         {
             OpenCascade.ResetAlphaChannel(s.ThematicList);
             s.ThematicPanel.SetActive(false);
             PanelMoves.ShowAsLeft(s.SelectTypeGamePanel);
             wizard.ApplySelectedTypesToNewProject();
         });
-        menu.Register("OpenSettingsOfNewProject", () =>
+        menu.Register(PanelCommands.OpenSettingsOfNewProject, () =>
         {
             if (NewProjectWizard.MissingChoice(c.selectedEngine, c.selectedGenre, c.selectedPlatform, c.selectedThematics) is { } missing)
             {
@@ -62,12 +62,12 @@ public static class WizardCommands
             s.SelectTypeGamePanel.SetActive(false);
             s.SettingsOfNewProject.SetActive(true);
         });
-        menu.Register("CloseSettingsOfNewProject", () =>
+        menu.Register(PanelCommands.CloseSettingsOfNewProject, () =>
         {
             PanelMoves.ShowAsLeft(s.SelectTypeGamePanel);
             s.SettingsOfNewProject.SetActive(false);
         });
-        menu.Register("SelectPlatformOfDev", () =>
+        menu.Register(PanelCommands.SelectPlatformOfDev, () =>
         {
             c.Scheduler.StopAllExcept(menu, PanelMoves.InterstitialTimer);
             foreach (var item in s.ContentLicense.Children)
@@ -84,12 +84,12 @@ public static class WizardCommands
             moves.CascadeList(s.LicenseList, 0.01);
             s.SelectTypeGamePanel.SetActive(false);
         });
-        menu.Register("CloseSelectPlatformOfDev", () =>
+        menu.Register(PanelCommands.CloseSelectPlatformOfDev, () =>
         {
             PanelMoves.ShowAsLeft(s.SelectTypeGamePanel);
             s.LicensePanel.SetActive(false);
         });
-        menu.Register("SelectEngineToDevelop", () =>
+        menu.Register(PanelCommands.SelectEngineToDevelop, () =>
         {
             moves.ResetList(s.EngineList);
             s.EngineToDevelop.SetActive(true);
@@ -97,18 +97,18 @@ public static class WizardCommands
             s.SelectTypeGamePanel.SetActive(false);
             c.engineWorkshop.EnginesControl();
         });
-        menu.Register("CloseSelectingEngineToDevelop", () =>
+        menu.Register(PanelCommands.CloseSelectingEngineToDevelop, () =>
         {
             PanelMoves.ShowAsLeft(s.SelectTypeGamePanel);
             s.EngineToDevelop.SetActive(false);
             wizard.ApplySelectedTypesToNewProject();
         });
 
-        menu.RegisterCloseCommand(s.SelectTypeGamePanel, "CloseSelectTypeGame");
-        menu.RegisterCloseCommand(s.GenrePanel, "CloseGenreSelectionPanel");
-        menu.RegisterCloseCommand(s.ThematicPanel, "CloseThematicSelectionPanel");
-        menu.RegisterCloseCommand(s.EngineToDevelop, "CloseSelectingEngineToDevelop");
-        menu.RegisterCloseCommand(s.SettingsOfNewProject, "CloseSettingsOfNewProject");
-        menu.RegisterCloseCommand(s.LicensePanel, "CloseLicenseBuyingPanel");
+        menu.RegisterCloseCommand(s.SelectTypeGamePanel, PanelCommands.CloseSelectTypeGame);
+        menu.RegisterCloseCommand(s.GenrePanel, PanelCommands.CloseGenreSelectionPanel);
+        menu.RegisterCloseCommand(s.ThematicPanel, PanelCommands.CloseThematicSelectionPanel);
+        menu.RegisterCloseCommand(s.EngineToDevelop, PanelCommands.CloseSelectingEngineToDevelop);
+        menu.RegisterCloseCommand(s.SettingsOfNewProject, PanelCommands.CloseSettingsOfNewProject);
+        menu.RegisterCloseCommand(s.LicensePanel, PanelCommands.CloseLicenseBuyingPanel);
     }
 }

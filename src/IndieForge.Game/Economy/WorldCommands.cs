@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Interface;
 
 namespace IndieForge.Game.Economy;
 
@@ -11,31 +12,31 @@ public static class WorldCommands
         var menu = controller.menuController;
         var exchange = controller.Exchange;
         var news = controller.News;
-        menu.Register("OpenTransfer", () =>
+        menu.Register(PanelCommands.OpenTransfer, () =>
         {
             exchange.PanelTranfer.SetActive(true);
             exchange.RateLabel.Text = TransferSystem.RateText(controller.Player.currentCourse, controller.Numbers);
             Office(controller).SetActive(false);
         });
-        menu.Register("CloseTranfer", () =>
+        menu.Register(PanelCommands.CloseTranfer, () =>
         {
             exchange.PanelTranfer.SetActive(false);
             Office(controller).SetActive(true);
         });
-        menu.Register("OpenNews", () =>
+        menu.Register(PanelCommands.OpenNews, () =>
         {
             news.PanelNews.SetActive(true);
             Office(controller).SetActive(false);
         });
-        menu.Register("CloseNews", () =>
+        menu.Register(PanelCommands.CloseNews, () =>
         {
             news.PanelNews.SetActive(false);
             Office(controller).SetActive(true);
         });
-        menu.RegisterCloseCommand(exchange.PanelTranfer, "CloseTranfer");
-        menu.RegisterCloseCommand(news.PanelNews, "CloseNews");
-        controller.Main.AddMainButton("Exchange", "UI_MAIN_EXCHANGE", "icon/bitcoin", () => menu.PanelsController("OpenTransfer"));
-        controller.Main.AddMainButton("News", "UI_MAIN_NEWS", "icon/book", () => menu.PanelsController("OpenNews"));
+        menu.RegisterCloseCommand(exchange.PanelTranfer, PanelCommands.CloseTranfer);
+        menu.RegisterCloseCommand(news.PanelNews, PanelCommands.CloseNews);
+        controller.Main.AddMainButton("Exchange", "UI_MAIN_EXCHANGE", "icon/bitcoin", () => menu.PanelsController(PanelCommands.OpenTransfer));
+        controller.Main.AddMainButton("News", "UI_MAIN_NEWS", "icon/book", () => menu.PanelsController(PanelCommands.OpenNews));
     }
 
     private static Platform.Scene.Node Office(Controller controller) =>

@@ -11,8 +11,6 @@ namespace IndieForge.Game.Interface;
 /// </summary>
 public sealed class ConfirmDialog
 {
-    public const string CloseCommand = "CloseConfirm";
-
     private readonly Sounds _sounds;
     private Action? _onYes;
 
@@ -21,8 +19,8 @@ public sealed class ConfirmDialog
         ArgumentNullException.ThrowIfNull(menu);
         _sounds = sounds;
         Screen = ConfirmScreen.Build(canvas, () => Answer(true), () => Answer(false));
-        menu.Register(CloseCommand, Close);
-        menu.RegisterCloseCommand(Screen.Root, CloseCommand);
+        menu.Register(PanelCommands.CloseConfirm, Close);
+        menu.RegisterCloseCommand(Screen.Root, PanelCommands.CloseConfirm);
     }
 
     public ConfirmScreen Screen { get; }

@@ -5,9 +5,9 @@ namespace IndieForge.Game.Interface;
 
 /// <summary>
 /// Panel navigation: every change of screen goes through <see cref="PanelsController"/> with
-/// a panel command string such as "OpenShop". Each screen's owner registers the rows of its
-/// own commands, so this class holds only the shared steps around them: the click, and after
-/// the command's own action the interstitial that is due every three minutes of play.
+/// a panel command such as <see cref="PanelCommands.OpenShop"/>. Each screen's owner registers
+/// the rows of its own commands, so this class holds only the shared steps around them: the
+/// click, and after the command's own action the interstitial due every three minutes of play.
 /// </summary>
 public sealed class MenuController
 {
@@ -15,8 +15,8 @@ public sealed class MenuController
     public const float InterstitialSeconds = 180;
 
     private readonly Core.Controller controller;
-    private readonly Dictionary<string, Action> _commands = new(StringComparer.Ordinal);
-    private readonly List<(Node Panel, string Command)> _closeCommands = [];
+    private readonly Dictionary<PanelCommand, Action> _commands = [];
+    private readonly List<(Node Panel, PanelCommand Command)> _closeCommands = [];
     private readonly List<(Node Panel, Action Answer)> _escapeAnswers = [];
 
     // The interstitial timer has an owner of its own, so that stopping the cascades (every
@@ -60,7 +60,7 @@ public sealed class MenuController
     public Node? SettingsOfNewProject { get; set; }
 
     /// <summary>Adds the row of one panel command.</summary>
-    public void Register(string command, Action action)
+    public void Register(PanelCommand command, Action action)
     {
         if (!_commands.TryAdd(command, action))
         {
@@ -68,14 +68,14 @@ public sealed class MenuController
         }
     }
 
-    public bool IsRegistered(string command) => _commands.ContainsKey(command);
+    public bool IsRegistered(PanelCommand command) => _commands.ContainsKey(command);
 
     /// <summary>
     /// Runs one panel command: the click, the command's own row (an unknown one is logged and
     /// changes nothing), then the interstitial when three minutes have gone by and the
     /// tutorial is over.
     /// </summary>
-    public void PanelsController(string type)
+    public void PanelsController(PanelCommand type)
     {
         controller.Sounds.clickGJ.Play();
         if (_commands.TryGetValue(type, out var action))
@@ -143,7 +143,7 @@ public sealed class MenuController
         for (var pass = 0; pass < _closeCommands.Count; pass++)
         {
             var open = _closeCommands.Find(c => c.Panel.ActiveInHierarchy);
-            if (open.Command is null || !_commands.TryGetValue(open.Command, out var close))
+            if (open.Panel is null || !_commands.TryGetValue(open.Command, out var close))
             {
                 break;
             }
@@ -156,7 +156,7 @@ public sealed class MenuController
     }
 
     /// <summary>Makes a panel answer Esc with its own close command while it is the top one.</summary>
-    public void RegisterCloseCommand(Node panel, string command) => _closeCommands.Add((panel, command));
+    public void RegisterCloseCommand(Node panel, PanelCommand command) => _closeCommands.Add((panel, command));
 
     /// <summary>Makes a panel without a close command answer Esc itself while it is the top one (the tutorial goes on).</summary>
     public void RegisterEscape(Node panel, Action answer) => _escapeAnswers.Add((panel, answer));
@@ -177,7 +177,7 @@ public sealed class MenuController
             }
 
             var entry = _closeCommands.Find(c => c.Panel == top);
-            if (entry.Command is not null)
+            if (entry.Panel is not null)
             {
                 PanelsController(entry.Command);
                 return;

@@ -11,8 +11,6 @@ namespace IndieForge.Game.Interface;
 /// </summary>
 public sealed class Notifications
 {
-    public const string CloseAlertCommand = "CloseAlert";
-
     private readonly Core.Controller _controller;
     private readonly MessageScreens _screens;
     private readonly Dictionary<Platform.Scene.Node, Routine> _leaving = [];
@@ -26,8 +24,8 @@ public sealed class Notifications
         ArgumentNullException.ThrowIfNull(controller);
         _controller = controller;
         _screens = screens;
-        controller.menuController.Register(CloseAlertCommand, CloseAlert);
-        controller.menuController.RegisterCloseCommand(screens.AlertNotification, CloseAlertCommand);
+        controller.menuController.Register(PanelCommands.CloseAlert, CloseAlert);
+        controller.menuController.RegisterCloseCommand(screens.AlertNotification, PanelCommands.CloseAlert);
         controller.LanguageChanged += RewriteToasts;
     }
 

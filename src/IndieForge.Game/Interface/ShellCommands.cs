@@ -14,31 +14,31 @@ public static class ShellCommands
         ArgumentNullException.ThrowIfNull(main);
         ArgumentNullException.ThrowIfNull(settings);
         var actions = main.PanelInteractiable;
-        menu.Register("OpenInteractiablePanels", () =>
+        menu.Register(PanelCommands.OpenInteractiablePanels, () =>
         {
             menu.ReCascade(actions, MenuCascadeWait);
             menu.HideOffice();
         });
-        menu.Register("CloseInteractiablePanels", () =>
+        menu.Register(PanelCommands.CloseInteractiablePanels, () =>
         {
             actions.SetActive(false);
             OpenCascade.ResetAlphaChannel(actions);
             menu.ShowOffice();
         });
-        menu.Register("OpenSettings", settings.Open);
-        menu.Register("CloseSettings", settings.Close);
-        menu.Register("CreditsOpen", () => settings.CreditsPanel.SetActive(true));
-        menu.Register("CreditsClose", () => settings.CreditsPanel.SetActive(false));
+        menu.Register(PanelCommands.OpenSettings, settings.Open);
+        menu.Register(PanelCommands.CloseSettings, settings.Close);
+        menu.Register(PanelCommands.CreditsOpen, () => settings.CreditsPanel.SetActive(true));
+        menu.Register(PanelCommands.CreditsClose, () => settings.CreditsPanel.SetActive(false));
         // "OpenSkills" and "CloseSkills" would show and hide a skills screen (PanelSkills) that
         // nothing in the game describes: no rule fills it and no button leads to it, so there
         // is no such panel and the two commands stay unregistered (sent, they only click).
 
-        menu.RegisterCloseCommand(actions, "CloseInteractiablePanels");
-        menu.RegisterCloseCommand(settings.PanelSettings, "CloseSettings");
-        menu.RegisterCloseCommand(settings.CreditsPanel, "CreditsClose");
+        menu.RegisterCloseCommand(actions, PanelCommands.CloseInteractiablePanels);
+        menu.RegisterCloseCommand(settings.PanelSettings, PanelCommands.CloseSettings);
+        menu.RegisterCloseCommand(settings.CreditsPanel, PanelCommands.CreditsClose);
 
-        main.MenuButtonOpens(() => menu.PanelsController("OpenInteractiablePanels"));
-        main.PanelInteractiable.AddComponent(new Platform.Scene.Button()).Clicked += () => menu.PanelsController("CloseInteractiablePanels");
-        main.AddTrailingButton("Settings", "UI_MAIN_SETTINGS", MainScreen.SettingsIcon, () => menu.PanelsController("OpenSettings"));
+        main.MenuButtonOpens(() => menu.PanelsController(PanelCommands.OpenInteractiablePanels));
+        main.PanelInteractiable.AddComponent(new Platform.Scene.Button()).Clicked += () => menu.PanelsController(PanelCommands.CloseInteractiablePanels);
+        main.AddTrailingButton("Settings", "UI_MAIN_SETTINGS", MainScreen.SettingsIcon, () => menu.PanelsController(PanelCommands.OpenSettings));
     }
 }

@@ -1,3 +1,4 @@
+using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 
 namespace IndieForge.Game.Market;
@@ -10,17 +11,17 @@ public static class MarketCommands
         var menu = c.menuController;
         var shop = market.Shop;
         var actionMenu = c.Main.PanelInteractiable;
-        menu.Register("OpenShop", () =>
+        menu.Register(PanelCommands.OpenShop, () =>
         {
             actionMenu.SetActive(false);
             moves.ReCascade(shop.ShopPanel, 0.01);
         });
-        menu.Register("CloseShop", () =>
+        menu.Register(PanelCommands.CloseShop, () =>
         {
             shop.ShopPanel.SetActive(false);
             menu.BackFromPanel(0.01);
         });
-        menu.Register("OpenLicenseBuyingPanel", () =>
+        menu.Register(PanelCommands.OpenLicenseBuyingPanel, () =>
         {
             moves.ResetList(lists.LicenseList);
             lists.LicenseShopTitle.SetActive(true);
@@ -30,7 +31,7 @@ public static class MarketCommands
             shop.ShopPanel.SetActive(false);
             c.wizard.PlatformsPanelControl("Buy");
         });
-        menu.Register("CloseLicenseBuyingPanel", () =>
+        menu.Register(PanelCommands.CloseLicenseBuyingPanel, () =>
         {
             if (menu.SelectProjectPlatform)
             {
@@ -50,7 +51,7 @@ public static class MarketCommands
             lists.LicensePanel.SetActive(false);
             menu.SelectProjectPlatform = false;
         });
-        menu.Register("OpenAssetShop", () =>
+        menu.Register(PanelCommands.OpenAssetShop, () =>
         {
             moves.ResetList(shop.AssetsList);
             shop.AssetsPanel.SetActive(true);
@@ -58,15 +59,15 @@ public static class MarketCommands
             moves.CascadeList(shop.AssetsList, 0.01);
             shop.ShopPanel.SetActive(false);
         });
-        menu.Register("CloseAssetShop", () =>
+        menu.Register(PanelCommands.CloseAssetShop, () =>
         {
             moves.ReCascade(shop.ShopPanel, 0.01);
             shop.AssetsPanel.SetActive(false);
         });
 
-        shop.AddEntry("Licenses", "UI_SHOP_LICENSES", "UI_SHOP_LICENSESTEXT", "ui/licence", () => menu.PanelsController("OpenLicenseBuyingPanel"));
-        shop.AddEntry("Assets", "UI_SHOP_ASSETS", "UI_SHOP_ASSETSTEXT", "ui/assets", () => menu.PanelsController("OpenAssetShop"));
-        menu.RegisterCloseCommand(shop.ShopPanel, "CloseShop");
-        menu.RegisterCloseCommand(shop.AssetsPanel, "CloseAssetShop");
+        shop.AddEntry("Licenses", "UI_SHOP_LICENSES", "UI_SHOP_LICENSESTEXT", "ui/licence", () => menu.PanelsController(PanelCommands.OpenLicenseBuyingPanel));
+        shop.AddEntry("Assets", "UI_SHOP_ASSETS", "UI_SHOP_ASSETSTEXT", "ui/assets", () => menu.PanelsController(PanelCommands.OpenAssetShop));
+        menu.RegisterCloseCommand(shop.ShopPanel, PanelCommands.CloseShop);
+        menu.RegisterCloseCommand(shop.AssetsPanel, PanelCommands.CloseAssetShop);
     }
 }

@@ -19,32 +19,32 @@ public sealed class CurrencyShops
         this.controller = controller;
         var iap = controller.iAPManager;
         var menu = controller.menuController;
-        CoinsShop = Build(new("CoinsShop", "COINSSHOP", "icon/coin", Theme.Accent), 0, "CloseCoinsShop", () => controller.ads.ADSControl("Money"));
-        LifesShop = Build(new("LifesShop", "FOLLOWERSSHOP", "icon/Heart", Theme.Bad), 6, "CloseLifesShop", () => controller.ads.ADSControl("Followers"));
-        BitcoinsShop = Build(new("BitcoinsShop", "BITCOINSSHOP", "icon/bitcoin", Theme.Accent), 12, "CloseBitcoinsShop", null);
+        CoinsShop = Build(new("CoinsShop", "COINSSHOP", "icon/coin", Theme.Accent), 0, PanelCommands.CloseCoinsShop, () => controller.ads.ADSControl("Money"));
+        LifesShop = Build(new("LifesShop", "FOLLOWERSSHOP", "icon/Heart", Theme.Bad), 6, PanelCommands.CloseLifesShop, () => controller.ads.ADSControl("Followers"));
+        BitcoinsShop = Build(new("BitcoinsShop", "BITCOINSSHOP", "icon/bitcoin", Theme.Accent), 12, PanelCommands.CloseBitcoinsShop, null);
 
-        menu.Register("OpenCoinsShop", () =>
+        menu.Register(PanelCommands.OpenCoinsShop, () =>
         {
             Open(CoinsShop, 0, offer: true);
             ShowBonuses();
         });
-        menu.Register("CloseCoinsShop", () => CoinsShop.Panel.SetActive(false));
-        menu.Register("OpenBitcoinsShop", () => Open(BitcoinsShop, 12, offer: false));
-        menu.Register("CloseBitcoinsShop", () => BitcoinsShop.Panel.SetActive(false));
-        menu.Register("OpenLifesShop", () =>
+        menu.Register(PanelCommands.CloseCoinsShop, () => CoinsShop.Panel.SetActive(false));
+        menu.Register(PanelCommands.OpenBitcoinsShop, () => Open(BitcoinsShop, 12, offer: false));
+        menu.Register(PanelCommands.CloseBitcoinsShop, () => BitcoinsShop.Panel.SetActive(false));
+        menu.Register(PanelCommands.OpenLifesShop, () =>
         {
             Open(LifesShop, 6, offer: true);
             ShowBonuses();
         });
-        menu.Register("CloseLifesShop", () => LifesShop.Panel.SetActive(false));
+        menu.Register(PanelCommands.CloseLifesShop, () => LifesShop.Panel.SetActive(false));
 
         // A shop left open while its offer is watched shows the new amount, not the one just paid.
         controller.ads.BonusesRefreshed += ShowBonuses;
-        OpenFromBalance("Coins", "OpenCoinsShop");
-        OpenFromBalance("Bitcoins", "OpenBitcoinsShop");
-        OpenFromBalance("Followers", "OpenLifesShop");
+        OpenFromBalance("Coins", PanelCommands.OpenCoinsShop);
+        OpenFromBalance("Bitcoins", PanelCommands.OpenBitcoinsShop);
+        OpenFromBalance("Followers", PanelCommands.OpenLifesShop);
 
-        CurrencyShopScreen Build(CurrencyShopScreen.Look look, int firstDonate, string closeCommand, Action? watch)
+        CurrencyShopScreen Build(CurrencyShopScreen.Look look, int firstDonate, PanelCommand closeCommand, Action? watch)
         {
             var packs = Enumerable.Range(firstDonate, PacksInShop(firstDonate))
                 .Select(i => new CurrencyShopScreen.Pack(AmountOf(controller.Catalogue.donateInfo[i].name), i))
@@ -90,7 +90,7 @@ public sealed class CurrencyShops
     private int PacksInShop(int firstDonate) => Math.Clamp(controller.Catalogue.donateInfo.Length - firstDonate, 0, 6);
 
     /// <summary>A balance on the HUD opens the shop of its currency; a small plus says so.</summary>
-    private void OpenFromBalance(string balance, string command)
+    private void OpenFromBalance(string balance, PanelCommand command)
     {
         var pill = controller.Hud.Root[balance];
         pill.Require<Button>().Clicked += () => controller.menuController.PanelsController(command);

@@ -1,3 +1,4 @@
+using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 
 namespace IndieForge.Game.Studio;
@@ -10,7 +11,7 @@ public static class ResearchCommands
         var menu = c.menuController;
         var panel = research.Screen.ResearchPanel;
         var engine = workshop.Screens;
-        menu.Register("OpenResearch", () =>
+        menu.Register(PanelCommands.OpenResearch, () =>
         {
             panel.SetActive(true);
             research.ResearchesControl();
@@ -21,12 +22,12 @@ public static class ResearchCommands
 
             moves.HideOffice();
         });
-        menu.Register("CloseResearch", () =>
+        menu.Register(PanelCommands.CloseResearch, () =>
         {
             panel.SetActive(false);
             moves.ShowOffice();
         });
-        menu.Register("OpenCreatingNewEngine", () =>
+        menu.Register(PanelCommands.OpenCreatingNewEngine, () =>
         {
             c.Main.PanelInteractiable.SetActive(false);
             engine.PanelCreatingNewEngine.SetActive(true);
@@ -35,25 +36,25 @@ public static class ResearchCommands
                 c.tutorial.TutorialShow();
             }
         });
-        menu.Register("CloseCreatingNewEngine", () =>
+        menu.Register(PanelCommands.CloseCreatingNewEngine, () =>
         {
             menu.BackFromPanel(0);
             engine.PanelCreatingNewEngine.SetActive(false);
         });
-        menu.Register("OpenSelectingTechsToNewEngine", () =>
+        menu.Register(PanelCommands.OpenSelectingTechsToNewEngine, () =>
         {
             engine.PanelCreatingNewEngine.SetActive(false);
             engine.NewTechsToEnginePanel.SetActive(true);
             workshop.TechResearchedToCreateEngineControl();
         });
-        menu.Register("ClosePanelOfSelectingTechsToNewEngine", () =>
+        menu.Register(PanelCommands.ClosePanelOfSelectingTechsToNewEngine, () =>
         {
             engine.PanelCreatingNewEngine.SetActive(true);
             engine.NewTechsToEnginePanel.SetActive(false);
         });
 
-        menu.RegisterCloseCommand(panel, "CloseResearch");
-        menu.RegisterCloseCommand(engine.PanelCreatingNewEngine, "CloseCreatingNewEngine");
-        menu.RegisterCloseCommand(engine.NewTechsToEnginePanel, "ClosePanelOfSelectingTechsToNewEngine");
+        menu.RegisterCloseCommand(panel, PanelCommands.CloseResearch);
+        menu.RegisterCloseCommand(engine.PanelCreatingNewEngine, PanelCommands.CloseCreatingNewEngine);
+        menu.RegisterCloseCommand(engine.NewTechsToEnginePanel, PanelCommands.ClosePanelOfSelectingTechsToNewEngine);
     }
 }

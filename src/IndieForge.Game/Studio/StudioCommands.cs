@@ -1,13 +1,11 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Interface;
 
 namespace IndieForge.Game.Studio;
 
 /// <summary>The panel commands of the staff search panel, the staff panel and the office viewer.</summary>
 public static class StudioCommands
 {
-    /// <summary>The command that opens the office viewer; the shop hub's offices entry sends it.</summary>
-    public const string OpenUpgradeOffice = "OpenUpgradeOffice";
-
     public static void Register(Controller controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
@@ -16,7 +14,7 @@ public static class StudioCommands
         var staff = controller.StaffPanel;
         var viewer = controller.OfficeViewer;
 
-        menu.Register("OpenPersonsSearch", () =>
+        menu.Register(PanelCommands.OpenPersonsSearch, () =>
         {
             search.PanelSearchPersons.SetActive(true);
             controller.jobCandidates.HideSeenMarks();
@@ -24,7 +22,7 @@ public static class StudioCommands
             controller.valuesManager.RefreshPersonsToHireBalance();
             search.RefreshEmptyHint();
         });
-        menu.Register("ClosePersonsSearch", () =>
+        menu.Register(PanelCommands.ClosePersonsSearch, () =>
         {
             search.PanelSearchPersons.SetActive(false);
             foreach (var candidate in controller.personsToHire)
@@ -34,18 +32,18 @@ public static class StudioCommands
 
             CurrentOffice(controller).SetActive(true);
         });
-        menu.Register("SettingsManagers", () =>
+        menu.Register(PanelCommands.SettingsManagers, () =>
         {
             staff.SettingsManagersPanel.SetActive(true);
             controller.ManagePersons();
             CurrentOffice(controller).SetActive(false);
         });
-        menu.Register("CloseSettingsManagers", () =>
+        menu.Register(PanelCommands.CloseSettingsManagers, () =>
         {
             staff.SettingsManagersPanel.SetActive(false);
             CurrentOffice(controller).SetActive(true);
         });
-        menu.Register(OpenUpgradeOffice, () =>
+        menu.Register(PanelCommands.OpenUpgradeOffice, () =>
         {
             controller.PanelLayer.FindChild("ShopPanel")?.SetActive(false);
             foreach (var button in controller.buttons)
@@ -59,7 +57,7 @@ public static class StudioCommands
             controller.ShowOffice();
             controller.officeControl.CancelZoomEnd();
         });
-        menu.Register("CloseUpgradeOffice", () =>
+        menu.Register(PanelCommands.CloseUpgradeOffice, () =>
         {
             viewer.OfficesPanelControl.SetActive(false);
             viewer.cancelBuyOffice.SetActive(false);
@@ -69,14 +67,14 @@ public static class StudioCommands
                 button.SetActive(true);
             }
 
-            menu.PanelsController("OpenShop");
+            menu.PanelsController(PanelCommands.OpenShop);
             controller.ShowOnlyOffice(controller.Player.nowOffice);
             controller.nowShowedOffice = controller.Player.nowOffice;
             controller.officeControl.StartZoomEnd();
         });
-        menu.RegisterCloseCommand(search.PanelSearchPersons, "ClosePersonsSearch");
-        menu.RegisterCloseCommand(staff.SettingsManagersPanel, "CloseSettingsManagers");
-        menu.RegisterCloseCommand(viewer.OfficesPanelControl, "CloseUpgradeOffice");
+        menu.RegisterCloseCommand(search.PanelSearchPersons, PanelCommands.ClosePersonsSearch);
+        menu.RegisterCloseCommand(staff.SettingsManagersPanel, PanelCommands.CloseSettingsManagers);
+        menu.RegisterCloseCommand(viewer.OfficesPanelControl, PanelCommands.CloseUpgradeOffice);
     }
 
     private static Platform.Scene.Node CurrentOffice(Controller controller) =>

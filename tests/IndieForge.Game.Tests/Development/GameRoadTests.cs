@@ -172,8 +172,8 @@ public class GameRoadTests
         DevelopmentKit.ReleasedGame(c, "Perfect", 50, gameBalls: 100).resulted = 500;
         DevelopmentKit.ReleasedGame(c, "Even", 50, gameBalls: 40);
 
-        c.menuController.PanelsController("HistoryGamesOpen");
-        c.menuController.PanelsController("HistoryGamesOpen");
+        c.menuController.PanelsController(PanelCommands.HistoryGamesOpen);
+        c.menuController.PanelsController(PanelCommands.HistoryGamesOpen);
 
         var list = c.gameHistory.ContentHistoryOfGames;
         Assert.True(c.gameHistory.Screen.HistoryOfGamesPanel.ActiveSelf);

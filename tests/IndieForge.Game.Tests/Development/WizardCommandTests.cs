@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
@@ -22,7 +23,7 @@ public class WizardCommandTests
         var menu = c.menuController;
         var timer = c.Scheduler.Start(menu, Forever(), PanelMoves.InterstitialTimer);
         var cascade = menu.Cascade.openPanels(5, c.Main.PanelInteractiable, 0);
-        menu.PanelsController(command);
+        menu.PanelsController(new PanelCommand(command));
         Assert.True(timer.IsRunning);
         Assert.False(cascade.IsRunning);
     }
@@ -35,7 +36,7 @@ public class WizardCommandTests
         using var game = TestGame.Start();
         var c = game.Controller;
         Command(game, "OpenSelectTypeGame");
-        c.menuController.PanelsController(command);
+        c.menuController.PanelsController(new PanelCommand(command));
         var items = command.Contains("Thematic", StringComparison.Ordinal) ? c.wizard.Screens.ContentThematics : c.wizard.Screens.ContentGenre;
         var start = c.Scheduler.Now;
         var first = -1.0;
@@ -123,7 +124,7 @@ public class WizardCommandTests
         var rows = c.wizard.Screens.SelectTypeGamePanel[0].Children;
         Command(game, "OpenSelectTypeGame");
         Command(game, open);
-        c.menuController.PanelsController(close);
+        c.menuController.PanelsController(new PanelCommand(close));
         game.Advance(0.05);
 
         Assert.All(rows, row => Assert.False(row.Get<Animator>() is { IsPlaying: true }, $"{row.Name} moves in again"));

@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Tests.Development;
@@ -31,7 +32,7 @@ internal static class WizardKit
     /// <summary>Sends a panel command and lets its cascades run out.</summary>
     public static void Command(TestGame game, string command)
     {
-        game.Controller.menuController.PanelsController(command);
+        game.Controller.menuController.PanelsController(new PanelCommand(command));
         game.Advance(2);
     }
 

@@ -1,3 +1,4 @@
+using IndieForge.Game.Interface;
 using IndieForge.Game.Tests.Development;
 
 namespace IndieForge.Game.Tests.Economy;
@@ -44,7 +45,7 @@ public class BankruptcyTests
         Assert.Equal((int)c.Player.currentCourse, price);
         Assert.True(game.Click(c.Exchange.ExchangeButton.Node));
         Assert.Equal((price - 5000, 1f), (c.Player.money, c.Player.bitcoins));
-        c.menuController.PanelsController("CloseTranfer");
+        c.menuController.PanelsController(PanelCommands.CloseTranfer);
 
         game.Seconds(sold.metricsCooldown + 1);
         Assert.True(c.salesQueue.MetricsPanel.ActiveSelf);

@@ -1,4 +1,5 @@
 using IndieForge.Game.Economy;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Tests.Economy;
@@ -78,7 +79,7 @@ public class CurrencyExchangeTests
         c.Player.bitcoins = 2;
         c.Player.currentCourse = 56000;
         c.Player.money = moneyBefore;
-        c.menuController.PanelsController("OpenTransfer");
+        c.menuController.PanelsController(PanelCommands.OpenTransfer);
         var edited = field == Bitcoin ? c.Exchange.bitcoins : c.Exchange.money;
 
         // Pasted text reaches the handler whole; typed text passes the field's filter first.
@@ -104,7 +105,7 @@ public class CurrencyExchangeTests
         var c = game.Controller;
         c.Player.bitcoins = 2;
         c.Player.currentCourse = 56000;
-        c.menuController.PanelsController("OpenTransfer");
+        c.menuController.PanelsController(PanelCommands.OpenTransfer);
         c.Exchange.bitcoins.SetTextFromInput("2");
         Assert.Equal("112000", c.Exchange.money.Text);
 
@@ -126,7 +127,7 @@ public class CurrencyExchangeTests
         var c = game.Controller;
         c.Player.bitcoins = 0.1f + 0.2f + 0.123456789f;
         c.Player.currentCourse = 56000;
-        c.menuController.PanelsController("OpenTransfer");
+        c.menuController.PanelsController(PanelCommands.OpenTransfer);
 
         c.Exchange.money.SetTextFromInput("999999999");
         c.Exchange.ExchangeButton.Press();

@@ -1,5 +1,6 @@
 using IndieForge.Game.Core;
 using IndieForge.Game.Core.Records;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Tests.Development;
 
@@ -61,7 +62,7 @@ public class MoneyToastsTests
 
         c.PersonsToHireControl();
         var person = c.personsToHire[^1];
-        c.menuController.PanelsController("OpenPersonsSearch");
+        c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
         c.HireNewPerson(c.StaffSearch.ContentPersonsToHire[Controller.IndexName(c.personsToHire.Count - 1)]);
 
         var shown = c.moneyToasts.Shown.ToList();
@@ -167,7 +168,7 @@ public class MoneyToastsTests
         person.costMoney = 100;
         person.monthlyCost = 1000;
         c.Player.money = 3000;
-        c.menuController.PanelsController("OpenPersonsSearch");
+        c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
 
         c.HireNewPerson(c.StaffSearch.ContentPersonsToHire[Controller.IndexName(c.personsToHire.Count - 1)]);
 
@@ -192,12 +193,12 @@ public class MoneyToastsTests
                 c.marketManager.BuyLicense(c.wizard.Screens.ContentLicense["0"]);
                 break;
             case Movement.Research:
-                c.menuController.PanelsController("OpenResearch");
+                c.menuController.PanelsController(PanelCommands.OpenResearch);
                 c.research.ResearchNewTech(c.research.Screen.ContentResearches["10"]);
                 break;
             case Movement.Exchange:
                 c.Player.currentCourse = 56000;
-                c.menuController.PanelsController("OpenTransfer");
+                c.menuController.PanelsController(PanelCommands.OpenTransfer);
                 c.Exchange.bitcoins.SetTextFromInput("0.5");
                 c.TransferMoney();
                 break;

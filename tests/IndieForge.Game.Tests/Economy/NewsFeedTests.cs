@@ -1,5 +1,6 @@
 using IndieForge.Game.Core;
 using IndieForge.Game.Economy;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Tests.Economy;
@@ -161,7 +162,7 @@ public class NewsFeedTests
         Assert.True(c.News.PanelNews.ActiveSelf);
         Assert.False(office.ActiveSelf);
 
-        c.menuController.PanelsController("CloseNews");
+        c.menuController.PanelsController(PanelCommands.CloseNews);
         Assert.False(c.News.PanelNews.ActiveSelf);
         Assert.True(office.ActiveSelf);
         Assert.Equal(["0"], ShownNames(c));

@@ -18,9 +18,9 @@ public class MenuControllerTests
         game.Controller.Player.tutorialStep = game.Controller.Catalogue.tutorial.Length;
         var menu = game.Controller.menuController;
         var seen = -1f;
-        menu.Register("Probe", () => seen = menu.timeToShowAd);
+        menu.Register(new PanelCommand("Probe"), () => seen = menu.timeToShowAd);
         game.Advance(played);
-        menu.PanelsController("Probe");
+        menu.PanelsController(new PanelCommand("Probe"));
         Assert.Equal(seenByCommand, seen);
         Assert.Equal(after, menu.timeToShowAd);
     }
@@ -32,13 +32,13 @@ public class MenuControllerTests
         game.Controller.Player.tutorialStep = game.Controller.Catalogue.tutorial.Length;
         var menu = game.Controller.menuController;
         game.Advance(180.5);
-        menu.PanelsController("OpenSettings");
+        menu.PanelsController(PanelCommands.OpenSettings);
         Assert.Equal(0f, menu.timeToShowAd);
 
         menu.StopCascades();
         game.Session.Scheduler.StopAll(menu);
         game.Advance(100);
-        menu.PanelsController("CloseSettings");
+        menu.PanelsController(PanelCommands.CloseSettings);
         Assert.Equal(100f, menu.timeToShowAd);
     }
 
@@ -49,13 +49,13 @@ public class MenuControllerTests
         var c = game.Controller;
         var menu = c.menuController;
         game.Advance(200);
-        menu.PanelsController("OpenSettings");
-        menu.PanelsController("CloseSettings");
+        menu.PanelsController(PanelCommands.OpenSettings);
+        menu.PanelsController(PanelCommands.CloseSettings);
         Assert.True(menu.timeToShowAd >= MenuController.InterstitialSeconds);
         Assert.False(c.SponsorCard.Root.ActiveSelf);
 
         c.tutorial.SkipTutorial();
-        menu.PanelsController("OpenSettings");
+        menu.PanelsController(PanelCommands.OpenSettings);
         game.Advance(0.1);
 
         Assert.Equal(0f, menu.timeToShowAd);
@@ -79,18 +79,18 @@ public class MenuControllerTests
         {
             Assert.True(button.Require<Button>().Press());
             game.Advance(1);
-            c.menuController.PanelsController(close);
+            c.menuController.PanelsController(new PanelCommand(close));
             game.Advance(1);
             Assert.False(menu.ActiveSelf);
             Assert.True(office.ActiveSelf);
         }
 
-        c.menuController.PanelsController("OpenInteractiablePanels");
+        c.menuController.PanelsController(PanelCommands.OpenInteractiablePanels);
         game.Advance(2);
         Assert.True(c.Main.MenuContent[entry].Require<Button>().Press());
         game.Advance(1);
         Assert.False(menu.ActiveSelf);
-        c.menuController.PanelsController(close);
+        c.menuController.PanelsController(new PanelCommand(close));
         game.Advance(1);
         Assert.True(menu.ActiveSelf);
     }
@@ -101,7 +101,7 @@ public class MenuControllerTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var before = c.Canvas.SelfAndDescendants().Select(n => n.ActiveSelf).ToArray();
-        c.menuController.PanelsController("OpenNowhere");
+        c.menuController.PanelsController(new PanelCommand("OpenNowhere"));
         Assert.Equal(before, c.Canvas.SelfAndDescendants().Select(n => n.ActiveSelf).ToArray());
         Assert.True(game.Session.Log.Contains("Unknown panel command: OpenNowhere"));
         Assert.True(c.Sounds.clickGJ.IsPlaying);
@@ -153,8 +153,8 @@ public class MenuControllerTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var settings = c.settingsPanel.PanelSettings;
-        c.menuController.PanelsController("OpenSettings");
-        c.menuController.PanelsController("CreditsOpen");
+        c.menuController.PanelsController(PanelCommands.OpenSettings);
+        c.menuController.PanelsController(PanelCommands.CreditsOpen);
 
         game.Session.KeyPressed(GameKey.Escape);
         Assert.False(c.settingsPanel.CreditsPanel.ActiveSelf);
@@ -169,7 +169,7 @@ public class MenuControllerTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        c.menuController.PanelsController("OpenSettings");
+        c.menuController.PanelsController(PanelCommands.OpenSettings);
         c.tutorial.TutorialShow();
         game.Session.KeyPressed(GameKey.Escape);
         game.Advance(1);

@@ -32,7 +32,7 @@ public sealed class ProgressTextTests
         using var game = DevelopmentKit.Studio();
         var c = game.Controller;
         WizardKit.FinishTutorial(c);
-        c.menuController.PanelsController("OpenResearch");
+        c.menuController.PanelsController(PanelCommands.OpenResearch);
         var item = c.research.Screen.ContentResearches["1"];
         Assert.Equal("1,500", item["StartFace"]["Price"].Require<RichTextLabel>().Text);
         Assert.Contains(c.Catalogue.researches[2]._nameTech, item["Opens"].Require<RichTextLabel>().Text, StringComparison.Ordinal);

@@ -13,8 +13,8 @@ public class SettingsPanelTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        c.menuController.PanelsController("OpenSettings");
-        c.menuController.PanelsController("CreditsOpen");
+        c.menuController.PanelsController(PanelCommands.OpenSettings);
+        c.menuController.PanelsController(PanelCommands.CreditsOpen);
 
         var version = c.settingsPanel.CreditsPanel["Content"]["Version"];
         Assert.True(version.ActiveInHierarchy);
@@ -41,7 +41,7 @@ public class SettingsPanelTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var russian = LanguageFile.Read(Path.Combine(TestGame.ContentFolder, "Languages", "ru.txt")).Fields;
-        c.menuController.PanelsController("OpenSettings");
+        c.menuController.PanelsController(PanelCommands.OpenSettings);
         Assert.True(c.settingsPanel.Screens.LanguageButtons[0].Require<Button>().Press());
 
         Assert.Equal("ru", game.Session.Preferences.GetString("SelectedLanguage_"));
@@ -71,7 +71,7 @@ public class SettingsPanelTests
         using var second = game.Restart();
         var c = second.Controller;
         Assert.Equal(volume, c.Sounds.musicGJ.Volume);
-        c.menuController.PanelsController("OpenSettings");
+        c.menuController.PanelsController(PanelCommands.OpenSettings);
         Assert.Equal(volume, c.settingsPanel.musicSlider.Value);
         Assert.Equal(0.5f, c.settingsPanel.soundsSlider.Value);
     }
@@ -85,9 +85,9 @@ public class SettingsPanelTests
         Assert.All(c.Sounds.EffectPlayers, p => Assert.Equal(0.8f, p.Volume));
         Assert.Equal(0.15f, c.Sounds.musicGJ.Volume);
 
-        c.menuController.PanelsController("CloseSettings");
+        c.menuController.PanelsController(PanelCommands.CloseSettings);
         game.Session.Preferences.SetFloat("Sound", 0.25f);
-        c.menuController.PanelsController("OpenSettings");
+        c.menuController.PanelsController(PanelCommands.OpenSettings);
         Assert.Equal(0.25f, c.settingsPanel.soundsSlider.Value);
         Assert.Equal("25 %", c.settingsPanel.Screens.SoundValue.Text);
         Assert.False(c.Catalogue.offices[c.Player.nowOffice].officeGJ!.ActiveSelf);
@@ -133,7 +133,7 @@ public class SettingsPanelTests
         using var game = TestGame.Start();
         var screens = game.Controller.settingsPanel.Screens;
         var confirm = game.Controller.confirmDialog;
-        game.Controller.menuController.PanelsController("OpenSettings");
+        game.Controller.menuController.PanelsController(PanelCommands.OpenSettings);
         Assert.True(screens.RestartButton.Require<Button>().Press());
         Assert.True(confirm.IsOpen);
         Assert.True(confirm.Screen.No.Press());
@@ -280,7 +280,7 @@ public class SettingsPanelTests
         });
         session.Start();
         var screens = session.Controller.settingsPanel.Screens;
-        session.Controller.menuController.PanelsController("OpenSettings");
+        session.Controller.menuController.PanelsController(PanelCommands.OpenSettings);
         foreach (var name in new[] { "SiteLink", "PrivacyPolicyLink", "FlaticonLink", "SoundsLink" })
         {
             Assert.True(screens.PanelSettings.FindPath("Content/" + name)!.Require<Button>().Press());
@@ -305,7 +305,7 @@ public class SettingsPanelTests
         });
         session.Start();
         var c = session.Controller;
-        c.menuController.PanelsController("OpenSettings");
+        c.menuController.PanelsController(PanelCommands.OpenSettings);
 
         Assert.True(c.settingsPanel.Screens.PanelSettings.FindPath("Content/SiteLink")!.Require<Button>().Press());
 

@@ -57,7 +57,7 @@ public class TutorialTests
         Assert.Equal(c.Catalogue.tutorial.Length, c.Player.tutorialStep);
         Assert.False(screen.Overlay.ActiveSelf);
         Assert.Null(c.tutorial.Pointer.Target);
-        c.menuController.PanelsController("OpenResearch");
+        c.menuController.PanelsController(PanelCommands.OpenResearch);
         Assert.False(screen.Overlay.ActiveSelf);
     }
 
@@ -154,7 +154,7 @@ public class TutorialTests
             switch (action)
             {
                 case "open research":
-                    c.menuController.PanelsController("OpenResearch");
+                    c.menuController.PanelsController(PanelCommands.OpenResearch);
                     break;
                 case "start research":
                     c.research.ResearchesControl();
@@ -164,7 +164,7 @@ public class TutorialTests
                     Development.DevelopmentKit.FinishResearch(c, 1);
                     break;
                 case "open engine composer":
-                    c.menuController.PanelsController("OpenCreatingNewEngine");
+                    c.menuController.PanelsController(PanelCommands.OpenCreatingNewEngine);
                     break;
                 case "finish engine":
                     c.enginesList.engines.Add(new Engines { nameEngine = "Forge", supportedTechs = [0] });

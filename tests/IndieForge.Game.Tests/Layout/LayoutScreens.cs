@@ -32,14 +32,14 @@ internal static class LayoutScreens
         yield return Commands("coins", "OpenShop", "OpenCoinsShop");
         yield return Commands("bitcoins", "OpenShop", "OpenBitcoinsShop");
         yield return Commands("fans", "OpenShop", "OpenLifesShop");
-        yield return Commands("offices", "OpenShop", StudioCommands.OpenUpgradeOffice);
+        yield return Commands("offices", "OpenShop", "OpenUpgradeOffice");
         yield return Commands("exchange", "OpenTransfer");
         yield return Commands("news", "OpenNews");
         yield return Commands("candidates", "OpenPersonsSearch");
         yield return Commands("staff", "SettingsManagers");
         yield return new("dismiss-question", g =>
         {
-            g.Controller.menuController.PanelsController("SettingsManagers");
+            g.Controller.menuController.PanelsController(PanelCommands.SettingsManagers);
             g.Advance(1);
             g.Controller.staff.AskToDismiss(g.Controller.StaffPanel.ContentHiredPersons["0"]);
             g.Advance(2);
@@ -75,12 +75,12 @@ internal static class LayoutScreens
         yield return new("create-company", g => Settle(g, () =>
         {
             g.Controller.settingsPanel.Close();
-            g.Controller.menuController.PanelsController("OpenCreateYourCompany");
+            g.Controller.menuController.PanelsController(PanelCommands.OpenCreateYourCompany);
         }));
         yield return new("create-player", g => Settle(g, () =>
         {
             g.Controller.settingsPanel.Close();
-            g.Controller.menuController.PanelsController("OpenCreateYourPlayer");
+            g.Controller.menuController.PanelsController(PanelCommands.OpenCreateYourPlayer);
         }));
         yield return new("tutorial", g => Settle(g, () =>
         {
@@ -177,7 +177,7 @@ internal static class LayoutScreens
     {
         foreach (var command in commands)
         {
-            g.Controller.menuController.PanelsController(command);
+            g.Controller.menuController.PanelsController(new PanelCommand(command));
             g.Advance(0.5);
         }
 

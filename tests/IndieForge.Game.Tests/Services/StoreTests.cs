@@ -1,4 +1,5 @@
 using System.Globalization;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
@@ -42,7 +43,7 @@ public sealed class StoreTests : IDisposable
         var c = _game.Controller;
         _game.Advance(0.1);
         var (shop, command) = donate < 6 ? (c.Shops.CoinsShop, "OpenCoinsShop") : donate < 12 ? (c.Shops.LifesShop, "OpenLifesShop") : (c.Shops.BitcoinsShop, "OpenBitcoinsShop");
-        c.menuController.PanelsController(command);
+        c.menuController.PanelsController(new PanelCommand(command));
         Assert.True(shop.Panel.ActiveSelf);
         var before = (c.Player.money, c.Player.followers, c.Player.bitcoins);
 
@@ -101,7 +102,7 @@ public sealed class StoreTests : IDisposable
     public void A_pack_pressed_before_the_store_is_ready_logs_not_initialized_and_the_shop_shows_no_prices()
     {
         var c = _game.Controller;
-        c.menuController.PanelsController("OpenCoinsShop");
+        c.menuController.PanelsController(PanelCommands.OpenCoinsShop);
         Assert.All(Enumerable.Range(1, 6), k => Assert.Equal("", c.Shops.CoinsShop.Price(k).Text));
         var before = Balances();
         Assert.True(BuyButton(c.Shops.CoinsShop, 3).Press());
@@ -195,7 +196,7 @@ public sealed class StoreTests : IDisposable
         Assert.True(c.Hud.Root["Followers"].Require<Button>().Press());
         Assert.Equal("225", c.Shops.LifesShop.Amount(0).Text);
         Assert.Equal("$24.99", c.Shops.LifesShop.Price(6).Text);
-        c.menuController.PanelsController("CloseLifesShop");
+        c.menuController.PanelsController(PanelCommands.CloseLifesShop);
         Assert.False(c.Shops.LifesShop.Panel.ActiveSelf);
 
         Assert.True(c.Hud.Root["Bitcoins"].Require<Button>().Press());
@@ -210,7 +211,7 @@ public sealed class StoreTests : IDisposable
         var c = _game.Controller;
         _game.Advance(1.1);
         var money = c.Player.money;
-        c.menuController.PanelsController("OpenCoinsShop");
+        c.menuController.PanelsController(PanelCommands.OpenCoinsShop);
         Assert.True(c.Shops.CoinsShop.Items[0]["Watch"].Require<Button>().Press());
         Assert.True(c.SponsorCard.Root.ActiveSelf);
         _game.Advance(0.1);
@@ -218,7 +219,7 @@ public sealed class StoreTests : IDisposable
         c.SponsorCard.Close.Press();
         _game.Advance(1.1);
 
-        c.menuController.PanelsController("OpenLifesShop");
+        c.menuController.PanelsController(PanelCommands.OpenLifesShop);
         Assert.Equal("100", c.Shops.LifesShop.Amount(0).Text);
         Assert.True(c.Shops.LifesShop.Items[0]["Watch"].Require<Button>().Press());
         _game.Advance(0.1);

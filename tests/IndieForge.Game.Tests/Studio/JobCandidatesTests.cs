@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Studio;
 
@@ -79,9 +80,9 @@ public class JobCandidatesTests
         var c = game.Controller;
         var menu = c.menuController;
         c.PersonsToHireControl();
-        menu.PanelsController("OpenPersonsSearch");
+        menu.PanelsController(PanelCommands.OpenPersonsSearch);
         Assert.True(Mark(c, "0").ActiveSelf);
-        menu.PanelsController("ClosePersonsSearch");
+        menu.PanelsController(PanelCommands.ClosePersonsSearch);
         Assert.False(c.personsToHire[0].newPerson);
         c.PersonsToHireControl();
         Assert.False(Mark(c, "0").ActiveSelf);
@@ -95,13 +96,13 @@ public class JobCandidatesTests
         var c = game.Controller;
         c.Player.money = 12345;
         c.Player.bitcoins = 2.5f;
-        c.menuController.PanelsController("OpenPersonsSearch");
+        c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
         Assert.True(c.StaffSearch.PanelSearchPersons.ActiveSelf);
         Assert.Equal(-1, c.World.ShownOffice);
         Assert.Equal("12,345", c.valuesManager.coinsToHire.Text);
         Assert.Equal("2.5", c.valuesManager.bitcoinsToHire.Text);
         Assert.True(c.StaffSearch.EmptyHint.ActiveSelf);
-        c.menuController.PanelsController("ClosePersonsSearch");
+        c.menuController.PanelsController(PanelCommands.ClosePersonsSearch);
         Assert.False(c.StaffSearch.PanelSearchPersons.ActiveSelf);
         Assert.Equal(0, c.World.ShownOffice);
     }
@@ -126,7 +127,7 @@ public class JobCandidatesTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        c.menuController.PanelsController("OpenPersonsSearch");
+        c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
         for (var i = 0; i < 21; i++)
         {
             c.PersonsToHireControl();

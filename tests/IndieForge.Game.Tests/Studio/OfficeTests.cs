@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Interface;
 
 namespace IndieForge.Game.Tests.Studio;
 
@@ -34,7 +35,7 @@ public class OfficeTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        c.menuController.PanelsController("OpenUpgradeOffice");
+        c.menuController.PanelsController(PanelCommands.OpenUpgradeOffice);
         var owned = c.Catalogue.offices[0];
         Assert.Equal($"{c.Catalogue.phrases[5].ToUpperInvariant()} / {c.Numbers.Whole(owned._monthlyPrice)} <sprite name=\"coin\"> ", c.OfficeViewer.Price.Text);
         Assert.False(c.OfficeViewer.buyOffice.ActiveSelf);
@@ -111,13 +112,13 @@ public class OfficeTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var menu = c.menuController;
-        menu.PanelsController("OpenUpgradeOffice");
+        menu.PanelsController(PanelCommands.OpenUpgradeOffice);
         Assert.All(c.buttons, b => Assert.False(b.ActiveSelf));
         Assert.True(c.OfficeViewer.OfficesPanelControl.ActiveSelf);
         Assert.True(c.OfficeViewer.cancelBuyOffice.ActiveSelf);
         c.NextOffice();
         c.NextOffice();
-        menu.PanelsController("CloseUpgradeOffice");
+        menu.PanelsController(PanelCommands.CloseUpgradeOffice);
         Assert.All(c.buttons, b => Assert.True(b.ActiveSelf));
         Assert.False(c.OfficeViewer.OfficesPanelControl.ActiveSelf);
         Assert.False(c.OfficeViewer.buyOffice.ActiveSelf);
@@ -132,14 +133,14 @@ public class OfficeTests
         var c = game.Controller;
         var menu = c.menuController;
         var camera = c.World.Camera;
-        menu.PanelsController("OpenUpgradeOffice");
+        menu.PanelsController(PanelCommands.OpenUpgradeOffice);
         c.NextOffice();
         c.NextOffice();
         c.NextOffice();
         game.Advance(3);
         Assert.Equal(c.Catalogue.offices[3].zoom, camera.orthographicSize, 0.01f);
 
-        menu.PanelsController("CloseUpgradeOffice");
+        menu.PanelsController(PanelCommands.CloseUpgradeOffice);
         game.Advance(1.2);
         Assert.True(c.officeShow);
         game.Advance(0.1);
@@ -156,10 +157,10 @@ public class OfficeTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var menu = c.menuController;
-        menu.PanelsController("OpenUpgradeOffice");
-        menu.PanelsController("CloseUpgradeOffice");
+        menu.PanelsController(PanelCommands.OpenUpgradeOffice);
+        menu.PanelsController(PanelCommands.CloseUpgradeOffice);
         game.Advance(1);
-        menu.PanelsController("OpenUpgradeOffice");
+        menu.PanelsController(PanelCommands.OpenUpgradeOffice);
         c.NextOffice();
         game.Advance(3);
         Assert.True(c.officeShow);

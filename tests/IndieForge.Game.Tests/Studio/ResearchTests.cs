@@ -1,5 +1,6 @@
 using IndieForge.Game.Core;
 using IndieForge.Game.Core.Records;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Studio;
@@ -147,7 +148,7 @@ public class ResearchTests
         Assert.False(record.inQueueToResearch);
         Assert.True(c.Catalogue.researches[3]._canResearched);
 
-        c.menuController.PanelsController("OpenResearch");
+        c.menuController.PanelsController(PanelCommands.OpenResearch);
         Assert.Contains("3", Listed(c));
     }
 

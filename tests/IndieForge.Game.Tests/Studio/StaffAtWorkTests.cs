@@ -1,3 +1,4 @@
+using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Tests.Studio;
@@ -10,7 +11,7 @@ public class StaffAtWorkTests
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Player.money = 1_000_000;
-        c.menuController.PanelsController("OpenPersonsSearch");
+        c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
         c.PersonsToHireControl();
         c.PersonsToHireControl();
         c.StaffSearch.ContentPersonsToHire["0"]["Hire"].Require<Button>().Press();

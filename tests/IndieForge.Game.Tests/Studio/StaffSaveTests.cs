@@ -1,4 +1,5 @@
 using System.Text.Json;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Tests.Studio;
@@ -16,7 +17,7 @@ public class StaffSaveTests
         c.Player.nowOffice = 1;
         c.Player.buyedOffices[1] = true;
         c.Player.timeDelayToNewPersons = 50;
-        c.menuController.PanelsController("OpenPersonsSearch");
+        c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
         c.PersonsToHireControl();
         c.PersonsToHireControl();
         foreach (var name in new[] { "0", "1" })
@@ -36,7 +37,7 @@ public class StaffSaveTests
         Assert.Equal(countdown, l.Player.timeDelayToNewPersons);
         Assert.Equal([true, true, false, false], l.World.Offices[1].Children.Select(f => f.ActiveSelf));
 
-        l.menuController.PanelsController("SettingsManagers");
+        l.menuController.PanelsController(PanelCommands.SettingsManagers);
         var salaries = l.hiredPersonsList.hiredPersons.Sum(p => p.monthlyCost);
         Assert.Equal($"{l.Numbers.Whole((long)salaries)} <sprite name=\"coin\">", l.StaffPanel.SalaryTotal.Text);
     }

@@ -77,7 +77,7 @@ public class StaffTests
         Assert.Equal(1, Shown(figures));
         Candidate(c, 100)["Hire"].Require<Button>().Press();
         Assert.Equal(2, Shown(figures));
-        c.menuController.PanelsController("SettingsManagers");
+        c.menuController.PanelsController(PanelCommands.SettingsManagers);
         Dismiss(c, c.StaffPanel.ContentHiredPersons["0"]);
         Assert.Equal(2, Shown(figures));
         Assert.Equal(2, c.Player.hiredPersons);
@@ -90,7 +90,7 @@ public class StaffTests
         var c = game.Controller;
         var staff = Employ(c, 4);
         c.Player.hiredPersons = 4;
-        c.menuController.PanelsController("SettingsManagers");
+        c.menuController.PanelsController(PanelCommands.SettingsManagers);
         var list = c.StaffPanel.ContentHiredPersons;
         Dismiss(c, list["1"]);
 
@@ -108,7 +108,7 @@ public class StaffTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var staff = Employ(c, 4);
-        c.menuController.PanelsController("SettingsManagers");
+        c.menuController.PanelsController(PanelCommands.SettingsManagers);
         var list = c.StaffPanel.ContentHiredPersons;
         var third = list["2"];
         Dismiss(c, list["2"]);
@@ -126,7 +126,7 @@ public class StaffTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var staff = Employ(c, 3);
-        c.menuController.PanelsController("SettingsManagers");
+        c.menuController.PanelsController(PanelCommands.SettingsManagers);
         var list = c.StaffPanel.ContentHiredPersons;
         var question = c.confirmDialog;
 
@@ -159,7 +159,7 @@ public class StaffTests
         var c = game.Controller;
         c.Founding.FillInfoPanel.SetActive(false);
         Employ(c, 3);
-        c.menuController.PanelsController("SettingsManagers");
+        c.menuController.PanelsController(PanelCommands.SettingsManagers);
         game.Advance(1);
         var router = new InputRouter();
         router.Update(DrawList.Build(game.Session.Scene));
@@ -182,13 +182,13 @@ public class StaffTests
         var c = game.Controller;
         var menu = c.menuController;
         var staff = Employ(c, 2);
-        menu.PanelsController("SettingsManagers");
+        menu.PanelsController(PanelCommands.SettingsManagers);
         Assert.Equal(-1, c.World.ShownOffice);
-        menu.PanelsController("CloseSettingsManagers");
+        menu.PanelsController(PanelCommands.CloseSettingsManagers);
         Assert.Equal(0, c.World.ShownOffice);
         c.hiredPersonsList.hiredPersons.Add(new HiredPersons { namePerson = "Late", isEpic = true, monthlyCost = 10, plusPointsOnJob = 7 });
-        menu.PanelsController("SettingsManagers");
-        menu.PanelsController("SettingsManagers");
+        menu.PanelsController(PanelCommands.SettingsManagers);
+        menu.PanelsController(PanelCommands.SettingsManagers);
 
         var list = c.StaffPanel.ContentHiredPersons;
         Assert.Equal(["0", "1", "2"], list.Children.Skip(1).Select(n => n.Name));
@@ -204,7 +204,7 @@ public class StaffTests
     {
         c.PersonsToHireControl();
         c.personsToHire[^1].costMoney = price;
-        c.menuController.PanelsController("OpenPersonsSearch");
+        c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
         return c.StaffSearch.ContentPersonsToHire[Controller.IndexName(c.personsToHire.Count - 1)];
     }
 

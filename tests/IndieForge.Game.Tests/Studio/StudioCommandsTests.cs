@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Tests.Studio;
@@ -19,7 +20,7 @@ public class StudioCommandsTests
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Founding.FillInfoPanel.SetActive(false);
-        c.menuController.PanelsController(open);
+        c.menuController.PanelsController(new PanelCommand(open));
         Assert.True(panel(c).ActiveSelf);
         game.Session.KeyPressed(GameKey.Escape);
         Assert.False(panel(c).ActiveSelf);
@@ -31,7 +32,7 @@ public class StudioCommandsTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        c.menuController.PanelsController("OpenPersonsSearch");
+        c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
         c.StaffSearch.PanelSearchPersons.FindPath("Content/MyStaff")!.Require<Button>().Press();
         Assert.False(c.StaffSearch.PanelSearchPersons.ActiveSelf);
         Assert.True(c.StaffPanel.SettingsManagersPanel.ActiveSelf);

@@ -35,14 +35,14 @@ public sealed class EngineScreens
     /// <summary>A new technology element, copied from the template.</summary>
     public Node NewTechItem() => ListPanels.Copy(TechTemplate, TechPress);
 
-    public sealed record Actions(Action<string> PanelCommand, Action<Node> TechSelect, Action Accept, Action CreateEngine);
+    public sealed record Actions(Action<PanelCommand> PanelCommand, Action<Node> TechSelect, Action Accept, Action CreateEngine);
 
     public static EngineScreens Build(Node layer, Actions actions)
     {
         var composer = Ui.Panel(layer, "PanelCreatingNewEngine", 640, 420);
         var content = composer.Add("Content").Stretch();
         Ui.Translated(content, "Title", "UI_ENGINE_TITLE", Theme.TextTitle).Node.Place(0, 0, 400, 40, Theme.PanelPadding, Theme.PanelPadding);
-        Ui.Button(content, "Close", "UI_ENGINE_CLOSE", () => actions.PanelCommand("CloseCreatingNewEngine"), primary: false).Node.Place(1, 0, 150, 44, -Theme.PanelPadding, Theme.PanelPadding - 2);
+        Ui.Button(content, "Close", "UI_ENGINE_CLOSE", () => actions.PanelCommand(PanelCommands.CloseCreatingNewEngine), primary: false).Node.Place(1, 0, 150, 44, -Theme.PanelPadding, Theme.PanelPadding - 2);
         Ui.Translated(content, "NameCaption", "UI_ENGINE_NAME", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, 592, 20, Theme.PanelPadding, 84);
         var name = Ui.Input(content, "Name", "UI_ENGINE_NAMEHINT", NameLimit, ContentType.Name);
         name.Node.Place(0.5f, 0, 592, 52, 0, 108);
@@ -51,10 +51,10 @@ public sealed class EngineScreens
         Ui.Translated(content, "TotalCaption", "UI_ENGINETECHS_TOTAL", Theme.TextSmall, Theme.TextMuted, TextAlign.End).Node.Place(1, 0, 150, 20, -(Theme.PanelPadding + 204), 184);
         var total = Ui.Rich(content, "Total", "0", Theme.TextButton, Theme.Accent, TextAlign.End);
         total.Node.Place(1, 0, 200, 28, -Theme.PanelPadding, 180);
-        Ui.Button(content, "Choose", "UI_ENGINE_CHOOSE", () => actions.PanelCommand("OpenSelectingTechsToNewEngine"), primary: false).Node.Place(0.5f, 0, 592, 52, 0, 216);
+        Ui.Button(content, "Choose", "UI_ENGINE_CHOOSE", () => actions.PanelCommand(PanelCommands.OpenSelectingTechsToNewEngine), primary: false).Node.Place(0.5f, 0, 592, 52, 0, 216);
         Ui.Button(content, "Create", "UI_ENGINE_CREATE", actions.CreateEngine).Node.Place(1, 1, 220, 52, -Theme.PanelPadding, -Theme.PanelPadding);
 
-        var chooser = ListPanels.Build(layer, "NewTechsToEnginePanel", "UI_ENGINETECHS_TITLE", "UI_ENGINETECHS_CLOSE", () => actions.PanelCommand("ClosePanelOfSelectingTechsToNewEngine"), ChooserWidth, 600, out var list, out var items);
+        var chooser = ListPanels.Build(layer, "NewTechsToEnginePanel", "UI_ENGINETECHS_TITLE", "UI_ENGINETECHS_CLOSE", () => actions.PanelCommand(PanelCommands.ClosePanelOfSelectingTechsToNewEngine), ChooserWidth, 600, out var list, out var items);
         list.SizeDelta -= new Vec2(0, 64);
         var footer = chooser["Content"].Add("Footer").Place(0.5f, 1, ItemWidth, 52, 0, -Theme.Space3);
         Ui.Translated(footer, "Caption", "UI_ENGINETECHS_TOTAL", Theme.TextButton, Theme.TextMuted).Node.Place(0, 0.5f, 120, 32);

@@ -17,7 +17,7 @@ public sealed class ExchangeScreen
     private const float ChartHeight = 100;
 
     /// <summary>What the panel's controls do.</summary>
-    public sealed record Actions(Action<string> PanelCommand, Action<Node> AmountEdited, Action Exchange, Action WatchForBitcoins);
+    public sealed record Actions(Action<PanelCommand> PanelCommand, Action<Node> AmountEdited, Action Exchange, Action WatchForBitcoins);
 
     public required Node PanelTranfer { get; init; }
 
@@ -48,7 +48,7 @@ public sealed class ExchangeScreen
         const float inner = CardWidth - (2 * Theme.PanelPadding);
 
         Ui.Translated(card, "Title", "UI_EXCHANGE_TITLE", Theme.TextTitle).Node.Place(0, 0, 480, 40, Theme.PanelPadding, Theme.PanelPadding);
-        Ui.Button(card, "Close", "UI_EXCHANGE_CLOSE", () => actions.PanelCommand("CloseTranfer"), primary: false)
+        Ui.Button(card, "Close", "UI_EXCHANGE_CLOSE", () => actions.PanelCommand(PanelCommands.CloseTranfer), primary: false)
             .Node.Place(1, 0, 128, 44, -Theme.PanelPadding, Theme.PanelPadding);
         Ui.Translated(card, "Hint", "UI_EXCHANGE_TEXT", Theme.TextBody, Theme.TextMuted).Node.Place(0, 0, inner, 24, Theme.PanelPadding, 72);
         Ui.Translated(card, "RateCaption", "UI_EXCHANGE_RATE", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0, inner, 20, Theme.PanelPadding, 104);

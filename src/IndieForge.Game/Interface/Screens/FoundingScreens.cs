@@ -36,7 +36,7 @@ public sealed class FoundingScreens
     public required IReadOnlyList<Node> PortraitRows { get; init; }
 
     public sealed record Actions(
-        Action<string> PanelCommand,
+        Action<PanelCommand> PanelCommand,
         Action<Node> SelectIcoOfCompany,
         Action<Node> SelectPlayer,
         Action CreateCompany,
@@ -50,14 +50,14 @@ public sealed class FoundingScreens
         card.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusPanel, Shadow = true });
         Ui.Title(card, "UI_FILLIN_TITLE", 512);
         Ui.Translated(card, "Hint", "UI_FILLIN_TEXT", Theme.TextBody, Theme.TextMuted).Node.Place(0, 0, 512, 48, Theme.PanelPadding, 72);
-        var company = Entry(card, "Company", "UI_FILLIN_COMPANY", "company/0", 140, () => actions.PanelCommand("OpenCreateYourCompany"));
-        var player = Entry(card, "Player", "UI_FILLIN_PLAYER", "portrait/0", 240, () => actions.PanelCommand("OpenCreateYourPlayer"));
-        var goOn = Ui.Button(card, "GoOn", "UI_FILLIN_GOON", () => actions.PanelCommand("CloseInteractiablePanels")).Node;
+        var company = Entry(card, "Company", "UI_FILLIN_COMPANY", "company/0", 140, () => actions.PanelCommand(PanelCommands.OpenCreateYourCompany));
+        var player = Entry(card, "Player", "UI_FILLIN_PLAYER", "portrait/0", 240, () => actions.PanelCommand(PanelCommands.OpenCreateYourPlayer));
+        var goOn = Ui.Button(card, "GoOn", "UI_FILLIN_GOON", () => actions.PanelCommand(PanelCommands.CloseInteractiablePanels)).Node;
         goOn.Place(0.5f, 1, 240, 52, 0, -Theme.PanelPadding);
         goOn.SetActive(false);
 
         var companyForm = Form(canvas, "PanelCreateCompany", new FormTexts("UI_COMPANY_TITLE", "UI_COMPANY_NAME", "UI_COMPANY_NAMEHINT", "UI_COMPANY_ICON", "UI_COMPANY_CREATE", "UI_COMPANY_CLOSE"),
-            out var companyName, actions.CreateCompany, () => actions.PanelCommand("CloseCreateYourCompany"));
+            out var companyName, actions.CreateCompany, () => actions.PanelCommand(PanelCommands.CloseCreateYourCompany));
         var iconGrid = companyForm["Content"].Add("Icons").Place(0.5f, 0, 560, 150, 0, 210);
         var icons = new List<Node>();
         for (var i = 0; i < companyIcons.Count; i++)
@@ -68,7 +68,7 @@ public sealed class FoundingScreens
         }
 
         var playerForm = Form(canvas, "PanelCreatePlayer", new FormTexts("UI_PLAYER_TITLE", "UI_PLAYER_NAME", "UI_PLAYER_NAMEHINT", "UI_PLAYER_PORTRAIT", "UI_PLAYER_CREATE", "UI_PLAYER_CLOSE"),
-            out var playerName, actions.CreatePlayer, () => actions.PanelCommand("CloseCreateYourPlayer"));
+            out var playerName, actions.CreatePlayer, () => actions.PanelCommand(PanelCommands.CloseCreateYourPlayer));
         var rows = new List<Node>();
         for (var row = 0; row < 2; row++)
         {

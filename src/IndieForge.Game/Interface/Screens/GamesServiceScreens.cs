@@ -35,7 +35,7 @@ public sealed class GamesServiceScreens
 
     public required TextLabel ToastText { get; init; }
 
-    public static GamesServiceScreens Build(Node panels, Node canvas, Action<string> panelsController)
+    public static GamesServiceScreens Build(Node panels, Node canvas, Action<PanelCommand> panelsController)
     {
         ArgumentNullException.ThrowIfNull(panelsController);
         var achievements = Ui.Panel(panels, "AchievementsPanel", 880, 600);
@@ -62,7 +62,7 @@ public sealed class GamesServiceScreens
             rows.Add(row);
         }
 
-        Ui.Button(content, "Close", "UI_ACHIEVEMENTS_CLOSE", () => panelsController("CloseAchievements"), primary: false).Node.Place(0.5f, 1, 240, 44, 0, -Theme.Space4);
+        Ui.Button(content, "Close", "UI_ACHIEVEMENTS_CLOSE", () => panelsController(PanelCommands.CloseAchievements), primary: false).Node.Place(0.5f, 1, 240, 44, 0, -Theme.Space4);
 
         var leaderboard = Ui.Panel(panels, "LeaderboardPanel", 640, 560);
         var board = leaderboard.Add("Content").Stretch();
@@ -93,7 +93,7 @@ public sealed class GamesServiceScreens
             scoreRows.Add(row);
         }
 
-        Ui.Button(board, "Close", "UI_LEADERBOARD_CLOSE", () => panelsController("CloseLeaderboard"), primary: false).Node.Place(0.5f, 1, 240, 52, 0, -Theme.Space5);
+        Ui.Button(board, "Close", "UI_LEADERBOARD_CLOSE", () => panelsController(PanelCommands.CloseLeaderboard), primary: false).Node.Place(0.5f, 1, 240, 52, 0, -Theme.Space5);
 
         var toast = canvas.Add("AchievementToast").Place(0.5f, 0, 480, 60, 0, 228);
         toast.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusPanel, Shadow = true, Outline = Theme.Accent });
@@ -127,9 +127,9 @@ public sealed class GamesServiceScreens
     public void RegisterCommands(MenuController menu)
     {
         ArgumentNullException.ThrowIfNull(menu);
-        menu.Register("CloseAchievements", () => AchievementsPanel.SetActive(false));
-        menu.Register("CloseLeaderboard", () => LeaderboardPanel.SetActive(false));
-        menu.RegisterCloseCommand(AchievementsPanel, "CloseAchievements");
-        menu.RegisterCloseCommand(LeaderboardPanel, "CloseLeaderboard");
+        menu.Register(PanelCommands.CloseAchievements, () => AchievementsPanel.SetActive(false));
+        menu.Register(PanelCommands.CloseLeaderboard, () => LeaderboardPanel.SetActive(false));
+        menu.RegisterCloseCommand(AchievementsPanel, PanelCommands.CloseAchievements);
+        menu.RegisterCloseCommand(LeaderboardPanel, PanelCommands.CloseLeaderboard);
     }
 }

@@ -21,7 +21,7 @@ public sealed class NewsScreen
     /// <summary>Shown while the feed has no item yet.</summary>
     public required Node Empty { get; init; }
 
-    public static NewsScreen Build(Node panelLayer, Action<string> panelCommand)
+    public static NewsScreen Build(Node panelLayer, Action<PanelCommand> panelCommand)
     {
         ArgumentNullException.ThrowIfNull(panelLayer);
         ArgumentNullException.ThrowIfNull(panelCommand);
@@ -32,7 +32,7 @@ public sealed class NewsScreen
         const float inner = CardWidth - (2 * Theme.PanelPadding);
 
         Ui.Translated(card, "Title", "UI_NEWS_TITLE", Theme.TextTitle).Node.Place(0, 0, 480, 40, Theme.PanelPadding, Theme.PanelPadding);
-        Ui.Button(card, "Close", "UI_NEWS_CLOSE", () => panelCommand("CloseNews"), primary: false)
+        Ui.Button(card, "Close", "UI_NEWS_CLOSE", () => panelCommand(PanelCommands.CloseNews), primary: false)
             .Node.Place(1, 0, 128, 44, -Theme.PanelPadding, Theme.PanelPadding);
 
         var feed = card.Add("Feed").Place(0.5f, 0, inner, CardHeight - 88 - Theme.PanelPadding, 0, 88);

@@ -24,7 +24,7 @@ public sealed class OfficeViewerScreen
 
     public required Node cancelBuyOffice { get; init; }
 
-    public sealed record Actions(Action<string> PanelCommand, Action Next, Action Previous, Action Buy);
+    public sealed record Actions(Action<PanelCommand> PanelCommand, Action Next, Action Previous, Action Buy);
 
     public static OfficeViewerScreen Build(Node layer, Actions actions)
     {
@@ -48,7 +48,7 @@ public sealed class OfficeViewerScreen
 
         var buy = Ui.Button(layer, "buyOffice", "UI_OFFICE_BUY", actions.Buy).Node;
         buy.Place(1, 1, 200, 56, -Theme.PanelPadding, -Theme.PanelPadding);
-        var close = Ui.Button(layer, "cancelBuyOffice", "UI_OFFICE_CLOSE", () => actions.PanelCommand("CloseUpgradeOffice"), primary: false).Node;
+        var close = Ui.Button(layer, "cancelBuyOffice", "UI_OFFICE_CLOSE", () => actions.PanelCommand(PanelCommands.CloseUpgradeOffice), primary: false).Node;
         close.Place(0, 1, 160, 56, Theme.PanelPadding, -Theme.PanelPadding);
         foreach (var node in new[] { panel, buy, close })
         {

@@ -32,9 +32,9 @@ public sealed class ResearchScreen
     /// <summary>A new technology item, copied from the template, that starts its research when pressed.</summary>
     public Node NewTechItem() => ListPanels.Copy(TechTemplate, _press);
 
-    public static ResearchScreen Build(Node layer, Action<string> panelCommand, Action<Node> researchNewTech)
+    public static ResearchScreen Build(Node layer, Action<PanelCommand> panelCommand, Action<Node> researchNewTech)
     {
-        var panel = ListPanels.Build(layer, "ResearchPanel", "UI_RESEARCH_TITLE", "UI_RESEARCH_CLOSE", () => panelCommand("CloseResearch"), Width, 600, out var list, out var items);
+        var panel = ListPanels.Build(layer, "ResearchPanel", "UI_RESEARCH_TITLE", "UI_RESEARCH_CLOSE", () => panelCommand(PanelCommands.CloseResearch), Width, 600, out var list, out var items);
         list.SizeDelta -= new Vec2(0, 28);
         list.AnchoredPosition -= new Vec2(0, 28);
         Ui.Translated(panel["Content"], "Text", "UI_RESEARCH_TEXT", Theme.TextBody, Theme.TextMuted).Node.Place(0, 0, ItemWidth, 24, Theme.PanelPadding, 72);

@@ -38,7 +38,7 @@ public sealed class SettingsScreens
     public required Node CreditsPanel { get; init; }
 
     public sealed record Actions(
-        Action<string> PanelCommand,
+        Action<PanelCommand> PanelCommand,
         Action<Node> ChangeLanguage,
         Action<Node> ChangeMusicValue,
         Action<Node> ChangeSoundValue,
@@ -52,7 +52,7 @@ public sealed class SettingsScreens
         var root = Ui.Popup(canvas, "PanelSettings", CardWidth, CardHeight);
         var card = root["Content"];
         Ui.Title(card, "UI_SETTINGS_TITLE", 500);
-        Ui.CloseButton(card, () => actions.PanelCommand("CloseSettings"));
+        Ui.CloseButton(card, () => actions.PanelCommand(PanelCommands.CloseSettings));
 
         Caption(card, "LanguageCaption", "UI_SETTINGS_LANGUAGE", Theme.PanelPadding, 84);
         var languageRow = card.Add("Languages").Place(0, 0, ColumnWidth, 48 + (56 * ((languages.Count - 1) / 2)), Theme.PanelPadding, 110);
@@ -86,7 +86,7 @@ public sealed class SettingsScreens
         LinkButton(card, "PrivacyPolicyLink", "UI_SETTINGS_PRIVACY", 166, actions.OpenLink);
         LinkButton(card, "FlaticonLink", "UI_SETTINGS_ICONS", 222, actions.OpenLink);
         LinkButton(card, "SoundsLink", "UI_SETTINGS_SOUNDS", 278, actions.OpenLink);
-        Ui.Button(card, "Credits", "UI_SETTINGS_CREDITS", () => actions.PanelCommand("CreditsOpen"), primary: false)
+        Ui.Button(card, "Credits", "UI_SETTINGS_CREDITS", () => actions.PanelCommand(PanelCommands.CreditsOpen), primary: false)
             .Node.Place(0, 0, ColumnWidth, 48, RightColumn, 366);
 
         var restart = Ui.Button(card, "Restart", "UI_SETTINGS_RESTART", actions.AskRestart, primary: false).Node;
@@ -165,7 +165,7 @@ public sealed class SettingsScreens
         var root = Ui.Popup(canvas, "CreditsPanel", 640, 460);
         var card = root["Content"];
         Ui.Title(card, "UI_CREDITS_TITLE", 480);
-        Ui.CloseButton(card, () => actions.PanelCommand("CreditsClose"));
+        Ui.CloseButton(card, () => actions.PanelCommand(PanelCommands.CreditsClose));
         var lines = new[] { "UI_CREDITS_GAME", "UI_CREDITS_MUSIC", "UI_CREDITS_FONT" };
         for (var i = 0; i < lines.Length; i++)
         {

@@ -52,15 +52,15 @@ public sealed class ShopScreens
     /// <summary>A new offer at the end of the list, copied from the template.</summary>
     public Node NewOffer() => ListPanels.Copy(AssetTemplate, _assetBuy);
 
-    public static ShopScreens Build(Node layer, Action<string> panelCommand, Action<Node> assetBuy)
+    public static ShopScreens Build(Node layer, Action<PanelCommand> panelCommand, Action<Node> assetBuy)
     {
         var shop = Ui.Panel(layer, "ShopPanel", 720, 520);
         var content = shop.Add("Content").Stretch();
         Ui.Translated(content, "Title", "UI_SHOP_TITLE", Theme.TextTitle).Node.Place(0, 0, 480, 40, Theme.PanelPadding, Theme.PanelPadding);
-        Ui.Button(content, "Close", "UI_SHOP_CLOSE", () => panelCommand("CloseShop"), primary: false).Node.Place(1, 0, 150, 44, -Theme.PanelPadding, Theme.PanelPadding - 2);
+        Ui.Button(content, "Close", "UI_SHOP_CLOSE", () => panelCommand(PanelCommands.CloseShop), primary: false).Node.Place(1, 0, 150, 44, -Theme.PanelPadding, Theme.PanelPadding - 2);
         ListPanels.GiveEntries(content);
 
-        var assets = ListPanels.Build(layer, "AssetsPanel", "UI_ASSETS_TITLE", "UI_ASSETS_CLOSE", () => panelCommand("CloseAssetShop"), 760, 600, out var list, out var offers);
+        var assets = ListPanels.Build(layer, "AssetsPanel", "UI_ASSETS_TITLE", "UI_ASSETS_CLOSE", () => panelCommand(PanelCommands.CloseAssetShop), 760, 600, out var list, out var offers);
         Offer(offers, assetBuy);
         ListPanels.GiveEntries(assets["Content"]);
         return new ShopScreens(shop, assets, list, offers, assetBuy);

@@ -26,12 +26,12 @@ public sealed class StaffScreen
 
     private Action<Node> _dismiss = null!;
 
-    public static StaffScreen Build(Node layer, Action<string> panelCommand, Action<Node> dismiss)
+    public static StaffScreen Build(Node layer, Action<PanelCommand> panelCommand, Action<Node> dismiss)
     {
         ArgumentNullException.ThrowIfNull(panelCommand);
         var panel = Ui.Panel(layer, "SettingsManagersPanel", Theme.PanelMaxWidth, StaffPanels.Height);
         var content = panel.Add("Content").Stretch();
-        StaffPanels.Header(content, "UI_STAFF_TITLE", "UI_STAFF_CLOSE", () => panelCommand("CloseSettingsManagers"));
+        StaffPanels.Header(content, "UI_STAFF_TITLE", "UI_STAFF_CLOSE", () => panelCommand(PanelCommands.CloseSettingsManagers));
         var list = StaffPanels.List(content, 80, out var hint, "UI_STAFF_EMPTY", Theme.PanelPadding + FooterHeight + Theme.Space2);
         var template = PersonCards.Template(list, "UI_STAFF_PRICE", "UI_STAFF_POINTS");
         PersonCards.AddButton(template, "Dismiss", "UI_STAFF_DISMISS", primary: false, row: -1);

@@ -20,7 +20,7 @@ public sealed class StaffSearchScreen
     /// <summary>Shown while there is no candidate card.</summary>
     public required Node EmptyHint { get; init; }
 
-    public sealed record Actions(Action<string> PanelCommand, Action<Node> Hire, Action<Node> Discard, Action AskForCandidates);
+    public sealed record Actions(Action<PanelCommand> PanelCommand, Action<Node> Hire, Action<Node> Discard, Action AskForCandidates);
 
     private Actions _actions = null!;
 
@@ -29,7 +29,7 @@ public sealed class StaffSearchScreen
         ArgumentNullException.ThrowIfNull(actions);
         var panel = Ui.Panel(layer, "PanelSearchPersons", Theme.PanelMaxWidth, StaffPanels.Height);
         var content = panel.Add("Content").Stretch();
-        StaffPanels.Header(content, "UI_STAFFSEARCH_TITLE", "UI_STAFFSEARCH_CLOSE", () => actions.PanelCommand("ClosePersonsSearch"));
+        StaffPanels.Header(content, "UI_STAFFSEARCH_TITLE", "UI_STAFFSEARCH_CLOSE", () => actions.PanelCommand(PanelCommands.ClosePersonsSearch));
 
         var video = Ui.Button(content, "FreePersons", "UI_STAFFSEARCH_VIDEO", actions.AskForCandidates, primary: false).Node;
         video.Place(1, 0, 340, 40, -(Theme.PanelPadding + 140 + Theme.Space3), Theme.PanelPadding);
@@ -39,8 +39,8 @@ public sealed class StaffSearchScreen
         var bitcoins = Pill(balance, "Bitcoins", "icon/bitcoin", 258);
         var myStaff = Ui.Button(content, "MyStaff", "UI_STAFFSEARCH_STAFF", () =>
         {
-            actions.PanelCommand("ClosePersonsSearch");
-            actions.PanelCommand("SettingsManagers");
+            actions.PanelCommand(PanelCommands.ClosePersonsSearch);
+            actions.PanelCommand(PanelCommands.SettingsManagers);
         }, primary: false).Node;
         myStaff.Place(1, 0, 200, 36, -Theme.PanelPadding, 72);
 

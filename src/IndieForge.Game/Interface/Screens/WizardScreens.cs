@@ -92,7 +92,7 @@ public sealed class WizardScreens
     public Node NewEngineItem() => ListPanels.Copy(ContentEngine[0], EnginePress);
 
     public sealed record Actions(
-        Action<string> PanelCommand,
+        Action<PanelCommand> PanelCommand,
         Action<Node> BuyLicense,
         Action<Node> GenreBuy,
         Action<Node> ThematicBuy,
@@ -104,7 +104,7 @@ public sealed class WizardScreens
         var command = actions.PanelCommand;
         var typePanel = TypeScreen(layer, command, out var rows);
 
-        var license = ListPanels.Build(layer, "LicensePanel", "UI_LICENSES_TITLE", "UI_LICENSES_CLOSE", () => command("CloseLicenseBuyingPanel"), ListWidth, 600, out var licenseList, out var licenseItems);
+        var license = ListPanels.Build(layer, "LicensePanel", "UI_LICENSES_TITLE", "UI_LICENSES_CLOSE", () => command(PanelCommands.CloseLicenseBuyingPanel), ListWidth, 600, out var licenseList, out var licenseItems);
         var shopTitle = license["Content"]["Title"];
         var selectTitle = Ui.Translated(license["Content"], "SelectTitle", "UI_LICENSES_SELECTTITLE", Theme.TextTitle).Node;
         selectTitle.Place(0, 0, ListWidth - 220, 40, Theme.PanelPadding, Theme.PanelPadding);
@@ -114,13 +114,13 @@ public sealed class WizardScreens
             PlatformItem(licenseItems, Formats.Int(p), catalogue.platforms[p], actions.BuyLicense);
         }
 
-        var genre = ListPanels.Build(layer, "GenrePanel", "UI_GENRES_TITLE", "UI_GENRES_CLOSE", () => command("CloseGenreSelectionPanel"), ListWidth, 600, out var genreList, out var genreItems);
+        var genre = ListPanels.Build(layer, "GenrePanel", "UI_GENRES_TITLE", "UI_GENRES_CLOSE", () => command(PanelCommands.CloseGenreSelectionPanel), ListWidth, 600, out var genreList, out var genreItems);
         for (var g = 0; g < catalogue.genres.Length; g++)
         {
             GenreItem(genreItems, Formats.Int(g), catalogue.genres[g]._iconGenre, actions.GenreBuy);
         }
 
-        var thematic = ListPanels.Build(layer, "ThematicPanel", "UI_THEMATICS_TITLE", "UI_THEMATICS_CLOSE", () => command("CloseThematicSelectionPanel"), ListWidth, 600, out var thematicList, out var thematicItems);
+        var thematic = ListPanels.Build(layer, "ThematicPanel", "UI_THEMATICS_TITLE", "UI_THEMATICS_CLOSE", () => command(PanelCommands.CloseThematicSelectionPanel), ListWidth, 600, out var thematicList, out var thematicItems);
         thematicList.SizeDelta -= new Vec2(0, 36);
         var counterRow = thematic["Content"].Add("CounterRow").Place(0, 1, 400, 28, Theme.PanelPadding, -Theme.Space3);
         Ui.Translated(counterRow, "Caption", "UI_THEMATICS_COUNTER", Theme.TextBody, Theme.TextMuted).Node.Place(0, 0.5f, 200, 28);
@@ -128,7 +128,7 @@ public sealed class WizardScreens
         counter.Node.Place(0, 0.5f, 120, 28, 204, 0);
         ThematicItem(thematicItems, actions.ThematicBuy);
 
-        var engine = ListPanels.Build(layer, "EngineToDevelop", "UI_ENGINES_TITLE", "UI_ENGINES_CLOSE", () => command("CloseSelectingEngineToDevelop"), ListWidth, 520, out var engineList, out var engineItems);
+        var engine = ListPanels.Build(layer, "EngineToDevelop", "UI_ENGINES_TITLE", "UI_ENGINES_CLOSE", () => command(PanelCommands.CloseSelectingEngineToDevelop), ListWidth, 520, out var engineList, out var engineItems);
         EngineItem(engineItems, catalogue._engineIcon, actions.SelectingEngineToDevelop).SetActive(false);
         var empty = Ui.Translated(engine["Content"], "Empty", "UI_ENGINES_EMPTY", Theme.TextBody, Theme.TextMuted, TextAlign.Center).Node;
         empty.Place(0.5f, 0.5f, ItemWidth, 60);
@@ -173,19 +173,19 @@ public sealed class WizardScreens
         };
     }
 
-    private static Node TypeScreen(Node layer, Action<string> command, out IReadOnlyList<Node> rows)
+    private static Node TypeScreen(Node layer, Action<PanelCommand> command, out IReadOnlyList<Node> rows)
     {
         var panel = Ui.Panel(layer, "SelectTypeGamePanel", 720, 560);
         var content = panel.Add("Content").Stretch();
         Ui.Translated(content, "Title", "UI_PROJECTTYPE_TITLE", Theme.TextTitle).Node.Place(0, 0, 480, 40, Theme.PanelPadding, Theme.PanelPadding);
-        Ui.Button(content, "Close", "UI_PROJECTTYPE_CLOSE", () => command("CloseSelectTypeGame"), primary: false).Node.Place(1, 0, 150, 44, -Theme.PanelPadding, Theme.PanelPadding - 2);
+        Ui.Button(content, "Close", "UI_PROJECTTYPE_CLOSE", () => command(PanelCommands.CloseSelectTypeGame), primary: false).Node.Place(1, 0, 150, 44, -Theme.PanelPadding, Theme.PanelPadding - 2);
         var list = new List<Node>();
-        (string Name, string Caption, string Command)[] kinds =
+        (string Name, string Caption, PanelCommand Command)[] kinds =
         [
-            ("Genre", "UI_PROJECTTYPE_GENRE", "OpenGenreSelectionPanel"),
-            ("Thematic", "UI_PROJECTTYPE_THEMATIC", "OpenThematicSelectionPanel"),
-            ("Platform", "UI_PROJECTTYPE_PLATFORM", "SelectPlatformOfDev"),
-            ("Engine", "UI_PROJECTTYPE_ENGINE", "SelectEngineToDevelop"),
+            ("Genre", "UI_PROJECTTYPE_GENRE", PanelCommands.OpenGenreSelectionPanel),
+            ("Thematic", "UI_PROJECTTYPE_THEMATIC", PanelCommands.OpenThematicSelectionPanel),
+            ("Platform", "UI_PROJECTTYPE_PLATFORM", PanelCommands.SelectPlatformOfDev),
+            ("Engine", "UI_PROJECTTYPE_ENGINE", PanelCommands.SelectEngineToDevelop),
         ];
         for (var i = 0; i < kinds.Length; i++)
         {
@@ -201,7 +201,7 @@ public sealed class WizardScreens
             list.Add(row);
         }
 
-        Ui.Button(content, "Next", "UI_PROJECTTYPE_NEXT", () => command("OpenSettingsOfNewProject")).Node.Place(1, 1, 220, 52, -Theme.PanelPadding, -Theme.PanelPadding);
+        Ui.Button(content, "Next", "UI_PROJECTTYPE_NEXT", () => command(PanelCommands.OpenSettingsOfNewProject)).Node.Place(1, 1, 220, 52, -Theme.PanelPadding, -Theme.PanelPadding);
         rows = list;
         return panel;
     }
@@ -297,7 +297,7 @@ public sealed class WizardScreens
 
         var create = Ui.Button(content, "Create", "UI_PROJECTSETTINGS_CREATE", actions.CreateNewGame).Node;
         create.Place(1, 1, 260, 52, -Theme.PanelPadding, -Theme.PanelPadding);
-        Ui.Button(content, "Back", "UI_PROJECTSETTINGS_CLOSE", () => actions.PanelCommand("CloseSettingsOfNewProject"), primary: false).Node
+        Ui.Button(content, "Back", "UI_PROJECTSETTINGS_CLOSE", () => actions.PanelCommand(PanelCommands.CloseSettingsOfNewProject), primary: false).Node
             .Place(0, 1, 160, 52, Theme.PanelPadding, -Theme.PanelPadding);
         fields = new SettingsFields(name, free, paid, easy, medium, hard, warning.Node, create);
         return panel;
