@@ -24,7 +24,7 @@ internal static class HeadlessPlayBenchmark
             using var session = new GameSession(new GameOptions
             {
                 Data = new DataFolder(folder),
-                ContentFolder = ContentFolder(),
+                ContentFolder = ContentLocator.Find(),
                 Seed = 7,
                 AutosaveSeconds = double.MaxValue,
             });
@@ -64,19 +64,5 @@ internal static class HeadlessPlayBenchmark
         {
             session.Frame(Frame);
         }
-    }
-
-    private static string ContentFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "Languages")))
-            {
-                return candidate;
-            }
-        }
-
-        throw new DirectoryNotFoundException("The content folder was not found above the benchmark");
     }
 }

@@ -18,7 +18,7 @@ public static class HourBenchmark
 
     public static int Run(string[] args)
     {
-        var content = args.Length > 0 ? args[0] : FindContent();
+        var content = args.Length > 0 ? args[0] : ContentLocator.Find();
         Measure(content, autosave: false, warmUp: true);
         var plain = Measure(content, autosave: false, warmUp: false);
         var saving = Measure(content, autosave: true, warmUp: false);
@@ -102,22 +102,5 @@ public static class HourBenchmark
         {
             throw new InvalidOperationException("The benchmark state did not run as set up");
         }
-    }
-
-    private static string FindContent()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "Languages")))
-            {
-                return candidate;
-            }
-
-            dir = dir.Parent;
-        }
-
-        throw new DirectoryNotFoundException("The content folder was not found; pass it as the first argument");
     }
 }

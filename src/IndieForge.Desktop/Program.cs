@@ -1,5 +1,6 @@
 using IndieForge.Desktop.Hosting;
 using IndieForge.Game.Core.Content;
+using IndieForge.Game.Platform;
 
 namespace IndieForge.Desktop;
 

@@ -13,7 +13,7 @@ public static class Executable
     public static string ContentFolder { get; } = System.IO.Path.Combine(RepositoryRoot(), "content");
 
     internal static string RepositoryRoot() =>
-        Hosting.ContentLocator.RepositoryRoot() ?? throw new DirectoryNotFoundException("the tests do not run inside the repository");
+        Game.Platform.ContentLocator.RepositoryRoot() ?? throw new DirectoryNotFoundException("the tests do not run inside the repository");
 
     private static string Find()
     {

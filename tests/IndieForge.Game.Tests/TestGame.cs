@@ -35,7 +35,7 @@ public sealed class TestGame : IDisposable
 
     public Controller Controller => Session.Controller;
 
-    public static string ContentFolder { get; } = FindContent();
+    public static string ContentFolder { get; } = ContentLocator.Find();
 
     /// <summary>
     /// Starts a game in a fresh folder, or in the folder of an earlier game to load it. A first
@@ -129,22 +129,5 @@ public sealed class TestGame : IDisposable
         {
             // A leftover temp folder is harmless.
         }
-    }
-
-    private static string FindContent()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(Path.Combine(candidate, "Languages")))
-            {
-                return candidate;
-            }
-
-            dir = dir.Parent;
-        }
-
-        throw new DirectoryNotFoundException("The content folder was not found above the test assembly");
     }
 }

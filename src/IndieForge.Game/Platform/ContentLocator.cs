@@ -1,6 +1,9 @@
-namespace IndieForge.Desktop.Hosting;
+namespace IndieForge.Game.Platform;
 
-/// <summary>Finds the game's read-only content: beside the executable, else in the source tree.</summary>
+/// <summary>
+/// Finds the game's read-only content, for the game, its tests and its benchmarks alike: beside
+/// the program, else in the source tree the program was built from.
+/// </summary>
 public static class ContentLocator
 {
     public static string Find()
