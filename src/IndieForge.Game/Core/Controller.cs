@@ -293,7 +293,7 @@ public sealed class Controller
     public int nowSelectIcoCompany = -1;
     public int nowSelectedIcoPlayer = -1;
     public int tutorialTapCD;
-    public string typeDonate = "";
+    public Reward typeDonate;
     public float bonusMoneyFromVideo;
     public float bonusFollowersFromVideo;
     public List<int> idGamesToBoost = [];
@@ -514,7 +514,7 @@ public sealed class Controller
         Sounds.clickGJ.Play();
     }
 
-    public void CreateCompany() => Found(Founding.CompanyName, nowSelectIcoCompany, emptyName: 5, noPicture: 6, (name, icon) =>
+    public void CreateCompany() => Found(Founding.CompanyName, nowSelectIcoCompany, emptyName: Refusal.NoCompanyName, noPicture: Refusal.NoCompanyEmblem, (name, icon) =>
     {
         companyInfoList.companyInfo.Add(new CompanyInfo { nameCompany = name, idIco = icon });
         Founding.PanelCreateCompany.SetActive(false);
@@ -522,7 +522,7 @@ public sealed class Controller
         return playerInfoList.playerInfo.Count > 0;
     });
 
-    public void CreatePlayer() => Found(Founding.PlayerName, nowSelectedIcoPlayer, emptyName: 7, noPicture: 8, (name, icon) =>
+    public void CreatePlayer() => Found(Founding.PlayerName, nowSelectedIcoPlayer, emptyName: Refusal.NoFounderName, noPicture: Refusal.NoFounderPortrait, (name, icon) =>
     {
         playerInfoList.playerInfo.Add(new PlayerInfo { namePlayer = name, idIco = icon });
         Founding.PanelCreatePlayer.SetActive(false);
@@ -757,7 +757,7 @@ public sealed class Controller
     /// make the record (<paramref name="create"/> says whether the other one exists too), show
     /// the fill-in panel again, or leave it for the game once both are made.
     /// </summary>
-    private void Found(InputField nameField, int picture, int emptyName, int noPicture, Func<string, int, bool> create)
+    private void Found(InputField nameField, int picture, Refusal emptyName, Refusal noPicture, Func<string, int, bool> create)
     {
         var name = nameField.Text;
         if (name.Length == 0)
@@ -795,9 +795,9 @@ public sealed class Controller
         shop.AddEntry("Fans", "UI_SHOP_FOLLOWERS", null, "icon/Heart", () => command(PanelCommands.OpenLifesShop));
     }
 
-    private void WatchAdForBitcoins() => ads.ADSControl("BTC");
+    private void WatchAdForBitcoins() => ads.ADSControl(Reward.Bitcoins);
 
-    private void AskForTwoCandidates() => ads.ADSControl("Persons");
+    private void AskForTwoCandidates() => ads.ADSControl(Reward.FreePersons);
 
     private void AcceptAlertNotification() => notifications.AcceptAlertNotification();
 

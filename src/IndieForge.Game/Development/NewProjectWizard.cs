@@ -1,3 +1,4 @@
+using IndieForge.Game.Core;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
@@ -29,8 +30,8 @@ public sealed class NewProjectWizard
     public WizardScreens Screens { get; }
 
     /// <summary>The notification that keeps the player on the type screen, or null when all four are chosen.</summary>
-    public static int? MissingChoice(int engine, int genre, int platform, int thematic) =>
-        engine == -1 ? 11 : genre == -1 ? 12 : platform == -1 ? 13 : thematic == -1 ? 14 : null;
+    public static Refusal? MissingChoice(int engine, int genre, int platform, int thematic) =>
+        engine == -1 ? Refusal.NoEngineChosen : genre == -1 ? Refusal.NoGenreChosen : platform == -1 ? Refusal.NoPlatformChosen : thematic == -1 ? Refusal.NoThematicChosen : null;
 
     /// <summary>
     /// The work a team adds to a project: a lone founder's studio needs 200 more; after hires it
@@ -226,7 +227,7 @@ public sealed class NewProjectWizard
         var name = Screens.nameGame.Text;
         if (slot.busied)
         {
-            c.notifications.NotificationShow(1);
+            c.notifications.NotificationShow(Refusal.StudioBusy);
         }
         else if (name.Length == 0)
         {

@@ -41,9 +41,9 @@ public sealed class PointsController
         this.pointsManagerList = pointsManagerList;
         Screen = DevelopmentBarScreen.Build(controller.Canvas, new DevelopmentBarScreen.Actions(
             ManualJob,
-            () => controller.ads.ADSControl("ImmedatelyCreateNewGame"),
-            () => controller.ads.ADSControl("ImmedatelyCreateNewEngine"),
-            () => controller.ads.ADSControl("ManualRestriction")));
+            () => controller.ads.ADSControl(Reward.ImmedatelyCreateNewGame),
+            () => controller.ads.ADSControl(Reward.ImmedatelyCreateNewEngine),
+            () => controller.ads.ADSControl(Reward.RemoveManualRestriction)));
 
         // Over the office but under the action menu and every panel, whatever is built later.
         Screen.Root.SetSiblingIndex(controller.Main.PanelInteractiable.SiblingIndex);

@@ -6,6 +6,7 @@ using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Services;
 
 namespace IndieForge.Game.Development;
 
@@ -36,7 +37,7 @@ public sealed class SalesQueue
         ArgumentNullException.ThrowIfNull(controller);
         this.controller = controller;
         Screen = SalesScreens.Build(controller.PanelLayer, new SalesScreens.Actions(
-            BoostIndividualGame, ApplyMetrics, () => controller.ads.ADSControl("x2Coins"), () => controller.ads.ADSControl("BoostGame")));
+            BoostIndividualGame, ApplyMetrics, () => controller.ads.ADSControl(Reward.x2Coins), () => controller.ads.ADSControl(Reward.BoostGame)));
 
         // The balance Collect leads to follows the money while the report is open (a month end).
         controller.valuesManager.Refreshed += () =>
@@ -207,7 +208,7 @@ public sealed class SalesQueue
         // The reward type is set before the show, so an ad that reports itself shown at once
         // still finds it.
         controller.idGame = id;
-        controller.typeDonate = "IndividualGameBoost";
+        controller.typeDonate = Reward.IndividualGameBoost;
         controller.ads.ShowInterstitial();
     }
 

@@ -1,3 +1,4 @@
+using IndieForge.Game.Core;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 
@@ -41,7 +42,8 @@ public sealed class Notifications
 
     public MessageScreens Screens => _screens;
 
-    public void NotificationShow(int id) => Notice(() => _controller.Catalogue.Notifications[id]);
+    /// <summary>A refusal: its numbered notification, behind the notification toast's gate.</summary>
+    public void NotificationShow(Refusal why) => Notice(() => _controller.Catalogue.Notifications[(int)why]);
 
     /// <summary>
     /// A notice that is no refusal of a numbered rule (a link that was not opened, settings

@@ -1,3 +1,4 @@
+using IndieForge.Game.Core;
 using IndieForge.Game.Development;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
@@ -149,7 +150,7 @@ public sealed class MarketManager
         var asset = catalogue[a];
         if (!Prices.CanPay(asset._costAsset, controller.Player.money))
         {
-            controller.notifications.NotificationShow(0);
+            controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
             return;
         }
 
@@ -272,7 +273,7 @@ public sealed class MarketManager
         var player = controller.Player;
         if (!Prices.CanPay(price, player.money))
         {
-            controller.notifications.NotificationShow(0);
+            controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
             return false;
         }
 

@@ -15,25 +15,25 @@ public sealed class Ads
     /// <summary>What a money toast says a watched video's reward was for.</summary>
     private const string AdReason = "UI_MONEY_AD";
 
-    /// <summary>Button argument to the reward type it stores and whether a rewarded video may stand in.</summary>
-    private static readonly Dictionary<string, (string Reward, bool VideoToo)> Requests = new(StringComparer.Ordinal)
+    /// <summary>The rewards a button asks for, and whether a rewarded video may stand in for the interstitial.</summary>
+    private static readonly Dictionary<Reward, bool> VideoToo = new()
     {
-        ["BTC"] = ("Bitcoins", true),
-        ["Money"] = ("Money", true),
-        ["Followers"] = ("FreeFollowers", true),
-        ["Persons"] = ("FreePersons", false),
-        ["ManualRestriction"] = ("RemoveManualRestriction", false),
-        ["x2Coins"] = ("x2Coins", true),
-        ["ImmedatelyCreateNewEngine"] = ("ImmedatelyCreateNewEngine", true),
-        ["ImmedatelyCreateNewGame"] = ("ImmedatelyCreateNewGame", true),
-        ["BoostGame"] = ("BoostGame", false),
+        [Reward.Bitcoins] = true,
+        [Reward.Money] = true,
+        [Reward.FreeFollowers] = true,
+        [Reward.FreePersons] = false,
+        [Reward.RemoveManualRestriction] = false,
+        [Reward.x2Coins] = true,
+        [Reward.ImmedatelyCreateNewEngine] = true,
+        [Reward.ImmedatelyCreateNewGame] = true,
+        [Reward.BoostGame] = false,
     };
 
     /// <summary>Rewards that only an interstitial grants (their buttons never ask for a video).</summary>
-    private static readonly HashSet<string> InterstitialOnly = new(StringComparer.Ordinal)
-    {
-        "FreePersons", "RemoveManualRestriction", "BoostGame", "IndividualGameBoost",
-    };
+    private static readonly HashSet<Reward> InterstitialOnly =
+    [
+        Reward.FreePersons, Reward.RemoveManualRestriction, Reward.BoostGame, Reward.IndividualGameBoost,
+    ];
 
     private readonly Controller controller;
     private readonly IAdService _service;
@@ -82,21 +82,21 @@ public sealed class Ads
     public void ShowInterstitial() => _service.Show(AdKind.Interstitial);
 
     /// <summary>A reward button: shows the first loaded ad kind the reward allows, else does nothing.</summary>
-    public void ADSControl(string type)
+    public void ADSControl(Reward reward)
     {
-        if (type is null || !Requests.TryGetValue(type, out var request))
+        if (!VideoToo.TryGetValue(reward, out var videoToo))
         {
             return;
         }
 
         if (_service.IsLoaded(AdKind.Interstitial))
         {
-            controller.typeDonate = request.Reward;
+            controller.typeDonate = reward;
             _service.Show(AdKind.Interstitial);
         }
-        else if (request.VideoToo && _service.IsLoaded(AdKind.RewardedVideo))
+        else if (videoToo && _service.IsLoaded(AdKind.RewardedVideo))
         {
-            controller.typeDonate = request.Reward;
+            controller.typeDonate = reward;
             _service.Show(AdKind.RewardedVideo);
         }
     }
@@ -120,48 +120,48 @@ public sealed class Ads
         }
 
         controller.RefreshVideoBonuses();
-        controller.typeDonate = "";
+        controller.typeDonate = Reward.None;
         controller.valuesManager.RefreshValues();
         BonusesRefreshed?.Invoke();
     }
 
-    private void Grant(string reward)
+    private void Grant(Reward reward)
     {
         var player = controller.Player;
         switch (reward)
         {
-            case "Money":
+            case Reward.Money:
                 player.money = (int)Math.Clamp((long)player.money + (long)controller.bonusMoneyFromVideo, int.MinValue, int.MaxValue);
                 controller.moneyToasts.CoinsCredited((long)controller.bonusMoneyFromVideo, AdReason);
                 break;
-            case "Bitcoins":
+            case Reward.Bitcoins:
                 var before = player.bitcoins;
                 player.bitcoins = (float)Math.Round(player.bitcoins + 0.005, 3, MidpointRounding.ToEven);
                 controller.moneyToasts.BitcoinsCredited(player.bitcoins - before, AdReason);
                 break;
-            case "FreeFollowers":
+            case Reward.FreeFollowers:
                 player.followers += (int)controller.bonusFollowersFromVideo;
                 controller.moneyToasts.FansCredited((int)controller.bonusFollowersFromVideo, AdReason);
                 break;
-            case "FreePersons":
+            case Reward.FreePersons:
                 controller.jobCandidates.hirePerson(1);
                 controller.jobCandidates.hirePerson(2);
                 break;
-            case "RemoveManualRestriction":
+            case Reward.RemoveManualRestriction:
                 controller.Slot.delayToManualJob = 0;
                 controller.Slot.manualClicks = 0;
                 break;
-            case "x2Coins":
+            case Reward.x2Coins:
                 controller.salesQueue.DoubleEarningsOfOpenReport();
                 break;
-            case "ImmedatelyCreateNewEngine":
-            case "ImmedatelyCreateNewGame":
+            case Reward.ImmedatelyCreateNewEngine:
+            case Reward.ImmedatelyCreateNewGame:
                 controller.pointsController.FinishNow();
                 break;
-            case "BoostGame":
+            case Reward.BoostGame:
                 controller.salesQueue.BoostFirstWaitingGame();
                 break;
-            case "IndividualGameBoost":
+            case Reward.IndividualGameBoost:
                 controller.salesQueue.BoostGame(controller.idGame);
                 controller.idGame = -1;
                 break;

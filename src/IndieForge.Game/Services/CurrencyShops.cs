@@ -19,8 +19,8 @@ public sealed class CurrencyShops
         this.controller = controller;
         var iap = controller.iAPManager;
         var menu = controller.menuController;
-        CoinsShop = Build(new("CoinsShop", "COINSSHOP", "icon/coin", Theme.Accent), 0, PanelCommands.CloseCoinsShop, () => controller.ads.ADSControl("Money"));
-        LifesShop = Build(new("LifesShop", "FOLLOWERSSHOP", "icon/Heart", Theme.Bad), 6, PanelCommands.CloseLifesShop, () => controller.ads.ADSControl("Followers"));
+        CoinsShop = Build(new("CoinsShop", "COINSSHOP", "icon/coin", Theme.Accent), 0, PanelCommands.CloseCoinsShop, () => controller.ads.ADSControl(Reward.Money));
+        LifesShop = Build(new("LifesShop", "FOLLOWERSSHOP", "icon/Heart", Theme.Bad), 6, PanelCommands.CloseLifesShop, () => controller.ads.ADSControl(Reward.FreeFollowers));
         BitcoinsShop = Build(new("BitcoinsShop", "BITCOINSSHOP", "icon/bitcoin", Theme.Accent), 12, PanelCommands.CloseBitcoinsShop, null);
 
         menu.Register(PanelCommands.OpenCoinsShop, () =>

@@ -1,3 +1,4 @@
+using IndieForge.Game.Core;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
@@ -106,7 +107,7 @@ public sealed class EngineWorkshop
     {
         if (controller.Player.money < controller.costNewTechs)
         {
-            controller.notifications.NotificationShow(0);
+            controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
         }
         else
         {
@@ -125,19 +126,19 @@ public sealed class EngineWorkshop
         var slot = c.Slot;
         if (name.Length == 0)
         {
-            c.notifications.NotificationShow(4);
+            c.notifications.NotificationShow(Refusal.NoEngineName);
         }
         else if (chosen.Count == 0)
         {
-            c.notifications.NotificationShow(2);
+            c.notifications.NotificationShow(Refusal.NoTechnologyChosen);
         }
         else if (c.Player.money < c.costNewTechs)
         {
-            c.notifications.NotificationShow(0);
+            c.notifications.NotificationShow(Refusal.NotEnoughMoney);
         }
         else if (slot.busied)
         {
-            c.notifications.NotificationShow(1);
+            c.notifications.NotificationShow(Refusal.StudioBusy);
         }
         else if (c.monthEndGuard.Allows((long)c.Player.money - c.costNewTechs, c.monthlyCosts.NextCharge, CreateEngine))
         {

@@ -70,7 +70,7 @@ public sealed class OfficeControl
         var price = controller.Catalogue.offices[shown].costOffice;
         if (player.money < price)
         {
-            controller.notifications.NotificationShow(0);
+            controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
         }
         else if (!player.buyedOffices[shown])
         {

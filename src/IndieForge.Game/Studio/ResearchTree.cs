@@ -1,3 +1,4 @@
+using IndieForge.Game.Core;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
@@ -103,7 +104,7 @@ public sealed class ResearchTree
         var slot = controller.Slot;
         if (slot.busied)
         {
-            controller.notifications.NotificationShow(1);
+            controller.notifications.NotificationShow(Refusal.StudioBusy);
         }
         else if (!controller.researchesList.researches[i].researched)
         {
@@ -111,7 +112,7 @@ public sealed class ResearchTree
             var player = controller.Player;
             if (player.money < tech._costTech)
             {
-                controller.notifications.NotificationShow(0);
+                controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
             }
             else if (controller.monthEndGuard.Allows((long)player.money - tech._costTech, controller.monthlyCosts.NextCharge, () => ResearchNewTech(obj)))
             {

@@ -52,12 +52,12 @@ public sealed class Staff
             }
             else
             {
-                controller.notifications.NotificationShow(0);
+                controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
             }
         }
         else
         {
-            controller.notifications.NotificationShow(3);
+            controller.notifications.NotificationShow(Refusal.OfficeFull);
         }
 
         controller.Sounds.clickGJ.Play();

@@ -1,3 +1,4 @@
+using IndieForge.Game.Core;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Development;
 using IndieForge.Game.Platform.Scene;
@@ -10,14 +11,14 @@ public class WizardTests
     private const string Coin = "<sprite name=\"coin\">";
 
     [Theory]
-    [InlineData(-1, -1, -1, -1, 11)]
-    [InlineData(-1, 0, 0, 0, 11)]
-    [InlineData(0, -1, -1, -1, 12)]
-    [InlineData(0, -1, 0, 0, 12)]
-    [InlineData(0, 0, -1, -1, 13)]
-    [InlineData(0, 0, 0, -1, 14)]
+    [InlineData(-1, -1, -1, -1, Refusal.NoEngineChosen)]
+    [InlineData(-1, 0, 0, 0, Refusal.NoEngineChosen)]
+    [InlineData(0, -1, -1, -1, Refusal.NoGenreChosen)]
+    [InlineData(0, -1, 0, 0, Refusal.NoGenreChosen)]
+    [InlineData(0, 0, -1, -1, Refusal.NoPlatformChosen)]
+    [InlineData(0, 0, 0, -1, Refusal.NoThematicChosen)]
     [InlineData(0, 0, 0, 0, null)]
-    public void Moving_to_the_settings_names_the_first_missing_choice(int engine, int genre, int platform, int thematic, int? notification) =>
+    public void Moving_to_the_settings_names_the_first_missing_choice(int engine, int genre, int platform, int thematic, Refusal? notification) =>
         Assert.Equal(notification, NewProjectWizard.MissingChoice(engine, genre, platform, thematic));
 
     [Fact]

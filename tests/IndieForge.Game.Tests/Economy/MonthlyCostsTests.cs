@@ -1,3 +1,4 @@
+using IndieForge.Game.Core;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Economy;
 using IndieForge.Game.Tests.Development;
@@ -98,7 +99,7 @@ public class MonthlyCostsTests
         var waiting = DevelopmentKit.ReleasedGame(c, "Late", 20);
         c.salesQueue.InitializeGameToRelease();
         DevelopmentKit.StartGameJob(c, "Job", 10_000);
-        c.notifications.NotificationShow(0);
+        c.notifications.NotificationShow(Refusal.NotEnoughMoney);
         Assert.False(c.notifications.canShowNotification);
         c.Player.money = 0;
         c.Player.monthlyTaxDelay = 5;

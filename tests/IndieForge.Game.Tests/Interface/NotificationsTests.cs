@@ -1,3 +1,4 @@
+using IndieForge.Game.Core;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Tests.Development;
@@ -12,13 +13,13 @@ public class NotificationsTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var text = c.Messages.NotificationText;
-        c.notifications.NotificationShow(0);
+        c.notifications.NotificationShow(Refusal.NotEnoughMoney);
         game.Advance(1);
-        c.notifications.NotificationShow(1);
+        c.notifications.NotificationShow(Refusal.StudioBusy);
         Assert.Equal(c.Catalogue.Notifications[0], text.Text);
 
         game.Advance(3);
-        c.notifications.NotificationShow(2);
+        c.notifications.NotificationShow(Refusal.NoTechnologyChosen);
         Assert.Equal(c.Catalogue.Notifications[2], text.Text);
         Assert.True(c.Messages.NotificationPanel.ActiveSelf);
     }
@@ -41,7 +42,7 @@ public class NotificationsTests
             }
             else
             {
-                c.notifications.NotificationShow(id);
+                c.notifications.NotificationShow((Refusal)id);
             }
         }
 
@@ -99,7 +100,7 @@ public class NotificationsTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        c.notifications.NotificationShow(3);
+        c.notifications.NotificationShow(Refusal.OfficeFull);
         c.notifications.NotificationCongratulationsShow(2);
         Assert.True(c.Messages.NotificationPanel.ActiveSelf);
         Assert.True(c.Messages.NotificationCongratulationsPanel.ActiveSelf);
@@ -113,7 +114,7 @@ public class NotificationsTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var toast = c.Messages.NotificationPanel;
-        c.notifications.NotificationShow(0);
+        c.notifications.NotificationShow(Refusal.NotEnoughMoney);
         c.Scheduler.StopAll(c);
         game.Advance(0.3);
         Assert.True(toast.ActiveSelf);

@@ -58,7 +58,7 @@ internal static class LayoutScreens
         yield return new("leaderboard", g => Settle(g, () => g.Controller.SocialBtns("Leaderboard")));
         yield return new("toast", g =>
         {
-            g.Controller.notifications.NotificationShow(0);
+            g.Controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
             g.Controller.notifications.NotificationCongratulationsShow(2);
             g.Advance(0.6);
         });

@@ -22,7 +22,7 @@ public sealed class LocalAdServiceTests : IDisposable
         Assert.True(c.ads.InterstitialReady);
         var money = c.Player.money;
 
-        c.ads.ADSControl("Money");
+        c.ads.ADSControl(Reward.Money);
         Assert.True(c.SponsorCard.Root.ActiveSelf);
         Assert.Equal(money, c.Player.money);
         _game.Advance(1.0 / 60);
@@ -37,34 +37,34 @@ public sealed class LocalAdServiceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Money")]
-    [InlineData("BTC")]
-    [InlineData("Followers")]
-    [InlineData("Persons")]
-    [InlineData("ManualRestriction")]
-    [InlineData("x2Coins")]
-    [InlineData("ImmedatelyCreateNewEngine")]
-    [InlineData("ImmedatelyCreateNewGame")]
-    [InlineData("BoostGame")]
-    public void Each_reward_shows_the_sponsor_card_and_then_what_it_grants(string button)
+    [InlineData(Reward.Money)]
+    [InlineData(Reward.Bitcoins)]
+    [InlineData(Reward.FreeFollowers)]
+    [InlineData(Reward.FreePersons)]
+    [InlineData(Reward.RemoveManualRestriction)]
+    [InlineData(Reward.x2Coins)]
+    [InlineData(Reward.ImmedatelyCreateNewEngine)]
+    [InlineData(Reward.ImmedatelyCreateNewGame)]
+    [InlineData(Reward.BoostGame)]
+    public void Each_reward_shows_the_sponsor_card_and_then_what_it_grants(Reward button)
     {
         using var game = DevelopmentKit.Studio();
         var c = game.Controller;
         DevelopmentKit.QuietWorld(c);
         (c.Player.money, c.Player.bitcoins, c.Player.followers) = (1000, 0, 0);
         c.RefreshVideoBonuses();
-        var waiting = DevelopmentKit.ReleasedGame(c, "Waiting", button == "x2Coins" ? 1 : 100);
+        var waiting = DevelopmentKit.ReleasedGame(c, "Waiting", button == Reward.x2Coins ? 1 : 100);
         c.salesQueue.InitializeGameToRelease();
         switch (button)
         {
-            case "ManualRestriction":
+            case Reward.RemoveManualRestriction:
                 DevelopmentKit.StartGameJob(c, "Tapped", 5000);
                 (c.Slot.delayToManualJob, c.Slot.manualClicks) = (30, 7);
                 break;
-            case "ImmedatelyCreateNewGame":
+            case Reward.ImmedatelyCreateNewGame:
                 DevelopmentKit.StartGameJob(c, "Rushed", 5000);
                 break;
-            case "ImmedatelyCreateNewEngine":
+            case Reward.ImmedatelyCreateNewEngine:
                 c.enginesList.engines.Add(new Engines { nameEngine = "Forge", supportedTechs = [0] });
                 c.pointsController.ResetAllParameters();
                 (c.Slot._isEngine, c.Slot.busied, c.Slot.maxProgress, c.Slot.nameGame) = (true, true, 5000, "Forge");
@@ -85,16 +85,16 @@ public sealed class LocalAdServiceTests : IDisposable
         var work = c.pointsController.Screen.WorkButton.Require<Button>();
         switch (button)
         {
-            case "Money":
+            case Reward.Money:
                 Assert.Equal(c.Numbers.Compact(1200), hud.coins.Text);
                 break;
-            case "BTC":
+            case Reward.Bitcoins:
                 Assert.Equal("0.005", hud.bitcoins.Text);
                 break;
-            case "Followers":
+            case Reward.FreeFollowers:
                 Assert.Equal("100", hud.followers.Text);
                 break;
-            case "Persons":
+            case Reward.FreePersons:
                 var cards = c.StaffSearch.ContentPersonsToHire;
                 Assert.Equal(1, cards.ChildCount);
                 game.Advance(1);
@@ -102,22 +102,22 @@ public sealed class LocalAdServiceTests : IDisposable
                 game.Advance(1);
                 Assert.Equal(3, cards.ChildCount);
                 break;
-            case "ManualRestriction":
+            case Reward.RemoveManualRestriction:
                 var before = c.Slot.nowProgress;
                 work.Press();
                 Assert.Equal(before + 1, c.Slot.nowProgress);
                 Assert.Equal(0f, c.Slot.delayToManualJob);
                 break;
-            case "x2Coins":
+            case Reward.x2Coins:
                 Assert.Equal($"{c.Numbers.Whole(2 * earnings)}<sprite name=\"coin\">", c.salesQueue.Screen.ReportValues[2].Text);
                 Assert.False(c.salesQueue.x2CoinsMetrics.ActiveSelf);
                 break;
-            case "ImmedatelyCreateNewEngine":
+            case Reward.ImmedatelyCreateNewEngine:
                 Assert.False(c.pointsController.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
                 work.Press();
                 Assert.Equal(c.Catalogue.CongratulationNotification[1], c.Messages.CongratulationsText.Text);
                 break;
-            case "ImmedatelyCreateNewGame":
+            case Reward.ImmedatelyCreateNewGame:
                 Assert.False(c.pointsController.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
                 work.Press();
                 game.Advance(0.1);
@@ -183,10 +183,10 @@ public sealed class LocalAdServiceTests : IDisposable
         var ads = new Ads(_game.Controller, service, settings);
         ads.InitAds();
         _game.Advance(60);
-        ads.ADSControl("Money");
+        ads.ADSControl(Reward.Money);
         Assert.False(ads.InterstitialReady);
         Assert.False(card.Root.ActiveSelf);
-        Assert.Equal("", _game.Controller.typeDonate);
+        Assert.Equal(Reward.None, _game.Controller.typeDonate);
         Assert.Equal(["FailedToLoad Interstitial: Ads are switched off", "FailedToLoad RewardedVideo: Ads are switched off"], _events);
     }
 
