@@ -1,4 +1,5 @@
 using IndieForge.Game.Core.Content;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Development;
@@ -32,6 +33,7 @@ public sealed class Controller
         _session = session;
         Catalogue = CatalogueLoader.Load(session.Options.ContentFolder, session.Log);
         Saves = new SaveGame(SaveFolder.Resolve(session.Options.Data, session.Preferences, session.Log), session.Log, session.Options.WallClock);
+        Wallet = new Wallet(Saves.playerDataList, Events);
         Calendar = new GameCalendar(Saves.Extra, () => playerDataList.playerData.Count > 0 ? Player.monthlyTaxDelay : MonthlyCosts.MonthTicks);
         languagesManager = new LanguagesManager1(session.Options.ContentFolder, session.Preferences, session.Log);
         languagesController = new LanguagesController(languagesManager);
@@ -124,6 +126,12 @@ public sealed class Controller
     public Log Log => _session.Log;
 
     public Catalogue Catalogue { get; }
+
+    /// <summary>Where the systems hear what happens in the game.</summary>
+    public GameEvents Events { get; } = new();
+
+    /// <summary>The one way the balances change.</summary>
+    public Wallet Wallet { get; }
 
     /// <summary>How numbers read in the language loaded last.</summary>
     public NumberFormat Numbers { get; private set; } = NumberFormat.English;
@@ -442,14 +450,11 @@ public sealed class Controller
         LanguageLoading.Load(Catalogue, languagesManager, languagesController);
         Numbers = NumberFormat.From(languagesManager.Fields);
         newsFeed.RefreshTexts();
-        LanguageChanged?.Invoke();
-    }
 
-    /// <summary>
-    /// Raised after the texts of a language were loaded: every screen that wrote a text of its
-    /// own (a card, a status line, a countdown, a toast) writes it again in the new language.
-    /// </summary>
-    public event Action? LanguageChanged;
+        // Every screen that wrote a text of its own (a card, a status line, a countdown, a toast)
+        // writes it again in the new language.
+        Events.Raise(new LanguageChanged());
+    }
 
     /// <summary>A language button: its node's name is the index of the language.</summary>
     public void ChangeLanguage(Node control)

@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Economy;
@@ -47,14 +48,14 @@ public sealed class PointsController
 
         // Over the office but under the action menu and every panel, whatever is built later.
         Screen.Root.SetSiblingIndex(controller.Main.PanelInteractiable.SiblingIndex);
-        controller.LanguageChanged += () =>
+        controller.Events.Subscribe<LanguageChanged>(_ =>
         {
             // The language is first loaded before the slot is.
             if (pointsManagerList.pointsManager.Count > 0)
             {
                 RefreshBarValue();
             }
-        };
+        });
     }
 
     public PointsManagerList pointsManagerList { get; }

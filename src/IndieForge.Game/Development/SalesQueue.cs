@@ -1,5 +1,6 @@
 using System.Globalization;
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Economy;
 using IndieForge.Game.Interface;
@@ -47,7 +48,7 @@ public sealed class SalesQueue
                 ShowBalanceAfter(Games[OpenReport]);
             }
         };
-        controller.LanguageChanged += RefreshCountdowns;
+        controller.Events.Subscribe<LanguageChanged>(_ => RefreshCountdowns());
     }
 
     public SalesScreens Screen { get; }
@@ -186,9 +187,8 @@ public sealed class SalesQueue
         if (id >= 0 && id < Games.Count)
         {
             var game = Games[id];
-            var player = controller.Player;
-            player.followers += game.fanats;
-            player.money = (int)BalanceAfter(game);
+            controller.Wallet.CreditFollowers(game.fanats);
+            controller.Wallet.Credit(Gain(game));
             controller.moneyToasts.Collected(game.nameGame, Gain(game));
             controller.valuesManager.RefreshValues();
         }

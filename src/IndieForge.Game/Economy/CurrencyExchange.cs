@@ -52,13 +52,11 @@ public sealed class CurrencyExchange
         // The balance may have shrunk since the last edit; then nothing is traded.
         if (given >= 0 && received >= 0 && player.bitcoins >= given)
         {
-            player.bitcoins -= given;
-            var before = player.money;
-            var total = player.money + Math.Round(received, MidpointRounding.ToEven);
-            player.money = (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+            controller.Wallet.PayBitcoins(given);
+            var coins = controller.Wallet.Credit(Math.Round(received, MidpointRounding.ToEven));
             if (given > 0)
             {
-                controller.moneyToasts.Exchanged(given, (long)player.money - before);
+                controller.moneyToasts.Exchanged(given, coins);
             }
         }
 

@@ -1,5 +1,4 @@
 using IndieForge.Game.Core;
-using IndieForge.Game.Core.Records;
 using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Economy;
@@ -68,19 +67,6 @@ public sealed class MonthlyCosts
     /// <summary>Month ends charged since the game started this run; a new month begins at each.</summary>
     public int MonthsCharged { get; private set; }
 
-    /// <summary>The money after one month's charge: each salary truncated, then the rent; never wraps.</summary>
-    public static int Charge(int money, IEnumerable<HiredPersons> staff, int rent)
-    {
-        ArgumentNullException.ThrowIfNull(staff);
-        long left = money;
-        foreach (var person in staff)
-        {
-            left -= Money.TruncateToLong(person.monthlyCost);
-        }
-
-        return Money.ClampToInt(left - rent);
-    }
-
     /// <summary>One tick of the month, then the balance checks.</summary>
     public void monthlyTaxDelay()
     {
@@ -90,8 +76,9 @@ public sealed class MonthlyCosts
         if (player.monthlyTaxDelay < 0)
         {
             player.monthlyTaxDelay = MonthTicks;
+            // Each salary truncated, then the rent, taken in 64 bits and clamped once.
             var (rent, salaries) = (Rent, Salaries);
-            player.money = Charge(player.money, controller.hiredPersonsList.hiredPersons, rent);
+            controller.Wallet.Pay(salaries + rent);
             MonthsCharged++;
             controller.moneyToasts.MonthEnd(rent, salaries);
             controller.Calendar.MonthCharged();

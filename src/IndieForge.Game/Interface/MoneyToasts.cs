@@ -1,3 +1,4 @@
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
 
@@ -21,7 +22,7 @@ public sealed class MoneyToasts
     {
         _controller = controller;
         Screen = screen;
-        controller.LanguageChanged += LeaveAll;
+        controller.Events.Subscribe<LanguageChanged>(_ => LeaveAll());
     }
 
     public MoneyToastScreen Screen { get; }

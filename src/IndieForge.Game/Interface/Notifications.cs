@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 
@@ -27,7 +28,7 @@ public sealed class Notifications
         _screens = screens;
         controller.menuController.Register(PanelCommands.CloseAlert, CloseAlert);
         controller.menuController.RegisterCloseCommand(screens.AlertNotification, PanelCommands.CloseAlert);
-        controller.LanguageChanged += RewriteToasts;
+        controller.Events.Subscribe<LanguageChanged>(_ => RewriteToasts());
     }
 
     public bool canShowNotification { get; set; } = true;

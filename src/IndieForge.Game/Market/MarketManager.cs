@@ -162,7 +162,7 @@ public sealed class MarketManager
 
         controller.Sounds.buyGJ.Play();
         controller.moneyToasts.Bought(controller.Player.money - (long)left, asset._nameAsset);
-        controller.Player.money = left;
+        controller.Wallet.Pay(asset._costAsset);
         records[a].buyedAsset = true;
         valuesManager.RefreshValues();
 
@@ -285,7 +285,7 @@ public sealed class MarketManager
 
         controller.Sounds.buyGJ.Play();
         controller.moneyToasts.Bought((long)player.money - left, what);
-        player.money = left;
+        controller.Wallet.Pay((long)price);
         return true;
     }
 

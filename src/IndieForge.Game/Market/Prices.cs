@@ -1,3 +1,5 @@
+using IndieForge.Game.Economy;
+
 namespace IndieForge.Game.Market;
 
 /// <summary>
@@ -9,11 +11,9 @@ public static class Prices
 {
     public static bool CanPay(float price, int money) => price <= money;
 
-    public static int AfterPaying(int money, float price) => Clamp((long)money - (long)price);
+    public static int AfterPaying(int money, float price) => Wallet.After(money, -(long)price);
 
     public static bool CanPay(int price, int money) => money >= price;
 
-    public static int AfterPaying(int money, int price) => Clamp((long)money - price);
-
-    private static int Clamp(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+    public static int AfterPaying(int money, int price) => Wallet.After(money, -(long)price);
 }

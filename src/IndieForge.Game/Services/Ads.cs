@@ -127,20 +127,19 @@ public sealed class Ads
 
     private void Grant(Reward reward)
     {
-        var player = controller.Player;
+        var wallet = controller.Wallet;
         switch (reward)
         {
             case Reward.Money:
-                player.money = (int)Math.Clamp((long)player.money + (long)controller.bonusMoneyFromVideo, int.MinValue, int.MaxValue);
+                wallet.Credit((long)controller.bonusMoneyFromVideo);
                 controller.moneyToasts.CoinsCredited((long)controller.bonusMoneyFromVideo, AdReason);
                 break;
             case Reward.Bitcoins:
-                var before = player.bitcoins;
-                player.bitcoins = (float)Math.Round(player.bitcoins + 0.005, 3, MidpointRounding.ToEven);
-                controller.moneyToasts.BitcoinsCredited(player.bitcoins - before, AdReason);
+                // A whole thousandth of a bitcoin less than half: the balance keeps three decimals.
+                controller.moneyToasts.BitcoinsCredited(wallet.CreditBitcoins(0.005, 3), AdReason);
                 break;
             case Reward.FreeFollowers:
-                player.followers += (int)controller.bonusFollowersFromVideo;
+                wallet.CreditFollowers((int)controller.bonusFollowersFromVideo);
                 controller.moneyToasts.FansCredited((int)controller.bonusFollowersFromVideo, AdReason);
                 break;
             case Reward.FreePersons:

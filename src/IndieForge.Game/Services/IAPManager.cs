@@ -1,5 +1,7 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
+using IndieForge.Game.Economy;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Services;
@@ -168,7 +170,7 @@ public sealed class IAPManager : IStoreListener
             if (index >= 0)
             {
                 cntrlr.Log.Info($"ProcessPurchase: PASS. Product: '{id}'");
-                Credit(cntrlr.Player, packs[index].Currency, packs[index].Amount);
+                Credit(cntrlr.Wallet, packs[index].Currency, packs[index].Amount);
                 Tell(packs[index].Currency, packs[index].Amount);
             }
             else
@@ -224,28 +226,21 @@ public sealed class IAPManager : IStoreListener
         }
     }
 
-    private static void Credit(PlayerData player, Currency currency, int amount)
+    private static void Credit(Wallet wallet, Currency currency, int amount)
     {
         switch (currency)
         {
             case Currency.Money:
-                player.money = (int)Math.Clamp((long)player.money + amount, int.MinValue, int.MaxValue);
+                wallet.Credit(amount);
                 break;
             case Currency.Followers:
-                player.followers += amount;
+                wallet.CreditFollowers(amount);
                 break;
             case Currency.Bitcoins:
-                player.bitcoins += amount;
+                wallet.CreditBitcoins(amount);
                 break;
         }
     }
-}
-
-public enum Currency
-{
-    Money,
-    Followers,
-    Bitcoins,
 }
 
 /// <summary>The name of the platform the game runs on, as the store's restore rule asks for it.</summary>

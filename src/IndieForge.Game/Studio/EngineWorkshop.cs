@@ -143,7 +143,7 @@ public sealed class EngineWorkshop
         else if (c.monthEndGuard.Allows((long)c.Player.money - c.costNewTechs, c.monthlyCosts.NextCharge, CreateEngine))
         {
             var techs = c.Catalogue.researches;
-            c.Player.money -= c.costNewTechs;
+            c.Wallet.Pay(c.costNewTechs);
             c.moneyToasts.BuiltEngine(c.costNewTechs, name);
             c.pointsController.ResetAllParameters();
             slot.maxProgress = BuildWork(chosen.Select(i => techs[i]));

@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
@@ -23,7 +24,7 @@ public sealed class JobCandidates
     public JobCandidates(Controller controller)
     {
         this.controller = controller;
-        controller.LanguageChanged += () => RewriteCards(Screen.ContentPersonsToHire, controller.personsToHire, FillNumbers);
+        controller.Events.Subscribe<LanguageChanged>(_ => RewriteCards(Screen.ContentPersonsToHire, controller.personsToHire, FillNumbers));
     }
 
     /// <summary>

@@ -106,7 +106,7 @@ public sealed class OfficeControl
     private void Buy(int office, int price)
     {
         var player = controller.Player;
-        player.money -= price;
+        controller.Wallet.Pay(price);
         if (player.nowOffice < office)
         {
             player.nowOffice = office;

@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
@@ -17,7 +18,7 @@ public sealed class ResearchTree
     {
         this.controller = controller;
         Screen = screen;
-        controller.LanguageChanged += RewriteTexts;
+        controller.Events.Subscribe<LanguageChanged>(_ => RewriteTexts());
     }
 
     /// <summary>After a change of language the items already made read in the new one.</summary>
@@ -116,7 +117,7 @@ public sealed class ResearchTree
             }
             else if (controller.monthEndGuard.Allows((long)player.money - tech._costTech, controller.monthlyCosts.NextCharge, () => ResearchNewTech(obj)))
             {
-                player.money -= tech._costTech;
+                controller.Wallet.Pay(tech._costTech);
                 controller.moneyToasts.Researched(tech._costTech, tech._nameTech);
                 controller.pointsController.ResetAllParameters();
                 slot.idTech = i;

@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
 
@@ -16,11 +17,11 @@ public sealed class Staff
     public Staff(Controller controller)
     {
         this.controller = controller;
-        controller.LanguageChanged += () =>
+        controller.Events.Subscribe<LanguageChanged>(_ =>
         {
             controller.jobCandidates.RewriteCards(controller.StaffPanel.ContentHiredPersons, Employees, FillNumbers);
             RefreshTotals();
-        };
+        });
     }
 
     private List<Core.Records.HiredPersons> Employees => controller.hiredPersonsList.hiredPersons;

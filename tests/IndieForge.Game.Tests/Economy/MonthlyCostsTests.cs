@@ -31,8 +31,19 @@ public class MonthlyCostsTests
     [InlineData(new[] { 150.9f, 99.99f, 1000f }, 0, 10000, 8751)]
     [InlineData(new float[0], 2500, 0, -2500)]
     [InlineData(new[] { 1f }, 1, int.MinValue, int.MinValue)]
-    public void A_month_takes_each_truncated_salary_then_the_rent(float[] salaries, int rent, int money, int expected) =>
-        Assert.Equal(expected, MonthlyCosts.Charge(money, salaries.Select(s => new HiredPersons { monthlyCost = s }), rent));
+    public void A_month_takes_each_truncated_salary_then_the_rent(float[] salaries, int rent, int money, int expected)
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Catalogue.offices[c.Player.nowOffice]._monthlyPrice = rent;
+        c.hiredPersonsList.hiredPersons.AddRange(salaries.Select(s => new HiredPersons { monthlyCost = s }));
+        c.Player.money = money;
+        c.Player.monthlyTaxDelay = 0;
+
+        game.Seconds(1);
+
+        Assert.Equal(expected, c.Player.money);
+    }
 
     [Theory]
     [InlineData(0, true, false)]

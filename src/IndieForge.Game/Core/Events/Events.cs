@@ -1,0 +1,113 @@
+namespace IndieForge.Game.Core.Events;
+
+// What happens in the game, as the systems tell each other. Each is raised once, where its
+// rule has acted and the records already say so; the numbers are indices into the save lists
+// or the catalogue.
+
+/// <summary>A project began in the development slot: record <paramref name="Game"/> of the created games.</summary>
+public readonly record struct GameCreated(int Game);
+
+/// <summary>A finished game was judged; its score and review marks are in its record.</summary>
+public readonly record struct GameRated(int Game);
+
+/// <summary>A judged game went on sale and waits for its sales report.</summary>
+public readonly record struct GameReleased(int Game);
+
+/// <summary>A game's sales report was worked out and opened.</summary>
+public readonly record struct SalesReported(int Game);
+
+/// <summary>A sales report was confirmed: its fans and <paramref name="Result"/> (earnings less the cost) were credited.</summary>
+public readonly record struct SalesCollected(string Game, long Result);
+
+/// <summary>A technology's research began in the development slot.</summary>
+public readonly record struct ResearchStarted(int Technology);
+
+/// <summary>A technology was researched.</summary>
+public readonly record struct ResearchFinished(int Technology);
+
+/// <summary>An engine's build finished; it can be used for games.</summary>
+public readonly record struct EngineBuilt(int Engine);
+
+/// <summary>What a purchase bought.</summary>
+public enum PurchaseKind
+{
+    Licence,
+    Genre,
+    Thematic,
+    Asset,
+    Office,
+    Research,
+    Engine,
+}
+
+/// <summary>Something was bought and paid: <paramref name="Price"/> coins for the thing named <paramref name="Name"/>.</summary>
+public readonly record struct Purchased(PurchaseKind What, string Name, long Price);
+
+/// <summary>A candidate joined the staff; the salary is due from the next month end on.</summary>
+public readonly record struct PersonHired(string Name, long Salary);
+
+/// <summary>An employee left the staff.</summary>
+public readonly record struct PersonDismissed(int Person);
+
+/// <summary>Office <paramref name="Office"/> was bought (and moved into, when bigger).</summary>
+public readonly record struct OfficeBought(int Office);
+
+/// <summary>A second of the month went by (the month end's countdown moved).</summary>
+public readonly record struct MonthTicked;
+
+/// <summary>A month end took the rent and the salaries.</summary>
+public readonly record struct MonthCharged(int Rent, long Salaries);
+
+/// <summary>The studio's balances.</summary>
+public enum Currency
+{
+    Money,
+    Followers,
+    Bitcoins,
+}
+
+/// <summary>A balance changed; its new amount is in the player record.</summary>
+public readonly record struct MoneyChanged(Currency Currency);
+
+/// <summary>Bitcoins were sold on the exchange for coins.</summary>
+public readonly record struct Exchanged(float Bitcoins, long Coins);
+
+/// <summary>Who gave the studio something for nothing.</summary>
+public enum CreditSource
+{
+    /// <summary>A pack bought in the store.</summary>
+    Store,
+
+    /// <summary>A sponsor's video watched.</summary>
+    Sponsor,
+}
+
+/// <summary>A balance was credited from outside the game's own economy.</summary>
+public readonly record struct Credited(Currency Currency, double Amount, CreditSource From);
+
+/// <summary>The exchange rate moved; <paramref name="Rise"/> says which way.</summary>
+public readonly record struct RateChanged(bool Rise);
+
+/// <summary>A news item came: record <paramref name="News"/> of the news list.</summary>
+public readonly record struct NewsArrived(int News);
+
+/// <summary>Money up to the warning line at a month tick, at most once in a while.</summary>
+public readonly record struct MoneyRunningLow;
+
+/// <summary>The money fell to 0 or below: told once per fall.</summary>
+public readonly record struct GameOver;
+
+/// <summary>The money rose above 0 again after a game over was told.</summary>
+public readonly record struct MoneyBackAboveZero;
+
+/// <summary>The player chose to start over: the game is being wiped, and every routine of the rules ends.</summary>
+public readonly record struct GameWiped;
+
+/// <summary>The texts of a language were loaded: whatever wrote a text of its own writes it again.</summary>
+public readonly record struct LanguageChanged;
+
+/// <summary>The tutorial moved to step <paramref name="Step"/> (the step count when it is over).</summary>
+public readonly record struct TutorialStepReached(int Step);
+
+/// <summary>The company or its founder was named.</summary>
+public readonly record struct StudioFounded;
