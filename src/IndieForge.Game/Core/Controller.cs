@@ -23,7 +23,11 @@ namespace IndieForge.Game.Core;
 public sealed class Controller
 {
     /// <summary>Steps of the tutorial at which it waits for a game action instead of showing text.</summary>
-    public static readonly IReadOnlySet<int> WaitingTutorialSteps = new HashSet<int> { 4, 6, 10, 19, 21, 24 };
+    public static readonly IReadOnlySet<int> WaitingTutorialSteps = new HashSet<int>
+    {
+        TutorialGuide.WaitsForResearchPanel, TutorialGuide.WaitsForResearch, TutorialGuide.WaitsForTechnology,
+        TutorialGuide.WaitsForEnginePanel, TutorialGuide.WaitsForEngine, TutorialGuide.WaitsForLicence,
+    };
 
     private readonly GameSession _session;
 
@@ -34,7 +38,8 @@ public sealed class Controller
         Catalogue = CatalogueLoader.Load(session.Options.ContentFolder, session.Log);
         Saves = new SaveGame(SaveFolder.Resolve(session.Options.Data, session.Preferences, session.Log), session.Log, session.Options.WallClock);
         Wallet = new Wallet(Saves.playerDataList, Events);
-        Calendar = new GameCalendar(Saves.Extra, () => playerDataList.playerData.Count > 0 ? Player.monthlyTaxDelay : MonthlyCosts.MonthTicks);
+        Calendar = new GameCalendar(Saves.Extra, Saves.playerDataList, Events);
+        Unlocks = new Unlocks(Saves.researchesList, Saves.assetsBuyedList, Catalogue, Events);
         languagesManager = new LanguagesManager1(session.Options.ContentFolder, session.Preferences, session.Log);
         languagesController = new LanguagesController(languagesManager);
         Sounds = new Sounds(session.Audio, session.Preferences, Catalogue.music);
@@ -105,7 +110,7 @@ public sealed class Controller
             session.Options.WallClock,
             languagesManager.GetTraduction,
             value => Numbers.Whole(value));
-        achievements = new Achievements(this, gamesService);
+        achievements = new Achievements(Saves, Catalogue, gamesService, Events, Log);
         gamesService.ProgressOf = achievements.Progress;
         gamesService.IconOf = Achievements.Icon;
         AddShopEntries();
@@ -140,6 +145,9 @@ public sealed class Controller
 
     /// <summary>The studio's months and days, which date the news.</summary>
     public GameCalendar Calendar { get; }
+
+    /// <summary>What releases bring into the open.</summary>
+    public Unlocks Unlocks { get; }
 
     public Sounds Sounds { get; }
 
@@ -351,7 +359,7 @@ public sealed class Controller
         RefreshVideoBonuses();
         ads.InitAds();
         iAPManager.Start();
-        achievements.SignIn(OnSignedIn);
+        achievements.SignIn();
         salesQueue.InitializeGameToRelease();
         releaseRating.ResumeInterruptedRating();
         salesQueue.ResumeOpenReport();
@@ -584,23 +592,6 @@ public sealed class Controller
     /// <summary>Starting over, from the settings or the game over's alert, always asks first.</summary>
     public void AskToStartOver() => confirmDialog.Ask(
         languagesManager.GetTraduction("UI_SETTINGS_RESTARTTEXT"), "UI_SETTINGS_RESTARTYES", "UI_SETTINGS_RESTARTNO", RestartGame, danger: true);
-
-    /// <summary>After a sign-in, every achievement earned so far is reported again.</summary>
-    public void OnSignedIn(bool success)
-    {
-        if (!success)
-        {
-            return;
-        }
-
-        for (var i = 0; i < Catalogue.Achievements.Length; i++)
-        {
-            if (i < Player.achCompleted.Count && Player.achCompleted[i])
-            {
-                achievements.GetTheAch(Catalogue.Achievements[i]);
-            }
-        }
-    }
 
     /// <summary>The two games-service buttons: "Achievements" or "Leaderboard".</summary>
     public void SocialBtns(string name)

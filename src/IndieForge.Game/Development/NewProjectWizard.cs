@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
@@ -272,6 +273,7 @@ public sealed class NewProjectWizard
             c.Catalogue.offices[c.Player.nowOffice].officeGJ!.SetActive(true);
             c.Scheduler.After(c, SettingsHideDelay, () => settings.SetActive(false), "setActiveFalse");
             c.valuesManager.RefreshValues();
+            c.Events.Raise(new GameCreated(c.createdGamesList.createdGames.Count - 1));
         }
 
         c.Sounds.clickGJ.Play();

@@ -23,9 +23,6 @@ public sealed class PointsController
     /// <summary>The tutorial step that waits for the first research; the passive tick rests meanwhile.</summary>
     public const int TutorialWaitsForResearch = 6;
 
-    public const int TutorialWaitsForTechnology = 10;
-    public const int TutorialWaitsForEngine = 21;
-
     /// <summary>Seconds of restriction that show a full overlay.</summary>
     public const float RestrictionFullScale = 150;
 
@@ -348,10 +345,7 @@ public sealed class PointsController
 
             controller.notifications.NotificationCongratulationsShow(1);
             ResetAllParameters();
-            if (controller.Player.tutorialStep == TutorialWaitsForEngine)
-            {
-                controller.tutorial.TutorialShow();
-            }
+            controller.Events.Raise(new EngineBuilt(engines.Count - 1));
         }
     }
 
@@ -373,12 +367,7 @@ public sealed class PointsController
             researches[next].projectsNeedToShowOnResearchTree = controller.Random.Range(5, 10);
         }
 
-        controller.achievements.EarnHighest(Achievements.FirstResearchSlot, Achievements.ResearchCounts, researches.Count(r => r.researched));
-
-        if (controller.Player.tutorialStep == TutorialWaitsForTechnology)
-        {
-            controller.tutorial.TutorialShow();
-        }
+        controller.Events.Raise(new ResearchFinished(tech));
     }
 
     private string Status(int index)

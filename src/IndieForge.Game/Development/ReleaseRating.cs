@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
@@ -59,8 +60,7 @@ public sealed class ReleaseRating
         game.reviewRating.AddRange(reviews.Select(r => r.Mark));
         game.rating = ReviewCards.Rating(reviews.Select(r => r.MarkPoints));
         Show(index, reviews);
-
-        controller.achievements.EarnHighest(0, Achievements.ReleaseCounts, games.Count);
+        controller.Events.Raise(new GameRated(index));
     }
 
     /// <summary>
@@ -101,7 +101,7 @@ public sealed class ReleaseRating
         controller.Sounds.clickGJ.Play();
     }
 
-    /// <summary>Releases the judged game: queued technologies count down, the game waits for its sales.</summary>
+    /// <summary>Releases the judged game: it waits for its sales (and queued technologies and assets count down, see <see cref="Studio.Unlocks"/>).</summary>
     public void ApplyResultsOfRatingNewGame()
     {
         var games = controller.createdGamesList.createdGames;
@@ -113,51 +113,12 @@ public sealed class ReleaseRating
             return;
         }
 
-        foreach (var (research, i) in controller.researchesList.researches.Select((r, i) => (r, i)))
-        {
-            if (!research.inQueueToResearch)
-            {
-                continue;
-            }
-
-            research.projectsNeedToShowOnResearchTree--;
-            if (research.projectsNeedToShowOnResearchTree < 1)
-            {
-                research.inQueueToResearch = false;
-                research.canResearched = true;
-                if (i < controller.Catalogue.researches.Length)
-                {
-                    controller.Catalogue.researches[i]._canResearched = true;
-                }
-            }
-        }
-
-        foreach (var (asset, i) in controller.assetsBuyedList.assetsBuyed.Select((a, i) => (a, i)))
-        {
-            if (!asset.inQueueToResearch)
-            {
-                continue;
-            }
-
-            asset.projectsNeedToShowOnAssetsStore--;
-            if (asset.projectsNeedToShowOnAssetsStore < 1)
-            {
-                asset.inQueueToResearch = false;
-                asset.canSelling = true;
-                if (i < controller.Catalogue.assetsShop.Length)
-                {
-                    controller.Catalogue.assetsShop[i].canSelling = true;
-                }
-            }
-        }
-
         controller.notifications.NotificationCongratulationsShow(3);
         var game = games[index];
         game.metricsCooldown = game.gameBalls * 3f;
         controller.Sounds.clickGJ.Play();
         game.released = true;
-        controller.salesQueue.InitializeGameToRelease();
-        controller.achievements.GameReleased();
+        controller.Events.Raise(new GameReleased(index));
     }
 
     private bool IsJudged(int index) => controller.createdGamesList.createdGames[index].reviewRating.Count >= ReviewCards.Cards;

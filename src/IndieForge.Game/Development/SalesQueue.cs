@@ -49,6 +49,7 @@ public sealed class SalesQueue
             }
         };
         controller.Events.Subscribe<LanguageChanged>(_ => RefreshCountdowns());
+        controller.Events.Subscribe<GameReleased>(_ => InitializeGameToRelease());
     }
 
     public SalesScreens Screen { get; }
@@ -189,7 +190,7 @@ public sealed class SalesQueue
             var game = Games[id];
             controller.Wallet.CreditFollowers(game.fanats);
             controller.Wallet.Credit(Gain(game));
-            controller.moneyToasts.Collected(game.nameGame, Gain(game));
+            controller.Events.Raise(new SalesCollected(game.nameGame, Gain(game)));
             controller.valuesManager.RefreshValues();
         }
 
@@ -303,6 +304,7 @@ public sealed class SalesQueue
         OpenReport = id;
         controller.Saves.Extra.SetInt(OpenReportKey, id);
         controller.Saves.Extra.DeleteKey(DoubledReportKey);
+        controller.Events.Raise(new SalesReported(id));
     }
 
     private void ShowReport(CreatedGames game)

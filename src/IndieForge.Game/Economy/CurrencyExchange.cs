@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
 
@@ -56,7 +57,7 @@ public sealed class CurrencyExchange
             var coins = controller.Wallet.Credit(Math.Round(received, MidpointRounding.ToEven));
             if (given > 0)
             {
-                controller.moneyToasts.Exchanged(given, coins);
+                controller.Events.Raise(new Exchanged(given, coins));
             }
         }
 

@@ -1,3 +1,4 @@
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Saves;
 
 namespace IndieForge.Game.Economy;
@@ -12,13 +13,14 @@ public sealed class GameCalendar
     public const int DaysPerMonth = 30;
 
     private readonly SaveExtras _extra;
-    private readonly Func<float> _monthLeft;
+    private readonly PlayerDataList _players;
 
-    /// <param name="monthLeft">Ticks left until the month's charge, as the monthly routine counts them.</param>
-    public GameCalendar(SaveExtras extra, Func<float> monthLeft)
+    public GameCalendar(SaveExtras extra, PlayerDataList players, GameEvents events)
     {
+        ArgumentNullException.ThrowIfNull(events);
         _extra = extra;
-        _monthLeft = monthLeft;
+        _players = players;
+        events.Subscribe<MonthCharged>(_ => MonthCharged());
     }
 
     /// <summary>Days since the studio began, the first day being 0.</summary>
@@ -26,15 +28,18 @@ public sealed class GameCalendar
     {
         get
         {
-            var intoMonth = Math.Clamp(MonthlyCosts.MonthTicks - _monthLeft(), 0, MonthlyCosts.MonthTicks - 1);
+            var intoMonth = Math.Clamp(MonthlyCosts.MonthTicks - MonthLeft, 0, MonthlyCosts.MonthTicks - 1);
             var day = (int)(intoMonth / (MonthlyCosts.MonthTicks / DaysPerMonth));
             return (Math.Max(0, _extra.GetInt(MonthsKey)) * DaysPerMonth) + day;
         }
     }
 
-    /// <summary>A month was charged: the calendar turns to the next one.</summary>
-    public void MonthCharged() => _extra.SetInt(MonthsKey, Math.Max(0, _extra.GetInt(MonthsKey)) + 1);
+    /// <summary>Ticks left until the month's charge, as the monthly routine counts them; a whole month before the studio exists.</summary>
+    private float MonthLeft => _players.playerData.Count > 0 ? _players.playerData[0].monthlyTaxDelay : MonthlyCosts.MonthTicks;
 
     /// <summary>A day number as month and day, both counted from 1.</summary>
     public static (int Month, int Day) Split(int day) => ((day / DaysPerMonth) + 1, (day % DaysPerMonth) + 1);
+
+    /// <summary>A month was charged: the calendar turns to the next one.</summary>
+    private void MonthCharged() => _extra.SetInt(MonthsKey, Math.Max(0, _extra.GetInt(MonthsKey)) + 1);
 }

@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 
 namespace IndieForge.Game.Economy;
 
@@ -9,12 +10,13 @@ namespace IndieForge.Game.Economy;
 public sealed class MonthEndGuard
 {
     private readonly Controller controller;
-    private int _agreedInMonth = -1;
+    private bool _agreedThisMonth;
 
     public MonthEndGuard(Controller controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
         this.controller = controller;
+        controller.Events.Subscribe<MonthCharged>(_ => _agreedThisMonth = false);
     }
 
     /// <summary>
@@ -27,7 +29,7 @@ public sealed class MonthEndGuard
     {
         ArgumentNullException.ThrowIfNull(again);
         var costs = controller.monthlyCosts;
-        if (moneyLeft >= chargeAfter || _agreedInMonth == costs.MonthsCharged)
+        if (moneyLeft >= chargeAfter || _agreedThisMonth)
         {
             return true;
         }
@@ -39,7 +41,7 @@ public sealed class MonthEndGuard
             .Replace("{2}", Interface.Formats.Clock(costs.SecondsToCharge), StringComparison.Ordinal);
         controller.confirmDialog.Ask(text, "UI_CONFIRM_GOAHEAD", "UI_CONFIRM_CANCEL", () =>
         {
-            _agreedInMonth = costs.MonthsCharged;
+            _agreedThisMonth = true;
             again();
         }, danger: false);
         return false;

@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Economy;
@@ -64,9 +65,6 @@ public sealed class MonthlyCosts
     /// <summary>Whole seconds until the next month end: it falls on the tick the countdown goes below 0.</summary>
     public int SecondsToCharge => Math.Max(0, (int)MathF.Floor(controller.Player.monthlyTaxDelay) + 1);
 
-    /// <summary>Month ends charged since the game started this run; a new month begins at each.</summary>
-    public int MonthsCharged { get; private set; }
-
     /// <summary>One tick of the month, then the balance checks.</summary>
     public void monthlyTaxDelay()
     {
@@ -79,9 +77,7 @@ public sealed class MonthlyCosts
             // Each salary truncated, then the rent, taken in 64 bits and clamped once.
             var (rent, salaries) = (Rent, Salaries);
             controller.Wallet.Pay(salaries + rent);
-            MonthsCharged++;
-            controller.moneyToasts.MonthEnd(rent, salaries);
-            controller.Calendar.MonthCharged();
+            controller.Events.Raise(new MonthCharged(rent, salaries));
         }
 
         controller.valuesManager.RefreshValues();

@@ -1,3 +1,4 @@
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 
@@ -87,7 +88,7 @@ public sealed class MenuController
             controller.Log.Info($"Unknown panel command: {type}");
         }
 
-        controller.tutorial.AfterPanelCommand();
+        controller.Events.Raise(new PanelCommandSent(type));
 
         // The sponsor card never covers a tutorial step: the interstitial that came due waits
         // for the first command after the tutorial is over.

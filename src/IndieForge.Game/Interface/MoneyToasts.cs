@@ -22,7 +22,43 @@ public sealed class MoneyToasts
     {
         _controller = controller;
         Screen = screen;
-        controller.Events.Subscribe<LanguageChanged>(_ => LeaveAll());
+        var events = controller.Events;
+        events.Subscribe<LanguageChanged>(_ => LeaveAll());
+        events.Subscribe<MonthCharged>(e => MonthEnd(e.Rent, e.Salaries));
+        events.Subscribe<Purchased>(e =>
+        {
+            switch (e.What)
+            {
+                case PurchaseKind.Research:
+                    Researched(e.Price, e.Name);
+                    break;
+                case PurchaseKind.Engine:
+                    BuiltEngine(e.Price, e.Name);
+                    break;
+                default:
+                    Bought(e.Price, e.Name);
+                    break;
+            }
+        });
+        events.Subscribe<PersonHired>(e => Hired(e.Name, e.Salary));
+        events.Subscribe<Exchanged>(e => Exchanged(e.Bitcoins, e.Coins));
+        events.Subscribe<SalesCollected>(e => Collected(e.Game, e.Result));
+        events.Subscribe<Credited>(e =>
+        {
+            var reason = e.From == CreditSource.Store ? "UI_MONEY_STORE" : "UI_MONEY_AD";
+            switch (e.Currency)
+            {
+                case Currency.Money:
+                    CoinsCredited((long)e.Amount, reason);
+                    break;
+                case Currency.Bitcoins:
+                    BitcoinsCredited((float)e.Amount, reason);
+                    break;
+                default:
+                    FansCredited((float)e.Amount, reason);
+                    break;
+            }
+        });
     }
 
     public MoneyToastScreen Screen { get; }

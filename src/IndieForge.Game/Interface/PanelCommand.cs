@@ -10,6 +10,9 @@ public readonly record struct PanelCommand(string Name)
     public override string ToString() => Name;
 }
 
+/// <summary>A panel command was sent and its own row has run.</summary>
+public readonly record struct PanelCommandSent(PanelCommand Command);
+
 /// <summary>
 /// Every panel command of the game, by the screen it opens or closes. The owner of each screen
 /// registers the rows of its own commands with the navigation; the names are the game's own

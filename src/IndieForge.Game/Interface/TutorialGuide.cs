@@ -1,3 +1,4 @@
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
@@ -17,6 +18,14 @@ public sealed class TutorialGuide
     /// <summary>Seconds between an end step's close and the overlay going away.</summary>
     public const double HideSeconds = 0.4;
 
+    /// <summary>The steps that wait for a game action instead of a tap, by what they wait for.</summary>
+    public const int WaitsForResearchPanel = 4;
+    public const int WaitsForResearch = 6;
+    public const int WaitsForTechnology = 10;
+    public const int WaitsForEnginePanel = 19;
+    public const int WaitsForEngine = 21;
+    public const int WaitsForLicence = 24;
+
     private readonly Core.Controller _controller;
     private Routine? _pendingHide;
     private Routine? _cooldown;
@@ -28,13 +37,38 @@ public sealed class TutorialGuide
         Screen = TutorialScreen.Build(controller.Canvas, new TutorialScreen.Actions(NextStepTutorial, SkipTutorial));
         Pointer = new TutorialPointer(controller.Canvas, pointerTargets);
         controller.menuController.RegisterEscape(Screen.Overlay, EscapePressed);
+
+        // The steps that wait for a game action, each shown when its action happens.
+        var events = controller.Events;
+        events.Subscribe<PanelCommandSent>(e =>
+        {
+            if (e.Command == PanelCommands.OpenResearch)
+            {
+                ShowWaitingStep(WaitsForResearchPanel);
+            }
+            else if (e.Command == PanelCommands.OpenCreatingNewEngine)
+            {
+                ShowWaitingStep(WaitsForEnginePanel);
+            }
+
+            // The screens may show new controls: the pointer looks again.
+            Pointer.FindCandidates();
+        });
+        events.Subscribe<ResearchStarted>(_ => ShowWaitingStep(WaitsForResearch));
+        events.Subscribe<ResearchFinished>(_ => ShowWaitingStep(WaitsForTechnology));
+        events.Subscribe<EngineBuilt>(_ => ShowWaitingStep(WaitsForEngine));
+        events.Subscribe<Purchased>(e =>
+        {
+            if (e.What == PurchaseKind.Licence)
+            {
+                ShowWaitingStep(WaitsForLicence);
+            }
+        });
     }
+
 
     /// <summary>Whether the tutorial has steps left.</summary>
     public bool Running => _controller.Player.tutorialStep >= 0 && _controller.Player.tutorialStep < StepCount;
-
-    /// <summary>Raised once the tutorial is over, finished or skipped.</summary>
-    public event Action? Finished;
 
     public TutorialScreen Screen { get; }
 
@@ -70,8 +104,9 @@ public sealed class TutorialGuide
             if (player.tutorialStep >= StepCount)
             {
                 Pointer.Hide();
-                Finished?.Invoke();
             }
+
+            _controller.Events.Raise(new TutorialStepReached(player.tutorialStep));
         }
         else
         {
@@ -108,6 +143,7 @@ public sealed class TutorialGuide
         if (_controller.tutorialTapCD >= TapTicks && player.tutorialStep < StepCount)
         {
             player.tutorialStep += 1;
+            _controller.Events.Raise(new TutorialStepReached(player.tutorialStep));
             TutorialShow();
         }
 
@@ -132,7 +168,7 @@ public sealed class TutorialGuide
         Veil.Play("Close");
         _controller.Scheduler.Stop(_pendingHide);
         _pendingHide = HideAfter(HideSeconds, "Tutorial");
-        Finished?.Invoke();
+        _controller.Events.Raise(new TutorialStepReached(StepCount));
     }
 
     /// <summary>Esc on a step does what its button does; on the skip question it keeps learning.</summary>
@@ -150,7 +186,7 @@ public sealed class TutorialGuide
     }
 
     /// <summary>A game action the tutorial waits for: shows the step only when it is the one waiting.</summary>
-    public void ShowWaitingStep(int step)
+    private void ShowWaitingStep(int step)
     {
         if (_controller.Player.tutorialStep == step)
         {
@@ -205,9 +241,6 @@ public sealed class TutorialGuide
 
     /// <summary>Every frame: the pointer follows its control onto the screen.</summary>
     public void FrameUpdate() => Pointer.Update();
-
-    /// <summary>After a panel command the screens may show new controls: the pointer looks again.</summary>
-    public void AfterPanelCommand() => Pointer.FindCandidates();
 
     private IEnumerable<Wait> TapCooldown()
     {

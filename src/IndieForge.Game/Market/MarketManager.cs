@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Development;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
@@ -45,7 +46,7 @@ public sealed class MarketManager
         if (!state.buyedPlatform)
         {
             var platform = controller.Catalogue.platforms[p];
-            if (!TryPay(platform._costPlatform, platform._namePlatform, () => BuyLicense(thisGJ)))
+            if (TryPay(platform._costPlatform, () => BuyLicense(thisGJ)) is not { } paid)
             {
                 return;
             }
@@ -54,10 +55,7 @@ public sealed class MarketManager
             valuesManager.RefreshValues();
             thisGJ["PriceGroup"].SetActive(false);
             ShowOwned(thisGJ);
-            if (controller.Player.tutorialStep == 24)
-            {
-                controller.tutorial.TutorialShow();
-            }
+            controller.Events.Raise(new Purchased(PurchaseKind.Licence, platform._namePlatform, paid));
         }
         else if (menuController.SelectProjectPlatform && p != controller.selectedPlatform)
         {
@@ -78,7 +76,7 @@ public sealed class MarketManager
         if (!state.buyedGenre)
         {
             var genre = controller.Catalogue.genres[g];
-            if (!TryPay(genre._costGenre, genre._nameGenre, () => GenreBuy(thisGJ)))
+            if (TryPay(genre._costGenre, () => GenreBuy(thisGJ)) is not { } paid)
             {
                 return;
             }
@@ -90,6 +88,7 @@ public sealed class MarketManager
             thisGJ["Price"].Require<RichTextLabel>().Text = controller.Numbers.Number(genre._costToDevelop) + " " + RichText.Sprite("coin");
             thisGJ["CostCaption"].SetActive(true);
             ShowOwned(thisGJ);
+            controller.Events.Raise(new Purchased(PurchaseKind.Genre, genre._nameGenre, paid));
         }
 
         SelectOnly(_wizard.ContentGenre, controller.Catalogue.genres.Length, thisGJ);
@@ -108,7 +107,7 @@ public sealed class MarketManager
         if (!thematics[t].researchedThematic)
         {
             var thematic = controller.Catalogue.thematicsForGames[t];
-            if (!TryPay(thematic._costThematic, thematic._nameThematic, () => ThematicBuy(thisGJ)))
+            if (TryPay(thematic._costThematic, () => ThematicBuy(thisGJ)) is not { } paid)
             {
                 return;
             }
@@ -120,6 +119,7 @@ public sealed class MarketManager
             icon.AnchoredPosition += new Vec2(0, NewProjectWizard.OwnedThematicIconRise);
             ShowOwned(thisGJ);
             _wizard.ThematicCounter.Text = NewProjectWizard.ThematicCounterText(thematics.Count(x => x.researchedThematic), controller.Catalogue.thematicsForGames.Length);
+            controller.Events.Raise(new Purchased(PurchaseKind.Thematic, thematic._nameThematic, paid));
         }
 
         SelectOnly(_wizard.ContentThematics, controller.Catalogue.thematicsForGames.Length, thisGJ);
@@ -161,8 +161,7 @@ public sealed class MarketManager
         }
 
         controller.Sounds.buyGJ.Play();
-        controller.moneyToasts.Bought(controller.Player.money - (long)left, asset._nameAsset);
-        controller.Wallet.Pay(asset._costAsset);
+        var paid = controller.Wallet.Pay(asset._costAsset);
         records[a].buyedAsset = true;
         valuesManager.RefreshValues();
 
@@ -198,7 +197,7 @@ public sealed class MarketManager
             animator.Play("Close");
         }
 
-        controller.achievements.EarnHighest(Achievements.FirstAssetSlot, Achievements.AssetCounts, records.Count(r => r.buyedAsset));
+        controller.Events.Raise(new Purchased(PurchaseKind.Asset, asset._nameAsset, paid));
     }
 
     /// <summary>Refills a bought asset's offer with the next asset of its chain and animates it in.</summary>
@@ -264,29 +263,27 @@ public sealed class MarketManager
     }
 
     /// <summary>
-    /// Pays a float price by the market's rule; a shortfall shows notification 0 and changes
-    /// nothing, and a price that leaves less than the month end needs asks first, then buys
-    /// <paramref name="again"/> on a "yes".
+    /// Pays a float price by the market's rule and gives the coins it took; a shortfall shows
+    /// notification 0 and changes nothing, and a price that leaves less than the month end needs
+    /// asks first, then buys <paramref name="again"/> on a "yes".
     /// </summary>
-    private bool TryPay(float price, string what, Action again)
+    private long? TryPay(float price, Action again)
     {
         var player = controller.Player;
         if (!Prices.CanPay(price, player.money))
         {
             controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
-            return false;
+            return null;
         }
 
         var left = Prices.AfterPaying(player.money, price);
         if (!controller.monthEndGuard.Allows(left, controller.monthlyCosts.NextCharge, again))
         {
-            return false;
+            return null;
         }
 
         controller.Sounds.buyGJ.Play();
-        controller.moneyToasts.Bought((long)player.money - left, what);
-        controller.Wallet.Pay((long)price);
-        return true;
+        return controller.Wallet.Pay((long)price);
     }
 
     /// <summary>Only the pressed item of a list stays highlighted.</summary>

@@ -1,78 +1,150 @@
-using IndieForge.Game.Core;
+using IndieForge.Game.Core.Content;
+using IndieForge.Game.Core.Events;
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Core.Saves;
+using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Services;
 
 /// <summary>
-/// Achievements and the leaderboard of the games service. An earned achievement is flagged
-/// in the player record at once and reported; the flag keeps it for the next sign-in, after
-/// which every flagged achievement is reported again, so one earned offline still arrives.
+/// Achievements and the leaderboard of the games service, earned in one place: this system
+/// hears the game's events and measures the records against one table of goals. An earned
+/// achievement is flagged in the player record at once and reported; the flag keeps it for the
+/// next sign-in, after which every flagged achievement is reported again, so one earned offline
+/// still arrives.
 /// </summary>
 public sealed class Achievements
 {
-    /// <summary>Games made that earn slots 0 to 5.</summary>
-    public static readonly int[] ReleaseCounts = [1, 5, 15, 45, 100, 250];
+    /// <summary>What a goal counts.</summary>
+    public enum Measure
+    {
+        GamesMade,
+        AssetsOwned,
+        Researched,
 
-    /// <summary>Owned assets that earn slots 6 and 7.</summary>
-    public static readonly int[] AssetCounts = [5, 20];
+        /// <summary>Offices bought beyond the first.</summary>
+        OfficesBought,
 
-    /// <summary>Researched technologies that earn slots 8 to 10.</summary>
-    public static readonly int[] ResearchCounts = [1, 10, 25];
+        /// <summary>Whether the last office is owned (1) or not (0).</summary>
+        LastOfficeOwned,
+    }
 
-    public const int FirstAssetSlot = 6;
-    public const int FirstResearchSlot = 8;
-    public const int NewOfficeSlot = 11;
-    public const int LastOfficeSlot = 12;
+    /// <summary>Achievement slot <paramref name="Slot"/> is earned once <paramref name="Measure"/> reaches <paramref name="Threshold"/>.</summary>
+    public readonly record struct Goal(int Slot, Measure Measure, int Threshold);
 
     /// <summary>The office whose purchase earns the last-office achievement.</summary>
     public const int LastOffice = 4;
 
-    private readonly Controller controller;
-    private readonly IGamesService _service;
+    /// <summary>
+    /// Every goal, by slot. Where several goals share a measure (games made, assets owned,
+    /// technologies researched), an event earns only the highest one the count reaches.
+    /// </summary>
+    public static readonly IReadOnlyList<Goal> Goals =
+    [
+        new(0, Measure.GamesMade, 1),
+        new(1, Measure.GamesMade, 5),
+        new(2, Measure.GamesMade, 15),
+        new(3, Measure.GamesMade, 45),
+        new(4, Measure.GamesMade, 100),
+        new(5, Measure.GamesMade, 250),
+        new(6, Measure.AssetsOwned, 5),
+        new(7, Measure.AssetsOwned, 20),
+        new(8, Measure.Researched, 1),
+        new(9, Measure.Researched, 10),
+        new(10, Measure.Researched, 25),
+        new(11, Measure.OfficesBought, 1),
+        new(12, Measure.LastOfficeOwned, 1),
+    ];
 
-    public Achievements(Controller controller, IGamesService service)
+    private readonly SaveGame _saves;
+    private readonly Catalogue _catalogue;
+    private readonly IGamesService _service;
+    private readonly Log _log;
+
+    public Achievements(SaveGame saves, Catalogue catalogue, IGamesService service, GameEvents events, Log log)
     {
-        this.controller = controller;
+        ArgumentNullException.ThrowIfNull(events);
+        _saves = saves;
+        _catalogue = catalogue;
         _service = service;
+        _log = log;
+
+        // A game judged counts as made, whether it is released yet or not.
+        events.Subscribe<GameRated>(_ => Reached(Measure.GamesMade));
+        events.Subscribe<Purchased>(e =>
+        {
+            if (e.What == PurchaseKind.Asset)
+            {
+                Reached(Measure.AssetsOwned);
+            }
+        });
+        events.Subscribe<ResearchFinished>(_ => Reached(Measure.Researched));
+        events.Subscribe<OfficeBought>(_ =>
+        {
+            Reached(Measure.OfficesBought);
+            Reached(Measure.LastOfficeOwned);
+        });
+
+        // The leaderboard hears the new count of games made at every release.
+        events.Subscribe<GameReleased>(_ => PostScore());
     }
 
-    /// <summary>Signs the local player in; the handler hears whether it worked.</summary>
-    public void SignIn(Action<bool> handler)
+    private PlayerData Player => _saves.playerDataList.playerData[0];
+
+    /// <summary>Signs the local player in; once signed in, every achievement earned so far is reported again.</summary>
+    public void SignIn()
     {
         _service.Activate();
-        _service.Authenticate(handler);
+        _service.Authenticate(success =>
+        {
+            if (!success)
+            {
+                return;
+            }
+
+            for (var i = 0; i < _catalogue.Achievements.Length; i++)
+            {
+                if (i < Player.achCompleted.Count && Player.achCompleted[i])
+                {
+                    GetTheAch(_catalogue.Achievements[i]);
+                }
+            }
+        });
     }
 
     /// <summary>How far the studio is toward an achievement slot: what it has of what the slot needs.</summary>
     public (long Have, long Need)? Progress(int slot)
     {
-        var games = controller.createdGamesList.createdGames.Count;
-        var assets = controller.assetsBuyedList.assetsBuyed.Count(a => a.buyedAsset);
-        var researched = controller.researchesList.researches.Count(r => r.researched);
-        var offices = controller.Player.buyedOffices;
-        return slot switch
+        foreach (var goal in Goals)
         {
-            < FirstAssetSlot when slot >= 0 => (games, ReleaseCounts[slot]),
-            < FirstResearchSlot when slot >= FirstAssetSlot => (assets, AssetCounts[slot - FirstAssetSlot]),
-            < NewOfficeSlot when slot >= FirstResearchSlot => (researched, ResearchCounts[slot - FirstResearchSlot]),
-            NewOfficeSlot => (Math.Max(0, offices.Count(owned => owned) - 1), 1),
-            LastOfficeSlot => (offices.Count > LastOffice && offices[LastOffice] ? 1 : 0, 1),
-            _ => null,
-        };
+            if (goal.Slot == slot)
+            {
+                return (Count(goal.Measure), goal.Threshold);
+            }
+        }
+
+        return null;
     }
 
     /// <summary>An achievement's picture: what it is earned by (games, assets, technologies, offices).</summary>
-    public static string? Icon(int slot) => slot switch
+    public static string? Icon(int slot)
     {
-        < 0 => null,
-        < FirstAssetSlot => "ui/newgame",
-        < FirstResearchSlot => "ui/assets",
-        < NewOfficeSlot => "ui/research",
-        <= LastOfficeSlot => "ui/offices",
-        _ => null,
-    };
+        foreach (var goal in Goals)
+        {
+            if (goal.Slot == slot)
+            {
+                return goal.Measure switch
+                {
+                    Measure.GamesMade => "ui/newgame",
+                    Measure.AssetsOwned => "ui/assets",
+                    Measure.Researched => "ui/research",
+                    _ => "ui/offices",
+                };
+            }
+        }
 
-    /// <summary>A game was released: the leaderboard hears the new count of games made at once.</summary>
-    public void GameReleased() => CheckLeaderBoardScore();
+        return null;
+    }
 
     /// <summary>Reports an achievement as complete, whether or not the player is signed in.</summary>
     public void GetTheAch(string id) =>
@@ -80,7 +152,7 @@ public sealed class Achievements
         {
             if (success)
             {
-                controller.Log.Info("Ach granted: " + id);
+                _log.Info("Ach granted: " + id);
             }
         });
 
@@ -92,7 +164,7 @@ public sealed class Achievements
             case "Achievements":
             case "Leaderboard":
                 // The score goes first, so the screen opens on the studio's latest count.
-                CheckLeaderBoardScore();
+                PostScore();
                 break;
             default:
                 return;
@@ -109,13 +181,45 @@ public sealed class Achievements
     }
 
     /// <summary>
-    /// Flags an achievement slot as earned in the player record and reports it; the rules that
-    /// earn a slot call this every time their condition holds, flagged already or not.
+    /// Earns the highest goal of <paramref name="measure"/> that the records reach now, flagged
+    /// already or not: each time its event comes, a reached goal is flagged and reported again.
     /// </summary>
-    public void Earn(int slot)
+    private void Reached(Measure measure)
     {
-        var flags = controller.Player.achCompleted;
-        var ids = controller.Catalogue.Achievements;
+        var count = Count(measure);
+        Goal? highest = null;
+        foreach (var goal in Goals)
+        {
+            if (goal.Measure == measure && count >= goal.Threshold && (highest is null || goal.Threshold > highest.Value.Threshold))
+            {
+                highest = goal;
+            }
+        }
+
+        if (highest is { } earned)
+        {
+            Earn(earned.Slot);
+        }
+    }
+
+    private long Count(Measure measure)
+    {
+        var offices = Player.buyedOffices;
+        return measure switch
+        {
+            Measure.GamesMade => _saves.createdGamesList.createdGames.Count,
+            Measure.AssetsOwned => _saves.assetsBuyedList.assetsBuyed.Count(a => a.buyedAsset),
+            Measure.Researched => _saves.researchesList.researches.Count(r => r.researched),
+            Measure.OfficesBought => Math.Max(0, offices.Count(owned => owned) - 1),
+            _ => offices.Count > LastOffice && offices[LastOffice] ? 1 : 0,
+        };
+    }
+
+    /// <summary>Flags an achievement slot as earned in the player record and reports it.</summary>
+    private void Earn(int slot)
+    {
+        var flags = Player.achCompleted;
+        var ids = _catalogue.Achievements;
         if (slot >= ids.Length || slot >= flags.Count)
         {
             return;
@@ -125,23 +229,6 @@ public sealed class Achievements
         GetTheAch(ids[slot]);
     }
 
-    /// <summary>
-    /// Where several thresholds share one event (games made, assets owned, technologies
-    /// researched), only the highest slot the count reaches is earned.
-    /// </summary>
-    public void EarnHighest(int firstSlot, IReadOnlyList<int> thresholds, int count)
-    {
-        ArgumentNullException.ThrowIfNull(thresholds);
-        for (var i = thresholds.Count - 1; i >= 0; i--)
-        {
-            if (count >= thresholds[i])
-            {
-                Earn(firstSlot + i);
-                return;
-            }
-        }
-    }
-
-    private void CheckLeaderBoardScore() =>
-        _service.ReportScore(controller.createdGamesList.createdGames.Count, controller.Catalogue.LeaderBoard, _ => { });
+    private void PostScore() =>
+        _service.ReportScore(_saves.createdGamesList.createdGames.Count, _catalogue.LeaderBoard, _ => { });
 }

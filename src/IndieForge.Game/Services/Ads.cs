@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 
 namespace IndieForge.Game.Services;
 
@@ -11,9 +12,6 @@ public sealed class Ads
 {
     /// <summary>The age the ad service is told: the game is rated for everyone from 13.</summary>
     public const int UserAge = 13;
-
-    /// <summary>What a money toast says a watched video's reward was for.</summary>
-    private const string AdReason = "UI_MONEY_AD";
 
     /// <summary>The rewards a button asks for, and whether a rewarded video may stand in for the interstitial.</summary>
     private static readonly Dictionary<Reward, bool> VideoToo = new()
@@ -132,15 +130,15 @@ public sealed class Ads
         {
             case Reward.Money:
                 wallet.Credit((long)controller.bonusMoneyFromVideo);
-                controller.moneyToasts.CoinsCredited((long)controller.bonusMoneyFromVideo, AdReason);
+                controller.Events.Raise(new Credited(Currency.Money, (long)controller.bonusMoneyFromVideo, CreditSource.Sponsor));
                 break;
             case Reward.Bitcoins:
-                // A whole thousandth of a bitcoin less than half: the balance keeps three decimals.
-                controller.moneyToasts.BitcoinsCredited(wallet.CreditBitcoins(0.005, 3), AdReason);
+                // Half a thousandth of a bitcoin, the balance kept to three decimals.
+                controller.Events.Raise(new Credited(Currency.Bitcoins, wallet.CreditBitcoins(0.005, 3), CreditSource.Sponsor));
                 break;
             case Reward.FreeFollowers:
                 wallet.CreditFollowers((int)controller.bonusFollowersFromVideo);
-                controller.moneyToasts.FansCredited((int)controller.bonusFollowersFromVideo, AdReason);
+                controller.Events.Raise(new Credited(Currency.Followers, (int)controller.bonusFollowersFromVideo, CreditSource.Sponsor));
                 break;
             case Reward.FreePersons:
                 controller.jobCandidates.hirePerson(1);

@@ -171,7 +171,7 @@ public sealed class IAPManager : IStoreListener
             {
                 cntrlr.Log.Info($"ProcessPurchase: PASS. Product: '{id}'");
                 Credit(cntrlr.Wallet, packs[index].Currency, packs[index].Amount);
-                Tell(packs[index].Currency, packs[index].Amount);
+                cntrlr.Events.Raise(new Credited(packs[index].Currency, packs[index].Amount, CreditSource.Store));
             }
             else
             {
@@ -206,24 +206,6 @@ public sealed class IAPManager : IStoreListener
 
         cntrlr.Log.Info($"Purchasing product asychronously: '{product.Id}'");
         m_StoreController.InitiatePurchase(product);
-    }
-
-    private void Tell(Currency currency, int amount)
-    {
-        const string Reason = "UI_MONEY_STORE";
-        var toasts = cntrlr.moneyToasts;
-        switch (currency)
-        {
-            case Currency.Money:
-                toasts.CoinsCredited(amount, Reason);
-                break;
-            case Currency.Followers:
-                toasts.FansCredited(amount, Reason);
-                break;
-            case Currency.Bitcoins:
-                toasts.BitcoinsCredited(amount, Reason);
-                break;
-        }
     }
 
     private static void Credit(Wallet wallet, Currency currency, int amount)

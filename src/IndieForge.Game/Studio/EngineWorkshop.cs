@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
@@ -144,7 +145,6 @@ public sealed class EngineWorkshop
         {
             var techs = c.Catalogue.researches;
             c.Wallet.Pay(c.costNewTechs);
-            c.moneyToasts.BuiltEngine(c.costNewTechs, name);
             c.pointsController.ResetAllParameters();
             slot.maxProgress = BuildWork(chosen.Select(i => techs[i]));
             slot._isEngine = true;
@@ -165,6 +165,7 @@ public sealed class EngineWorkshop
             c.enginesList.engines.Add(engine);
             c.pointsController.RefreshBarValue();
             c.valuesManager.RefreshValues();
+            c.Events.Raise(new Purchased(PurchaseKind.Engine, name, c.costNewTechs));
             chosen.Clear();
             c.costNewTechs = 0;
             ShowTotal();

@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
@@ -114,17 +115,8 @@ public sealed class OfficeControl
 
         player.buyedOffices[office] = true;
         controller.Sounds.buyGJ.Play();
-        controller.moneyToasts.Bought(price, controller.Catalogue.offices[office].nameOffice);
-        if (player.buyedOffices.Count(b => b) > 1)
-        {
-            controller.achievements.Earn(Achievements.NewOfficeSlot);
-        }
-
-        if (player.buyedOffices.Count > Achievements.LastOffice && player.buyedOffices[Achievements.LastOffice])
-        {
-            controller.achievements.Earn(Achievements.LastOfficeSlot);
-        }
-
+        controller.Events.Raise(new Purchased(PurchaseKind.Office, controller.Catalogue.offices[office].nameOffice, price));
+        controller.Events.Raise(new OfficeBought(office));
         controller.InitializeCharacters();
         controller.valuesManager.RefreshValues();
     }

@@ -15,10 +15,6 @@ public static class ResearchCommands
         {
             panel.SetActive(true);
             research.ResearchesControl();
-            if (c.Player.tutorialStep == 4)
-            {
-                c.tutorial.TutorialShow();
-            }
 
             moves.HideOffice();
         });
@@ -31,10 +27,6 @@ public static class ResearchCommands
         {
             c.Main.PanelInteractiable.SetActive(false);
             engine.PanelCreatingNewEngine.SetActive(true);
-            if (c.Player.tutorialStep == 19)
-            {
-                c.tutorial.TutorialShow();
-            }
         });
         menu.Register(PanelCommands.CloseCreatingNewEngine, () =>
         {

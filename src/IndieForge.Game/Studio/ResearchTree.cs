@@ -118,7 +118,6 @@ public sealed class ResearchTree
             else if (controller.monthEndGuard.Allows((long)player.money - tech._costTech, controller.monthlyCosts.NextCharge, () => ResearchNewTech(obj)))
             {
                 controller.Wallet.Pay(tech._costTech);
-                controller.moneyToasts.Researched(tech._costTech, tech._nameTech);
                 controller.pointsController.ResetAllParameters();
                 slot.idTech = i;
                 slot.busied = true;
@@ -127,10 +126,8 @@ public sealed class ResearchTree
                 controller.pointsController.RefreshBarValue();
                 ShowInResearch(obj);
                 controller.valuesManager.RefreshValues();
-                if (player.tutorialStep == 6)
-                {
-                    controller.tutorial.TutorialShow();
-                }
+                controller.Events.Raise(new Purchased(PurchaseKind.Research, tech._nameTech, tech._costTech));
+                controller.Events.Raise(new ResearchStarted(i));
             }
         }
 

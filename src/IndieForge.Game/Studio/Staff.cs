@@ -48,8 +48,8 @@ public sealed class Staff
                 PersonCards.Close(obj);
                 controller.InitializeCharacters();
                 controller.StaffSearch.RefreshEmptyHint();
-                controller.moneyToasts.Hired(candidate.namePerson, salary);
                 controller.valuesManager.RefreshValues();
+                controller.Events.Raise(new PersonHired(candidate.namePerson, salary));
             }
             else
             {
@@ -147,6 +147,7 @@ public sealed class Staff
         Employees.RemoveAt(k);
         RefreshTotals();
         controller.valuesManager.RefreshValues();
+        controller.Events.Raise(new PersonDismissed(k));
         controller.Sounds.clickGJ.Play();
     }
 

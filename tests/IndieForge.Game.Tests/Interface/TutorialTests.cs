@@ -124,11 +124,11 @@ public class TutorialTests
         var c = game.Controller;
         var overlay = c.tutorial.Screen.Overlay;
         c.Player.tutorialStep = 5;
-        c.tutorial.ShowWaitingStep(4);
+        c.Events.Raise(new PanelCommandSent(PanelCommands.OpenResearch));
         Assert.False(overlay.ActiveSelf);
 
         c.Player.tutorialStep = 4;
-        c.tutorial.ShowWaitingStep(4);
+        c.Events.Raise(new PanelCommandSent(PanelCommands.OpenResearch));
         Assert.True(overlay.ActiveSelf);
         Assert.Equal(c.Catalogue.tutorial[4].textOfTutorial, c.tutorial.Screen.Text.Text);
     }
@@ -196,7 +196,7 @@ public class TutorialTests
         first.Controller.Player.tutorialStep = 4;
         using var second = first.Restart();
         Assert.False(second.Controller.tutorial.Screen.Overlay.ActiveSelf);
-        second.Controller.tutorial.ShowWaitingStep(4);
+        second.Controller.Events.Raise(new PanelCommandSent(PanelCommands.OpenResearch));
         Assert.True(second.Controller.tutorial.Screen.Overlay.ActiveSelf);
     }
 
@@ -208,7 +208,7 @@ public class TutorialTests
         c.Player.tutorialStep = 3;
         c.tutorial.TutorialShow();
         game.Advance(0.2);
-        c.tutorial.ShowWaitingStep(4);
+        c.Events.Raise(new PanelCommandSent(PanelCommands.OpenResearch));
         game.Advance(1);
         Assert.True(c.tutorial.Screen.Overlay.ActiveSelf);
         Assert.True(c.tutorial.TutorialPanel.ActiveSelf);

@@ -129,8 +129,10 @@ public class AssetShopTests
 
         c.marketManager.AssetsControl();
         c.marketManager.AssetBuy(c.marketManager.Shop.ContentAssets["14"]);
-        Assert.Equal(collector, c.Player.achCompleted[Achievements.FirstAssetSlot]);
-        Assert.Equal(storeroom, c.Player.achCompleted[Achievements.FirstAssetSlot + 1]);
+        var slots = Achievements.Goals.Where(g => g.Measure == Achievements.Measure.AssetsOwned).Select(g => g.Slot).ToList();
+        Assert.Equal([6, 7], slots);
+        Assert.Equal(collector, c.Player.achCompleted[slots[0]]);
+        Assert.Equal(storeroom, c.Player.achCompleted[slots[1]]);
     }
 
     [Fact]
