@@ -107,7 +107,6 @@ public sealed class TestGame : IDisposable
     {
         Session.Preferences.SetString("SelectedLanguage_", code);
         Controller.LoadLanguage();
-        Controller.valuesManager.RefreshValues();
     }
 
     /// <summary>Quits (which saves) and starts a new session on the same folder, as the player would find it.</summary>

@@ -5,6 +5,7 @@ using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Development;
 using IndieForge.Game.Economy;
 using IndieForge.Game.Interface;
+using IndieForge.Game.Interface.Presenters;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Localisation;
 using IndieForge.Game.Market;
@@ -56,7 +57,6 @@ public sealed class Controller
 
         var canvas = session.Scene.Root;
         Hud = HudScreen.Build(canvas);
-        valuesManager = new ValuesManager(this, Hud);
         Main = MainScreen.Build(canvas);
         Main.MainButtonsLeaveBy(menuController.CloseOpenPanels);
         Main.MenuEntriesEnterBy(() => menuController.CameFromMenu = true);
@@ -89,6 +89,8 @@ public sealed class Controller
         salesQueue = new SalesQueue(this);
         gameHistory = new GameHistory(this);
         monthlyCosts = new MonthlyCosts(this);
+        ShownValues = new ShownValues(Saves, monthlyCosts, Events);
+        valuesManager = new ValuesManager(Hud, ShownValues, Catalogue, Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
         OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. pointsController.Screen.Root.Children, salesQueue.PanelBoostGames, Hud.NextCharge]);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
         BuildFirstGameLoop();
@@ -197,6 +199,10 @@ public sealed class Controller
 
     public TransferSystem transferSystem { get; }
 
+    /// <summary>What the HUD shows, as values it follows.</summary>
+    public ShownValues ShownValues { get; }
+
+    /// <summary>The HUD.</summary>
     public ValuesManager valuesManager { get; }
 
     public Notifications notifications { get; }
@@ -424,7 +430,8 @@ public sealed class Controller
             Founding.FillInfoPanel.SetActive(false);
         }
 
-        valuesManager.RefreshValues();
+        ShownValues.Update();
+        valuesManager.Bind();
         pointsController._mStart();
         for (var j = 0; j < assetsBuyedList.assetsBuyed.Count; j++)
         {
@@ -444,8 +451,6 @@ public sealed class Controller
         {
             thematic._costThematic = Random.Range(2500, 3099);
         }
-
-        valuesManager.RefreshGraphic();
     }
 
     /// <summary>Loads the texts of the chosen language into the catalogue and every label.</summary>
@@ -471,12 +476,6 @@ public sealed class Controller
         if (LanguageLoading.Choose(Catalogue, Preferences, control.Name))
         {
             LoadLanguage();
-
-            // The balances are numbers in the language's own way, so they are written again.
-            if (playerDataList.playerData.Count > 0)
-            {
-                valuesManager.RefreshValues();
-            }
         }
     }
 
@@ -773,8 +772,7 @@ public sealed class Controller
                 tutorial.TutorialShow();
             }
 
-            valuesManager.RefreshValues();
-            valuesManager.RefreshGraphic();
+            Events.Raise(new StudioFounded());
         }
 
         Sounds.clickGJ.Play();

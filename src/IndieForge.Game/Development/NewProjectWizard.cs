@@ -272,7 +272,6 @@ public sealed class NewProjectWizard
             c.pointsController.RefreshBarValue();
             c.Catalogue.offices[c.Player.nowOffice].officeGJ!.SetActive(true);
             c.Scheduler.After(c, SettingsHideDelay, () => settings.SetActive(false), "setActiveFalse");
-            c.valuesManager.RefreshValues();
             c.Events.Raise(new GameCreated(c.createdGamesList.createdGames.Count - 1));
         }
 

@@ -41,13 +41,13 @@ public sealed class SalesQueue
             BoostIndividualGame, ApplyMetrics, () => controller.ads.ADSControl(Reward.x2Coins), () => controller.ads.ADSControl(Reward.BoostGame)));
 
         // The balance Collect leads to follows the money while the report is open (a month end).
-        controller.valuesManager.Refreshed += () =>
+        controller.Events.Subscribe<MoneyChanged>(e =>
         {
-            if (OpenReport >= 0 && OpenReport < Games.Count)
+            if (e.Currency == Currency.Money && OpenReport >= 0 && OpenReport < Games.Count)
             {
                 ShowBalanceAfter(Games[OpenReport]);
             }
-        };
+        });
         controller.Events.Subscribe<LanguageChanged>(_ => RefreshCountdowns());
         controller.Events.Subscribe<GameReleased>(_ => InitializeGameToRelease());
     }
@@ -157,7 +157,6 @@ public sealed class SalesQueue
         x2CoinsMetrics.SetActive(true);
         SalesFigures.Compute(game, controller.Player.followers, controller.Random);
         ShowReport(game);
-        controller.valuesManager.RefreshValues();
         controller.RefreshVideoBonuses();
 
         var k = Queue.IndexOf(id);
@@ -191,7 +190,6 @@ public sealed class SalesQueue
             controller.Wallet.CreditFollowers(game.fanats);
             controller.Wallet.Credit(Gain(game));
             controller.Events.Raise(new SalesCollected(game.nameGame, Gain(game)));
-            controller.valuesManager.RefreshValues();
         }
 
         controller.Sounds.clickGJ.Play();

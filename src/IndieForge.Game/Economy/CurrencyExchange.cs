@@ -63,7 +63,6 @@ public sealed class CurrencyExchange
 
         bitcoins.Text = "0";
         money.Text = "0";
-        controller.valuesManager.RefreshValues();
     }
 
     private float Rate => controller.Player.currentCourse;

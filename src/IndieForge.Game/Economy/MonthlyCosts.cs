@@ -80,7 +80,7 @@ public sealed class MonthlyCosts
             controller.Events.Raise(new MonthCharged(rent, salaries));
         }
 
-        controller.valuesManager.RefreshValues();
+        controller.Events.Raise(new MonthTicked());
         var notifications = controller.notifications;
         if (player.money <= 0)
         {

@@ -35,8 +35,6 @@ public sealed class MarketManager
 
     public ShopScreens Shop { get; }
 
-    private ValuesManager valuesManager => controller.valuesManager;
-
     private MenuController menuController => controller.menuController;
 
     public void BuyLicense(Node thisGJ)
@@ -52,7 +50,6 @@ public sealed class MarketManager
             }
 
             state.buyedPlatform = true;
-            valuesManager.RefreshValues();
             thisGJ["PriceGroup"].SetActive(false);
             ShowOwned(thisGJ);
             controller.Events.Raise(new Purchased(PurchaseKind.Licence, platform._namePlatform, paid));
@@ -82,7 +79,6 @@ public sealed class MarketManager
             }
 
             state.buyedGenre = true;
-            valuesManager.RefreshValues();
             // The item keeps its text; it wears the owned badge and its price becomes the cost
             // to make a game, which says so.
             thisGJ["Price"].Require<RichTextLabel>().Text = controller.Numbers.Number(genre._costToDevelop) + " " + RichText.Sprite("coin");
@@ -113,7 +109,6 @@ public sealed class MarketManager
             }
 
             thematics[t].researchedThematic = true;
-            valuesManager.RefreshValues();
             thisGJ["PriceGroup"].SetActive(false);
             var icon = thisGJ["Icon"];
             icon.AnchoredPosition += new Vec2(0, NewProjectWizard.OwnedThematicIconRise);
@@ -163,7 +158,6 @@ public sealed class MarketManager
         controller.Sounds.buyGJ.Play();
         var paid = controller.Wallet.Pay(asset._costAsset);
         records[a].buyedAsset = true;
-        valuesManager.RefreshValues();
 
         var genres = controller.genresList.genres;
         if (asset.buffToGenres[0].buffToAll)

@@ -119,7 +119,6 @@ public sealed class Ads
 
         controller.RefreshVideoBonuses();
         controller.typeDonate = Reward.None;
-        controller.valuesManager.RefreshValues();
         BonusesRefreshed?.Invoke();
     }
 

@@ -179,7 +179,6 @@ public sealed class IAPManager : IStoreListener
             }
         }
 
-        cntrlr.valuesManager.RefreshValues();
         return PurchaseProcessingResult.Complete;
     }
 

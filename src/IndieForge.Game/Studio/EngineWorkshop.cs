@@ -164,7 +164,6 @@ public sealed class EngineWorkshop
 
             c.enginesList.engines.Add(engine);
             c.pointsController.RefreshBarValue();
-            c.valuesManager.RefreshValues();
             c.Events.Raise(new Purchased(PurchaseKind.Engine, name, c.costNewTechs));
             chosen.Clear();
             c.costNewTechs = 0;

@@ -118,7 +118,6 @@ public sealed class OfficeControl
         controller.Events.Raise(new Purchased(PurchaseKind.Office, controller.Catalogue.offices[office].nameOffice, price));
         controller.Events.Raise(new OfficeBought(office));
         controller.InitializeCharacters();
-        controller.valuesManager.RefreshValues();
     }
 
     /// <summary>The next month end's charge once the office is bought: a bigger one is moved into, so its rent is due.</summary>

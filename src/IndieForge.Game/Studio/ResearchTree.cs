@@ -125,7 +125,6 @@ public sealed class ResearchTree
                 slot._isTech = true;
                 controller.pointsController.RefreshBarValue();
                 ShowInResearch(obj);
-                controller.valuesManager.RefreshValues();
                 controller.Events.Raise(new Purchased(PurchaseKind.Research, tech._nameTech, tech._costTech));
                 controller.Events.Raise(new ResearchStarted(i));
             }

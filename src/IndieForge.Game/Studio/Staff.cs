@@ -48,7 +48,6 @@ public sealed class Staff
                 PersonCards.Close(obj);
                 controller.InitializeCharacters();
                 controller.StaffSearch.RefreshEmptyHint();
-                controller.valuesManager.RefreshValues();
                 controller.Events.Raise(new PersonHired(candidate.namePerson, salary));
             }
             else
@@ -146,7 +145,6 @@ public sealed class Staff
 
         Employees.RemoveAt(k);
         RefreshTotals();
-        controller.valuesManager.RefreshValues();
         controller.Events.Raise(new PersonDismissed(k));
         controller.Sounds.clickGJ.Play();
     }

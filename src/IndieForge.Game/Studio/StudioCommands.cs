@@ -19,7 +19,9 @@ public static class StudioCommands
             search.PanelSearchPersons.SetActive(true);
             controller.jobCandidates.HideSeenMarks();
             CurrentOffice(controller).SetActive(false);
-            controller.valuesManager.RefreshPersonsToHireBalance();
+            // The money the candidates' prices are measured against.
+            search.coinsToHire.Text = controller.Numbers.Whole(controller.Player.money);
+            search.bitcoinsToHire.Text = controller.Numbers.Number(controller.Player.bitcoins);
             search.RefreshEmptyHint();
         });
         menu.Register(PanelCommands.ClosePersonsSearch, () =>

@@ -109,7 +109,7 @@ public class MoneyToastsTests
 
         c.Player.money = money;
         c.Player.monthlyTaxDelay = delay;
-        c.valuesManager.RefreshValues();
+        c.ShownValues.Update();
 
         var hud = c.Hud;
         Assert.Equal((time, amount), (hud.NextChargeTime.Text, hud.NextChargeAmount.Text));

@@ -24,7 +24,7 @@ public class HudTests
         c.Player.money = money;
         c.Player.bitcoins = bitcoins;
         c.Player.followers = followers;
-        c.valuesManager.RefreshValues();
+        c.ShownValues.Update();
         Assert.Equal(coinsText, c.valuesManager.coins.Text);
         Assert.Equal(bitcoinsText, c.valuesManager.bitcoins.Text);
         Assert.Equal(followersText, c.valuesManager.followers.Text);
@@ -36,7 +36,7 @@ public class HudTests
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Player.money = int.MaxValue;
-        c.valuesManager.RefreshValues();
+        c.ShownValues.Update();
         var pill = c.Hud.Pills[0].Require<Game.Platform.Scene.Button>();
 
         pill.SetState(Game.Platform.Scene.ButtonState.Highlighted);
@@ -45,7 +45,7 @@ public class HudTests
         Assert.Equal("2.14B", c.valuesManager.coins.Text);
 
         c.Player.money = -1500;
-        c.valuesManager.RefreshValues();
+        c.ShownValues.Update();
         game.Advance(1);
         Assert.Equal(Theme.Bad, c.valuesManager.coins.Color);
     }
@@ -56,11 +56,11 @@ public class HudTests
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Slot.nameGame = "space Cats 2";
-        c.valuesManager.RefreshValues();
+        c.ShownValues.Update();
         Assert.Equal("space Cats 2", c.valuesManager.nowProject.Text);
 
         c.Slot.nameGame = "";
-        c.valuesManager.RefreshValues();
+        c.ShownValues.Update();
         Assert.Equal("---", c.valuesManager.nowProject.Text);
     }
 
@@ -71,8 +71,7 @@ public class HudTests
         var c = game.Controller;
         c.companyInfoList.companyInfo.Add(new CompanyInfo { nameCompany = "Moon Cat", idIco = 3 });
         c.playerInfoList.playerInfo.Add(new PlayerInfo { namePlayer = "Ася", idIco = 7 });
-        c.valuesManager.RefreshValues();
-        c.valuesManager.RefreshGraphic();
+        c.ShownValues.Update();
         Assert.Equal("MOON CAT", c.valuesManager.nameCompany.Text);
         Assert.Equal("АСЯ", c.valuesManager.namePlayer.Text);
         Assert.Equal(c.Catalogue.iconsCompany[3], c.Hud.panelCompany.FindPath("Picture/Icon")!.Require<IndieForge.Game.Platform.Scene.Image>().Sprite);
@@ -105,7 +104,7 @@ public class HudTests
         var c = game.Controller;
         c.Player.money += 500;
         c.Player.followers -= 1;
-        c.valuesManager.RefreshValues();
+        c.ShownValues.Update();
         Assert.Equal(Theme.Good, c.valuesManager.coins.Color);
         Assert.Equal(Theme.Bad, c.valuesManager.followers.Color);
         Assert.Equal(Theme.Text, c.valuesManager.bitcoins.Color);

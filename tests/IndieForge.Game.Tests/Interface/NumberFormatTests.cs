@@ -93,7 +93,7 @@ public class NumberFormatTests
         var c = game.Controller;
         c.Player.money = 45000;
         c.Player.followers = 2.199995E+12f;
-        c.valuesManager.RefreshValues();
+        c.ShownValues.Update();
         Assert.Equal(("45,000", "2.19T"), (c.valuesManager.coins.Text, c.valuesManager.followers.Text));
 
         c.ChangeLanguage(new Game.Platform.Scene.Node(Array.FindIndex(c.Catalogue.translate, l => l.index == "ru").ToString(System.Globalization.CultureInfo.InvariantCulture)));

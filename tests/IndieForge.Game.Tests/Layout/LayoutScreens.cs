@@ -143,7 +143,7 @@ internal static class LayoutScreens
         c.selectedThematics = 0;
         c.selectedPlatform = 0;
         c.selectedEngine = 0;
-        c.valuesManager.RefreshValues();
+        c.ShownValues.Update();
         game.Advance(3);
         return game;
     }

@@ -134,9 +134,9 @@ public sealed class AdsTests : IDisposable
     }
 
     [Fact]
-    public void A_plain_interstitial_grants_nothing_but_refreshes_the_bonuses_and_the_hud()
+    public void A_plain_interstitial_grants_nothing_but_refreshes_the_bonuses_and_the_hud_keeps_the_balances()
     {
-        _game.Controller.Player.followers = 100;
+        _game.Controller.Wallet.CreditFollowers(100);
         _ads.ShowInterstitial();
         _service.ReportShown();
         Assert.Equal("money=1000 btc=0 fans=100 delay=5 clicks=7 idGame=-1", Records());

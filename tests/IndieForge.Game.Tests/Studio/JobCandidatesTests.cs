@@ -99,8 +99,8 @@ public class JobCandidatesTests
         c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
         Assert.True(c.StaffSearch.PanelSearchPersons.ActiveSelf);
         Assert.Equal(-1, c.World.ShownOffice);
-        Assert.Equal("12,345", c.valuesManager.coinsToHire.Text);
-        Assert.Equal("2.5", c.valuesManager.bitcoinsToHire.Text);
+        Assert.Equal("12,345", c.StaffSearch.coinsToHire.Text);
+        Assert.Equal("2.5", c.StaffSearch.bitcoinsToHire.Text);
         Assert.True(c.StaffSearch.EmptyHint.ActiveSelf);
         c.menuController.PanelsController(PanelCommands.ClosePersonsSearch);
         Assert.False(c.StaffSearch.PanelSearchPersons.ActiveSelf);
