@@ -88,7 +88,7 @@ public sealed class Controller
         releaseRating = new ReleaseRating(this);
         salesQueue = new SalesQueue(this);
         gameHistory = new GameHistory(this);
-        monthlyCosts = new MonthlyCosts(this);
+        monthlyCosts = new MonthlyCosts(Saves.playerDataList, Saves.hiredPersonsList, Catalogue, Wallet, Scheduler, Events, notifications);
         ShownValues = new ShownValues(Saves, monthlyCosts, Events);
         valuesManager = new ValuesManager(Hud, ShownValues, Catalogue, Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
         OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. pointsController.Screen.Root.Children, salesQueue.PanelBoostGames, Hud.NextCharge]);
@@ -579,10 +579,7 @@ public sealed class Controller
     /// </summary>
     public void RestartGame()
     {
-        Scheduler.StopAll(pointsController);
-        Scheduler.StopAll(transferSystem);
-        Scheduler.StopAll(this);
-        Scheduler.StopAll(salesQueue);
+        Events.Raise(new GameWiped());
         Window.Outlive(Preferences.DeleteAll);
         Saves.DeleteAll();
         _session.RestartRequested = true;

@@ -26,6 +26,10 @@ public sealed class NewProjectWizard
     {
         this.controller = controller;
         Screens = screens;
+
+        // A game over ends the settings screen's pending hide, as it always has.
+        controller.Events.Subscribe<GameOver>(_ => controller.Scheduler.StopAll(this));
+        controller.Events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(this));
     }
 
     public WizardScreens Screens { get; }
@@ -271,7 +275,7 @@ public sealed class NewProjectWizard
             slot.nameGame = name;
             c.pointsController.RefreshBarValue();
             c.Catalogue.offices[c.Player.nowOffice].officeGJ!.SetActive(true);
-            c.Scheduler.After(c, SettingsHideDelay, () => settings.SetActive(false), "setActiveFalse");
+            c.Scheduler.After(this, SettingsHideDelay, () => settings.SetActive(false), "setActiveFalse");
             c.Events.Raise(new GameCreated(c.createdGamesList.createdGames.Count - 1));
         }
 

@@ -43,6 +43,8 @@ public sealed class PointsController
             () => controller.ads.ADSControl(Reward.ImmedatelyCreateNewEngine),
             () => controller.ads.ADSControl(Reward.RemoveManualRestriction)));
 
+        controller.Events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(this));
+
         // Over the office but under the action menu and every panel, whatever is built later.
         Screen.Root.SetSiblingIndex(controller.Main.PanelInteractiable.SiblingIndex);
         controller.Events.Subscribe<LanguageChanged>(_ =>

@@ -33,6 +33,9 @@ public sealed class SalesQueue
 
     private readonly Controller controller;
 
+    // The queue's slides have an owner of their own: a game over ends them, never the sales.
+    private readonly object _wraps = new();
+
     public SalesQueue(Controller controller)
     {
         ArgumentNullException.ThrowIfNull(controller);
@@ -50,6 +53,12 @@ public sealed class SalesQueue
         });
         controller.Events.Subscribe<LanguageChanged>(_ => RefreshCountdowns());
         controller.Events.Subscribe<GameReleased>(_ => InitializeGameToRelease());
+        controller.Events.Subscribe<GameOver>(_ => controller.Scheduler.StopAll(_wraps));
+        controller.Events.Subscribe<GameWiped>(_ =>
+        {
+            controller.Scheduler.StopAll(this);
+            controller.Scheduler.StopAll(_wraps);
+        });
     }
 
     public SalesScreens Screen { get; }
@@ -70,9 +79,9 @@ public sealed class SalesQueue
     private List<int> Queue => controller.idGamesToBoost;
 
     /// <summary>
-    /// Starts the one-second routine that counts the waits down and opens reports. It belongs to
-    /// the queue, not to the controller, so a game over leaves it running: the games released
-    /// before the money ran out still sell, and their earnings may be the way back.
+    /// Starts the one-second routine that counts the waits down and opens reports. A game over
+    /// leaves it running: the games released before the money ran out still sell, and their
+    /// earnings may be the way back.
     /// </summary>
     public void StartMetricsDelay() => controller.Scheduler.Start(this, metricsDelay(), nameof(metricsDelay));
 
@@ -169,7 +178,7 @@ public sealed class SalesQueue
         var slot = ContentQueueGames.FindChild(id.ToString(CultureInfo.InvariantCulture)) ?? ContentQueueGames[k];
         slot.Require<Animator>().Play("Close");
         slot.Name = SalesScreens.FreeSlot;
-        controller.Scheduler.Start(controller, wrapQueue(slot.SiblingIndex), nameof(wrapQueue));
+        controller.Scheduler.Start(_wraps, wrapQueue(slot.SiblingIndex), nameof(wrapQueue));
         if (Queue.Count == 0)
         {
             PanelBoostGames.Require<Animator>().Play("Close");

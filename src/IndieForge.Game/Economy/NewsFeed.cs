@@ -1,5 +1,6 @@
 using System.Globalization;
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Localisation;
 using IndieForge.Game.Platform;
@@ -26,14 +27,18 @@ public sealed class NewsFeed
     {
         this.controller = controller;
         _random = random;
+
+        // The news stops at a game over: the studio's world goes quiet until it starts over.
+        controller.Events.Subscribe<GameOver>(_ => controller.Scheduler.StopAll(this));
+        controller.Events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(this));
     }
 
     private Node ContentNews => controller.News.ContentNews;
 
     private List<News> Records => controller.newsList.news;
 
-    /// <summary>Starts the news routine; it belongs to the Controller, so a game over stops it.</summary>
-    public void StartNewsDelay() => controller.Scheduler.Start(controller, newsDelay(), nameof(newsDelay));
+    /// <summary>Starts the news routine; a game over stops it.</summary>
+    public void StartNewsDelay() => controller.Scheduler.Start(this, newsDelay(), nameof(newsDelay));
 
     /// <summary>Each second counts the wait down; at its end a news item comes and a new wait is drawn.</summary>
     public IEnumerable<Wait> newsDelay()

@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
@@ -22,6 +23,7 @@ public sealed class TransferSystem
     {
         this.controller = controller;
         _random = random;
+        controller.Events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(this));
     }
 
     public MenuController menuController => controller.menuController;

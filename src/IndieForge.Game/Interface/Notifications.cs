@@ -1,5 +1,6 @@
 using IndieForge.Game.Core;
 using IndieForge.Game.Core.Events;
+using IndieForge.Game.Economy;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 
@@ -11,11 +12,15 @@ namespace IndieForge.Game.Interface;
 /// message that meets a closed gate is dropped, not queued. The alert never covers the rest of
 /// the screen; it closes with its own button or Esc, and the low-money warning also by itself.
 /// </summary>
-public sealed class Notifications
+public sealed class Notifications : IAlertState
 {
     private readonly Core.Controller _controller;
     private readonly MessageScreens _screens;
     private readonly Dictionary<Platform.Scene.Node, Routine> _leaving = [];
+
+    // The gates' timers have an owner of their own: a game over ends them (and opens the
+    // gates), but never a toast's leaving.
+    private readonly object _gates = new();
     private Routine? _warningLeaves;
 
     private Func<string>? _notification;
@@ -28,7 +33,32 @@ public sealed class Notifications
         _screens = screens;
         controller.menuController.Register(PanelCommands.CloseAlert, CloseAlert);
         controller.menuController.RegisterCloseCommand(screens.AlertNotification, PanelCommands.CloseAlert);
-        controller.Events.Subscribe<LanguageChanged>(_ => RewriteToasts());
+        var events = controller.Events;
+        events.Subscribe<LanguageChanged>(_ => RewriteToasts());
+        events.Subscribe<MoneyRunningLow>(_ =>
+        {
+            OpenLowMoneyWarning(controller.Catalogue.Notifications[MonthlyCosts.LowMoneyNotification]);
+            controller.Sounds.alertGJ.Play();
+        });
+        events.Subscribe<GameOver>(_ =>
+        {
+            OpenAlert(controller.Catalogue.Notifications[MonthlyCosts.BankruptcyNotification], firstButton: false);
+            controller.Sounds.alertGJ.Play();
+
+            // A gate closed at this moment opens at once: a refusal must never be silenced for
+            // the rest of a run that is climbing out of the red.
+            controller.Scheduler.StopAll(_gates);
+            ReopenGates();
+        });
+        events.Subscribe<MoneyBackAboveZero>(_ =>
+        {
+            // A game over still standing would say what is no longer so.
+            if (GameOverOpen)
+            {
+                CloseAlert();
+            }
+        });
+        events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(_gates));
     }
 
     public bool canShowNotification { get; set; } = true;
@@ -172,19 +202,16 @@ public sealed class Notifications
         }
     }
 
-    /// <summary>
-    /// Reopens both gates. A game over stops every routine of the controller, gate timers
-    /// included; without this every later refusal would be silent for the rest of the run.
-    /// </summary>
-    public void ReopenGates()
+    /// <summary>Reopens both gates at once.</summary>
+    private void ReopenGates()
     {
         canShowNotification = true;
         canShowCongratulationsNotification = true;
     }
 
     /// <summary>
-    /// The toast's appearance: it drops in, stands for a moment and leaves. Its leaving belongs
-    /// to this object, not to the controller, so a game over cannot leave a toast on screen.
+    /// The toast's appearance: it drops in, stands for a moment and leaves. Its leaving is not a
+    /// gate's timer, so a game over cannot leave a toast on screen.
     /// </summary>
     private void Show(Platform.Scene.Node toast)
     {
@@ -195,5 +222,5 @@ public sealed class Notifications
         _leaving[toast] = _controller.Scheduler.After(this, Theme.ToastHoldSeconds, () => animator.Play("Close"), "toastLeaves");
     }
 
-    private void Start(IEnumerable<Wait> routine) => _controller.Scheduler.Start(_controller, routine, "boolChange");
+    private void Start(IEnumerable<Wait> routine) => _controller.Scheduler.Start(_gates, routine, "boolChange");
 }

@@ -55,6 +55,8 @@ public sealed class TutorialGuide
             Pointer.FindCandidates();
         });
         events.Subscribe<ResearchStarted>(_ => ShowWaitingStep(WaitsForResearch));
+        events.Subscribe<GameOver>(_ => ResumeAfterStop());
+        events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(this));
         events.Subscribe<ResearchFinished>(_ => ShowWaitingStep(WaitsForTechnology));
         events.Subscribe<EngineBuilt>(_ => ShowWaitingStep(WaitsForEngine));
         events.Subscribe<Purchased>(e =>
@@ -202,15 +204,17 @@ public sealed class TutorialGuide
             return;
         }
 
-        _cooldown = _controller.Scheduler.Start(_controller, TapCooldown(), nameof(tutorialTapCooldown));
+        _cooldown = _controller.Scheduler.Start(this, TapCooldown(), nameof(tutorialTapCooldown));
     }
 
     /// <summary>
-    /// After a game over stopped every routine of the controller: the tap counter goes on while
-    /// the tutorial is not over, and a hide of the overlay that the stop cut short runs again.
+    /// At a game over the tutorial starts its routines afresh, as it always has: the tap counter
+    /// counts on from a new second while the tutorial is not over, and a hide of the overlay
+    /// (pending or done) runs again.
     /// </summary>
-    public void ResumeAfterStop()
+    private void ResumeAfterStop()
     {
+        _controller.Scheduler.StopAll(this);
         if (_pendingHide is { IsRunning: false })
         {
             _pendingHide = HideAfter(HideSeconds, "Tutorial");
@@ -222,9 +226,9 @@ public sealed class TutorialGuide
         }
     }
 
-    /// <summary>Hides the new project's settings or the tutorial overlay after a wait, as a routine of the controller.</summary>
+    /// <summary>Hides the new project's settings or the tutorial overlay after a wait.</summary>
     public Routine HideAfter(double seconds, string type) =>
-        _controller.Scheduler.Start(_controller, setActiveFalse(seconds, type), nameof(setActiveFalse));
+        _controller.Scheduler.Start(this, setActiveFalse(seconds, type), nameof(setActiveFalse));
 
     public IEnumerable<Wait> setActiveFalse(double seconds, string type)
     {

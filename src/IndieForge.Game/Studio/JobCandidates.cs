@@ -25,6 +25,10 @@ public sealed class JobCandidates
     {
         this.controller = controller;
         controller.Events.Subscribe<LanguageChanged>(_ => RewriteCards(Screen.ContentPersonsToHire, controller.personsToHire, FillNumbers));
+
+        // No one comes to a studio that has run out of money, not even the sponsor's candidates.
+        controller.Events.Subscribe<GameOver>(_ => controller.Scheduler.StopAll(this));
+        controller.Events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(this));
     }
 
     /// <summary>
@@ -55,8 +59,8 @@ public sealed class JobCandidates
 
     private StaffSearchScreen Screen => controller.StaffSearch;
 
-    /// <summary>Starts the one-second candidates routine; it belongs to the Controller, so a game over stops it.</summary>
-    public void StartPersonsToHireDelay() => controller.Scheduler.Start(controller, personsToHireDelay(), nameof(personsToHireDelay));
+    /// <summary>Starts the one-second candidates routine; a game over stops it.</summary>
+    public void StartPersonsToHireDelay() => controller.Scheduler.Start(this, personsToHireDelay(), nameof(personsToHireDelay));
 
     /// <summary>Counts the saved wait down by a second at a time; at its end a candidate arrives and a new wait of 100 to 239 s begins.</summary>
     public IEnumerable<Wait> personsToHireDelay()
@@ -76,7 +80,7 @@ public sealed class JobCandidates
 
     /// <summary>Makes one candidate and its card after a wait, as the free-candidates reward asks.</summary>
     public void hirePerson(double time) =>
-        controller.Scheduler.After(controller, time, PersonsToHireControl, nameof(hirePerson));
+        controller.Scheduler.After(this, time, PersonsToHireControl, nameof(hirePerson));
 
     /// <summary>Produces one candidate and its card at the end of the candidates list.</summary>
     public void PersonsToHireControl()

@@ -23,6 +23,10 @@ public sealed class OfficeControl
     public OfficeControl(Controller controller)
     {
         this.controller = controller;
+
+        // A game over ends the camera's glide where it is.
+        controller.Events.Subscribe<GameOver>(_ => controller.Scheduler.StopAll(this));
+        controller.Events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(this));
     }
 
     private OfficeViewerScreen Screen => controller.OfficeViewer;
@@ -89,7 +93,7 @@ public sealed class OfficeControl
 
     /// <summary>After the viewer closes the camera glides on for a moment, then rests where it is.</summary>
     public void StartZoomEnd() =>
-        _zoomEnd = controller.Scheduler.Start(controller, officeShowBool(), nameof(officeShowBool));
+        _zoomEnd = controller.Scheduler.Start(this, officeShowBool(), nameof(officeShowBool));
 
     /// <summary>Reopening the viewer keeps the camera following, so a pending zoom end is dropped.</summary>
     public void CancelZoomEnd()

@@ -162,6 +162,25 @@ public class MonthlyCostsTests
     }
 
     [Fact]
+    public void Starting_over_ends_the_month_the_rate_the_news_the_candidates_the_sales_and_the_slot()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        game.Advance(0.1);
+        var player = c.Player;
+        var waiting = DevelopmentKit.ReleasedGame(c, "Waiting", 5);
+        DevelopmentKit.StartGameJob(c, "Job", 10_000);
+        var slot = c.Slot;
+        var before = (player.monthlyTaxDelay, player.transferDelay, player.timeDelayNews, player.timeDelayToNewPersons, waiting.metricsCooldown, slot.nowProgress);
+
+        c.RestartGame();
+        game.Seconds(20);
+
+        Assert.True(game.Session.RestartRequested);
+        Assert.Equal(before, (player.monthlyTaxDelay, player.transferDelay, player.timeDelayNews, player.timeDelayToNewPersons, waiting.metricsCooldown, slot.nowProgress));
+    }
+
+    [Fact]
     public void The_alerts_start_over_asks_first_and_a_yes_wipes_the_game_for_a_new_one()
     {
         using var game = TestGame.Start();

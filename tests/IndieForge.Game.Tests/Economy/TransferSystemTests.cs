@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Economy;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
@@ -99,7 +100,7 @@ public class TransferSystemTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        c.Scheduler.StopAll(c);
+        c.Events.Raise(new GameOver());
         var news = c.Player.timeDelayNews;
         var rate = c.Player.currentCourse;
 

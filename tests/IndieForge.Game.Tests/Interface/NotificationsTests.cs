@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Tests.Development;
@@ -109,13 +110,13 @@ public class NotificationsTests
     }
 
     [Fact]
-    public void A_toast_drops_in_stands_and_leaves_even_when_the_controller_routines_stop()
+    public void A_toast_drops_in_stands_and_leaves_even_through_a_game_over()
     {
         using var game = TestGame.Start();
         var c = game.Controller;
         var toast = c.Messages.NotificationPanel;
         c.notifications.NotificationShow(Refusal.NotEnoughMoney);
-        c.Scheduler.StopAll(c);
+        c.Events.Raise(new GameOver());
         game.Advance(0.3);
         Assert.True(toast.ActiveSelf);
         Assert.Equal(1f, toast.Opacity, 3);

@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Studio;
@@ -47,7 +48,7 @@ public class JobCandidatesTests
         using var game = TestGame.Start();
         var c = game.Controller;
         c.jobCandidates.hirePerson(1);
-        c.Scheduler.StopAll(c);
+        c.Events.Raise(new GameOver());
         game.Advance(5);
         Assert.Empty(c.personsToHire);
     }
