@@ -40,15 +40,12 @@ public sealed class Controller
         Saves = new SaveGame(SaveFolder.Resolve(session.Options.Data, session.Preferences, session.Log), session.Log, session.Options.WallClock);
         Wallet = new Wallet(Saves.playerDataList, Events);
         Calendar = new GameCalendar(Saves.Extra, Saves.playerDataList, Events);
-        Unlocks = new Unlocks(Saves.researchesList, Saves.assetsBuyedList, Catalogue, Events);
+        Unlocks = new Unlocks(Saves.researchesList, Saves.assetsBuyedList, Events);
         languagesManager = new LanguagesManager1(session.Options.ContentFolder, session.Preferences, session.Log);
         languagesController = new LanguagesController(languagesManager);
         Sounds = new Sounds(session.Audio, session.Preferences, Catalogue.music);
         World = new OfficeWorld(Catalogue.offices.Select((o, i) => i == 0 ? 2 : o.maxPeoplesToHire).ToArray());
-        for (var i = 0; i < Catalogue.offices.Length; i++)
-        {
-            Catalogue.offices[i].officeGJ = World.Offices[i];
-        }
+        ThematicPrices = new ThematicPrices(Catalogue.thematicsForGames.Length);
 
         Window = new WindowSettings(session.Preferences);
         menuController = new MenuController(this);
@@ -144,6 +141,9 @@ public sealed class Controller
     public NumberFormat Numbers { get; private set; } = NumberFormat.English;
 
     public OfficeWorld World { get; }
+
+    /// <summary>What each thematic costs this session (drawn at each start, not saved).</summary>
+    public ThematicPrices ThematicPrices { get; }
 
     /// <summary>The studio's months and days, which date the news.</summary>
     public GameCalendar Calendar { get; }
@@ -433,24 +433,11 @@ public sealed class Controller
         ShownValues.Update();
         valuesManager.Bind();
         pointsController._mStart();
-        for (var j = 0; j < assetsBuyedList.assetsBuyed.Count; j++)
-        {
-            Catalogue.assetsShop[j].canSelling = assetsBuyedList.assetsBuyed[j].canSelling;
-        }
-
-        for (var j = 0; j < researchesList.researches.Count; j++)
-        {
-            Catalogue.researches[j]._canResearched = researchesList.researches[j].canResearched;
-        }
-
         jobCandidates.StartPersonsToHireDelay();
         newsFeed.StartNewsDelay();
         salesQueue.StartMetricsDelay();
         monthlyCosts.StartMonthlyTaxDelay();
-        foreach (var thematic in Catalogue.thematicsForGames)
-        {
-            thematic._costThematic = Random.Range(2500, 3099);
-        }
+        ThematicPrices.Draw(Random);
     }
 
     /// <summary>Loads the texts of the chosen language into the catalogue and every label.</summary>
@@ -549,7 +536,7 @@ public sealed class Controller
     public void InitializeCharacters()
     {
         var office = Player.nowOffice;
-        var figures = Catalogue.offices[office].officeGJ!;
+        var figures = World.Offices[office];
         for (var i = 0; i < figures.ChildCount; i++)
         {
             figures[i].SetActive(i < Player.hiredPersons);
@@ -646,7 +633,7 @@ public sealed class Controller
             each.SetActive(false);
         }
 
-        Catalogue.offices[office].officeGJ!.SetActive(true);
+        World.Offices[office].SetActive(true);
     }
 
     public static int ParseIndex(Node control) =>

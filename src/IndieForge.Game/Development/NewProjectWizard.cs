@@ -176,7 +176,7 @@ public sealed class NewProjectWizard
             icon.Require<Image>().Sprite = thematic._iconThematic;
             icon.AnchoredPosition = new Vec2(icon.AnchoredPosition.X, ThematicIconY);
             Text(item["Name"]).Text = thematic._nameThematic;
-            Rich(price["Price"]).Text = controller.Numbers.Number(thematic._costThematic) + RichText.Sprite("coin");
+            Rich(price["Price"]).Text = controller.Numbers.Number(controller.ThematicPrices[t]) + RichText.Sprite("coin");
             var badge = item["Bought"];
             if (controller.thematicsList.thematics[t].researchedThematic)
             {
@@ -274,7 +274,7 @@ public sealed class NewProjectWizard
             settings.Require<Animator>().Play("Close");
             slot.nameGame = name;
             c.pointsController.RefreshBarValue();
-            c.Catalogue.offices[c.Player.nowOffice].officeGJ!.SetActive(true);
+            c.World.Offices[c.Player.nowOffice].SetActive(true);
             c.Scheduler.After(this, SettingsHideDelay, () => settings.SetActive(false), "setActiveFalse");
             c.Events.Raise(new GameCreated(c.createdGamesList.createdGames.Count - 1));
         }

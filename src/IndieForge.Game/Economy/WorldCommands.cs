@@ -40,5 +40,5 @@ public static class WorldCommands
     }
 
     private static Platform.Scene.Node Office(Controller controller) =>
-        controller.Catalogue.offices[controller.Player.nowOffice].officeGJ!;
+        controller.World.Offices[controller.Player.nowOffice];
 }

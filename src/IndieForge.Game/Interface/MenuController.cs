@@ -210,9 +210,9 @@ public sealed class MenuController
 
     private Node? CurrentOffice()
     {
-        var offices = controller.Catalogue.offices;
+        var offices = controller.World.Offices;
         var now = controller.playerDataList.playerData.Count > 0 ? controller.Player.nowOffice : 0;
-        return now >= 0 && now < offices.Length ? offices[now].officeGJ : null;
+        return now >= 0 && now < offices.Count ? offices[now] : null;
     }
 
     /// <summary>Every panel from the one drawn last (on top) down, the systems' panel layer included.</summary>

@@ -103,7 +103,7 @@ public sealed class MarketManager
         if (!thematics[t].researchedThematic)
         {
             var thematic = controller.Catalogue.thematicsForGames[t];
-            if (TryPay(thematic._costThematic, () => ThematicBuy(thisGJ)) is not { } paid)
+            if (TryPay(controller.ThematicPrices[t], () => ThematicBuy(thisGJ)) is not { } paid)
             {
                 return;
             }
@@ -185,7 +185,6 @@ public sealed class MarketManager
         }
         else
         {
-            catalogue[a + 1].canSelling = true;
             records[a + 1].canSelling = true;
             controller.Scheduler.Start(this, SpawnAssetPanel(a + 1, thisGJ, RefillDelay), nameof(SpawnAssetPanel));
             animator.Play("Close");
@@ -212,7 +211,8 @@ public sealed class MarketManager
         for (var i = 0; i < catalogue.Length; i++)
         {
             var asset = catalogue[i];
-            if (!asset.canSelling || controller.assetsBuyedList.assetsBuyed[i].buyedAsset || offers.FindChild(Formats.Int(i)) is not null
+            var record = controller.assetsBuyedList.assetsBuyed[i];
+            if (!record.canSelling || record.buyedAsset || offers.FindChild(Formats.Int(i)) is not null
                 || offers.Children.Any(o => o.Get<TypeControl>()?.Type == asset.type))
             {
                 continue;

@@ -173,7 +173,7 @@ public sealed class EngineWorkshop
                 item["Mark"].SetActive(false);
             }
 
-            c.Catalogue.offices[c.Player.nowOffice].officeGJ!.SetActive(true);
+            c.World.Offices[c.Player.nowOffice].SetActive(true);
         }
 
         c.Sounds.clickGJ.Play();

@@ -80,5 +80,5 @@ public static class StudioCommands
     }
 
     private static Platform.Scene.Node CurrentOffice(Controller controller) =>
-        controller.Catalogue.offices[controller.Player.nowOffice].officeGJ!;
+        controller.World.Offices[controller.Player.nowOffice];
 }

@@ -1,4 +1,3 @@
-using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Saves;
 
@@ -12,20 +11,18 @@ public sealed class Unlocks
 {
     private readonly ResearchesList _researches;
     private readonly AssetsBuyedList _assets;
-    private readonly Catalogue _catalogue;
 
-    public Unlocks(ResearchesList researches, AssetsBuyedList assets, Catalogue catalogue, GameEvents events)
+    public Unlocks(ResearchesList researches, AssetsBuyedList assets, GameEvents events)
     {
         ArgumentNullException.ThrowIfNull(events);
         _researches = researches;
         _assets = assets;
-        _catalogue = catalogue;
         events.Subscribe<GameReleased>(_ => CountDown());
     }
 
     private void CountDown()
     {
-        foreach (var (research, i) in _researches.researches.Select((r, i) => (r, i)))
+        foreach (var research in _researches.researches)
         {
             if (!research.inQueueToResearch)
             {
@@ -37,14 +34,10 @@ public sealed class Unlocks
             {
                 research.inQueueToResearch = false;
                 research.canResearched = true;
-                if (i < _catalogue.researches.Length)
-                {
-                    _catalogue.researches[i]._canResearched = true;
-                }
             }
         }
 
-        foreach (var (asset, i) in _assets.assetsBuyed.Select((a, i) => (a, i)))
+        foreach (var asset in _assets.assetsBuyed)
         {
             if (!asset.inQueueToResearch)
             {
@@ -56,10 +49,6 @@ public sealed class Unlocks
             {
                 asset.inQueueToResearch = false;
                 asset.canSelling = true;
-                if (i < _catalogue.assetsShop.Length)
-                {
-                    _catalogue.assetsShop[i].canSelling = true;
-                }
             }
         }
     }

@@ -55,7 +55,7 @@ public class StartUpTests
         // The prices are the last draws of the start-up, one after another.
         var prices = random.Draws.TakeLast(thematics.Length).ToList();
         Assert.All(prices, d => Assert.Equal("int 2500..3099", d.Asked));
-        Assert.Equal(prices.Select(d => (float)d.Value), thematics.Select(t => t._costThematic));
+        Assert.Equal(prices.Select(d => (float)d.Value), thematics.Select((_, i) => game.Controller.ThematicPrices[i]));
         Assert.Equal(thematics.Length, random.Draws.Count(d => d.Asked == "int 2500..3099"));
     }
 

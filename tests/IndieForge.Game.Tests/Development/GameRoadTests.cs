@@ -2,6 +2,7 @@ using System.Text.Json;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Tests.Content;
 
 namespace IndieForge.Game.Tests.Development;
 
@@ -100,7 +101,6 @@ public class GameRoadTests
         (asset.inQueueToResearch, asset.projectsNeedToShowOnAssetsStore, asset.canSelling) = (true, 1, false);
         var laterAsset = c.assetsBuyedList.assetsBuyed[4];
         (laterAsset.inQueueToResearch, laterAsset.projectsNeedToShowOnAssetsStore, laterAsset.canSelling) = (true, 2, false);
-        c.Catalogue.assetsShop[2].canSelling = false;
 
         DevelopmentKit.StartGameJob(c, "Counts", 1);
         c.pointsController.ManualJob();
@@ -108,12 +108,13 @@ public class GameRoadTests
         c.releaseRating.Screen.Confirm.Require<Button>().Press();
 
         Assert.Equal((false, true, 0), (soon.inQueueToResearch, soon.canResearched, soon.projectsNeedToShowOnResearchTree));
-        Assert.True(c.Catalogue.researches[3]._canResearched);
+        var defined = ShippedContent.Load();
+        Assert.Equal(defined.researches[3]._canResearched, c.Catalogue.researches[3]._canResearched);
         Assert.Equal((true, 4), (later.inQueueToResearch, later.projectsNeedToShowOnResearchTree));
         var closed = c.researchesList.researches[6];
         Assert.Equal((false, false, 0), (closed.inQueueToResearch, closed.canResearched, closed.projectsNeedToShowOnResearchTree));
         Assert.Equal((false, true), (asset.inQueueToResearch, asset.canSelling));
-        Assert.True(c.Catalogue.assetsShop[2].canSelling);
+        Assert.Equal(defined.assetsShop[2].canSelling, c.Catalogue.assetsShop[2].canSelling);
         Assert.Equal((true, 1, false), (laterAsset.inQueueToResearch, laterAsset.projectsNeedToShowOnAssetsStore, laterAsset.canSelling));
         Assert.True(c.Messages.NotificationCongratulationsPanel.ActiveSelf);
         Assert.Equal(c.Catalogue.CongratulationNotification[3], c.notifications.Screens.CongratulationsText.Text);

@@ -96,7 +96,7 @@ public class WizardCommandTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        var office = c.Catalogue.offices[c.Player.nowOffice].officeGJ!;
+        var office = c.World.Offices[c.Player.nowOffice];
         Command(game, "OpenResearch");
         Assert.False(office.ActiveSelf);
         Command(game, "CloseResearch");

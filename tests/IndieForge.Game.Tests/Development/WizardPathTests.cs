@@ -54,7 +54,7 @@ public class WizardPathTests
         Press(game, lists.GenrePanel.FindDeep("Close")!);
         Press(game, lists.TypeRows[1]["Choose"]);
         Press(game, lists.ContentThematics["4"]);
-        money -= (int)c.Catalogue.thematicsForGames[4]._costThematic;
+        money -= (int)c.ThematicPrices[4];
         Press(game, lists.ThematicPanel.FindDeep("Close")!);
         Press(game, lists.TypeRows[2]["Choose"]);
         Assert.Equal(["0"], lists.ContentLicense.Children.Where(i => i.ActiveSelf).Select(i => i.Name));

@@ -156,7 +156,7 @@ public class NewsFeedTests
         using var game = TestGame.Start();
         var c = game.Controller;
         c.newsFeed.AddNewsControl();
-        var office = c.Catalogue.offices[c.Player.nowOffice].officeGJ!;
+        var office = c.World.Offices[c.Player.nowOffice];
 
         c.Main.buttons.Single(b => b.Name == "News").Require<Button>().Press();
         Assert.True(c.News.PanelNews.ActiveSelf);

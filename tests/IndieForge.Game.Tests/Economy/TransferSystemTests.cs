@@ -165,7 +165,7 @@ public class TransferSystemTests
         var c = game.Controller;
         c.Founding.FillInfoPanel.SetActive(false);
         c.Player.currentCourse = 61234;
-        var office = c.Catalogue.offices[c.Player.nowOffice].officeGJ!;
+        var office = c.World.Offices[c.Player.nowOffice];
 
         c.Main.buttons.Single(b => b.Name == "Exchange").Require<Button>().Press();
 

@@ -72,7 +72,7 @@ public class MenuControllerTests
         using var game = TestGame.Start();
         var c = game.Controller;
         c.settingsPanel.Close();
-        var office = c.Catalogue.offices[c.Player.nowOffice].officeGJ!;
+        var office = c.World.Offices[c.Player.nowOffice];
         var menu = c.Main.PanelInteractiable;
 
         if (c.Main.Bar.FindChild(entry) is { } button)
@@ -131,7 +131,7 @@ public class MenuControllerTests
         c.Founding.FillInfoPanel.SetActive(false);
         var entry = c.Main.AddMenuEntry("Probe", "UI_MAIN_SHOP", "icon/coin", () => { });
         Assert.True(c.Main.Bar["Menu"].Require<Button>().Press());
-        var office = c.Catalogue.offices[c.Player.nowOffice].officeGJ!;
+        var office = c.World.Offices[c.Player.nowOffice];
         Assert.False(office.ActiveSelf);
         Assert.False(entry.Require<Animator>().Enabled);
         game.Advance(0.1);

@@ -90,7 +90,7 @@ public class SettingsPanelTests
         c.menuController.PanelsController(PanelCommands.OpenSettings);
         Assert.Equal(0.25f, c.settingsPanel.soundsSlider.Value);
         Assert.Equal("25 %", c.settingsPanel.Screens.SoundValue.Text);
-        Assert.False(c.Catalogue.offices[c.Player.nowOffice].officeGJ!.ActiveSelf);
+        Assert.False(c.World.Offices[c.Player.nowOffice].ActiveSelf);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using IndieForge.Game.Core.Content;
 using IndieForge.Game.Market;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Services;
+using IndieForge.Game.Tests.Content;
 using static IndieForge.Game.Tests.Development.WizardKit;
 
 namespace IndieForge.Game.Tests.Market;
@@ -54,8 +55,10 @@ public class AssetShopTests
         Assert.Equal(c.Numbers.Whole(next._costAsset) + "<sprite name=\"coin\">", offer["Price"].Require<RichTextLabel>().Text);
         Assert.Equal($"+{next.buffToGenres[0]._percentBuffToGenre}%", offer["Bonus"].Require<TextLabel>().Text);
         Assert.Equal(next.buffToGenres.Select(b => b._icoGenre), offer["Genres"].Children.Select(s => s["Icon"].Require<Image>().Sprite));
-        Assert.True(c.Catalogue.assetsShop[6].canSelling);
         Assert.True(c.assetsBuyedList.assetsBuyed[6].canSelling);
+
+        // What is on sale is the records' to say; the catalogue keeps its definitions.
+        Assert.Equal(ShippedContent.Load().assetsShop[6].canSelling, c.Catalogue.assetsShop[6].canSelling);
         Assert.True(offer.Require<Button>().Enabled);
     }
 
@@ -166,7 +169,7 @@ public class AssetShopTests
         var offers = c.marketManager.Shop.ContentAssets.Children.Skip(1).ToArray();
         Assert.Equal(chains, offers.Length);
         Assert.Equal(offers.Length, offers.Select(o => o.Require<TypeControl>().Type).Distinct().Count());
-        Assert.All(offers, o => Assert.True(c.Catalogue.assetsShop[Controller.ParseIndex(o)].canSelling));
+        Assert.All(offers, o => Assert.True(c.assetsBuyedList.assetsBuyed[Controller.ParseIndex(o)].canSelling));
     }
 
     [Fact]

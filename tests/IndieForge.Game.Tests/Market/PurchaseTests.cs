@@ -182,7 +182,7 @@ public class PurchaseTests
                 c.Catalogue.genres[1]._costGenre = price;
                 break;
             default:
-                c.Catalogue.thematicsForGames[1]._costThematic = price;
+                c.ThematicPrices[1] = price;
                 break;
         }
     }

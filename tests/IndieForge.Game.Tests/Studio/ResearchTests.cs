@@ -4,6 +4,7 @@ using IndieForge.Game.Interface;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Studio;
+using IndieForge.Game.Tests.Content;
 using IndieForge.Game.Tests.Development;
 using static IndieForge.Game.Tests.Development.WizardKit;
 
@@ -146,7 +147,7 @@ public class ResearchTests
         DevelopmentKit.ReleaseNewGame(c, "Opening");
         Assert.True(record.canResearched);
         Assert.False(record.inQueueToResearch);
-        Assert.True(c.Catalogue.researches[3]._canResearched);
+        Assert.Equal(ShippedContent.Load().researches[3]._canResearched, c.Catalogue.researches[3]._canResearched);
 
         c.menuController.PanelsController(PanelCommands.OpenResearch);
         Assert.Contains("3", Listed(c));

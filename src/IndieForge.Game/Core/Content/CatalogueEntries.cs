@@ -1,6 +1,3 @@
-using System.Text.Json.Serialization;
-using IndieForge.Game.Platform.Scene;
-
 namespace IndieForge.Game.Core.Content;
 
 // The designer-made tables. Pictures are sprite ids the host knows how to draw; texts marked
@@ -33,7 +30,6 @@ public sealed class ThematicsForGame
 {
     public string _nameThematic = "";
     public string _iconThematic = "";
-    public float _costThematic;
     public PlatformCompatibility[] CompatibilityPlatforms = [];
     public GenreCompatibility[] CompatibilityGenres = [];
 }
@@ -65,9 +61,6 @@ public sealed class Research
 
 public sealed class Offices
 {
-    /// <summary>The office's object in the world; its children are the staff figures.</summary>
-    [JsonIgnore]
-    public Node? officeGJ;
     public int maxPeoplesToHire;
     public int costOffice;
     public int _monthlyPrice;

@@ -79,5 +79,5 @@ public sealed class PanelMoves
 
     public void HideOffice() => Office().SetActive(false);
 
-    private Node Office() => _controller.Catalogue.offices[_controller.Player.nowOffice].officeGJ!;
+    private Node Office() => _controller.World.Offices[_controller.Player.nowOffice];
 }
