@@ -49,8 +49,9 @@ public sealed class Controller
 
         Window = new WindowSettings(session.Preferences);
         menuController = new MenuController(this);
-        transferSystem = new TransferSystem(this, Random);
-        newsFeed = new NewsFeed(this, Random);
+        transferSystem = new TransferSystem(Saves.playerDataList, Random, Scheduler, Events);
+        newsFeed = new NewsFeed(Saves.newsList, Saves.genresList, Saves.playerDataList, Catalogue, Random, Scheduler, Events, Saves.Extra, Calendar);
+        currencyExchange = new CurrencyExchange(Wallet, Events);
 
         var canvas = session.Scene.Root;
         Hud = HudScreen.Build(canvas);
@@ -58,10 +59,8 @@ public sealed class Controller
         Main.MainButtonsLeaveBy(menuController.CloseOpenPanels);
         Main.MenuEntriesEnterBy(() => menuController.CameFromMenu = true);
         PanelLayer = canvas.Add("Panels").Stretch();
-        Exchange = ExchangeScreen.Build(PanelLayer, new ExchangeScreen.Actions(menuController.PanelsController, TransferValuesRefresh, TransferMoney, WatchAdForBitcoins));
-        currencyExchange = new CurrencyExchange(this, Exchange);
-        News = NewsScreen.Build(PanelLayer, menuController.PanelsController);
-        WorldCommands.Register(this);
+        ExchangePresenter = new ExchangePresenter(PanelLayer, Main, menuController, transferSystem, currencyExchange, Wallet, Events, () => Numbers, WatchAdForBitcoins);
+        NewsPresenter = new NewsPresenter(PanelLayer, Main, menuController, newsFeed, Catalogue, Events, () => Numbers, languagesManager.GetTraduction);
         Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
             menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));
         settingsPanel = new SettingsPanel(this, new WebLinks(WebLinks.Load(session.Options.ContentFolder, session.Log), session.Options.LinkOpener?.Invoke(session.Log) ?? new LoggedLinkOpener(session.Log), session.Log));
@@ -80,12 +79,12 @@ public sealed class Controller
         notifications = new Notifications(this, Messages);
         confirmDialog = new ConfirmDialog(canvas, menuController, Sounds);
         moneyToasts = new MoneyToasts(this, MoneyToastScreen.Build(canvas));
-        monthEndGuard = new MonthEndGuard(this);
+        monthlyCosts = new MonthlyCosts(Saves.playerDataList, Saves.hiredPersonsList, Catalogue, Wallet, Scheduler, Events, notifications);
+        monthEndGuard = new MonthEndGuard(monthlyCosts, new SpendingQuestions(confirmDialog, () => Numbers, languagesManager.GetTraduction), Events);
         pointsController = new PointsController(this, Saves.pointsManagerList);
         releaseRating = new ReleaseRating(this);
         salesQueue = new SalesQueue(this);
         gameHistory = new GameHistory(this);
-        monthlyCosts = new MonthlyCosts(Saves.playerDataList, Saves.hiredPersonsList, Catalogue, Wallet, Scheduler, Events, notifications);
         ShownValues = new ShownValues(Saves, monthlyCosts, Events);
         valuesManager = new ValuesManager(Hud, ShownValues, Catalogue, Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
         OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. pointsController.Screen.Root.Children, salesQueue.PanelBoostGames, Hud.NextCharge]);
@@ -287,9 +286,13 @@ public sealed class Controller
     /// <summary>The development bar and the sales queue, which make way while a panel is open.</summary>
     public OfficeOverlays OfficeOverlays { get; }
 
-    public ExchangeScreen Exchange { get; }
+    public ExchangePresenter ExchangePresenter { get; }
 
-    public NewsScreen News { get; }
+    public ExchangeScreen Exchange => ExchangePresenter.Screen;
+
+    public NewsPresenter NewsPresenter { get; }
+
+    public NewsScreen News => NewsPresenter.Screen;
 
     /// <summary>The news feed: its first child is the hidden item template.</summary>
     public Node ContentNews => News.ContentNews;
@@ -356,6 +359,7 @@ public sealed class Controller
         }
 
         transferSystem._mStart();
+        ExchangePresenter.ShowChart();
         if (step < tutorialSteps)
         {
             tutorial.tutorialTapCooldown();
@@ -404,7 +408,7 @@ public sealed class Controller
         }
         else
         {
-            newsFeed.BuildFromLoadedNews();
+            NewsPresenter.ShowLoaded();
             if (!Preferences.HasKey("FirstLoad"))
             {
                 Preferences.SetInt("FirstLoad", 1);
@@ -449,7 +453,6 @@ public sealed class Controller
         languagesController.TextToTranslate.AddRange(Canvas.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>());
         LanguageLoading.Load(Catalogue, languagesManager, languagesController);
         Numbers = NumberFormat.From(languagesManager.Fields);
-        newsFeed.RefreshTexts();
 
         // Every screen that wrote a text of its own (a card, a status line, a countdown, a toast)
         // writes it again in the new language.
@@ -542,12 +545,6 @@ public sealed class Controller
             figures[i].SetActive(i < Player.hiredPersons);
         }
     }
-
-    /// <summary>An exchange amount field was edited (the field is told apart by its tag).</summary>
-    public void TransferValuesRefresh(Node gj) => currencyExchange.TransferValuesRefresh(gj);
-
-    /// <summary>The exchange button.</summary>
-    public void TransferMoney() => currencyExchange.TransferMoney();
 
     /// <summary>Judges the finished project and starts its rating show.</summary>
     public void CreatedGameCallback() => releaseRating.CreatedGameCallback();

@@ -2,6 +2,7 @@ using IndieForge.Game.Core;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Interface;
+using IndieForge.Game.Interface.Presenters;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
 
@@ -26,6 +27,9 @@ public sealed class NewProjectWizard
     {
         this.controller = controller;
         Screens = screens;
+
+        // The genre in fashion wears its mark in the list as soon as its news comes.
+        controller.Events.Subscribe<NewsArrived>(_ => NewsPresenter.RefreshTrendMarks(Screens.ContentGenre, controller.genresList.genres));
 
         // A game over ends the settings screen's pending hide, as it always has.
         controller.Events.Subscribe<GameOver>(_ => controller.Scheduler.StopAll(this));

@@ -1,7 +1,18 @@
-using IndieForge.Game.Core;
 using IndieForge.Game.Core.Events;
 
 namespace IndieForge.Game.Economy;
+
+/// <summary>The question a spending that leaves less than the month end needs asks.</summary>
+/// <param name="MoneyLeft">The money after the spending.</param>
+/// <param name="ChargeAfter">The next month end's charge after it.</param>
+/// <param name="SecondsToCharge">Whole seconds until that month end.</param>
+public readonly record struct SpendingQuestion(long MoneyLeft, long ChargeAfter, int SecondsToCharge);
+
+/// <summary>Asks the player a spending question; the screen's answer "yes" runs the action.</summary>
+public interface IAskBeforeSpending
+{
+    void Ask(SpendingQuestion question, Action yes);
+}
 
 /// <summary>
 /// Asks before a purchase or a hire that would leave less money than the next month end takes.
@@ -9,14 +20,16 @@ namespace IndieForge.Game.Economy;
 /// </summary>
 public sealed class MonthEndGuard
 {
-    private readonly Controller controller;
+    private readonly MonthlyCosts _costs;
+    private readonly IAskBeforeSpending _question;
     private bool _agreedThisMonth;
 
-    public MonthEndGuard(Controller controller)
+    public MonthEndGuard(MonthlyCosts costs, IAskBeforeSpending question, GameEvents events)
     {
-        ArgumentNullException.ThrowIfNull(controller);
-        this.controller = controller;
-        controller.Events.Subscribe<MonthCharged>(_ => _agreedThisMonth = false);
+        ArgumentNullException.ThrowIfNull(events);
+        _costs = costs;
+        _question = question;
+        events.Subscribe<MonthCharged>(_ => _agreedThisMonth = false);
     }
 
     /// <summary>
@@ -28,22 +41,16 @@ public sealed class MonthEndGuard
     public bool Allows(long moneyLeft, long chargeAfter, Action again)
     {
         ArgumentNullException.ThrowIfNull(again);
-        var costs = controller.monthlyCosts;
         if (moneyLeft >= chargeAfter || _agreedThisMonth)
         {
             return true;
         }
 
-        var numbers = controller.Numbers;
-        var text = controller.languagesManager.GetTraduction("UI_CONFIRM_LOWMONEY")
-            .Replace("{0}", numbers.Whole(moneyLeft), StringComparison.Ordinal)
-            .Replace("{1}", numbers.Whole(chargeAfter), StringComparison.Ordinal)
-            .Replace("{2}", Interface.Formats.Clock(costs.SecondsToCharge), StringComparison.Ordinal);
-        controller.confirmDialog.Ask(text, "UI_CONFIRM_GOAHEAD", "UI_CONFIRM_CANCEL", () =>
+        _question.Ask(new SpendingQuestion(moneyLeft, chargeAfter, _costs.SecondsToCharge), () =>
         {
             _agreedThisMonth = true;
             again();
-        }, danger: false);
+        });
         return false;
     }
 }

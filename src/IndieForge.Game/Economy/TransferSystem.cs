@@ -1,49 +1,51 @@
-using IndieForge.Game.Core;
 using IndieForge.Game.Core.Events;
-using IndieForge.Game.Interface;
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Platform;
-using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Economy;
 
 /// <summary>
 /// The exchange rate of bitcoins for money, which drifts by itself every few seconds. Its
-/// routine belongs to this object, so a game over (which stops the Controller's routines)
-/// leaves the market moving.
+/// routine belongs to this object and runs on through a game over: the market keeps moving,
+/// and selling bitcoins is a way back.
 /// </summary>
 public sealed class TransferSystem
 {
     /// <summary>At or above this rate it walks up and down evenly; below it, it only climbs back.</summary>
     public const float RecoveryRate = 10000;
 
-    private readonly Controller controller;
+    /// <summary>How many of the last rates are kept for the chart.</summary>
+    public const int HistoryLength = 60;
+
+    private readonly PlayerDataList _players;
     private readonly IRandom _random;
+    private readonly Scheduler _scheduler;
+    private readonly GameEvents _events;
 
-    public TransferSystem(Controller controller, IRandom random)
+    public TransferSystem(PlayerDataList players, IRandom random, Scheduler scheduler, GameEvents events)
     {
-        this.controller = controller;
+        ArgumentNullException.ThrowIfNull(events);
+        _players = players;
         _random = random;
-        controller.Events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(this));
+        _scheduler = scheduler;
+        _events = events;
+        events.Subscribe<GameWiped>(_ => scheduler.StopAll(this));
     }
-
-    public MenuController menuController => controller.menuController;
 
     /// <summary>The rates of the last minutes, for the chart; not saved.</summary>
-    public RateHistory History { get; } = new(Interface.Screens.ExchangeScreen.ChartBars);
+    public RateHistory History { get; } = new(HistoryLength);
 
-    /// <summary>"1 bitcoin = rate coins", the rate as a whole number.</summary>
-    public static string RateText(float rate, NumberFormat numbers)
-    {
-        ArgumentNullException.ThrowIfNull(numbers);
-        return $"1 {RichText.Sprite("bitcoin")} = {numbers.Whole(Money.TruncateToLong(rate))} {RichText.Sprite("coin")}";
-    }
+    /// <summary>The rate now: coins for one bitcoin.</summary>
+    public float Rate => Player.currentCourse;
+
+    private PlayerData Player => _players.playerData[0];
 
     /// <summary>Starts the rate routine; called once at start-up.</summary>
     public void _mStart()
     {
-        History.Add(controller.Player.currentCourse);
-        controller.Exchange.ShowChart(History.Rates, controller.Numbers);
-        controller.Scheduler.Start(this, transferUpdate(), nameof(transferUpdate));
+        History.Add(Player.currentCourse);
+        _scheduler.Start(this, transferUpdate(), nameof(transferUpdate));
     }
 
     /// <summary>Each second counts the wait down; at its end the rate moves.</summary>
@@ -52,7 +54,7 @@ public sealed class TransferSystem
         while (true)
         {
             yield return Wait.Seconds(1);
-            var player = controller.Player;
+            var player = Player;
             player.transferDelay -= 1;
             if (player.transferDelay <= 0)
             {
@@ -61,10 +63,10 @@ public sealed class TransferSystem
         }
     }
 
-    /// <summary>One rate change, the next wait, and the label with its arrow (open or not).</summary>
+    /// <summary>One rate change and the next wait.</summary>
     public void TransferUpdate()
     {
-        var player = controller.Player;
+        var player = Player;
         bool rise;
         if (_random.Range(1, 2) == 1)
         {
@@ -78,8 +80,7 @@ public sealed class TransferSystem
         }
 
         player.transferDelay = _random.Range(3, 6);
-        controller.Exchange.RateLabel.Text = RateText(player.currentCourse, controller.Numbers) + " " + RichText.Sprite(rise ? "increase" : "fall");
         History.Add(player.currentCourse);
-        controller.Exchange.ShowChart(History.Rates, controller.Numbers);
+        _events.Raise(new RateChanged(rise));
     }
 }

@@ -41,7 +41,7 @@ public class BankruptcyTests
         Assert.True(game.Click(c.Main.buttons.Single(b => b.Name == "Exchange")));
         game.Advance(0.5);
         c.Exchange.bitcoins.SetTextFromInput("1");
-        var price = (int)Game.Economy.ExchangeAmount.Read(c.Exchange.money.Text);
+        var price = (int)Game.Interface.ExchangeAmount.Read(c.Exchange.money.Text);
         Assert.Equal((int)c.Player.currentCourse, price);
         Assert.True(game.Click(c.Exchange.ExchangeButton.Node));
         Assert.Equal((price - 5000, 1f), (c.Player.money, c.Player.bitcoins));

@@ -1,6 +1,8 @@
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Economy;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Tests.Harness;
 
 namespace IndieForge.Game.Tests.Economy;
 
@@ -115,7 +117,7 @@ public class CurrencyExchangeTests
         Assert.Equal(("0", "0"), (c.Exchange.bitcoins.Text, c.Exchange.money.Text));
 
         c.Exchange.bitcoins.SetTextFromInput("1");
-        new TransferSystem(c, new ScriptedRandom(2, 669, 3)).TransferUpdate();
+        EconomyParts.TransferSystem(c, new ScriptedRandom(2, 669, 3)).TransferUpdate();
         c.Exchange.ExchangeButton.Press();
         Assert.Equal((0.5f, 101000), (c.Player.bitcoins, c.Player.money));
     }
@@ -136,13 +138,35 @@ public class CurrencyExchangeTests
         Assert.True(c.Player.money > 45000);
     }
 
+    /// <summary>Bitcoins given and coins asked for, against a balance of 2 bitcoins and 45000 coins: the balances after.</summary>
+    [Theory]
+    [InlineData(0.5f, 28000.4, 1.5f, 73000, true)]
+    [InlineData(0.5f, 28000.5, 1.5f, 73000, true)]
+    [InlineData(0.5f, 28001.5, 1.5f, 73002, true)]
+    [InlineData(2f, double.PositiveInfinity, 0f, int.MaxValue, true)]
+    [InlineData(0f, 100.0, 2f, 45100, false)]
+    [InlineData(2.5f, 140000.0, 2f, 45000, false)]
+    [InlineData(-1f, 0.0, 2f, 45000, false)]
+    [InlineData(1f, -5.0, 2f, 45000, false)]
+    public void A_trade_gives_the_bitcoins_for_the_rounded_coins_only_within_the_balance(float given, double received, float bitcoins, int money, bool told)
+    {
+        using var sim = new Simulation();
+        (sim.Player.bitcoins, sim.Player.money) = (2, 45000);
+        var exchanged = sim.Heard<Exchanged>();
+
+        sim.CurrencyExchange().Trade(given, received);
+
+        Assert.Equal((bitcoins, money), (sim.Player.bitcoins, sim.Player.money));
+        Assert.Equal(told ? [new Exchanged(given, (long)money - 45000)] : [], exchanged);
+    }
+
     [Fact]
     public void A_field_with_another_tag_is_ignored()
     {
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Exchange.money.Text = "5";
-        c.TransferValuesRefresh(new Node("Other") { Tag = "Lifes" });
+        c.ExchangePresenter.TransferValuesRefresh(new Node("Other") { Tag = "Lifes" });
         Assert.Equal(("0", "5"), (c.Exchange.bitcoins.Text, c.Exchange.money.Text));
     }
 }

@@ -200,7 +200,7 @@ public class MoneyToastsTests
                 c.Player.currentCourse = 56000;
                 c.menuController.PanelsController(PanelCommands.OpenTransfer);
                 c.Exchange.bitcoins.SetTextFromInput("0.5");
-                c.TransferMoney();
+                c.ExchangePresenter.TransferMoney();
                 break;
             default:
                 DevelopmentKit.ReleasedGame(c, "Told", 1);

@@ -1,7 +1,9 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Economy;
 using IndieForge.Game.Tests.Development;
+using IndieForge.Game.Tests.Harness;
 
 namespace IndieForge.Game.Tests.Economy;
 
@@ -33,16 +35,75 @@ public class MonthlyCostsTests
     [InlineData(new[] { 1f }, 1, int.MinValue, int.MinValue)]
     public void A_month_takes_each_truncated_salary_then_the_rent(float[] salaries, int rent, int money, int expected)
     {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        c.Catalogue.offices[c.Player.nowOffice]._monthlyPrice = rent;
-        c.hiredPersonsList.hiredPersons.AddRange(salaries.Select(s => new HiredPersons { monthlyCost = s }));
-        c.Player.money = money;
-        c.Player.monthlyTaxDelay = 0;
+        using var sim = new Simulation();
+        sim.Catalogue.offices[sim.Player.nowOffice]._monthlyPrice = rent;
+        sim.Saves.hiredPersonsList.hiredPersons.AddRange(salaries.Select(s => new HiredPersons { monthlyCost = s }));
+        (sim.Player.money, sim.Player.monthlyTaxDelay) = (money, 0);
+        var charged = sim.Heard<MonthCharged>();
+        sim.MonthlyCosts().StartMonthlyTaxDelay();
 
-        game.Seconds(1);
+        sim.Seconds(1);
 
-        Assert.Equal(expected, c.Player.money);
+        Assert.Equal(expected, sim.Player.money);
+        Assert.Equal([new MonthCharged(rent, salaries.Sum(s => (long)s))], charged);
+        Assert.Equal(360f, sim.Player.monthlyTaxDelay);
+    }
+
+    [Fact]
+    public void A_low_balance_is_told_every_thirtieth_tick_and_a_game_over_once_per_fall_when_no_message_stands()
+    {
+        using var sim = new Simulation();
+        var alerts = new EconomyParts.Alerts();
+        (sim.Player.money, sim.Player.monthlyTaxDelay) = (1500, 1_000_000);
+        var (low, over, back) = (sim.Heard<MoneyRunningLow>(), sim.Heard<GameOver>(), sim.Heard<MoneyBackAboveZero>());
+        sim.MonthlyCosts(alerts).StartMonthlyTaxDelay();
+
+        sim.Seconds(29);
+        Assert.Empty(low);
+        sim.Seconds(31);
+        Assert.Equal(2, low.Count);
+
+        // The fall waits for the message standing open, then is told once.
+        alerts.AlertOpen = true;
+        sim.Player.money = 0;
+        sim.Seconds(5);
+        Assert.Empty(over);
+        alerts.AlertOpen = false;
+        sim.Seconds(5);
+        Assert.Single(over);
+        Assert.True(sim.Player.gameOver);
+
+        sim.Player.money = 10;
+        sim.Seconds(2);
+        Assert.Single(back);
+        sim.Player.money = -1;
+        sim.Seconds(1);
+        Assert.Equal(2, over.Count);
+    }
+
+    [Fact]
+    public void A_spending_below_the_month_end_asks_once_and_a_yes_holds_until_the_month_is_charged()
+    {
+        using var sim = new Simulation();
+        var answers = new EconomyParts.Answers { Yes = true };
+        var costs = sim.MonthlyCosts();
+        var guard = new MonthEndGuard(costs, answers, sim.Events);
+        sim.Player.monthlyTaxDelay = 125.5f;
+        var done = 0;
+
+        Assert.True(guard.Allows(3000, 2500, () => done++));
+        Assert.False(guard.Allows(2000, 2500, () => done++));
+        Assert.Equal([new SpendingQuestion(2000, 2500, 126)], answers.Asked);
+        Assert.Equal(1, done);
+        Assert.True(guard.Allows(100, 2500, () => done++));
+
+        sim.Player.monthlyTaxDelay = 0;
+        costs.StartMonthlyTaxDelay();
+        sim.Seconds(1);
+        answers.Yes = false;
+        Assert.False(guard.Allows(100, 2500, () => done++));
+        Assert.Equal(2, answers.Asked.Count);
+        Assert.Equal(1, done);
     }
 
     [Theory]

@@ -1,7 +1,10 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Economy;
 using IndieForge.Game.Interface;
+using IndieForge.Game.Interface.Presenters;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Tests.Harness;
 
 namespace IndieForge.Game.Tests.Economy;
 
@@ -30,6 +33,25 @@ public class NewsFeedTests
     }
 
     [Fact]
+    public void A_news_item_draws_its_market_genre_and_thematic_is_the_only_fresh_one_and_puts_its_genre_in_fashion()
+    {
+        var random = new ScriptedRandom(0, 5, 0, 2, 3, 7);
+        using var sim = new Simulation(random);
+        var feed = sim.NewsFeed();
+        var arrived = sim.Heard<NewsArrived>();
+        feed.AddNewsControl();
+
+        feed.AddNewsControl();
+
+        var news = sim.Saves.newsList.news;
+        Assert.Equal((2, 3, 7, true, true), (news[1].idPlatformMarket, news[1].idGenre, news[1].idThematic, news[1].freshNews, news[1].gameNews));
+        Assert.False(news[0].freshNews);
+        Assert.Equal([3], sim.Saves.genresList.genres.Select((g, i) => (g, i)).Where(p => p.g.buff).Select(p => p.i));
+        Assert.Equal(["int 0..4", $"int 0..{sim.Catalogue.genres.Length - 1}", $"int 0..{sim.Catalogue.thematicsForGames.Length - 1}"], random.Asked.Skip(3));
+        Assert.Equal([new NewsArrived(0), new NewsArrived(1)], arrived);
+    }
+
+    [Fact]
     public void A_news_item_reads_phrase_market_phrase_dash_genre_with_the_genre_icon_and_the_fresh_mark()
     {
         using var game = TestGame.Start();
@@ -40,7 +62,7 @@ public class NewsFeedTests
         c.Catalogue.genres[3]._nameGenre = "G";
         var random = new ScriptedRandom(2, 3, 7);
 
-        new NewsFeed(c, random).AddNewsControl();
+        EconomyParts.NewsFeed(c, random).AddNewsControl();
 
         var news = Assert.Single(c.newsList.news);
         Assert.Equal((2, 3, 7, true, true), (news.idPlatformMarket, news.idGenre, news.idThematic, news.freshNews, news.gameNews));
@@ -60,7 +82,7 @@ public class NewsFeedTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var random = new ScriptedRandom();
-        var feed = new NewsFeed(c, random);
+        var feed = EconomyParts.NewsFeed(c, random);
         for (var i = 0; i < 15; i++)
         {
             random.Then(0, i % 12, 0);
@@ -83,23 +105,23 @@ public class NewsFeedTests
     [Fact]
     public void The_trending_mark_moves_from_genre_3_to_genre_5()
     {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        var genreList = GenreList(c.Catalogue.genres.Length);
         var random = new ScriptedRandom(0, 3, 0);
-        var feed = new NewsFeed(c, random);
+        using var sim = new Simulation(random);
+        var genres = sim.Saves.genresList.genres;
+        var genreList = GenreList(sim.Catalogue.genres.Length);
+        var feed = sim.NewsFeed();
 
         feed.AddNewsControl();
-        feed.RefreshTrendMarks(genreList);
+        NewsPresenter.RefreshTrendMarks(genreList, genres);
         Assert.Equal([3], Marked(genreList));
-        Assert.Equal([3], c.genresList.genres.Select((g, i) => (g, i)).Where(p => p.g.buff).Select(p => p.i));
+        Assert.Equal([3], genres.Select((g, i) => (g, i)).Where(p => p.g.buff).Select(p => p.i));
 
         random.Then(4, 5, 1);
         feed.AddNewsControl();
-        feed.RefreshTrendMarks(genreList);
+        NewsPresenter.RefreshTrendMarks(genreList, genres);
         Assert.Equal([5], Marked(genreList));
-        Assert.Equal([5], c.genresList.genres.Select((g, i) => (g, i)).Where(p => p.g.buff).Select(p => p.i));
-        Assert.Equal(["1"], FreshNames(c));
+        Assert.Equal([5], genres.Select((g, i) => (g, i)).Where(p => p.g.buff).Select(p => p.i));
+        Assert.Equal([1], sim.Saves.newsList.news.Select((n, i) => (n, i)).Where(p => p.n.freshNews).Select(p => p.i));
     }
 
     [Fact]
@@ -117,7 +139,7 @@ public class NewsFeedTests
         game.Advance(1.01);
 
         Assert.Equal(["int 0..4", $"int 0..{c.Catalogue.genres.Length - 1}", $"int 0..{c.Catalogue.thematicsForGames.Length - 1}", "int 300..479"], random.Asked);
-        Assert.Equal(["4"], items.Children.Where(i => i.FindChild(NewsFeed.TrendMark)?.ActiveSelf == true).Select(i => i.Name));
+        Assert.Equal(["4"], items.Children.Where(i => i.FindChild(NewsPresenter.TrendMark)?.ActiveSelf == true).Select(i => i.Name));
     }
 
     [Theory]
@@ -139,7 +161,7 @@ public class NewsFeedTests
         var c = second.Controller;
 
         Assert.Equal(items, c.newsList.news.Count);
-        Assert.Equal(Names(items - 1, Math.Max(0, items - NewsFeed.ShownItems)), ShownNames(c));
+        Assert.Equal(Names(items - 1, Math.Max(0, items - NewsPresenter.ShownItems)), ShownNames(c));
         Assert.Equal(shown, ShownNames(c));
         Assert.Equal(texts, Texts(c));
         Assert.Equal([(items - 1).ToString(System.Globalization.CultureInfo.InvariantCulture)], FreshNames(c));
@@ -147,7 +169,7 @@ public class NewsFeedTests
         Assert.False(c.News.Empty.ActiveSelf);
 
         c.newsFeed.AddNewsControl();
-        Assert.Equal(Math.Min(items + 1, NewsFeed.ShownItems), ShownNames(c).Length);
+        Assert.Equal(Math.Min(items + 1, NewsPresenter.ShownItems), ShownNames(c).Length);
     }
 
     [Fact]
@@ -180,7 +202,7 @@ public class NewsFeedTests
 
         var item = c.ContentNews[1];
         Assert.StartsWith("В магазине ", item["Text"].Require<TextLabel>().Text, StringComparison.Ordinal);
-        Assert.Equal(c.newsFeed.NewsText(c.newsList.news[0]), item["Text"].Require<TextLabel>().Text);
+        Assert.Equal(c.NewsPresenter.NewsText(c.newsList.news[0]), item["Text"].Require<TextLabel>().Text);
         Assert.Equal("Свежее", item.FindPath("FreshMark/Label")!.Require<TextLabel>().Text);
     }
 
@@ -202,12 +224,12 @@ public class NewsFeedTests
         for (var g = 0; g < genres; g++)
         {
             var item = content.Add(g.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            item.Add(NewsFeed.TrendMark).SetActive(g == 0);
+            item.Add(NewsPresenter.TrendMark).SetActive(g == 0);
         }
 
         return content;
     }
 
     private static int[] Marked(Node genreList) =>
-        genreList.Children.Skip(1).Where(n => n[NewsFeed.TrendMark].ActiveSelf).Select(n => int.Parse(n.Name, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        genreList.Children.Skip(1).Where(n => n[NewsPresenter.TrendMark].ActiveSelf).Select(n => int.Parse(n.Name, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 }

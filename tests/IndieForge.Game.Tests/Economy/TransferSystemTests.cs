@@ -4,6 +4,7 @@ using IndieForge.Game.Economy;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Tests.Harness;
 
 namespace IndieForge.Game.Tests.Economy;
 
@@ -13,68 +14,82 @@ public class TransferSystemTests
     private const string Coin = "<sprite name=\"coin\">";
 
     [Theory]
-    [InlineData(10000f, 1, 150, 9850f, "fall", 150, 669)]
-    [InlineData(10000f, 1, 669, 9331f, "fall", 150, 669)]
-    [InlineData(9999f, 1, 1500, 11499f, "increase", 1500, 3249)]
-    [InlineData(9999f, 1, 3249, 13248f, "increase", 1500, 3249)]
-    [InlineData(56000f, 1, 400, 55600f, "fall", 150, 669)]
-    [InlineData(9999f, 2, 150, 10149f, "increase", 150, 669)]
-    [InlineData(56000f, 2, 669, 56669f, "increase", 150, 669)]
-    public void A_rate_change_steps_within_its_bounds(float rate, int k, int step, float expected, string arrow, int stepMin, int stepMax)
+    [InlineData(10000f, 1, 150, 9850f, false, 150, 669)]
+    [InlineData(10000f, 1, 669, 9331f, false, 150, 669)]
+    [InlineData(9999f, 1, 1500, 11499f, true, 1500, 3249)]
+    [InlineData(9999f, 1, 3249, 13248f, true, 1500, 3249)]
+    [InlineData(56000f, 1, 400, 55600f, false, 150, 669)]
+    [InlineData(9999f, 2, 150, 10149f, true, 150, 669)]
+    [InlineData(56000f, 2, 669, 56669f, true, 150, 669)]
+    public void A_rate_change_steps_within_its_bounds(float rate, int k, int step, float expected, bool rise, int stepMin, int stepMax)
+    {
+        var random = new ScriptedRandom(k, step, 5);
+        using var sim = new Simulation(random);
+        sim.Player.currentCourse = rate;
+        sim.Player.transferDelay = 1;
+        var changes = sim.Heard<RateChanged>();
+        sim.TransferSystem()._mStart();
+
+        sim.Seconds(1.01);
+
+        Assert.Equal(expected, sim.Player.currentCourse);
+        Assert.Equal(5f, sim.Player.transferDelay);
+        Assert.Equal(["int 1..2", $"int {stepMin}..{stepMax}", "int 3..6"], random.Asked);
+        Assert.Equal([new RateChanged(rise)], changes);
+    }
+
+    [Theory]
+    [InlineData(1, 150, "fall")]
+    [InlineData(2, 150, "increase")]
+    public void A_rate_change_writes_the_rate_with_its_arrow(int k, int step, string arrow)
     {
         var random = ScriptedRandom.Seeded();
         using var game = TestGame.Start(random: random);
         var c = game.Controller;
         Development.DevelopmentKit.QuietWorld(c);
-        c.Player.currentCourse = rate;
-        c.Player.transferDelay = 1;
+        c.Player.currentCourse = 20000;
         random.Forget().Then(k, step, 5);
 
-        game.Advance(1.01);
+        c.transferSystem.TransferUpdate();
 
-        Assert.Equal(expected, c.Player.currentCourse);
-        Assert.Equal(5f, c.Player.transferDelay);
-        Assert.Equal(["int 1..2", $"int {stepMin}..{stepMax}", "int 3..6"], random.Asked);
-        Assert.Equal($"1 {Bitcoin} = {c.Numbers.Whole((long)expected)} {Coin} <sprite name=\"{arrow}\">", c.Exchange.RateLabel.Text);
+        Assert.Equal($"1 {Bitcoin} = {c.Numbers.Whole((long)c.Player.currentCourse)} {Coin} <sprite name=\"{arrow}\">", c.Exchange.RateLabel.Text);
     }
 
     [Fact]
     public void The_rate_moves_on_the_first_tick_of_a_new_game_then_after_the_drawn_wait()
     {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        c.Scheduler.StopAll(c.transferSystem);
         var random = new ScriptedRandom(2, 300, 3);
-        var rates = new TransferSystem(c, random);
-        Assert.Equal(0f, c.Player.transferDelay);
+        using var sim = new Simulation(random);
+        var rates = sim.TransferSystem();
+        Assert.Equal(0f, sim.Player.transferDelay);
 
         rates._mStart();
-        c.Scheduler.Advance(0.999);
-        Assert.Equal(56000f, c.Player.currentCourse);
-        c.Scheduler.Advance(0.001);
-        Assert.Equal(56300f, c.Player.currentCourse);
+        sim.Seconds(0.999);
+        Assert.Equal(56000f, sim.Player.currentCourse);
+        sim.Seconds(0.001);
+        Assert.Equal(56300f, sim.Player.currentCourse);
 
         random.Then(1, 200, 6);
-        c.Scheduler.Advance(2.999);
-        Assert.Equal(56300f, c.Player.currentCourse);
-        c.Scheduler.Advance(0.001);
-        Assert.Equal(56100f, c.Player.currentCourse);
-        Assert.Equal(6f, c.Player.transferDelay);
+        sim.Seconds(2.999);
+        Assert.Equal(56300f, sim.Player.currentCourse);
+        sim.Seconds(0.001);
+        Assert.Equal(56100f, sim.Player.currentCourse);
+        Assert.Equal(6f, sim.Player.transferDelay);
     }
 
     [Fact]
     public void Over_an_hour_the_rate_takes_only_allowed_steps_every_three_to_six_seconds()
     {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        c.Player.currentCourse = 10500;
-        var last = c.Player.currentCourse;
+        using var sim = new Simulation();
+        sim.Player.currentCourse = 10500;
+        sim.TransferSystem()._mStart();
+        var last = sim.Player.currentCourse;
         var lastChange = 0;
         var changes = 0;
         for (var second = 1; second <= 3600; second++)
         {
-            c.Scheduler.Advance(1);
-            var rate = c.Player.currentCourse;
+            sim.Seconds(1);
+            var rate = sim.Player.currentCourse;
             if (rate == last)
             {
                 continue;
@@ -98,17 +113,20 @@ public class TransferSystemTests
     [Fact]
     public void A_game_over_stops_the_news_but_the_rate_keeps_moving()
     {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        c.Events.Raise(new GameOver());
-        var news = c.Player.timeDelayNews;
-        var rate = c.Player.currentCourse;
+        using var sim = new Simulation();
+        var rates = sim.TransferSystem();
+        rates._mStart();
+        sim.NewsFeed().StartNewsDelay();
+        sim.Seconds(5);
+        sim.Events.Raise(new GameOver());
+        var news = sim.Player.timeDelayNews;
+        var rate = sim.Player.currentCourse;
 
-        game.Advance(30);
+        sim.Seconds(30);
 
-        Assert.NotEqual(rate, c.Player.currentCourse);
-        Assert.Equal(news, c.Player.timeDelayNews);
-        Assert.Equal(1, c.Scheduler.CountRunning(c.transferSystem));
+        Assert.NotEqual(rate, sim.Player.currentCourse);
+        Assert.Equal(news, sim.Player.timeDelayNews);
+        Assert.Equal(1, sim.Scheduler.CountRunning(rates));
     }
 
     [Fact]
@@ -129,11 +147,12 @@ public class TransferSystemTests
     [Fact]
     public void The_chart_keeps_the_last_rates_newest_on_the_right()
     {
-        using var game = TestGame.Start();
+        var random = ScriptedRandom.Seeded();
+        using var game = TestGame.Start(random: random);
         var c = game.Controller;
         Assert.Single(c.Exchange.ChartBarsRoot.Children, b => b.ActiveSelf);
-        var random = new ScriptedRandom();
-        var rates = new TransferSystem(c, random);
+        var rates = c.transferSystem;
+        random.Forget();
         for (var i = 0; i < ExchangeScreen.ChartBars + 10; i++)
         {
             random.Then(i % 3 == 0 ? 1 : 2, 150, 3);

@@ -9,7 +9,7 @@ namespace IndieForge.Game.Interface.Screens;
 public sealed class ExchangeScreen
 {
     /// <summary>Bars of the rate chart, one per kept rate.</summary>
-    public const int ChartBars = 60;
+    public const int ChartBars = Economy.TransferSystem.HistoryLength;
 
     private const float CardWidth = 720;
     private const float CardHeight = 520;

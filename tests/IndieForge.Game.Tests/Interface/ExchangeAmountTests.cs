@@ -1,6 +1,6 @@
-using IndieForge.Game.Economy;
+using IndieForge.Game.Interface;
 
-namespace IndieForge.Game.Tests.Economy;
+namespace IndieForge.Game.Tests.Interface;
 
 public class ExchangeAmountTests
 {

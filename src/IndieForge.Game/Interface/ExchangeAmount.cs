@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace IndieForge.Game.Economy;
+namespace IndieForge.Game.Interface;
 
 /// <summary>
 /// The text of the two exchange fields: decimal numbers written with the language's decimal
@@ -104,7 +104,7 @@ public static class ExchangeAmount
         }
 
         value = Math.Clamp(value, -float.MaxValue, float.MaxValue);
-        return Interface.Formats.WithoutExponent(value.ToString(format, CultureInfo.InvariantCulture)).Replace('.', separator);
+        return Formats.WithoutExponent(value.ToString(format, CultureInfo.InvariantCulture)).Replace('.', separator);
     }
 
     /// <summary>An exact amount rounded to five decimals (ties to even).</summary>
