@@ -32,27 +32,41 @@ public sealed class Controller
 
     private readonly GameSession _session;
 
+    /// <summary>
+    /// Builds the game's systems in one declared order. The order is part of the game: it is the
+    /// order screens stack in and main buttons line up in, the order panels answer Esc in, and
+    /// the order each event's handlers run in (so, where two react to one event, the order of
+    /// their effects). Rules come before the screens that show them; the economy's rules take
+    /// only their records, the catalogue, the scheduler, the random source, the events and the
+    /// wallet. Nothing is started here: see <see cref="StartUp"/>.
+    /// </summary>
     public Controller(GameSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
         _session = session;
+
+        // Content, records and what every system may use.
         Catalogue = CatalogueLoader.Load(session.Options.ContentFolder, session.Log);
         Saves = new SaveGame(SaveFolder.Resolve(session.Options.Data, session.Preferences, session.Log), session.Log, session.Options.WallClock);
         Wallet = new Wallet(Saves.playerDataList, Events);
         Calendar = new GameCalendar(Saves.Extra, Saves.playerDataList, Events);
+
+        // Before the sales queue and the leaderboard: a release first opens what it unlocks.
         Unlocks = new Unlocks(Saves.researchesList, Saves.assetsBuyedList, Events);
         languagesManager = new LanguagesManager1(session.Options.ContentFolder, session.Preferences, session.Log);
         languagesController = new LanguagesController(languagesManager);
         Sounds = new Sounds(session.Audio, session.Preferences, Catalogue.music);
         World = new OfficeWorld(Catalogue.offices.Select((o, i) => i == 0 ? 2 : o.maxPeoplesToHire).ToArray());
         ThematicPrices = new ThematicPrices(Catalogue.thematicsForGames.Length);
-
         Window = new WindowSettings(session.Preferences);
+
+        // The navigation every screen registers its commands with, and the economy's rules.
         menuController = new MenuController(this);
         transferSystem = new TransferSystem(Saves.playerDataList, Random, Scheduler, Events);
         newsFeed = new NewsFeed(Saves.newsList, Saves.genresList, Saves.playerDataList, Catalogue, Random, Scheduler, Events, Saves.Extra, Calendar);
         currencyExchange = new CurrencyExchange(Wallet, Events);
 
+        // The screens, bottom up, each with its presenter or system.
         var canvas = session.Scene.Root;
         Hud = HudScreen.Build(canvas);
         Main = MainScreen.Build(canvas);
@@ -76,9 +90,11 @@ public sealed class Controller
         StudioCommands.Register(this);
         Main.AddMainButton("Staff", "UI_MAIN_STAFF", Catalogue.iconsCharacters[0], () => menuController.PanelsController(PanelCommands.OpenPersonsSearch))["Icon"].Require<Image>().Color = Rgba.White;
         Messages = MessageScreens.Build(canvas, AcceptAlertNotification, AskToStartOver, GetMoneyFromTheAlert);
-        notifications = new Notifications(this, Messages);
+        notifications = new Notifications(Messages, menuController, Catalogue, Sounds, Scheduler, Events, PanelLayer);
         confirmDialog = new ConfirmDialog(canvas, menuController, Sounds);
-        moneyToasts = new MoneyToasts(this, MoneyToastScreen.Build(canvas));
+        moneyToasts = new MoneyToasts(MoneyToastScreen.Build(canvas), Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
+
+        // The month asks the messages whether one stands open before it tells a game over.
         monthlyCosts = new MonthlyCosts(Saves.playerDataList, Saves.hiredPersonsList, Catalogue, Wallet, Scheduler, Events, notifications);
         monthEndGuard = new MonthEndGuard(monthlyCosts, new SpendingQuestions(confirmDialog, () => Numbers, languagesManager.GetTraduction), Events);
         pointsController = new PointsController(this, Saves.pointsManagerList);
@@ -89,7 +105,20 @@ public sealed class Controller
         valuesManager = new ValuesManager(Hud, ShownValues, Catalogue, Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
         OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. pointsController.Screen.Root.Children, salesQueue.PanelBoostGames, Hud.NextCharge]);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
-        BuildFirstGameLoop();
+
+        // The first loop: research, engines, the market and the new-project wizard.
+        var panelCommand = menuController.PanelsController;
+        var lists = WizardScreens.Build(PanelLayer, Catalogue, new WizardScreens.Actions(panelCommand, BuyLicense, GenreBuy, ThematicBuy, SelectingEngineToDevelop, CreateNewGame));
+        var shop = ShopScreens.Build(PanelLayer, panelCommand, AssetBuy);
+        var researchScreen = ResearchScreen.Build(PanelLayer, panelCommand, ResearchNewTech);
+        var engineScreens = EngineScreens.Build(PanelLayer, new EngineScreens.Actions(panelCommand, TechSelectToCreateEngineControl, AcceptTechsToCreateNewEngine, CreateEngine));
+        wizard = new NewProjectWizard(this, lists);
+        research = new ResearchTree(this, researchScreen);
+        engineWorkshop = new EngineWorkshop(this, engineScreens, lists);
+        marketManager = new MarketManager(this, lists, shop);
+        RegisterFirstLoop();
+
+        // The services: sponsors, the store and the games service.
         ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
         SponsorCard = SponsorCardScreen.Build(canvas);
         ads = new Ads(this, new LocalAdService(Scheduler, ServiceSettings.ads, SponsorCard, languagesManager.GetTraduction), ServiceSettings.ads);
@@ -250,13 +279,13 @@ public sealed class Controller
 
     public LanguagesController languagesController { get; }
 
-    public NewProjectWizard wizard { get; private set; } = null!;
+    public NewProjectWizard wizard { get; }
 
-    public ResearchTree research { get; private set; } = null!;
+    public ResearchTree research { get; }
 
-    public EngineWorkshop engineWorkshop { get; private set; } = null!;
+    public EngineWorkshop engineWorkshop { get; }
 
-    public MarketManager marketManager { get; private set; } = null!;
+    public MarketManager marketManager { get; }
 
     // Screens.
     public HudScreen Hud { get; }
@@ -325,7 +354,13 @@ public sealed class Controller
     public int nowShowMetrics = -1;
     public int idGame = -1;
 
-    /// <summary>The start-up sequence, in its fixed order.</summary>
+    /// <summary>
+    /// The start-up: the language, then the records (<see cref="LoadData"/>), then the systems
+    /// that follow from them (<see cref="Loaded"/>), then what starts once the game shows
+    /// (<see cref="Started"/>), each in a fixed order. Routines started at the same moment wake
+    /// in the order they started, for as long as the game runs, so this order decides which of
+    /// two draws that fall in one second comes first: saved games and the recorded plays rely on it.
+    /// </summary>
     public void StartUp()
     {
         if (!Preferences.HasKey("SelectedLanguage_"))
@@ -343,37 +378,8 @@ public sealed class Controller
         }
 
         LoadData();
-        selectedGenre = -1;
-        selectedThematics = -1;
-        selectedEngine = -1;
-        selectedPlatform = -1;
-        World.Camera.RigEuler = new Vec3(30, 45, 0);
-        Sounds.RefreshSoundValues();
-
-        var tutorialSteps = Catalogue.tutorial.Length;
-        var step = Player.tutorialStep;
-        if (playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0 && step < tutorialSteps
-            && !WaitingTutorialSteps.Contains(step) && !Catalogue.tutorial[step].end)
-        {
-            tutorial.TutorialShow();
-        }
-
-        transferSystem._mStart();
-        ExchangePresenter.ShowChart();
-        if (step < tutorialSteps)
-        {
-            tutorial.tutorialTapCooldown();
-        }
-
-        ShowOnlyOffice(Player.nowOffice);
-        RefreshVideoBonuses();
-        ads.InitAds();
-        iAPManager.Start();
-        achievements.SignIn();
-        salesQueue.InitializeGameToRelease();
-        releaseRating.ResumeInterruptedRating();
-        salesQueue.ResumeOpenReport();
-        InitializeCharacters();
+        Loaded();
+        Started();
     }
 
     /// <summary>
@@ -381,7 +387,7 @@ public sealed class Controller
     /// game is stored is the save folder's to say, never the preferences': damaged or lost
     /// settings must not start a new game over a saved one.
     /// </summary>
-    public void LoadData()
+    private void LoadData()
     {
         var result = Saves.Load(CheckAgainstCatalogue);
         var told = new List<string>();
@@ -420,7 +426,11 @@ public sealed class Controller
                 notifications.NoticeShow(languagesManager.GetTraduction("UI_SETTINGSRESET_TEXT"));
             }
         }
+    }
 
+    /// <summary>With the records in place: the founding forms, the HUD, the slot and the one-second routines, then this session's prices.</summary>
+    private void Loaded()
+    {
         var noCompany = companyInfoList.companyInfo.Count == 0;
         var noPlayer = playerInfoList.playerInfo.Count == 0;
         if (noCompany || noPlayer)
@@ -442,6 +452,42 @@ public sealed class Controller
         salesQueue.StartMetricsDelay();
         monthlyCosts.StartMonthlyTaxDelay();
         ThematicPrices.Draw(Random);
+    }
+
+    /// <summary>The game shows: the tutorial, the rate, the office, the services, and what a quit left open.</summary>
+    private void Started()
+    {
+        selectedGenre = -1;
+        selectedThematics = -1;
+        selectedEngine = -1;
+        selectedPlatform = -1;
+        World.Camera.RigEuler = new Vec3(30, 45, 0);
+        Sounds.RefreshSoundValues();
+
+        var tutorialSteps = Catalogue.tutorial.Length;
+        var step = Player.tutorialStep;
+        if (playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0 && step < tutorialSteps
+            && !WaitingTutorialSteps.Contains(step) && !Catalogue.tutorial[step].end)
+        {
+            tutorial.TutorialShow();
+        }
+
+        transferSystem._mStart();
+        ExchangePresenter.ShowChart();
+        if (step < tutorialSteps)
+        {
+            tutorial.tutorialTapCooldown();
+        }
+
+        ShowOnlyOffice(Player.nowOffice);
+        RefreshVideoBonuses();
+        ads.InitAds();
+        iAPManager.Start();
+        achievements.SignIn();
+        salesQueue.InitializeGameToRelease();
+        releaseRating.ResumeInterruptedRating();
+        salesQueue.ResumeOpenReport();
+        InitializeCharacters();
     }
 
     /// <summary>Loads the texts of the chosen language into the catalogue and every label.</summary>
@@ -658,29 +704,15 @@ public sealed class Controller
 
     public void BuyOffice() => officeControl.BuyOffice();
 
-    /// <summary>
-    /// The screens and commands of the first loop: research, engines, the market and the
-    /// new-project wizard, with their main buttons and menu entries.
-    /// </summary>
-    private void BuildFirstGameLoop()
+    /// <summary>The panel commands of the first loop, with their main buttons and menu entries.</summary>
+    private void RegisterFirstLoop()
     {
         var moves = new PanelMoves(this);
-        var command = menuController.PanelsController;
-        var lists = WizardScreens.Build(PanelLayer, Catalogue, new WizardScreens.Actions(
-            command, n => marketManager.BuyLicense(n), n => marketManager.GenreBuy(n), n => marketManager.ThematicBuy(n),
-            n => wizard.SelectingEngineToDevelop(n), () => wizard.CreateNewGame()));
-        var shop = ShopScreens.Build(PanelLayer, command, n => marketManager.AssetBuy(n));
-        var researchScreen = ResearchScreen.Build(PanelLayer, command, n => research.ResearchNewTech(n));
-        var engineScreens = EngineScreens.Build(PanelLayer, new EngineScreens.Actions(
-            command, n => engineWorkshop.TechSelectToCreateEngineControl(n), () => engineWorkshop.AcceptTechsToCreateNewEngine(), () => engineWorkshop.CreateEngine()));
-        wizard = new NewProjectWizard(this, lists);
-        research = new ResearchTree(this, researchScreen);
-        engineWorkshop = new EngineWorkshop(this, engineScreens, lists);
-        marketManager = new MarketManager(this, lists, shop);
         WizardCommands.Register(this, wizard, moves);
         ResearchCommands.Register(this, research, engineWorkshop, moves);
-        MarketCommands.Register(this, marketManager, lists, moves);
+        MarketCommands.Register(this, marketManager, wizard.Screens, moves);
 
+        var command = menuController.PanelsController;
         Main.AddMainButton("NewGame", "UI_MAIN_NEWGAME", "ui/newgame", () => command(PanelCommands.OpenSelectTypeGame));
         Main.AddMainButton("Research", "UI_MAIN_RESEARCH", "ui/research", () => command(PanelCommands.OpenResearch));
         Main.AddMainButton("Engine", "UI_MAIN_ENGINE", "ui/engine", () => command(PanelCommands.OpenCreatingNewEngine));
@@ -689,6 +721,27 @@ public sealed class Controller
         Main.AddMenuEntry("Engine", "UI_MAIN_ENGINE", "ui/engine", () => command(PanelCommands.OpenCreatingNewEngine));
         Main.AddMenuEntry("Shop", "UI_MAIN_SHOP", "ui/shop", () => command(PanelCommands.OpenShop));
     }
+
+    // The first loop's screens call their systems through these, which the systems exist for by then.
+    private void BuyLicense(Node item) => marketManager.BuyLicense(item);
+
+    private void GenreBuy(Node item) => marketManager.GenreBuy(item);
+
+    private void ThematicBuy(Node item) => marketManager.ThematicBuy(item);
+
+    private void AssetBuy(Node offer) => marketManager.AssetBuy(offer);
+
+    private void SelectingEngineToDevelop(Node item) => wizard.SelectingEngineToDevelop(item);
+
+    private void CreateNewGame() => wizard.CreateNewGame();
+
+    private void ResearchNewTech(Node item) => research.ResearchNewTech(item);
+
+    private void TechSelectToCreateEngineControl(Node item) => engineWorkshop.TechSelectToCreateEngineControl(item);
+
+    private void AcceptTechsToCreateNewEngine() => engineWorkshop.AcceptTechsToCreateNewEngine();
+
+    private void CreateEngine() => engineWorkshop.CreateEngine();
 
     private void CreateFirstState()
     {

@@ -1,5 +1,6 @@
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface.Screens;
+using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Interface;
@@ -16,13 +17,17 @@ public sealed class MoneyToasts
     /// <summary>Seconds a money toast stands before it leaves.</summary>
     public const double HoldSeconds = 4;
 
-    private readonly Core.Controller _controller;
+    private readonly Scheduler _scheduler;
+    private readonly Func<NumberFormat> _numbers;
+    private readonly Func<string, string> _translate;
 
-    public MoneyToasts(Core.Controller controller, MoneyToastScreen screen)
+    public MoneyToasts(MoneyToastScreen screen, Scheduler scheduler, GameEvents events, Func<NumberFormat> numbers, Func<string, string> translate)
     {
-        _controller = controller;
+        ArgumentNullException.ThrowIfNull(events);
         Screen = screen;
-        var events = controller.Events;
+        _scheduler = scheduler;
+        _numbers = numbers;
+        _translate = translate;
         events.Subscribe<LanguageChanged>(_ => LeaveAll());
         events.Subscribe<MonthCharged>(e => MonthEnd(e.Rent, e.Salaries));
         events.Subscribe<Purchased>(e =>
@@ -75,7 +80,7 @@ public sealed class MoneyToasts
     /// <summary>The cards of the toasts standing now, newest first.</summary>
     public IEnumerable<Node> Shown => Screen.Column.Children.Where(t => t != Screen.Template && t.ActiveSelf && t["Card"].ActiveSelf).Select(t => t["Card"]);
 
-    private NumberFormat Numbers => _controller.Numbers;
+    private NumberFormat Numbers => _numbers();
 
     /// <summary>The month end's charge: the rent, and the salaries when there is staff.</summary>
     public void MonthEnd(int rent, long salaries) => Coins(-(rent + salaries), salaries > 0
@@ -112,7 +117,7 @@ public sealed class MoneyToasts
 
     private string Text(string key, params string[] values)
     {
-        var text = _controller.languagesManager.GetTraduction(key);
+        var text = _translate(key);
         for (var i = 0; i < values.Length; i++)
         {
             text = text.Replace("{" + Formats.Int(i) + "}", values[i], StringComparison.Ordinal);
@@ -143,7 +148,7 @@ public sealed class MoneyToasts
         }
 
         Screen.Stack();
-        _controller.Scheduler.After(this, HoldSeconds, () => Leave(toast), "moneyToastLeaves");
+        _scheduler.After(this, HoldSeconds, () => Leave(toast), "moneyToastLeaves");
     }
 
     private void Leave(Node toast)
@@ -154,6 +159,6 @@ public sealed class MoneyToasts
         }
 
         toast["Card"].Require<Animator>().Play("Close");
-        _controller.Canvas.Tree!.Destroy(toast, Theme.ToastClose.Length);
+        toast.Tree!.Destroy(toast, Theme.ToastClose.Length);
     }
 }

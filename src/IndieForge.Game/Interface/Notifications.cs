@@ -1,8 +1,10 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Economy;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
+using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Interface;
 
@@ -14,9 +16,12 @@ namespace IndieForge.Game.Interface;
 /// </summary>
 public sealed class Notifications : IAlertState
 {
-    private readonly Core.Controller _controller;
     private readonly MessageScreens _screens;
-    private readonly Dictionary<Platform.Scene.Node, Routine> _leaving = [];
+    private readonly Catalogue _catalogue;
+    private readonly Sounds _sounds;
+    private readonly Scheduler _scheduler;
+    private readonly Node _panelLayer;
+    private readonly Dictionary<Node, Routine> _leaving = [];
 
     // The gates' timers have an owner of their own: a game over ends them (and opens the
     // gates), but never a toast's leaving.
@@ -26,28 +31,33 @@ public sealed class Notifications : IAlertState
     private Func<string>? _notification;
     private int _congratulation = -1;
 
-    public Notifications(Core.Controller controller, MessageScreens screens)
+    /// <param name="panelLayer">The systems' panels, which the money's alerts stay under.</param>
+    public Notifications(MessageScreens screens, MenuController menu, Catalogue catalogue, Sounds sounds, Scheduler scheduler, GameEvents events, Node panelLayer)
     {
-        ArgumentNullException.ThrowIfNull(controller);
-        _controller = controller;
+        ArgumentNullException.ThrowIfNull(screens);
+        ArgumentNullException.ThrowIfNull(menu);
+        ArgumentNullException.ThrowIfNull(events);
         _screens = screens;
-        controller.menuController.Register(PanelCommands.CloseAlert, CloseAlert);
-        controller.menuController.RegisterCloseCommand(screens.AlertNotification, PanelCommands.CloseAlert);
-        var events = controller.Events;
+        _catalogue = catalogue;
+        _sounds = sounds;
+        _scheduler = scheduler;
+        _panelLayer = panelLayer;
+        menu.Register(PanelCommands.CloseAlert, CloseAlert);
+        menu.RegisterCloseCommand(screens.AlertNotification, PanelCommands.CloseAlert);
         events.Subscribe<LanguageChanged>(_ => RewriteToasts());
         events.Subscribe<MoneyRunningLow>(_ =>
         {
-            OpenLowMoneyWarning(controller.Catalogue.Notifications[MonthlyCosts.LowMoneyNotification]);
-            controller.Sounds.alertGJ.Play();
+            OpenLowMoneyWarning(catalogue.Notifications[MonthlyCosts.LowMoneyNotification]);
+            sounds.alertGJ.Play();
         });
         events.Subscribe<GameOver>(_ =>
         {
-            OpenAlert(controller.Catalogue.Notifications[MonthlyCosts.BankruptcyNotification], firstButton: false);
-            controller.Sounds.alertGJ.Play();
+            OpenAlert(catalogue.Notifications[MonthlyCosts.BankruptcyNotification], firstButton: false);
+            sounds.alertGJ.Play();
 
             // A gate closed at this moment opens at once: a refusal must never be silenced for
             // the rest of a run that is climbing out of the red.
-            controller.Scheduler.StopAll(_gates);
+            scheduler.StopAll(_gates);
             ReopenGates();
         });
         events.Subscribe<MoneyBackAboveZero>(_ =>
@@ -58,7 +68,7 @@ public sealed class Notifications : IAlertState
                 CloseAlert();
             }
         });
-        events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(_gates));
+        events.Subscribe<GameWiped>(_ => scheduler.StopAll(_gates));
     }
 
     public bool canShowNotification { get; set; } = true;
@@ -74,7 +84,7 @@ public sealed class Notifications : IAlertState
     public MessageScreens Screens => _screens;
 
     /// <summary>A refusal: its numbered notification, behind the notification toast's gate.</summary>
-    public void NotificationShow(Refusal why) => Notice(() => _controller.Catalogue.Notifications[(int)why]);
+    public void NotificationShow(Refusal why) => Notice(() => _catalogue.Notifications[(int)why]);
 
     /// <summary>
     /// A notice that is no refusal of a numbered rule (a link that was not opened, settings
@@ -95,7 +105,7 @@ public sealed class Notifications : IAlertState
         Show(_screens.NotificationPanel);
         _notification = text;
         _screens.NotificationText.Text = text();
-        _controller.Sounds.notificationGJ.Play();
+        _sounds.notificationGJ.Play();
     }
 
     public void NotificationCongratulationsShow(int id)
@@ -109,14 +119,14 @@ public sealed class Notifications : IAlertState
         Start(boolChange(3, "notificationCongratulation", true));
         Show(_screens.NotificationCongratulationsPanel);
         _congratulation = id;
-        _screens.CongratulationsText.Text = _controller.Catalogue.CongratulationNotification[id];
-        _controller.Sounds.congratulationsNotificationGJ.Play();
+        _screens.CongratulationsText.Text = _catalogue.CongratulationNotification[id];
+        _sounds.congratulationsNotificationGJ.Play();
     }
 
     /// <summary>A toast still on screen when the language changes reads in the new one.</summary>
     private void RewriteToasts()
     {
-        var catalogue = _controller.Catalogue;
+        var catalogue = _catalogue;
         if (_notification is { } notification)
         {
             _screens.NotificationText.Text = notification();
@@ -139,13 +149,13 @@ public sealed class Notifications : IAlertState
     public void OpenLowMoneyWarning(string text)
     {
         Open(text, wayOut: false, underPanels: true);
-        _warningLeaves = _controller.Scheduler.After(this, Theme.WarningHoldSeconds, CloseAlert, "warningLeaves");
+        _warningLeaves = _scheduler.After(this, Theme.WarningHoldSeconds, CloseAlert, "warningLeaves");
     }
 
     public void AcceptAlertNotification()
     {
         CloseAlert();
-        _controller.Sounds.clickGJ.Play();
+        _sounds.clickGJ.Play();
     }
 
     /// <summary>
@@ -155,20 +165,20 @@ public sealed class Notifications : IAlertState
     /// </summary>
     private void Open(string text, bool wayOut, bool underPanels)
     {
-        _controller.Scheduler.Stop(_warningLeaves);
+        _scheduler.Stop(_warningLeaves);
         _warningLeaves = null;
         var alert = _screens.AlertNotification;
         if (!underPanels)
         {
             alert.SetSiblingIndex(int.MaxValue);
         }
-        else if (alert.SiblingIndex > _controller.PanelLayer.SiblingIndex)
+        else if (alert.SiblingIndex > _panelLayer.SiblingIndex)
         {
-            alert.SetSiblingIndex(_controller.PanelLayer.SiblingIndex);
+            alert.SetSiblingIndex(_panelLayer.SiblingIndex);
         }
 
         alert.SetActive(true);
-        var animator = alert.Require<Platform.Scene.Animator>();
+        var animator = alert.Require<Animator>();
         animator.Enabled = true;
         animator.Play("Open");
         _screens.AlertText.Text = text;
@@ -179,11 +189,11 @@ public sealed class Notifications : IAlertState
     /// <summary>Closes the alert without a click (Esc, the warning leaving, money back above 0).</summary>
     public void CloseAlert()
     {
-        _controller.Scheduler.Stop(_warningLeaves);
+        _scheduler.Stop(_warningLeaves);
         _warningLeaves = null;
         if (_screens.AlertNotification.ActiveSelf)
         {
-            _screens.AlertNotification.Require<Platform.Scene.Animator>().Play("Close");
+            _screens.AlertNotification.Require<Animator>().Play("Close");
         }
 
         AlertOpen = false;
@@ -213,14 +223,14 @@ public sealed class Notifications : IAlertState
     /// The toast's appearance: it drops in, stands for a moment and leaves. Its leaving is not a
     /// gate's timer, so a game over cannot leave a toast on screen.
     /// </summary>
-    private void Show(Platform.Scene.Node toast)
+    private void Show(Node toast)
     {
         toast.SetActive(true);
-        var animator = toast.Require<Platform.Scene.Animator>();
+        var animator = toast.Require<Animator>();
         animator.Play("Open");
-        _controller.Scheduler.Stop(_leaving.GetValueOrDefault(toast));
-        _leaving[toast] = _controller.Scheduler.After(this, Theme.ToastHoldSeconds, () => animator.Play("Close"), "toastLeaves");
+        _scheduler.Stop(_leaving.GetValueOrDefault(toast));
+        _leaving[toast] = _scheduler.After(this, Theme.ToastHoldSeconds, () => animator.Play("Close"), "toastLeaves");
     }
 
-    private void Start(IEnumerable<Wait> routine) => _controller.Scheduler.Start(_gates, routine, "boolChange");
+    private void Start(IEnumerable<Wait> routine) => _scheduler.Start(_gates, routine, "boolChange");
 }
