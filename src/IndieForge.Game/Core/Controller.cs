@@ -791,11 +791,11 @@ public sealed class Controller
         var name = nameField.Text;
         if (name.Length == 0)
         {
-            notifications.NotificationShow(emptyName);
+            Events.Raise(new Refused(emptyName));
         }
         else if (picture == -1)
         {
-            notifications.NotificationShow(noPicture);
+            Events.Raise(new Refused(noPicture));
         }
         else
         {

@@ -236,7 +236,7 @@ public sealed class NewProjectWizard
         var name = Screens.nameGame.Text;
         if (slot.busied)
         {
-            c.notifications.NotificationShow(Refusal.StudioBusy);
+            c.Events.Raise(new Refused(Refusal.StudioBusy));
         }
         else if (name.Length == 0)
         {
@@ -246,7 +246,7 @@ public sealed class NewProjectWizard
         {
             // The settings screen opens only with all four chosen; a press that still finds one
             // missing (the screen driven directly) is refused like the way in.
-            c.notifications.NotificationShow(missing);
+            c.Events.Raise(new Refused(missing));
         }
         else
         {

@@ -1,3 +1,4 @@
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Screens;
 
@@ -55,7 +56,7 @@ public static class WizardCommands
         {
             if (NewProjectWizard.MissingChoice(c.selectedEngine, c.selectedGenre, c.selectedPlatform, c.selectedThematics) is { } missing)
             {
-                c.notifications.NotificationShow(missing);
+                c.Events.Raise(new Refused(missing));
                 return;
             }
 

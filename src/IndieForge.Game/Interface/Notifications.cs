@@ -45,6 +45,7 @@ public sealed class Notifications : IAlertState
         menu.Register(PanelCommands.CloseAlert, CloseAlert);
         menu.RegisterCloseCommand(screens.AlertNotification, PanelCommands.CloseAlert);
         events.Subscribe<LanguageChanged>(_ => RewriteToasts());
+        events.Subscribe<Refused>(e => NotificationShow(e.Why));
         events.Subscribe<MoneyRunningLow>(_ =>
         {
             OpenLowMoneyWarning(catalogue.Notifications[MonthlyCosts.LowMoneyNotification]);

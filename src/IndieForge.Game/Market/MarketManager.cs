@@ -145,7 +145,7 @@ public sealed class MarketManager
         var asset = catalogue[a];
         if (!Prices.CanPay(asset._costAsset, controller.Player.money))
         {
-            controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
+            controller.Events.Raise(new Refused(Refusal.NotEnoughMoney));
             return;
         }
 
@@ -266,7 +266,7 @@ public sealed class MarketManager
         var player = controller.Player;
         if (!Prices.CanPay(price, player.money))
         {
-            controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
+            controller.Events.Raise(new Refused(Refusal.NotEnoughMoney));
             return null;
         }
 

@@ -108,7 +108,7 @@ public sealed class EngineWorkshop
     {
         if (controller.Player.money < controller.costNewTechs)
         {
-            controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
+            controller.Events.Raise(new Refused(Refusal.NotEnoughMoney));
         }
         else
         {
@@ -127,19 +127,19 @@ public sealed class EngineWorkshop
         var slot = c.Slot;
         if (name.Length == 0)
         {
-            c.notifications.NotificationShow(Refusal.NoEngineName);
+            c.Events.Raise(new Refused(Refusal.NoEngineName));
         }
         else if (chosen.Count == 0)
         {
-            c.notifications.NotificationShow(Refusal.NoTechnologyChosen);
+            c.Events.Raise(new Refused(Refusal.NoTechnologyChosen));
         }
         else if (c.Player.money < c.costNewTechs)
         {
-            c.notifications.NotificationShow(Refusal.NotEnoughMoney);
+            c.Events.Raise(new Refused(Refusal.NotEnoughMoney));
         }
         else if (slot.busied)
         {
-            c.notifications.NotificationShow(Refusal.StudioBusy);
+            c.Events.Raise(new Refused(Refusal.StudioBusy));
         }
         else if (c.monthEndGuard.Allows((long)c.Player.money - c.costNewTechs, c.monthlyCosts.NextCharge, CreateEngine))
         {

@@ -75,7 +75,7 @@ public sealed class OfficeControl
         var price = controller.Catalogue.offices[shown].costOffice;
         if (player.money < price)
         {
-            controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
+            controller.Events.Raise(new Refused(Refusal.NotEnoughMoney));
         }
         else if (!player.buyedOffices[shown])
         {

@@ -105,7 +105,7 @@ public sealed class ResearchTree
         var slot = controller.Slot;
         if (slot.busied)
         {
-            controller.notifications.NotificationShow(Refusal.StudioBusy);
+            controller.Events.Raise(new Refused(Refusal.StudioBusy));
         }
         else if (!controller.researchesList.researches[i].researched)
         {
@@ -113,7 +113,7 @@ public sealed class ResearchTree
             var player = controller.Player;
             if (player.money < tech._costTech)
             {
-                controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
+                controller.Events.Raise(new Refused(Refusal.NotEnoughMoney));
             }
             else if (controller.monthEndGuard.Allows((long)player.money - tech._costTech, controller.monthlyCosts.NextCharge, () => ResearchNewTech(obj)))
             {

@@ -52,12 +52,12 @@ public sealed class Staff
             }
             else
             {
-                controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
+                controller.Events.Raise(new Refused(Refusal.NotEnoughMoney));
             }
         }
         else
         {
-            controller.notifications.NotificationShow(Refusal.OfficeFull);
+            controller.Events.Raise(new Refused(Refusal.OfficeFull));
         }
 
         controller.Sounds.clickGJ.Play();

@@ -109,5 +109,8 @@ public readonly record struct LanguageChanged;
 /// <summary>The tutorial moved to step <paramref name="Step"/> (the step count when it is over).</summary>
 public readonly record struct TutorialStepReached(int Step);
 
+/// <summary>An action was refused and changed nothing; the refusal's notification says why.</summary>
+public readonly record struct Refused(Refusal Why);
+
 /// <summary>The company or its founder was named.</summary>
 public readonly record struct StudioFounded;
