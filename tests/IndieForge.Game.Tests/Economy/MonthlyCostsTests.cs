@@ -81,6 +81,17 @@ public class MonthlyCostsTests
         Assert.Equal(2, over.Count);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    public void An_office_the_catalogue_does_not_have_costs_no_rent(int office)
+    {
+        using var sim = new Simulation();
+
+        Assert.Equal(0, sim.MonthlyCosts().RentOf(office));
+        Assert.Equal(0, sim.MonthlyCosts().RentOf(sim.Catalogue.offices.Length));
+    }
+
     [Fact]
     public void A_spending_below_the_month_end_asks_once_and_a_yes_holds_until_the_month_is_charged()
     {
@@ -92,6 +103,8 @@ public class MonthlyCostsTests
         var done = 0;
 
         Assert.True(guard.Allows(3000, 2500, () => done++));
+        Assert.True(guard.Allows(2500, 2500, () => done++));
+        Assert.Empty(answers.Asked);
         Assert.False(guard.Allows(2000, 2500, () => done++));
         Assert.Equal([new SpendingQuestion(2000, 2500, 126)], answers.Asked);
         Assert.Equal(1, done);

@@ -52,6 +52,20 @@ public class NewsFeedTests
     }
 
     [Fact]
+    public void Each_item_keeps_the_day_it_came_beside_the_save_and_an_older_item_has_none()
+    {
+        using var sim = new Simulation(new ScriptedRandom(0, 5, 0));
+        var feed = sim.NewsFeed();
+        sim.Player.monthlyTaxDelay = MonthlyCosts.MonthTicks - 60;
+
+        feed.AddNewsControl();
+
+        Assert.Equal(5, sim.Saves.Extra.GetInt("NewsDay.0", -1));
+        Assert.Equal(5, feed.DayOf(0));
+        Assert.Null(feed.DayOf(1));
+    }
+
+    [Fact]
     public void A_news_item_reads_phrase_market_phrase_dash_genre_with_the_genre_icon_and_the_fresh_mark()
     {
         using var game = TestGame.Start();

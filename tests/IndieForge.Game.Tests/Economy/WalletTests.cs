@@ -59,9 +59,10 @@ public sealed class WalletTests : IDisposable
 
         Assert.Equal(1.24f - 1.2345f, _wallet.CreditBitcoins(0.005, 3));
         _wallet.PayBitcoins(0.24f);
+        _wallet.CreditBitcoins(0.5f);
         _wallet.CreditFollowers(100);
 
-        Assert.Equal((1.24f - 0.24f, 100f), (_player.bitcoins, _player.followers));
-        Assert.Equal([Currency.Bitcoins, Currency.Bitcoins, Currency.Followers], _told);
+        Assert.Equal((1.24f - 0.24f + 0.5f, 100f), (_player.bitcoins, _player.followers));
+        Assert.Equal([Currency.Bitcoins, Currency.Bitcoins, Currency.Bitcoins, Currency.Followers], _told);
     }
 }
