@@ -81,14 +81,6 @@ public sealed class Controller
         tutorial = new TutorialGuide(this, TutorialPointer.LoadTargets(session.Options.ContentFolder, session.Log));
         ShellCommands.Register(menuController, Main, settingsPanel);
         Founding.GoOn.Require<Button>().Clicked += () => Founding.FillInfoPanel.SetActive(false);
-        jobCandidates = new JobCandidates(this);
-        staff = new Staff(this);
-        officeControl = new OfficeControl(this);
-        StaffSearch = StaffSearchScreen.Build(PanelLayer, new StaffSearchScreen.Actions(menuController.PanelsController, HireNewPerson, TrashNewPersonOnHirePanel, AskForTwoCandidates));
-        StaffPanel = StaffScreen.Build(PanelLayer, menuController.PanelsController, staff.AskToDismiss);
-        OfficeViewer = OfficeViewerScreen.Build(PanelLayer, new OfficeViewerScreen.Actions(menuController.PanelsController, NextOffice, PreviousOffice, BuyOffice));
-        StudioCommands.Register(this);
-        Main.AddMainButton("Staff", "UI_MAIN_STAFF", Catalogue.iconsCharacters[0], () => menuController.PanelsController(PanelCommands.OpenPersonsSearch))["Icon"].Require<Image>().Color = Rgba.White;
         Messages = MessageScreens.Build(canvas, AcceptAlertNotification, AskToStartOver, GetMoneyFromTheAlert);
         notifications = new Notifications(Messages, menuController, Catalogue, Sounds, Scheduler, Events, PanelLayer);
         confirmDialog = new ConfirmDialog(canvas, menuController, Sounds);
@@ -97,6 +89,14 @@ public sealed class Controller
         // The month asks the messages whether one stands open before it tells a game over.
         monthlyCosts = new MonthlyCosts(Saves.playerDataList, Saves.hiredPersonsList, Catalogue, Wallet, Scheduler, Events, notifications);
         monthEndGuard = new MonthEndGuard(monthlyCosts, new SpendingQuestions(confirmDialog, () => Numbers, languagesManager.GetTraduction), Events);
+
+        // The studio: candidates, staff and offices, which the month end's guard asks before spending.
+        jobCandidates = new JobCandidates(Saves.playerDataList, Saves.botsList, Catalogue, Random, Scheduler, Events);
+        staff = new Staff(Saves.hiredPersonsList, Saves.playerDataList, Catalogue, monthlyCosts, monthEndGuard, Events);
+        officeControl = new OfficeControl(Saves.playerDataList, Catalogue, Wallet, monthlyCosts, monthEndGuard, Events);
+        StaffSearchPresenter = new StaffSearchPresenter(PanelLayer, Main, menuController, jobCandidates, staff, Wallet, Catalogue, Sounds, Events, () => Numbers, AskForTwoCandidates);
+        StaffPresenter = new StaffPresenter(PanelLayer, menuController, staff, confirmDialog, Catalogue, Sounds, Events, () => Numbers, languagesManager.GetTraduction);
+        OfficePresenter = new OfficePresenter(PanelLayer, Main, menuController, officeControl, World, Saves.playerDataList, Catalogue, Sounds, Scheduler, Events, () => Numbers);
         pointsController = new PointsController(this, Saves.pointsManagerList);
         releaseRating = new ReleaseRating(this);
         salesQueue = new SalesQueue(this);
@@ -294,11 +294,17 @@ public sealed class Controller
 
     public MainScreen Main { get; }
 
-    public StaffSearchScreen StaffSearch { get; }
+    public StaffSearchPresenter StaffSearchPresenter { get; }
 
-    public StaffScreen StaffPanel { get; }
+    public StaffSearchScreen StaffSearch => StaffSearchPresenter.Screen;
 
-    public OfficeViewerScreen OfficeViewer { get; }
+    public StaffPresenter StaffPresenter { get; }
+
+    public StaffScreen StaffPanel => StaffPresenter.Screen;
+
+    public OfficePresenter OfficePresenter { get; }
+
+    public OfficeViewerScreen OfficeViewer => OfficePresenter.Viewer;
 
     /// <summary>
     /// Where every system puts its panels: above the main screen (and the money's alert, which
@@ -338,10 +344,7 @@ public sealed class Controller
     public int selectedThematics = -1;
     public int selectedEngine = -1;
     public int selectedPlatform = -1;
-    public int nowShowedOffice;
-    public bool officeShow;
     public List<int> techsToNewEngineID = [];
-    public List<HiredPersons> personsToHire = [];
     public int costNewTechs;
     public int bitcoinsNewTechs;
     public int nowSelectIcoCompany = -1;
@@ -479,7 +482,7 @@ public sealed class Controller
             tutorial.tutorialTapCooldown();
         }
 
-        ShowOnlyOffice(Player.nowOffice);
+        OfficePresenter.ShowOnlyOffice(Player.nowOffice);
         RefreshVideoBonuses();
         ads.InitAds();
         iAPManager.Start();
@@ -487,7 +490,7 @@ public sealed class Controller
         salesQueue.InitializeGameToRelease();
         releaseRating.ResumeInterruptedRating();
         salesQueue.ResumeOpenReport();
-        InitializeCharacters();
+        OfficePresenter.InitializeCharacters();
     }
 
     /// <summary>Loads the texts of the chosen language into the catalogue and every label.</summary>
@@ -520,15 +523,7 @@ public sealed class Controller
     {
         OfficeOverlays.Update();
         tutorial.FrameUpdate();
-        if (!officeShow)
-        {
-            return;
-        }
-
-        var camera = World.Camera;
-        var target = Catalogue.offices[nowShowedOffice].zoom;
-        var t = Math.Clamp((float)seconds * 5f, 0f, 1f);
-        camera.orthographicSize += (target - camera.orthographicSize) * t;
+        OfficePresenter.FrameUpdate(seconds);
     }
 
     public void FixedTick() => Sounds.RotateMusic();
@@ -577,20 +572,6 @@ public sealed class Controller
         Founding.PlayerEntry.SetActive(false);
         return companyInfoList.companyInfo.Count > 0;
     });
-
-    /// <summary>
-    /// Shows as many staff figures in the current office as the studio has hired, in the first
-    /// office too, where the founder's own desk stands beside the two for staff.
-    /// </summary>
-    public void InitializeCharacters()
-    {
-        var office = Player.nowOffice;
-        var figures = World.Offices[office];
-        for (var i = 0; i < figures.ChildCount; i++)
-        {
-            figures[i].SetActive(i < Player.hiredPersons);
-        }
-    }
 
     /// <summary>Judges the finished project and starts its rating show.</summary>
     public void CreatedGameCallback() => releaseRating.CreatedGameCallback();
@@ -669,40 +650,11 @@ public sealed class Controller
         ["companyInfo"] = companyInfoList,
     };
 
-    public void ShowOnlyOffice(int office)
-    {
-        foreach (var each in World.Offices)
-        {
-            each.SetActive(false);
-        }
-
-        World.Offices[office].SetActive(true);
-    }
-
     public static int ParseIndex(Node control) =>
         int.Parse(control.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>The name of a list element that shows the record of this index.</summary>
     public static string IndexName(int index) => index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
-    // Candidates, staff and offices.
-    public void PersonsToHireControl() => jobCandidates.PersonsToHireControl();
-
-    public void HireNewPerson(Node obj) => staff.HireNewPerson(obj);
-
-    public void TrashNewPersonOnHirePanel(Node obj) => staff.TrashNewPersonOnHirePanel(obj);
-
-    public void ManagePersons() => staff.ManagePersons();
-
-    public void DismissPerson(Node gj) => staff.DismissPerson(gj);
-
-    public void ShowOffice() => officeControl.ShowOffice();
-
-    public void NextOffice() => officeControl.NextOffice();
-
-    public void PreviousOffice() => officeControl.PreviousOffice();
-
-    public void BuyOffice() => officeControl.BuyOffice();
 
     /// <summary>The panel commands of the first loop, with their main buttons and menu entries.</summary>
     private void RegisterFirstLoop()

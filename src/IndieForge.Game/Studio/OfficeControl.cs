@@ -1,133 +1,74 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
-using IndieForge.Game.Interface;
-using IndieForge.Game.Interface.Screens;
-using IndieForge.Game.Platform;
-using IndieForge.Game.Services;
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Core.Saves;
+using IndieForge.Game.Economy;
 
 namespace IndieForge.Game.Studio;
 
-/// <summary>
-/// The office viewer: pages through every office of the catalogue with the camera zooming to
-/// each, and buys the one shown; a bigger office bought is moved into at once.
-/// </summary>
+/// <summary>The studio's offices: which are owned, which one it works in, and buying one; a bigger office bought is moved into at once.</summary>
 public sealed class OfficeControl
 {
-    /// <summary>Seconds the camera keeps gliding after the viewer closes.</summary>
-    public const double ZoomOutSeconds = 1.25;
+    private readonly PlayerDataList _players;
+    private readonly Catalogue _catalogue;
+    private readonly Wallet _wallet;
+    private readonly MonthlyCosts _costs;
+    private readonly MonthEndGuard _guard;
+    private readonly GameEvents _events;
 
-
-    private readonly Controller controller;
-    private Routine? _zoomEnd;
-
-    public OfficeControl(Controller controller)
+    public OfficeControl(PlayerDataList players, Catalogue catalogue, Wallet wallet, MonthlyCosts costs, MonthEndGuard guard, GameEvents events)
     {
-        this.controller = controller;
-
-        // A game over ends the camera's glide where it is.
-        controller.Events.Subscribe<GameOver>(_ => controller.Scheduler.StopAll(this));
-        controller.Events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(this));
+        _players = players;
+        _catalogue = catalogue;
+        _wallet = wallet;
+        _costs = costs;
+        _guard = guard;
+        _events = events;
     }
 
-    private OfficeViewerScreen Screen => controller.OfficeViewer;
+    /// <summary>The office the studio works in.</summary>
+    public int Current => Player.nowOffice;
 
-    private NumberFormat Numbers => controller.Numbers;
+    public int Count => _catalogue.offices.Length;
 
-    public void ShowOffice()
-    {
-        controller.officeShow = true;
-        var shown = controller.nowShowedOffice;
-        controller.ShowOnlyOffice(shown);
-        var office = controller.Catalogue.offices[shown];
-        Screen.Name.Text = office.nameOffice;
-        var owned = controller.Player.buyedOffices[shown];
-        Screen.Price.Text = owned
-            ? $"{Formats.Capitals(controller.Catalogue.phrases[5])} / {Numbers.Whole(office._monthlyPrice)} <sprite name=\"coin\"> "
-            : $"{Numbers.Whole(office.costOffice)} <sprite name=\"coin\"> / {Numbers.Whole(office._monthlyPrice)} <sprite name=\"coin\">";
-        Screen.Capacity.Text = Numbers.Whole(office.maxPeoplesToHire);
-        Screen.Position.Text = $"{Numbers.Whole(shown + 1)} / {Numbers.Whole(controller.Catalogue.offices.Length)}";
-        Screen.buyOffice.SetActive(!owned);
-    }
+    private PlayerData Player => _players.playerData[0];
 
-    public void NextOffice()
-    {
-        controller.nowShowedOffice = (controller.nowShowedOffice + 1) % controller.Catalogue.offices.Length;
-        ShowOffice();
-        controller.Sounds.clickGJ.Play();
-    }
-
-    public void PreviousOffice()
-    {
-        var count = controller.Catalogue.offices.Length;
-        controller.nowShowedOffice = (controller.nowShowedOffice - 1 + count) % count;
-        ShowOffice();
-        controller.Sounds.clickGJ.Play();
-    }
+    public bool Owns(int office) => Player.buyedOffices[office];
 
     /// <summary>
-    /// Buys the shown office. An office already owned is never charged again, even if the
-    /// buy is pressed some other way than through its hidden button.
+    /// Buys an office. One already owned is never charged again, whatever way the buy is
+    /// pressed; short money is refused with notification 0.
     /// </summary>
-    public void BuyOffice()
+    public void BuyOffice(int office)
     {
-        var player = controller.Player;
-        var shown = controller.nowShowedOffice;
-        var price = controller.Catalogue.offices[shown].costOffice;
+        var player = Player;
+        var price = _catalogue.offices[office].costOffice;
         if (player.money < price)
         {
-            controller.Events.Raise(new Refused(Refusal.NotEnoughMoney));
+            _events.Raise(new Refused(Refusal.NotEnoughMoney));
         }
-        else if (!player.buyedOffices[shown])
+        else if (!player.buyedOffices[office] && _guard.Allows((long)player.money - price, MonthEndAfterMoving(office), () => BuyOffice(office)))
         {
-            if (!controller.monthEndGuard.Allows((long)player.money - price, MonthEndAfterMoving(shown), BuyOffice))
-            {
-                return;
-            }
-
-            Buy(shown, price);
+            Buy(office, price);
         }
-
-        ShowOffice();
-        controller.Sounds.clickGJ.Play();
-    }
-
-    /// <summary>After the viewer closes the camera glides on for a moment, then rests where it is.</summary>
-    public void StartZoomEnd() =>
-        _zoomEnd = controller.Scheduler.Start(this, officeShowBool(), nameof(officeShowBool));
-
-    /// <summary>Reopening the viewer keeps the camera following, so a pending zoom end is dropped.</summary>
-    public void CancelZoomEnd()
-    {
-        controller.Scheduler.Stop(_zoomEnd);
-        _zoomEnd = null;
-    }
-
-    public IEnumerable<Wait> officeShowBool()
-    {
-        yield return Wait.Seconds(ZoomOutSeconds);
-        controller.officeShow = false;
     }
 
     private void Buy(int office, int price)
     {
-        var player = controller.Player;
-        controller.Wallet.Pay(price);
+        var player = Player;
+        _wallet.Pay(price);
         if (player.nowOffice < office)
         {
             player.nowOffice = office;
         }
 
         player.buyedOffices[office] = true;
-        controller.Sounds.buyGJ.Play();
-        controller.Events.Raise(new Purchased(PurchaseKind.Office, controller.Catalogue.offices[office].nameOffice, price));
-        controller.Events.Raise(new OfficeBought(office));
-        controller.InitializeCharacters();
+        _events.Raise(new Purchased(PurchaseKind.Office, _catalogue.offices[office].nameOffice, price));
+        _events.Raise(new OfficeBought(office));
     }
 
     /// <summary>The next month end's charge once the office is bought: a bigger one is moved into, so its rent is due.</summary>
-    private long MonthEndAfterMoving(int office)
-    {
-        var costs = controller.monthlyCosts;
-        return office > controller.Player.nowOffice ? costs.Salaries + controller.Catalogue.offices[office]._monthlyPrice : costs.NextCharge;
-    }
+    private long MonthEndAfterMoving(int office) =>
+        office > Player.nowOffice ? _costs.Salaries + _catalogue.offices[office]._monthlyPrice : _costs.NextCharge;
 }

@@ -1,6 +1,4 @@
-using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Records;
-using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Studio;
 
@@ -47,22 +45,6 @@ public sealed record Rarity(string Badge, Factors Price, Factors Salary, Factors
         }
 
         return person.isLegendary ? Legendary : null;
-    }
-
-    public Rgba ColorIn(Catalogue catalogue)
-    {
-        ArgumentNullException.ThrowIfNull(catalogue);
-        if (this == Common)
-        {
-            return catalogue._commonColor;
-        }
-
-        if (this == Rare)
-        {
-            return catalogue._rareColor;
-        }
-
-        return this == Epic ? catalogue._epicColor : catalogue._legendaryColor;
     }
 
     public void Mark(HiredPersons person)

@@ -150,7 +150,7 @@ public class StartUpTests
         var c = game.Controller;
         c.Player.nowOffice = office;
         c.Player.hiredPersons = hired;
-        c.InitializeCharacters();
+        c.OfficePresenter.InitializeCharacters();
 
         Assert.Equal(shown, c.World.Offices[office].Children.Select(f => f.ActiveSelf));
     }

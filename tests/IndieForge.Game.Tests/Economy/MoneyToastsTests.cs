@@ -60,10 +60,10 @@ public class MoneyToastsTests
             c.moneyToasts.Bought(100 + i, $"Thing {i}");
         }
 
-        c.PersonsToHireControl();
-        var person = c.personsToHire[^1];
+        c.jobCandidates.PersonsToHireControl();
+        var person = c.jobCandidates.Candidates[^1];
         c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
-        c.HireNewPerson(c.StaffSearch.ContentPersonsToHire[Controller.IndexName(c.personsToHire.Count - 1)]);
+        c.staff.HireNewPerson(c.jobCandidates.Candidates[^1]);
 
         var shown = c.moneyToasts.Shown.ToList();
         Assert.Equal(Game.Interface.Screens.MoneyToastScreen.MoneyToastsShown, shown.Count);
@@ -163,14 +163,14 @@ public class MoneyToastsTests
     {
         using var game = DevelopmentKit.Studio();
         var c = game.Controller;
-        c.PersonsToHireControl();
-        var person = c.personsToHire[^1];
+        c.jobCandidates.PersonsToHireControl();
+        var person = c.jobCandidates.Candidates[^1];
         person.costMoney = 100;
         person.monthlyCost = 1000;
         c.Player.money = 3000;
         c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
 
-        c.HireNewPerson(c.StaffSearch.ContentPersonsToHire[Controller.IndexName(c.personsToHire.Count - 1)]);
+        c.staff.HireNewPerson(c.jobCandidates.Candidates[^1]);
 
         Assert.True(c.confirmDialog.IsOpen);
         Assert.Empty(c.hiredPersonsList.hiredPersons);

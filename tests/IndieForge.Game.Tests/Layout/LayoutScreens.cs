@@ -41,7 +41,7 @@ internal static class LayoutScreens
         {
             g.Controller.menuController.PanelsController(PanelCommands.SettingsManagers);
             g.Advance(1);
-            g.Controller.staff.AskToDismiss(g.Controller.StaffPanel.ContentHiredPersons["0"]);
+            g.Controller.StaffPresenter.AskToDismiss(g.Controller.StaffPanel.ContentHiredPersons["0"]);
             g.Advance(2);
         });
         yield return Commands("research", "OpenResearch");
@@ -120,11 +120,11 @@ internal static class LayoutScreens
         player.followers = 9_876_543;
         for (var i = 0; i < 6; i++)
         {
-            c.PersonsToHireControl();
+            c.jobCandidates.PersonsToHireControl();
         }
 
-        c.HireNewPerson(c.StaffSearch.ContentPersonsToHire.FindChild("0")!);
-        c.HireNewPerson(c.StaffSearch.ContentPersonsToHire.FindChild("1")!);
+        c.staff.HireNewPerson(c.jobCandidates.Candidates[0]);
+        c.staff.HireNewPerson(c.jobCandidates.Candidates[1]);
         for (var i = 0; i < 4; i++)
         {
             c.newsFeed.AddNewsControl();

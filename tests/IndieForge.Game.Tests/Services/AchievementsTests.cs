@@ -349,8 +349,8 @@ internal static class GameEvents
         }
 
         c.Player.money = 100_000_000;
-        c.nowShowedOffice = office;
-        c.officeControl.BuyOffice();
+        c.OfficePresenter.nowShowedOffice = office;
+        c.OfficePresenter.BuyOffice();
         Assert.True(offices[office]);
         Assert.Equal(2 + ownedBefore.Length, offices.Count(b => b));
     }

@@ -153,7 +153,7 @@ public sealed class AdsTests : IDisposable
         _service.ReportShown();
         Assert.Equal(Reward.None, _game.Controller.typeDonate);
         _game.Advance(2.5);
-        Assert.Empty(_game.Controller.personsToHire);
+        Assert.Empty(_game.Controller.jobCandidates.Candidates);
     }
 
     [Fact]

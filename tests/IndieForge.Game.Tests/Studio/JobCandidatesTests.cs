@@ -14,15 +14,15 @@ public class JobCandidatesTests
         using var game = TestGame.Start();
         var c = game.Controller;
         game.Advance(1.01);
-        Assert.Empty(c.personsToHire);
+        Assert.Empty(c.jobCandidates.Candidates);
         game.Advance(1);
-        Assert.Single(c.personsToHire);
+        Assert.Single(c.jobCandidates.Candidates);
         var wait = c.Player.timeDelayToNewPersons;
         Assert.InRange(wait, 100, 239);
         game.Advance(wait - 1);
-        Assert.Single(c.personsToHire);
+        Assert.Single(c.jobCandidates.Candidates);
         game.Advance(1);
-        Assert.Equal(2, c.personsToHire.Count);
+        Assert.Equal(2, c.jobCandidates.Candidates.Count);
     }
 
     [Fact]
@@ -34,11 +34,11 @@ public class JobCandidatesTests
         c.jobCandidates.hirePerson(1);
         c.jobCandidates.hirePerson(2);
         game.Advance(0.99);
-        Assert.Empty(c.personsToHire);
+        Assert.Empty(c.jobCandidates.Candidates);
         game.Advance(0.05);
-        Assert.Single(c.personsToHire);
+        Assert.Single(c.jobCandidates.Candidates);
         game.Advance(1);
-        Assert.Equal(2, c.personsToHire.Count);
+        Assert.Equal(2, c.jobCandidates.Candidates.Count);
         Assert.Equal(["0", "1"], Cards(c.StaffSearch.ContentPersonsToHire));
     }
 
@@ -50,7 +50,7 @@ public class JobCandidatesTests
         c.jobCandidates.hirePerson(1);
         c.Events.Raise(new GameOver());
         game.Advance(5);
-        Assert.Empty(c.personsToHire);
+        Assert.Empty(c.jobCandidates.Candidates);
     }
 
     [Fact]
@@ -58,8 +58,8 @@ public class JobCandidatesTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        c.PersonsToHireControl();
-        var person = c.personsToHire[0];
+        c.jobCandidates.PersonsToHireControl();
+        var person = c.jobCandidates.Candidates[0];
         var card = c.StaffSearch.ContentPersonsToHire["0"];
         Assert.True(card.ActiveSelf);
         Assert.Equal(person.namePerson, card["Name"].Require<TextLabel>().Text);
@@ -80,12 +80,12 @@ public class JobCandidatesTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var menu = c.menuController;
-        c.PersonsToHireControl();
+        c.jobCandidates.PersonsToHireControl();
         menu.PanelsController(PanelCommands.OpenPersonsSearch);
         Assert.True(Mark(c, "0").ActiveSelf);
         menu.PanelsController(PanelCommands.ClosePersonsSearch);
-        Assert.False(c.personsToHire[0].newPerson);
-        c.PersonsToHireControl();
+        Assert.False(c.jobCandidates.Candidates[0].newPerson);
+        c.jobCandidates.PersonsToHireControl();
         Assert.False(Mark(c, "0").ActiveSelf);
         Assert.True(Mark(c, "1").ActiveSelf);
     }
@@ -115,10 +115,10 @@ public class JobCandidatesTests
         var c = game.Controller;
         for (var i = 0; i < 22; i++)
         {
-            c.PersonsToHireControl();
+            c.jobCandidates.PersonsToHireControl();
         }
 
-        Assert.Equal(22, c.personsToHire.Count);
+        Assert.Equal(22, c.jobCandidates.Candidates.Count);
         var expected = new[] { "0" }.Concat(Enumerable.Range(3, 19).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         Assert.Equal(expected, Cards(c.StaffSearch.ContentPersonsToHire));
     }
@@ -131,15 +131,15 @@ public class JobCandidatesTests
         c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
         for (var i = 0; i < 21; i++)
         {
-            c.PersonsToHireControl();
+            c.jobCandidates.PersonsToHireControl();
             if (i > 0)
             {
-                c.TrashNewPersonOnHirePanel(c.StaffSearch.ContentPersonsToHire[Controller.IndexName(i)]);
+                c.StaffSearch.ContentPersonsToHire[Controller.IndexName(i)]["Discard"].Require<Button>().Press();
             }
         }
 
         game.Advance(0.5);
-        c.PersonsToHireControl();
+        c.jobCandidates.PersonsToHireControl();
         Assert.Equal(["0", "21"], Cards(c.StaffSearch.ContentPersonsToHire));
     }
 
@@ -180,7 +180,7 @@ public class JobCandidatesTests
                 "int 0..899", $"int 0..{colours - 1}", portraitRange, "int 100..239",
             ],
             random.Asked);
-        var hired = Assert.Single(c.personsToHire);
+        var hired = Assert.Single(c.jobCandidates.Candidates);
         var bot = c.botsList.bots[person];
         Assert.Equal((bot.name, bot.age, portrait, colours - 1), (hired.namePerson, hired.age, hired.idAvatar, hired.idColor));
         Assert.Equal(bot.traits, hired.traitsID);

@@ -14,20 +14,20 @@ public class OfficeTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        c.nowShowedOffice = from;
+        c.OfficePresenter.nowShowedOffice = from;
         if (next)
         {
-            c.NextOffice();
+            c.OfficePresenter.NextOffice();
         }
         else
         {
-            c.PreviousOffice();
+            c.OfficePresenter.PreviousOffice();
         }
 
-        Assert.Equal(to, c.nowShowedOffice);
+        Assert.Equal(to, c.OfficePresenter.nowShowedOffice);
         Assert.Equal(to, c.World.ShownOffice);
         Assert.Equal(c.Catalogue.offices[to].nameOffice, c.OfficeViewer.Name.Text);
-        Assert.True(c.officeShow);
+        Assert.True(c.OfficePresenter.officeShow);
     }
 
     [Fact]
@@ -39,7 +39,7 @@ public class OfficeTests
         var owned = c.Catalogue.offices[0];
         Assert.Equal($"{c.Catalogue.phrases[5].ToUpperInvariant()} / {c.Numbers.Whole(owned._monthlyPrice)} <sprite name=\"coin\"> ", c.OfficeViewer.Price.Text);
         Assert.False(c.OfficeViewer.buyOffice.ActiveSelf);
-        c.NextOffice();
+        c.OfficePresenter.NextOffice();
         var next = c.Catalogue.offices[1];
         Assert.Equal($"{c.Numbers.Whole(next.costOffice)} <sprite name=\"coin\"> / {c.Numbers.Whole(next._monthlyPrice)} <sprite name=\"coin\">", c.OfficeViewer.Price.Text);
         Assert.True(c.OfficeViewer.buyOffice.ActiveSelf);
@@ -58,8 +58,8 @@ public class OfficeTests
         p.nowOffice = now;
         p.buyedOffices[now] = true;
         p.money = 2_000_000;
-        c.nowShowedOffice = buy;
-        c.BuyOffice();
+        c.OfficePresenter.nowShowedOffice = buy;
+        c.OfficePresenter.BuyOffice();
 
         Assert.Equal(2_000_000 - c.Catalogue.offices[buy].costOffice, p.money);
         Assert.Equal(after, p.nowOffice);
@@ -77,20 +77,20 @@ public class OfficeTests
         var c = game.Controller;
         var p = c.Player;
         p.money = c.Catalogue.offices[1].costOffice - 1;
-        c.nowShowedOffice = 1;
-        c.BuyOffice();
+        c.OfficePresenter.nowShowedOffice = 1;
+        c.OfficePresenter.BuyOffice();
         Assert.Equal(c.Catalogue.Notifications[0], c.Messages.NotificationText.Text);
         Assert.False(p.buyedOffices[1]);
         Assert.Equal(0, p.nowOffice);
         Assert.False(p.achCompleted[11]);
 
         p.money += 1;
-        c.BuyOffice();
+        c.OfficePresenter.BuyOffice();
         game.AgreeIfAsked();
         Assert.Equal(0, p.money);
         Assert.Equal(1, p.nowOffice);
         p.money = 500_000;
-        c.BuyOffice();
+        c.OfficePresenter.BuyOffice();
         Assert.Equal(500_000, p.money);
     }
 
@@ -101,8 +101,8 @@ public class OfficeTests
         var c = game.Controller;
         c.Player.hiredPersons = 3;
         c.Player.money = 200_000;
-        c.nowShowedOffice = 2;
-        c.BuyOffice();
+        c.OfficePresenter.nowShowedOffice = 2;
+        c.OfficePresenter.BuyOffice();
         Assert.Equal([true, true, true, false, false, false, false], c.World.Offices[2].Children.Select(f => f.ActiveSelf));
     }
 
@@ -116,13 +116,13 @@ public class OfficeTests
         Assert.All(c.buttons, b => Assert.False(b.ActiveSelf));
         Assert.True(c.OfficeViewer.OfficesPanelControl.ActiveSelf);
         Assert.True(c.OfficeViewer.cancelBuyOffice.ActiveSelf);
-        c.NextOffice();
-        c.NextOffice();
+        c.OfficePresenter.NextOffice();
+        c.OfficePresenter.NextOffice();
         menu.PanelsController(PanelCommands.CloseUpgradeOffice);
         Assert.All(c.buttons, b => Assert.True(b.ActiveSelf));
         Assert.False(c.OfficeViewer.OfficesPanelControl.ActiveSelf);
         Assert.False(c.OfficeViewer.buyOffice.ActiveSelf);
-        Assert.Equal(0, c.nowShowedOffice);
+        Assert.Equal(0, c.OfficePresenter.nowShowedOffice);
         Assert.Equal(0, c.World.ShownOffice);
     }
 
@@ -134,17 +134,17 @@ public class OfficeTests
         var menu = c.menuController;
         var camera = c.World.Camera;
         menu.PanelsController(PanelCommands.OpenUpgradeOffice);
-        c.NextOffice();
-        c.NextOffice();
-        c.NextOffice();
+        c.OfficePresenter.NextOffice();
+        c.OfficePresenter.NextOffice();
+        c.OfficePresenter.NextOffice();
         game.Advance(3);
         Assert.Equal(c.Catalogue.offices[3].zoom, camera.orthographicSize, 0.01f);
 
         menu.PanelsController(PanelCommands.CloseUpgradeOffice);
         game.Advance(1.2);
-        Assert.True(c.officeShow);
+        Assert.True(c.OfficePresenter.officeShow);
         game.Advance(0.1);
-        Assert.False(c.officeShow);
+        Assert.False(c.OfficePresenter.officeShow);
         var rest = camera.orthographicSize;
         Assert.True(rest > c.Catalogue.offices[0].zoom + 0.001f, "the glide back stops before it arrives");
         game.Advance(2);
@@ -161,9 +161,9 @@ public class OfficeTests
         menu.PanelsController(PanelCommands.CloseUpgradeOffice);
         game.Advance(1);
         menu.PanelsController(PanelCommands.OpenUpgradeOffice);
-        c.NextOffice();
+        c.OfficePresenter.NextOffice();
         game.Advance(3);
-        Assert.True(c.officeShow);
+        Assert.True(c.OfficePresenter.officeShow);
         Assert.Equal(c.Catalogue.offices[1].zoom, c.World.Camera.orthographicSize, 0.01f);
     }
 }

@@ -12,8 +12,8 @@ public class StaffAtWorkTests
         var c = game.Controller;
         c.Player.money = 1_000_000;
         c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
-        c.PersonsToHireControl();
-        c.PersonsToHireControl();
+        c.jobCandidates.PersonsToHireControl();
+        c.jobCandidates.PersonsToHireControl();
         c.StaffSearch.ContentPersonsToHire["0"]["Hire"].Require<Button>().Press();
         c.StaffSearch.ContentPersonsToHire["1"]["Hire"].Require<Button>().Press();
 

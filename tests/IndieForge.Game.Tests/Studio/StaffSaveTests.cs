@@ -18,8 +18,8 @@ public class StaffSaveTests
         c.Player.buyedOffices[1] = true;
         c.Player.timeDelayToNewPersons = 50;
         c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
-        c.PersonsToHireControl();
-        c.PersonsToHireControl();
+        c.jobCandidates.PersonsToHireControl();
+        c.jobCandidates.PersonsToHireControl();
         foreach (var name in new[] { "0", "1" })
         {
             c.StaffSearch.ContentPersonsToHire[name]["Hire"].Require<Button>().Press();
@@ -33,7 +33,7 @@ public class StaffSaveTests
         var l = loaded.Controller;
         Assert.Equal(hired, JsonSerializer.Serialize(l.hiredPersonsList.hiredPersons, Fields));
         Assert.Equal(2, l.Player.hiredPersons);
-        Assert.Empty(l.personsToHire);
+        Assert.Empty(l.jobCandidates.Candidates);
         Assert.Equal(countdown, l.Player.timeDelayToNewPersons);
         Assert.Equal([true, true, false, false], l.World.Offices[1].Children.Select(f => f.ActiveSelf));
 

@@ -34,7 +34,7 @@ public class StaffTests
         Assert.Equal(notification < 0 ? "" : c.Catalogue.Notifications[notification], c.Messages.NotificationText.Text);
         game.Advance(0.5);
         Assert.Equal(!hired, card.Parent is not null);
-        Assert.Single(c.personsToHire);
+        Assert.Single(c.jobCandidates.Candidates);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class StaffTests
         card["Discard"].Require<Button>().Press();
         game.Advance(0.5);
         Assert.Null(card.Parent);
-        Assert.Single(c.personsToHire);
+        Assert.Single(c.jobCandidates.Candidates);
         Assert.Empty(c.hiredPersonsList.hiredPersons);
         Assert.True(c.StaffSearch.EmptyHint.ActiveSelf);
     }
@@ -72,7 +72,7 @@ public class StaffTests
         c.Player.nowOffice = 2;
         c.Player.hiredPersons = 1;
         c.hiredPersonsList.hiredPersons.Add(new HiredPersons());
-        c.InitializeCharacters();
+        c.OfficePresenter.InitializeCharacters();
         var figures = c.World.Offices[2];
         Assert.Equal(1, Shown(figures));
         Candidate(c, 100)["Hire"].Require<Button>().Press();
@@ -202,10 +202,10 @@ public class StaffTests
 
     private static Node Candidate(Controller c, float price)
     {
-        c.PersonsToHireControl();
-        c.personsToHire[^1].costMoney = price;
+        c.jobCandidates.PersonsToHireControl();
+        c.jobCandidates.Candidates[^1].costMoney = price;
         c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
-        return c.StaffSearch.ContentPersonsToHire[Controller.IndexName(c.personsToHire.Count - 1)];
+        return c.StaffSearch.ContentPersonsToHire[Controller.IndexName(c.jobCandidates.Candidates.Count - 1)];
     }
 
     private static List<HiredPersons> Employ(Controller c, int count)

@@ -22,8 +22,14 @@ public readonly record struct SalesCollected(string Game, long Result);
 /// <summary>A technology's research began in the development slot.</summary>
 public readonly record struct ResearchStarted(int Technology);
 
+/// <summary>The running research of technology <paramref name="Technology"/> gained points.</summary>
+public readonly record struct ResearchProgressed(int Technology);
+
 /// <summary>A technology was researched.</summary>
 public readonly record struct ResearchFinished(int Technology);
+
+/// <summary>An engine's build began in the development slot: record <paramref name="Engine"/> of the engines.</summary>
+public readonly record struct EngineStarted(int Engine);
 
 /// <summary>An engine's build finished; it can be used for games.</summary>
 public readonly record struct EngineBuilt(int Engine);
@@ -43,8 +49,11 @@ public enum PurchaseKind
 /// <summary>Something was bought and paid: <paramref name="Price"/> coins for the thing named <paramref name="Name"/>.</summary>
 public readonly record struct Purchased(PurchaseKind What, string Name, long Price);
 
-/// <summary>A candidate joined the staff; the salary is due from the next month end on.</summary>
-public readonly record struct PersonHired(string Name, long Salary);
+/// <summary>A job candidate came: <paramref name="Candidate"/> is the place in this session's candidates.</summary>
+public readonly record struct CandidateArrived(int Candidate);
+
+/// <summary>A candidate joined the staff as employee <paramref name="Person"/>; the salary is due from the next month end on.</summary>
+public readonly record struct PersonHired(int Person, string Name, long Salary);
 
 /// <summary>An employee left the staff.</summary>
 public readonly record struct PersonDismissed(int Person);

@@ -1,7 +1,6 @@
 using System.Text;
-using IndieForge.Game.Interface;
 
-namespace IndieForge.Game.Studio;
+namespace IndieForge.Game.Interface;
 
 /// <summary>The texts on a person's card: the age with its year word and the list of traits.</summary>
 public static class PersonTexts

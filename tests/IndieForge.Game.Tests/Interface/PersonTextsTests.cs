@@ -1,6 +1,6 @@
-using IndieForge.Game.Studio;
+using IndieForge.Game.Interface;
 
-namespace IndieForge.Game.Tests.Studio;
+namespace IndieForge.Game.Tests.Interface;
 
 public class PersonTextsTests
 {
@@ -45,7 +45,7 @@ public class PersonTextsTests
     [Fact]
     public void Candidate_and_staff_cards_space_their_sprites_differently()
     {
-        var numbers = Game.Interface.NumberFormat.English;
+        var numbers = NumberFormat.English;
         Assert.Equal("1,502<sprite name=\"coin\"> / 150<sprite name=\"coin\">", PersonTexts.CandidatePrice(1502, 150, numbers));
         Assert.Equal("19<sprite name=\"tap\">", PersonTexts.CandidatePoints(19, numbers));
         Assert.Equal("1,502 <sprite name=\"coin\"> / 150", PersonTexts.StaffPrice(1502, 150, numbers));
