@@ -110,11 +110,11 @@ public sealed class Controller
         var panelCommand = menuController.PanelsController;
         var lists = WizardScreens.Build(PanelLayer, Catalogue, new WizardScreens.Actions(panelCommand, BuyLicense, GenreBuy, ThematicBuy, SelectingEngineToDevelop, CreateNewGame));
         var shop = ShopScreens.Build(PanelLayer, panelCommand, AssetBuy);
-        var researchScreen = ResearchScreen.Build(PanelLayer, panelCommand, ResearchNewTech);
-        var engineScreens = EngineScreens.Build(PanelLayer, new EngineScreens.Actions(panelCommand, TechSelectToCreateEngineControl, AcceptTechsToCreateNewEngine, CreateEngine));
+        research = new ResearchTree(Saves.researchesList, Catalogue, Wallet, pointsController, monthlyCosts, monthEndGuard, Events);
+        engineWorkshop = new EngineWorkshop(Saves.enginesList, Saves.researchesList, Catalogue, Wallet, pointsController, monthlyCosts, monthEndGuard, Events);
+        ResearchPresenter = new ResearchPresenter(PanelLayer, menuController, research, Saves.pointsManagerList, Catalogue, Sounds, Events, () => Numbers, languagesManager.GetTraduction);
+        EnginePresenter = new EnginePresenter(PanelLayer, Main, menuController, engineWorkshop, lists, Catalogue, Sounds, Events, () => Numbers);
         wizard = new NewProjectWizard(this, lists);
-        research = new ResearchTree(this, researchScreen);
-        engineWorkshop = new EngineWorkshop(this, engineScreens, lists);
         marketManager = new MarketManager(this, lists, shop);
         RegisterFirstLoop();
 
@@ -285,6 +285,10 @@ public sealed class Controller
 
     public EngineWorkshop engineWorkshop { get; }
 
+    public ResearchPresenter ResearchPresenter { get; }
+
+    public EnginePresenter EnginePresenter { get; }
+
     public MarketManager marketManager { get; }
 
     // Screens.
@@ -344,9 +348,6 @@ public sealed class Controller
     public int selectedThematics = -1;
     public int selectedEngine = -1;
     public int selectedPlatform = -1;
-    public List<int> techsToNewEngineID = [];
-    public int costNewTechs;
-    public int bitcoinsNewTechs;
     public int nowSelectIcoCompany = -1;
     public int nowSelectedIcoPlayer = -1;
     public int tutorialTapCD;
@@ -661,7 +662,6 @@ public sealed class Controller
     {
         var moves = new PanelMoves(this);
         WizardCommands.Register(this, wizard, moves);
-        ResearchCommands.Register(this, research, engineWorkshop, moves);
         MarketCommands.Register(this, marketManager, wizard.Screens, moves);
 
         var command = menuController.PanelsController;
@@ -686,14 +686,6 @@ public sealed class Controller
     private void SelectingEngineToDevelop(Node item) => wizard.SelectingEngineToDevelop(item);
 
     private void CreateNewGame() => wizard.CreateNewGame();
-
-    private void ResearchNewTech(Node item) => research.ResearchNewTech(item);
-
-    private void TechSelectToCreateEngineControl(Node item) => engineWorkshop.TechSelectToCreateEngineControl(item);
-
-    private void AcceptTechsToCreateNewEngine() => engineWorkshop.AcceptTechsToCreateNewEngine();
-
-    private void CreateEngine() => engineWorkshop.CreateEngine();
 
     private void CreateFirstState()
     {

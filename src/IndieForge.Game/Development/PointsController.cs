@@ -184,7 +184,7 @@ public sealed class PointsController
             var tech = slot.idTech;
             var name = tech >= 0 && tech < catalogue.researches.Length ? catalogue.researches[tech]._nameTech : "";
             DesciptionBar.Text = $"{Status(2)} {Upper(name)}";
-            controller.research.RefreshRunning();
+            controller.Events.Raise(new ResearchProgressed(tech));
             if (slot.nowProgress >= slot.maxProgress)
             {
                 CompleteTechnology(tech);

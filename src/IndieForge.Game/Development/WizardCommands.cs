@@ -96,7 +96,7 @@ public static class WizardCommands
             s.EngineToDevelop.SetActive(true);
             moves.CascadeList(s.EngineList, 0.01);
             s.SelectTypeGamePanel.SetActive(false);
-            c.engineWorkshop.EnginesControl();
+            c.EnginePresenter.EnginesControl();
         });
         menu.Register(PanelCommands.CloseSelectingEngineToDevelop, () =>
         {

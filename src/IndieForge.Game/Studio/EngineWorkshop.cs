@@ -1,158 +1,132 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
-using IndieForge.Game.Interface;
-using IndieForge.Game.Interface.Screens;
-using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Core.Saves;
+using IndieForge.Game.Development;
+using IndieForge.Game.Economy;
 
 namespace IndieForge.Game.Studio;
 
 /// <summary>
-/// Engine creation: the chooser of researched technologies, the build job in the development
-/// slot and the list of engines the new-project wizard offers.
+/// Engine creation: the researched technologies chosen for a new engine, their price, and the
+/// build job in the development slot.
 /// </summary>
 public sealed class EngineWorkshop
 {
     /// <summary>Work every engine build needs before its technologies add theirs.</summary>
     public const int BaseEngineWork = 100;
 
-    private readonly Core.Controller controller;
-    private readonly WizardScreens _wizard;
+    private readonly EnginesList _engines;
+    private readonly ResearchesList _researches;
+    private readonly Catalogue _catalogue;
+    private readonly Wallet _wallet;
+    private readonly PointsController _slot;
+    private readonly MonthlyCosts _costs;
+    private readonly MonthEndGuard _guard;
+    private readonly GameEvents _events;
+    private readonly List<int> _chosen = [];
 
-    public EngineWorkshop(Core.Controller controller, EngineScreens screens, WizardScreens wizard)
+    public EngineWorkshop(EnginesList engines, ResearchesList researches, Catalogue catalogue, Wallet wallet, PointsController slot, MonthlyCosts costs, MonthEndGuard guard, GameEvents events)
     {
-        this.controller = controller;
-        Screens = screens;
-        _wizard = wizard;
+        _engines = engines;
+        _researches = researches;
+        _catalogue = catalogue;
+        _wallet = wallet;
+        _slot = slot;
+        _costs = costs;
+        _guard = guard;
+        _events = events;
     }
 
-    public EngineScreens Screens { get; }
+    /// <summary>The technologies chosen for the next engine, in the order they were chosen.</summary>
+    public IReadOnlyList<int> Chosen => _chosen;
+
+    /// <summary>What the chosen technologies cost together.</summary>
+    public int Cost { get; private set; }
+
+    /// <summary>The engines built and in the building, which the new-project wizard offers.</summary>
+    public IReadOnlyList<Engines> Engines => _engines.engines;
 
     /// <summary>The work of a build from the chosen technologies.</summary>
-    public static int BuildWork(IEnumerable<Core.Content.Research> chosen) => BaseEngineWork + chosen.Sum(t => t.pointsToIncludeToEngine);
+    public static int BuildWork(IEnumerable<Research> chosen) => BaseEngineWork + chosen.Sum(t => t.pointsToIncludeToEngine);
 
-    public void TechResearchedToCreateEngineControl()
+    public bool IsResearched(int technology) => _researches.researches[technology].researched;
+
+    /// <summary>
+    /// The technology is listed in the chooser: true when it was listed there before (so it is no
+    /// longer news), and from now on it counts as listed.
+    /// </summary>
+    public bool ListedBefore(int technology)
     {
-        var catalogue = controller.Catalogue;
-        var records = controller.researchesList.researches;
-        var list = Screens.ContentTechsToNewEngine;
-        for (var i = 0; i < records.Count; i++)
-        {
-            if (!records[i].researched)
-            {
-                continue;
-            }
-
-            var name = Formats.Int(i);
-            var item = list.FindChild(name);
-            if (item is null)
-            {
-                item = Screens.NewTechItem();
-                item.SetActive(true);
-                item.Name = name;
-                var tech = catalogue.researches[i];
-                item["Name"].Require<TextLabel>().Text = tech._nameTech;
-                item["Price"].Require<RichTextLabel>().Text = controller.Numbers.Whole(tech._costTechForEngine);
-                var chips = item["Chips"];
-                var template = chips[0];
-                (bool Set, Rgba Color, string Sprite)[] categories =
-                [
-                    (tech._isEngine, catalogue._engineColor, catalogue._engineSprite),
-                    (tech._isDesign, catalogue._designColor, catalogue._designSprite),
-                    (tech._isSound, catalogue._soundColor, catalogue._soundSprite),
-                    (tech._isAI, catalogue._aiColor, catalogue._aiSprite),
-                ];
-                foreach (var (set, color, sprite) in categories.Where(c => c.Set))
-                {
-                    var chip = SceneTree.Instantiate(template, chips);
-                    chip.Place(0, 0.5f, 28, 28, (chips.ChildCount - 2) * 32, 0);
-                    chip.Require<Image>().Color = color;
-                    chip["Icon"].Require<Image>().Sprite = sprite;
-                    chip.SetActive(true);
-                }
-            }
-
-            if (!records[i].showedOnTheTechsOfCreatingNewEngine)
-            {
-                item["Marker"].SetActive(false);
-                records[i].showedOnTheTechsOfCreatingNewEngine = true;
-            }
-            else
-            {
-                item["Marker"].SetActive(true);
-            }
-        }
+        var record = _researches.researches[technology];
+        var before = record.showedOnTheTechsOfCreatingNewEngine;
+        record.showedOnTheTechsOfCreatingNewEngine = true;
+        return before;
     }
 
-    public void TechSelectToCreateEngineControl(Node obj)
+    /// <summary>Chooses a technology for the next engine, or drops it when chosen; gives whether it is chosen now.</summary>
+    public bool Toggle(int technology)
     {
-        controller.costNewTechs = 0;
-        var a = Core.Controller.ParseIndex(obj);
-        var chosen = controller.techsToNewEngineID;
-        if (chosen.Remove(a))
+        var chosen = !_chosen.Remove(technology);
+        if (chosen)
         {
-            obj["Mark"].SetActive(false);
-        }
-        else
-        {
-            chosen.Add(a);
-            obj["Mark"].SetActive(true);
+            _chosen.Add(technology);
         }
 
-        controller.costNewTechs = chosen.Sum(i => controller.Catalogue.researches[i]._costTechForEngine);
-        ShowTotal();
-        controller.Sounds.clickGJ.Play();
+        Cost = _chosen.Sum(i => _catalogue.researches[i]._costTechForEngine);
+        return chosen;
     }
 
-    public void AcceptTechsToCreateNewEngine()
+    /// <summary>The choice may go on to naming the engine once the money covers it (nothing is charged yet); else notification 0.</summary>
+    public bool AcceptTechsToCreateNewEngine()
     {
-        if (controller.Player.money < controller.costNewTechs)
+        if (_wallet.Money < Cost)
         {
-            controller.Events.Raise(new Refused(Refusal.NotEnoughMoney));
-        }
-        else
-        {
-            Screens.NewTechsToEnginePanel.SetActive(false);
-            Screens.PanelCreatingNewEngine.SetActive(true);
+            _events.Raise(new Refused(Refusal.NotEnoughMoney));
+            return false;
         }
 
-        controller.Sounds.clickGJ.Play();
+        return true;
     }
 
-    public void CreateEngine()
+    /// <summary>
+    /// Pays for the chosen technologies and starts building the engine in the development slot.
+    /// Refused with notification 4 without a name, 2 without a technology, 0 when the money is
+    /// short and 1 while the slot is busy.
+    /// </summary>
+    public void CreateEngine(string name)
     {
-        var c = controller;
-        var name = Screens.EngineName.Text;
-        var chosen = c.techsToNewEngineID;
-        var slot = c.Slot;
+        ArgumentNullException.ThrowIfNull(name);
+        var slot = _slot.Slot;
         if (name.Length == 0)
         {
-            c.Events.Raise(new Refused(Refusal.NoEngineName));
+            _events.Raise(new Refused(Refusal.NoEngineName));
         }
-        else if (chosen.Count == 0)
+        else if (_chosen.Count == 0)
         {
-            c.Events.Raise(new Refused(Refusal.NoTechnologyChosen));
+            _events.Raise(new Refused(Refusal.NoTechnologyChosen));
         }
-        else if (c.Player.money < c.costNewTechs)
+        else if (_wallet.Money < Cost)
         {
-            c.Events.Raise(new Refused(Refusal.NotEnoughMoney));
+            _events.Raise(new Refused(Refusal.NotEnoughMoney));
         }
         else if (slot.busied)
         {
-            c.Events.Raise(new Refused(Refusal.StudioBusy));
+            _events.Raise(new Refused(Refusal.StudioBusy));
         }
-        else if (c.monthEndGuard.Allows((long)c.Player.money - c.costNewTechs, c.monthlyCosts.NextCharge, CreateEngine))
+        else if (_guard.Allows((long)_wallet.Money - Cost, _costs.NextCharge, () => CreateEngine(name)))
         {
-            var techs = c.Catalogue.researches;
-            c.Wallet.Pay(c.costNewTechs);
-            c.pointsController.ResetAllParameters();
-            slot.maxProgress = BuildWork(chosen.Select(i => techs[i]));
+            var techs = _catalogue.researches;
+            var cost = Cost;
+            _wallet.Pay(cost);
+            _slot.ResetAllParameters();
+            slot.maxProgress = BuildWork(_chosen.Select(i => techs[i]));
             slot._isEngine = true;
             slot.busied = true;
             slot.nameGame = name;
-            Screens.PanelCreatingNewEngine.SetActive(false);
-            var engine = new Engines { canBeUsed = false, costEngine = c.costNewTechs, nameEngine = name };
-            foreach (var i in chosen)
+            var engine = new Engines { canBeUsed = false, costEngine = cost, nameEngine = name };
+            foreach (var i in _chosen)
             {
                 var tech = techs[i];
                 engine.supportedTechs.Add(i);
@@ -162,54 +136,12 @@ public sealed class EngineWorkshop
                 engine.pointsEngine += tech._isEngine ? 1 : 0;
             }
 
-            c.enginesList.engines.Add(engine);
-            c.pointsController.RefreshBarValue();
-            c.Events.Raise(new Purchased(PurchaseKind.Engine, name, c.costNewTechs));
-            chosen.Clear();
-            c.costNewTechs = 0;
-            ShowTotal();
-            foreach (var item in Screens.ContentTechsToNewEngine.Children)
-            {
-                item["Mark"].SetActive(false);
-            }
-
-            c.World.Offices[c.Player.nowOffice].SetActive(true);
-        }
-
-        c.Sounds.clickGJ.Play();
-    }
-
-    public void EnginesControl()
-    {
-        var list = _wizard.ContentEngine;
-        var engines = controller.enginesList.engines;
-        _wizard.EnginesEmpty.SetActive(engines.Count == 0);
-        if (engines.Count == 0)
-        {
-            list[0].SetActive(false);
-            return;
-        }
-
-        for (var i = 0; i < engines.Count; i++)
-        {
-            if (list.FindChild(Formats.Int(i)) is not null)
-            {
-                continue;
-            }
-
-            var item = _wizard.NewEngineItem();
-            item.Name = Formats.Int(i);
-            item.SetActive(true);
-            item["Price"].Require<RichTextLabel>().Text = controller.Numbers.Number(engines[i].costEngine) + " " + RichText.Sprite("coin");
-            item["Name"].Require<TextLabel>().Text = engines[i].nameEngine;
+            _engines.engines.Add(engine);
+            _slot.RefreshBarValue();
+            _events.Raise(new Purchased(PurchaseKind.Engine, name, cost));
+            _chosen.Clear();
+            Cost = 0;
+            _events.Raise(new EngineStarted(_engines.engines.Count - 1));
         }
     }
-
-    private void ShowTotal()
-    {
-        var total = controller.Numbers.Whole(controller.costNewTechs);
-        Screens.TotalPrice.Text = total;
-        Screens.ComposerTotal.Text = total + " " + RichText.Sprite("coin");
-    }
-
 }

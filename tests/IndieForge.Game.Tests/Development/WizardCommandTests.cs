@@ -105,7 +105,7 @@ public class WizardCommandTests
         c.menuController.CameFromMenu = true;
         Command(game, "OpenCreatingNewEngine");
         Command(game, "OpenSelectingTechsToNewEngine");
-        var s = c.engineWorkshop.Screens;
+        var s = c.EnginePresenter.Screens;
         Assert.Equal((false, true), (s.PanelCreatingNewEngine.ActiveSelf, s.NewTechsToEnginePanel.ActiveSelf));
         Command(game, "ClosePanelOfSelectingTechsToNewEngine");
         Command(game, "CloseCreatingNewEngine");

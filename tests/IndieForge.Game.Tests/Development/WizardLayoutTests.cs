@@ -13,20 +13,20 @@ public class WizardLayoutTests
         c.wizard.PlatformsPanelControl("Buy");
         c.wizard.GenresControl("Buy");
         c.wizard.ThematicsControl();
-        c.research.ResearchesControl();
+        c.ResearchPresenter.ResearchesControl();
         c.researchesList.researches[4].researched = true;
-        c.engineWorkshop.TechResearchedToCreateEngineControl();
+        c.EnginePresenter.TechResearchedToCreateEngineControl();
         c.marketManager.AssetsControl();
         c.enginesList.engines.Add(new Game.Core.Records.Engines { nameEngine = "Spark" });
-        c.engineWorkshop.EnginesControl();
+        c.EnginePresenter.EnginesControl();
         Assert.Equal(6, c.marketManager.Shop.ShopContent.Children.Count(e => e.Has<Button>() && e.Name != "Close"));
 
         var s = c.wizard.Screens;
         Node[] panels =
         [
             s.SelectTypeGamePanel, s.LicensePanel, s.GenrePanel, s.ThematicPanel, s.EngineToDevelop, s.SettingsOfNewProject,
-            c.marketManager.Shop.ShopPanel, c.marketManager.Shop.AssetsPanel, c.research.Screen.ResearchPanel,
-            c.engineWorkshop.Screens.PanelCreatingNewEngine, c.engineWorkshop.Screens.NewTechsToEnginePanel,
+            c.marketManager.Shop.ShopPanel, c.marketManager.Shop.AssetsPanel, c.ResearchPresenter.Screen.ResearchPanel,
+            c.EnginePresenter.Screens.PanelCreatingNewEngine, c.EnginePresenter.Screens.NewTechsToEnginePanel,
         ];
         var window = new Rect(0, 0, 1280, 720);
         var layer = c.PanelLayer.LayoutIn(c.Canvas.LayoutIn(window));

@@ -20,15 +20,15 @@ public class WizardPathTests
         var money = c.Player.money;
 
         Press(game, MainButton(c, "Research"));
-        Press(game, c.research.Screen.ContentResearches["1"]);
+        Press(game, c.ResearchPresenter.Screen.ContentResearches["1"]);
         money -= c.Catalogue.researches[1]._costTech;
         Assert.Equal((true, true, 1), (c.Slot.busied, c.Slot._isTech, c.Slot.idTech));
-        Press(game, c.research.Screen.ResearchPanel.FindDeep("Close")!);
+        Press(game, c.ResearchPresenter.Screen.ResearchPanel.FindDeep("Close")!);
         FinishJob(c);
         c.researchesList.researches[1].researched = true;
 
         Press(game, MainButton(c, "Engine"));
-        var engine = c.engineWorkshop.Screens;
+        var engine = c.EnginePresenter.Screens;
         engine.EngineName.SetTextFromInput("Spark");
         Press(game, engine.PanelCreatingNewEngine.FindDeep("Choose")!);
         Press(game, engine.ContentTechsToNewEngine["1"]);

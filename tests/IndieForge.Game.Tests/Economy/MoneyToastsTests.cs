@@ -194,7 +194,7 @@ public class MoneyToastsTests
                 break;
             case Movement.Research:
                 c.menuController.PanelsController(PanelCommands.OpenResearch);
-                c.research.ResearchNewTech(c.research.Screen.ContentResearches["10"]);
+                c.ResearchPresenter.Press(c.ResearchPresenter.Screen.ContentResearches["10"]);
                 break;
             case Movement.Exchange:
                 c.Player.currentCourse = 56000;

@@ -33,11 +33,11 @@ public sealed class ProgressTextTests
         var c = game.Controller;
         WizardKit.FinishTutorial(c);
         c.menuController.PanelsController(PanelCommands.OpenResearch);
-        var item = c.research.Screen.ContentResearches["1"];
+        var item = c.ResearchPresenter.Screen.ContentResearches["1"];
         Assert.Equal("1,500", item["StartFace"]["Price"].Require<RichTextLabel>().Text);
         Assert.Contains(c.Catalogue.researches[2]._nameTech, item["Opens"].Require<RichTextLabel>().Text, StringComparison.Ordinal);
 
-        c.research.ResearchNewTech(item);
+        c.ResearchPresenter.Press(item);
         c.Slot.nowProgress = 20;
         c.pointsController.RefreshBarValue();
 

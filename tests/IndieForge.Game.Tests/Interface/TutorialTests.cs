@@ -157,8 +157,8 @@ public class TutorialTests
                     c.menuController.PanelsController(PanelCommands.OpenResearch);
                     break;
                 case "start research":
-                    c.research.ResearchesControl();
-                    c.research.ResearchNewTech(c.research.Screen.ContentResearches["1"]);
+                    c.ResearchPresenter.ResearchesControl();
+                    c.ResearchPresenter.Press(c.ResearchPresenter.Screen.ContentResearches["1"]);
                     break;
                 case "finish research":
                     Development.DevelopmentKit.FinishResearch(c, 1);

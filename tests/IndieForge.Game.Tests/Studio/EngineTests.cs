@@ -34,10 +34,10 @@ public class EngineTests
             Choose(c, t);
         }
 
-        Assert.Equal(price, c.costNewTechs);
-        Assert.Equal(c.Numbers.Whole(price), c.engineWorkshop.Screens.TotalPrice.Text);
-        c.engineWorkshop.Screens.EngineName.SetTextFromInput("Spark");
-        c.engineWorkshop.CreateEngine();
+        Assert.Equal(price, c.engineWorkshop.Cost);
+        Assert.Equal(c.Numbers.Whole(price), c.EnginePresenter.Screens.TotalPrice.Text);
+        c.EnginePresenter.Screens.EngineName.SetTextFromInput("Spark");
+        c.EnginePresenter.CreateEngine();
 
         var engine = Assert.Single(c.enginesList.engines);
         Assert.Equal(money - price, c.Player.money);
@@ -46,11 +46,11 @@ public class EngineTests
         Assert.Equal(chosen, engine.supportedTechs);
         Assert.Equal(points, new[] { engine.pointsEngine, engine.pointsDesign, engine.pointsSound, engine.pointsAI });
         Assert.False(engine.canBeUsed);
-        Assert.Empty(c.techsToNewEngineID);
-        Assert.Equal(0, c.costNewTechs);
-        Assert.Equal("0", c.engineWorkshop.Screens.TotalPrice.Text);
-        Assert.All(c.engineWorkshop.Screens.ContentTechsToNewEngine.Children, i => Assert.False(i["Mark"].ActiveSelf));
-        Assert.False(c.engineWorkshop.Screens.PanelCreatingNewEngine.ActiveSelf);
+        Assert.Empty(c.engineWorkshop.Chosen);
+        Assert.Equal(0, c.engineWorkshop.Cost);
+        Assert.Equal("0", c.EnginePresenter.Screens.TotalPrice.Text);
+        Assert.All(c.EnginePresenter.Screens.ContentTechsToNewEngine.Children, i => Assert.False(i["Mark"].ActiveSelf));
+        Assert.False(c.EnginePresenter.Screens.PanelCreatingNewEngine.ActiveSelf);
     }
 
     [Theory]
@@ -71,14 +71,14 @@ public class EngineTests
 
         c.Player.money = enoughMoney ? 300 : 299;
         c.Slot.busied = busy;
-        c.engineWorkshop.Screens.EngineName.SetTextFromInput(name);
-        c.engineWorkshop.CreateEngine();
+        c.EnginePresenter.Screens.EngineName.SetTextFromInput(name);
+        c.EnginePresenter.CreateEngine();
 
         Assert.Equal(Text(c, notification), Notification(c));
         Assert.Empty(c.enginesList.engines);
         Assert.Equal(enoughMoney ? 300 : 299, c.Player.money);
         Assert.False(c.Slot._isEngine);
-        Assert.Equal(chosen ? [A] : [], c.techsToNewEngineID);
+        Assert.Equal(chosen ? [A] : [], c.engineWorkshop.Chosen);
     }
 
     [Fact]
@@ -90,9 +90,9 @@ public class EngineTests
         Choose(c, A);
         Choose(c, B);
         Choose(c, A);
-        Assert.Equal([B], c.techsToNewEngineID);
-        Assert.Equal(200, c.costNewTechs);
-        var list = c.engineWorkshop.Screens.ContentTechsToNewEngine;
+        Assert.Equal([B], c.engineWorkshop.Chosen);
+        Assert.Equal(200, c.engineWorkshop.Cost);
+        var list = c.EnginePresenter.Screens.ContentTechsToNewEngine;
         Assert.False(list["1"]["Mark"].ActiveSelf);
         Assert.True(list["10"]["Mark"].ActiveSelf);
     }
@@ -106,14 +106,14 @@ public class EngineTests
         Command(game, "OpenCreatingNewEngine");
         Command(game, "OpenSelectingTechsToNewEngine");
         Choose(c, A);
-        var s = c.engineWorkshop.Screens;
+        var s = c.EnginePresenter.Screens;
         c.Player.money = 299;
-        c.engineWorkshop.AcceptTechsToCreateNewEngine();
+        c.EnginePresenter.AcceptTechsToCreateNewEngine();
         Assert.Equal(Text(c, 0), Notification(c));
         Assert.True(s.NewTechsToEnginePanel.ActiveSelf);
 
         c.Player.money = 300;
-        c.engineWorkshop.AcceptTechsToCreateNewEngine();
+        c.EnginePresenter.AcceptTechsToCreateNewEngine();
         Assert.False(s.NewTechsToEnginePanel.ActiveSelf);
         Assert.True(s.PanelCreatingNewEngine.ActiveSelf);
         Assert.Equal(300, c.Player.money);
@@ -125,7 +125,7 @@ public class EngineTests
         using var game = TestGame.Start();
         var c = game.Controller;
         Prepare(c);
-        var list = c.engineWorkshop.Screens.ContentTechsToNewEngine;
+        var list = c.EnginePresenter.Screens.ContentTechsToNewEngine;
         Assert.Equal(["1", "10", "19"], list.Children.Skip(1).Select(i => i.Name));
         Assert.All(list.Children.Skip(1), i => Assert.False(i["Marker"].ActiveSelf));
         var chips = list["1"]["Chips"].Children.Skip(1).ToArray();
@@ -134,7 +134,7 @@ public class EngineTests
         Assert.Equal("300", list["1"]["Price"].Require<RichTextLabel>().Text);
 
         c.researchesList.researches[28].researched = true;
-        c.engineWorkshop.TechResearchedToCreateEngineControl();
+        c.EnginePresenter.TechResearchedToCreateEngineControl();
         Assert.Equal(["1", "10", "19", "28"], list.Children.Skip(1).Select(i => i.Name));
         Assert.True(list["1"]["Marker"].ActiveSelf);
         Assert.False(list["28"]["Marker"].ActiveSelf);
@@ -146,15 +146,15 @@ public class EngineTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var list = c.wizard.Screens.ContentEngine;
-        c.engineWorkshop.EnginesControl();
+        c.EnginePresenter.EnginesControl();
         Assert.False(list[0].ActiveSelf);
         Assert.True(c.wizard.Screens.EnginesEmpty.ActiveSelf);
 
         Prepare(c);
         Choose(c, A);
         Choose(c, B);
-        c.engineWorkshop.Screens.EngineName.SetTextFromInput("<sprite name=\"coin\"> \"Spark\" \\ 🚀");
-        c.engineWorkshop.CreateEngine();
+        c.EnginePresenter.Screens.EngineName.SetTextFromInput("<sprite name=\"coin\"> \"Spark\" \\ 🚀");
+        c.EnginePresenter.CreateEngine();
         Command(game, "OpenSelectTypeGame");
         Command(game, "SelectEngineToDevelop");
         Command(game, "CloseSelectingEngineToDevelop");
@@ -189,7 +189,7 @@ public class EngineTests
             c.researchesList.researches[t].researched = true;
         }
 
-        c.engineWorkshop.TechResearchedToCreateEngineControl();
+        c.EnginePresenter.TechResearchedToCreateEngineControl();
     }
 
     private static void Set(Research tech, int price, int points, bool engine = false, bool design = false, bool sound = false, bool ai = false)
@@ -200,5 +200,5 @@ public class EngineTests
     }
 
     private static void Choose(Controller c, int tech) =>
-        c.engineWorkshop.TechSelectToCreateEngineControl(c.engineWorkshop.Screens.ContentTechsToNewEngine[tech.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        c.EnginePresenter.TechSelectToCreateEngineControl(c.EnginePresenter.Screens.ContentTechsToNewEngine[tech.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
 }

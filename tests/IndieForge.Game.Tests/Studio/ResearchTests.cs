@@ -25,7 +25,7 @@ public class ResearchTests
         var tech = c.Catalogue.researches[10];
         c.Player.money = tech._costTech + moneyOverPrice;
         c.Slot.busied = busy;
-        var item = c.research.Screen.ContentResearches["10"];
+        var item = c.ResearchPresenter.Screen.ContentResearches["10"];
         Press(game, item);
         game.AgreeIfAsked();
 
@@ -46,10 +46,10 @@ public class ResearchTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        c.research.ResearchesControl();
+        c.ResearchPresenter.ResearchesControl();
         var names = Listed(c);
         Assert.Equal(["0", "1", "9", "10", "18", "19", "27", "28"], names);
-        var list = c.research.Screen.ContentResearches;
+        var list = c.ResearchPresenter.Screen.ContentResearches;
         Assert.Equal(c.Catalogue.researches[9]._nameTech, list["9"]["Label"].Require<TextLabel>().Text);
         Assert.Equal(c.Numbers.Whole(c.Catalogue.researches[10]._costTech), list["10"]["StartFace"]["Price"].Require<RichTextLabel>().Text);
     }
@@ -60,13 +60,13 @@ public class ResearchTests
         using var game = TestGame.Start();
         var c = game.Controller;
         var records = c.researchesList.researches;
-        c.research.ResearchesControl();
+        c.ResearchPresenter.ResearchesControl();
         records[2].canResearched = true;
         records[1].researched = true;
-        c.research.ResearchesControl();
+        c.ResearchPresenter.ResearchesControl();
         records[3].canResearched = true;
         records[4].canResearched = true;
-        c.research.ResearchesControl();
+        c.ResearchPresenter.ResearchesControl();
         Assert.Equal(["0", "4", "3", "2", "9", "10"], Listed(c).Take(6));
     }
 
@@ -81,11 +81,11 @@ public class ResearchTests
         c.Slot.idTech = 7;
         c.Slot.nowProgress = 30;
         c.Slot.maxProgress = 120;
-        c.research.ResearchesControl();
-        var item = c.research.Screen.ContentResearches["7"];
+        c.ResearchPresenter.ResearchesControl();
+        var item = c.ResearchPresenter.Screen.ContentResearches["7"];
         Assert.Equal(0.25f, item["Progress"].Require<Image>().FillAmount);
         Assert.True(item["StartFace"]["Gradient"].Require<Image>().Enabled);
-        Assert.Equal(0f, c.research.Screen.ContentResearches["1"]["Progress"].Require<Image>().FillAmount);
+        Assert.Equal(0f, c.ResearchPresenter.Screen.ContentResearches["1"]["Progress"].Require<Image>().FillAmount);
     }
 
     [Fact]
@@ -93,11 +93,11 @@ public class ResearchTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        c.research.ResearchesControl();
-        var item = c.research.Screen.ContentResearches["1"];
+        c.ResearchPresenter.ResearchesControl();
+        var item = c.ResearchPresenter.Screen.ContentResearches["1"];
         c.researchesList.researches[1].researched = true;
         var money = c.Player.money;
-        c.research.ResearchNewTech(item);
+        c.ResearchPresenter.Press(item);
         Assert.Equal(money, c.Player.money);
         Assert.False(c.Slot.busied);
     }
@@ -154,5 +154,5 @@ public class ResearchTests
     }
 
     private static string[] Listed(Controller c) =>
-        c.research.Screen.ContentResearches.Children.Skip(2).Select(n => n.Name).ToArray();
+        c.ResearchPresenter.Screen.ContentResearches.Children.Skip(2).Select(n => n.Name).ToArray();
 }
