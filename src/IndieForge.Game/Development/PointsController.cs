@@ -8,6 +8,7 @@ using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Services;
+using IndieForge.Game.Studio;
 
 namespace IndieForge.Game.Development;
 
@@ -16,7 +17,7 @@ namespace IndieForge.Game.Development;
 /// points that advance it (a passive tick every 3 s and taps on the work button), its bar and
 /// labels, and what happens when it is done.
 /// </summary>
-public sealed class PointsController
+public sealed class PointsController : IDevelopmentSlot
 {
     public const double PassiveTickSeconds = 3;
 

@@ -3,7 +3,6 @@ using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Core.Saves;
-using IndieForge.Game.Development;
 using IndieForge.Game.Economy;
 
 namespace IndieForge.Game.Studio;
@@ -21,13 +20,13 @@ public sealed class EngineWorkshop
     private readonly ResearchesList _researches;
     private readonly Catalogue _catalogue;
     private readonly Wallet _wallet;
-    private readonly PointsController _slot;
+    private readonly IDevelopmentSlot _slot;
     private readonly MonthlyCosts _costs;
     private readonly MonthEndGuard _guard;
     private readonly GameEvents _events;
     private readonly List<int> _chosen = [];
 
-    public EngineWorkshop(EnginesList engines, ResearchesList researches, Catalogue catalogue, Wallet wallet, PointsController slot, MonthlyCosts costs, MonthEndGuard guard, GameEvents events)
+    public EngineWorkshop(EnginesList engines, ResearchesList researches, Catalogue catalogue, Wallet wallet, IDevelopmentSlot slot, MonthlyCosts costs, MonthEndGuard guard, GameEvents events)
     {
         _engines = engines;
         _researches = researches;

@@ -2,7 +2,6 @@ using IndieForge.Game.Core;
 using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Saves;
-using IndieForge.Game.Development;
 using IndieForge.Game.Economy;
 
 namespace IndieForge.Game.Studio;
@@ -13,12 +12,12 @@ public sealed class ResearchTree
     private readonly ResearchesList _researches;
     private readonly Catalogue _catalogue;
     private readonly Wallet _wallet;
-    private readonly PointsController _slot;
+    private readonly IDevelopmentSlot _slot;
     private readonly MonthlyCosts _costs;
     private readonly MonthEndGuard _guard;
     private readonly GameEvents _events;
 
-    public ResearchTree(ResearchesList researches, Catalogue catalogue, Wallet wallet, PointsController slot, MonthlyCosts costs, MonthEndGuard guard, GameEvents events)
+    public ResearchTree(ResearchesList researches, Catalogue catalogue, Wallet wallet, IDevelopmentSlot slot, MonthlyCosts costs, MonthEndGuard guard, GameEvents events)
     {
         _researches = researches;
         _catalogue = catalogue;

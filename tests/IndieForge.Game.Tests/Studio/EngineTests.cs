@@ -1,6 +1,8 @@
 using IndieForge.Game.Core;
 using IndieForge.Game.Core.Content;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Tests.Harness;
 using static IndieForge.Game.Tests.Development.WizardKit;
 
 namespace IndieForge.Game.Tests.Studio;
@@ -25,29 +27,46 @@ public class EngineTests
     [MemberData(nameof(Builds))]
     public void An_engine_costs_its_technologies_prices_and_needs_100_plus_their_points(int[] chosen, int price, int work, int[] points)
     {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        Prepare(c);
-        var money = c.Player.money;
+        using var sim = new Simulation();
+        var workshop = sim.EngineWorkshop();
+        Prepare(sim.Catalogue.researches);
+        var money = sim.Player.money;
         foreach (var t in chosen)
         {
-            Choose(c, t);
+            workshop.Toggle(t);
         }
 
-        Assert.Equal(price, c.engineWorkshop.Cost);
-        Assert.Equal(c.Numbers.Whole(price), c.EnginePresenter.Screens.TotalPrice.Text);
-        c.EnginePresenter.Screens.EngineName.SetTextFromInput("Spark");
-        c.EnginePresenter.CreateEngine();
+        Assert.Equal(price, workshop.Cost);
+        var (bought, started) = (sim.Heard<Purchased>(), sim.Heard<EngineStarted>());
+        workshop.CreateEngine("Spark");
 
-        var engine = Assert.Single(c.enginesList.engines);
-        Assert.Equal(money - price, c.Player.money);
-        Assert.Equal((work, true, true, "Spark"), (c.Slot.maxProgress, c.Slot._isEngine, c.Slot.busied, c.Slot.nameGame));
+        var engine = Assert.Single(sim.Saves.enginesList.engines);
+        var slot = sim.Saves.pointsManagerList.pointsManager[0];
+        Assert.Equal(money - price, sim.Player.money);
+        Assert.Equal((work, true, true, "Spark"), (slot.maxProgress, slot._isEngine, slot.busied, slot.nameGame));
         Assert.Equal(price, engine.costEngine);
         Assert.Equal(chosen, engine.supportedTechs);
         Assert.Equal(points, new[] { engine.pointsEngine, engine.pointsDesign, engine.pointsSound, engine.pointsAI });
         Assert.False(engine.canBeUsed);
-        Assert.Empty(c.engineWorkshop.Chosen);
-        Assert.Equal(0, c.engineWorkshop.Cost);
+        Assert.Empty(workshop.Chosen);
+        Assert.Equal(0, workshop.Cost);
+        Assert.Equal([new Purchased(PurchaseKind.Engine, "Spark", price)], bought);
+        Assert.Equal([new EngineStarted(0)], started);
+    }
+
+    [Fact]
+    public void A_started_build_closes_the_composer_and_clears_the_choice_on_screen()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Prepare(c);
+        Choose(c, A);
+        Choose(c, B);
+        Assert.Equal(c.Numbers.Whole(500), c.EnginePresenter.Screens.TotalPrice.Text);
+        c.EnginePresenter.Screens.EngineName.SetTextFromInput("Spark");
+        c.EnginePresenter.CreateEngine();
+
+        Assert.Single(c.enginesList.engines);
         Assert.Equal("0", c.EnginePresenter.Screens.TotalPrice.Text);
         Assert.All(c.EnginePresenter.Screens.ContentTechsToNewEngine.Children, i => Assert.False(i["Mark"].ActiveSelf));
         Assert.False(c.EnginePresenter.Screens.PanelCreatingNewEngine.ActiveSelf);
@@ -61,24 +80,25 @@ public class EngineTests
     [InlineData("Spark", true, true, true, 1)]
     public void The_build_checks_the_name_then_the_choice_then_the_money_then_the_slot(string name, bool chosen, bool enoughMoney, bool busy, int notification)
     {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        Prepare(c);
+        using var sim = new Simulation();
+        var workshop = sim.EngineWorkshop();
+        Prepare(sim.Catalogue.researches);
         if (chosen)
         {
-            Choose(c, A);
+            workshop.Toggle(A);
         }
 
-        c.Player.money = enoughMoney ? 300 : 299;
-        c.Slot.busied = busy;
-        c.EnginePresenter.Screens.EngineName.SetTextFromInput(name);
-        c.EnginePresenter.CreateEngine();
+        sim.Player.money = enoughMoney ? 300 : 299;
+        var slot = sim.Saves.pointsManagerList.pointsManager[0];
+        slot.busied = busy;
+        var refused = sim.Heard<Refused>();
+        workshop.CreateEngine(name);
 
-        Assert.Equal(Text(c, notification), Notification(c));
-        Assert.Empty(c.enginesList.engines);
-        Assert.Equal(enoughMoney ? 300 : 299, c.Player.money);
-        Assert.False(c.Slot._isEngine);
-        Assert.Equal(chosen ? [A] : [], c.engineWorkshop.Chosen);
+        Assert.Equal([new Refused((Refusal)notification)], refused);
+        Assert.Empty(sim.Saves.enginesList.engines);
+        Assert.Equal(enoughMoney ? 300 : 299, sim.Player.money);
+        Assert.False(slot._isEngine);
+        Assert.Equal(chosen ? [A] : [], workshop.Chosen);
     }
 
     [Fact]
@@ -180,16 +200,21 @@ public class EngineTests
     /// <summary>Puts three known technologies in the catalogue, researched, and lists them in the chooser.</summary>
     private static void Prepare(Controller c)
     {
-        var techs = c.Catalogue.researches;
-        Set(techs[A], 300, 50, engine: true, design: true);
-        Set(techs[B], 200, 30, ai: true);
-        Set(techs[C], 1000, 1, engine: true, design: true, sound: true, ai: true);
+        Prepare(c.Catalogue.researches);
         foreach (var t in new[] { A, B, C })
         {
             c.researchesList.researches[t].researched = true;
         }
 
         c.EnginePresenter.TechResearchedToCreateEngineControl();
+    }
+
+    /// <summary>Three known technologies at fixed places in a catalogue.</summary>
+    private static void Prepare(Research[] techs)
+    {
+        Set(techs[A], 300, 50, engine: true, design: true);
+        Set(techs[B], 200, 30, ai: true);
+        Set(techs[C], 1000, 1, engine: true, design: true, sound: true, ai: true);
     }
 
     private static void Set(Research tech, int price, int points, bool engine = false, bool design = false, bool sound = false, bool ai = false)

@@ -3,6 +3,7 @@ using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Studio;
+using IndieForge.Game.Tests.Harness;
 
 namespace IndieForge.Game.Tests.Studio;
 
@@ -11,46 +12,63 @@ public class JobCandidatesTests
     [Fact]
     public void A_new_game_meets_its_first_candidate_on_the_second_tick_and_the_next_after_a_fresh_wait()
     {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        game.Advance(1.01);
-        Assert.Empty(c.jobCandidates.Candidates);
-        game.Advance(1);
-        Assert.Single(c.jobCandidates.Candidates);
-        var wait = c.Player.timeDelayToNewPersons;
+        using var sim = new Simulation();
+        var candidates = sim.JobCandidates();
+        var arrived = sim.Heard<CandidateArrived>();
+        candidates.StartPersonsToHireDelay();
+        sim.Seconds(1.01);
+        Assert.Empty(candidates.Candidates);
+        sim.Seconds(1);
+        Assert.Single(candidates.Candidates);
+        var wait = sim.Player.timeDelayToNewPersons;
         Assert.InRange(wait, 100, 239);
-        game.Advance(wait - 1);
-        Assert.Single(c.jobCandidates.Candidates);
-        game.Advance(1);
-        Assert.Equal(2, c.jobCandidates.Candidates.Count);
+        sim.Seconds(wait - 1);
+        Assert.Single(candidates.Candidates);
+        sim.Seconds(1);
+        Assert.Equal(2, candidates.Candidates.Count);
+        Assert.Equal([new CandidateArrived(0), new CandidateArrived(1)], arrived);
     }
 
     [Fact]
     public void The_free_candidates_reward_brings_one_after_a_second_and_one_after_two()
+    {
+        using var sim = new Simulation();
+        var candidates = sim.JobCandidates();
+        sim.Player.timeDelayToNewPersons = 500;
+        candidates.StartPersonsToHireDelay();
+        candidates.hirePerson(1);
+        candidates.hirePerson(2);
+        sim.Seconds(0.99);
+        Assert.Empty(candidates.Candidates);
+        sim.Seconds(0.05);
+        Assert.Single(candidates.Candidates);
+        sim.Seconds(1);
+        Assert.Equal(2, candidates.Candidates.Count);
+    }
+
+    [Fact]
+    public void A_game_over_stops_the_candidates_and_a_pending_reward()
+    {
+        using var sim = new Simulation();
+        var candidates = sim.JobCandidates();
+        sim.Player.timeDelayToNewPersons = 2;
+        candidates.StartPersonsToHireDelay();
+        candidates.hirePerson(1);
+        sim.Events.Raise(new GameOver());
+        sim.Seconds(5);
+        Assert.Empty(candidates.Candidates);
+    }
+
+    [Fact]
+    public void The_free_candidates_get_cards_named_by_their_places()
     {
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Player.timeDelayToNewPersons = 500;
         c.jobCandidates.hirePerson(1);
         c.jobCandidates.hirePerson(2);
-        game.Advance(0.99);
-        Assert.Empty(c.jobCandidates.Candidates);
-        game.Advance(0.05);
-        Assert.Single(c.jobCandidates.Candidates);
-        game.Advance(1);
-        Assert.Equal(2, c.jobCandidates.Candidates.Count);
+        game.Advance(2.05);
         Assert.Equal(["0", "1"], Cards(c.StaffSearch.ContentPersonsToHire));
-    }
-
-    [Fact]
-    public void A_game_over_stops_the_candidates_and_a_pending_reward()
-    {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        c.jobCandidates.hirePerson(1);
-        c.Events.Raise(new GameOver());
-        game.Advance(5);
-        Assert.Empty(c.jobCandidates.Candidates);
     }
 
     [Fact]
@@ -161,36 +179,35 @@ public class JobCandidatesTests
         int e, int row, int person, string badge, float[] factors, int portrait, string portraitRange)
     {
         var random = ScriptedRandom.Seeded();
-        using var game = TestGame.Start(random: random);
-        var c = game.Controller;
-        Development.DevelopmentKit.QuietWorld(c);
-        c.Player.timeDelayToNewPersons = 1;
-        var basic = c.Catalogue.toHirePersonsBasics[row];
-        var colours = c.Catalogue.BGColors.Length;
-        random.Forget().Then(e, row, Pick.Low, Pick.High, Pick.High, person, colours - 1, portrait, 239);
+        using var sim = new Simulation(random);
+        var candidates = sim.JobCandidates();
+        sim.Player.timeDelayToNewPersons = 1;
+        var basic = sim.Catalogue.toHirePersonsBasics[row];
+        var colours = sim.Catalogue.BGColors.Length;
+        random.Then(e, row, Pick.Low, Pick.High, Pick.High, person, colours - 1, portrait, 239);
+        candidates.StartPersonsToHireDelay();
 
-        game.Advance(1.01);
+        sim.Seconds(1.01);
 
         Assert.Equal(
             [
-                "int 1..100", $"int 0..{c.Catalogue.toHirePersonsBasics.Length - 1}",
+                "int 1..100", $"int 0..{sim.Catalogue.toHirePersonsBasics.Length - 1}",
                 Floats(basic.cost * factors[0], basic.cost * factors[1]),
                 Floats(basic.monthlyCost * factors[2], basic.monthlyCost * factors[3]),
                 Floats(basic.pointsOnJob * factors[4], basic.pointsOnJob * factors[5]),
                 "int 0..899", $"int 0..{colours - 1}", portraitRange, "int 100..239",
             ],
             random.Asked);
-        var hired = Assert.Single(c.jobCandidates.Candidates);
-        var bot = c.botsList.bots[person];
+        var hired = Assert.Single(candidates.Candidates);
+        var bot = sim.Saves.botsList.bots[person];
         Assert.Equal((bot.name, bot.age, portrait, colours - 1), (hired.namePerson, hired.age, hired.idAvatar, hired.idColor));
         Assert.Equal(bot.traits, hired.traitsID);
-        Assert.Equal(239f, c.Player.timeDelayToNewPersons);
-        var card = c.StaffSearch.ContentPersonsToHire["0"];
-        Assert.Equal(badge, card.FindPath("Badge/Label")!.Require<TextLabel>().Text);
-        var price = MathF.Round(basic.cost * factors[0], MidpointRounding.ToEven);
-        var salary = MathF.Round(basic.monthlyCost * factors[3], MidpointRounding.ToEven);
-        Assert.Equal(PersonTexts.CandidatePrice(price, salary, c.Numbers), card["Price"].Require<RichTextLabel>().Text);
-        Assert.Equal($"{(int)(basic.pointsOnJob * factors[5])}<sprite name=\"tap\">", card["Points"].Require<RichTextLabel>().Text);
+        Assert.Equal(239f, sim.Player.timeDelayToNewPersons);
+        Assert.Equal(badge, Rarity.Of(hired)!.Badge);
+        Assert.Equal(MathF.Round(basic.cost * factors[0], MidpointRounding.ToEven), hired.costMoney);
+        Assert.Equal(MathF.Round(basic.monthlyCost * factors[3], MidpointRounding.ToEven), hired.monthlyCost);
+        Assert.Equal((int)(basic.pointsOnJob * factors[5]), hired.plusPointsOnJob);
+        Assert.True(hired.newPerson);
     }
 
     private static string Floats(float low, float high) => new Draw(true, low, high, low).Asked;

@@ -1,5 +1,7 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface;
+using IndieForge.Game.Tests.Harness;
 
 namespace IndieForge.Game.Tests.Studio;
 
@@ -52,6 +54,28 @@ public class OfficeTests
     [InlineData(3, 4, 4)]
     public void Buying_charges_the_price_and_moves_in_only_to_a_bigger_office(int now, int buy, int after)
     {
+        using var sim = new Simulation();
+        var offices = sim.OfficeControl();
+        var p = sim.Player;
+        p.nowOffice = now;
+        p.buyedOffices[now] = true;
+        p.money = 2_000_000;
+        var (bought, moved) = (sim.Heard<Purchased>(), sim.Heard<OfficeBought>());
+        offices.BuyOffice(buy);
+
+        var office = sim.Catalogue.offices[buy];
+        Assert.Equal(2_000_000 - office.costOffice, p.money);
+        Assert.Equal(after, p.nowOffice);
+        Assert.True(p.buyedOffices[buy]);
+        Assert.Equal([new Purchased(PurchaseKind.Office, office.nameOffice, office.costOffice)], bought);
+        Assert.Equal([new OfficeBought(buy)], moved);
+    }
+
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(3, 4)]
+    public void An_office_bought_in_the_viewer_shows_as_owned_and_counts_for_the_achievements(int now, int buy)
+    {
         using var game = TestGame.Start();
         var c = game.Controller;
         var p = c.Player;
@@ -61,9 +85,6 @@ public class OfficeTests
         c.OfficePresenter.nowShowedOffice = buy;
         c.OfficePresenter.BuyOffice();
 
-        Assert.Equal(2_000_000 - c.Catalogue.offices[buy].costOffice, p.money);
-        Assert.Equal(after, p.nowOffice);
-        Assert.True(p.buyedOffices[buy]);
         Assert.True(p.achCompleted[11]);
         Assert.Equal(buy == 4, p.achCompleted[12]);
         Assert.False(c.OfficeViewer.buyOffice.ActiveSelf);
@@ -73,25 +94,25 @@ public class OfficeTests
     [Fact]
     public void Short_money_buys_nothing_and_an_owned_office_is_never_charged_again()
     {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        var p = c.Player;
-        p.money = c.Catalogue.offices[1].costOffice - 1;
-        c.OfficePresenter.nowShowedOffice = 1;
-        c.OfficePresenter.BuyOffice();
-        Assert.Equal(c.Catalogue.Notifications[0], c.Messages.NotificationText.Text);
+        using var sim = new Simulation();
+        var offices = sim.OfficeControl();
+        var p = sim.Player;
+        p.money = sim.Catalogue.offices[1].costOffice - 1;
+        var (refused, bought) = (sim.Heard<Refused>(), sim.Heard<OfficeBought>());
+        offices.BuyOffice(1);
+        Assert.Equal([new Refused(Refusal.NotEnoughMoney)], refused);
         Assert.False(p.buyedOffices[1]);
         Assert.Equal(0, p.nowOffice);
-        Assert.False(p.achCompleted[11]);
+        Assert.Empty(bought);
 
         p.money += 1;
-        c.OfficePresenter.BuyOffice();
-        game.AgreeIfAsked();
+        offices.BuyOffice(1);
         Assert.Equal(0, p.money);
         Assert.Equal(1, p.nowOffice);
         p.money = 500_000;
-        c.OfficePresenter.BuyOffice();
+        offices.BuyOffice(1);
         Assert.Equal(500_000, p.money);
+        Assert.Single(bought);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Platform;
@@ -6,6 +7,7 @@ using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Studio;
 using IndieForge.Game.Tests.Content;
 using IndieForge.Game.Tests.Development;
+using IndieForge.Game.Tests.Harness;
 using static IndieForge.Game.Tests.Development.WizardKit;
 
 namespace IndieForge.Game.Tests.Studio;
@@ -19,26 +21,39 @@ public class ResearchTests
     [InlineData(-1, true, false, 1)]
     public void A_research_starts_when_money_covers_its_price_and_the_slot_is_free(int moneyOverPrice, bool busy, bool starts, int notification)
     {
+        using var sim = new Simulation();
+        var research = sim.ResearchTree();
+        var tech = sim.Catalogue.researches[10];
+        var slot = sim.Saves.pointsManagerList.pointsManager[0];
+        sim.Player.money = tech._costTech + moneyOverPrice;
+        slot.busied = busy;
+        var (refused, started) = (sim.Heard<Refused>(), sim.Heard<ResearchStarted>());
+        research.ResearchNewTech(10);
+
+        Assert.Equal(starts ? moneyOverPrice : tech._costTech + moneyOverPrice, sim.Player.money);
+        Assert.Equal(starts, slot._isTech);
+        Assert.Equal(starts ? 10 : -1, slot.idTech);
+        Assert.Equal(starts ? tech._needPointsToResearchTech : 0, slot.maxProgress);
+        Assert.Equal(notification < 0 ? [] : [new Refused((Refusal)notification)], refused);
+        Assert.Equal(starts ? [new ResearchStarted(10)] : [], started);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pressed_item_turns_to_the_gradient_face_only_when_its_research_starts(bool enoughMoney)
+    {
         using var game = TestGame.Start();
         var c = game.Controller;
         Command(game, "OpenResearch");
-        var tech = c.Catalogue.researches[10];
-        c.Player.money = tech._costTech + moneyOverPrice;
-        c.Slot.busied = busy;
+        c.Player.money = c.Catalogue.researches[10]._costTech - (enoughMoney ? 0 : 1);
         var item = c.ResearchPresenter.Screen.ContentResearches["10"];
         Press(game, item);
         game.AgreeIfAsked();
 
-        Assert.Equal(starts ? moneyOverPrice : tech._costTech + moneyOverPrice, c.Player.money);
-        Assert.Equal(starts, c.Slot._isTech);
-        Assert.Equal(starts ? 10 : -1, c.Slot.idTech);
-        Assert.Equal(starts ? tech._needPointsToResearchTech : 0, c.Slot.maxProgress);
-        Assert.Equal(starts, item["StartFace"]["Gradient"].Require<Image>().Enabled);
-        Assert.Equal(!starts, item["StartFace"].Require<Image>().Enabled);
-        if (notification >= 0)
-        {
-            Assert.Equal(Text(c, notification), Notification(c));
-        }
+        Assert.Equal(enoughMoney, item["StartFace"]["Gradient"].Require<Image>().Enabled);
+        Assert.Equal(!enoughMoney, item["StartFace"].Require<Image>().Enabled);
+        Assert.Equal(enoughMoney ? "" : Text(c, 0), Notification(c));
     }
 
     [Fact]
@@ -91,15 +106,13 @@ public class ResearchTests
     [Fact]
     public void Pressing_a_stale_item_of_a_researched_technology_charges_nothing()
     {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        c.ResearchPresenter.ResearchesControl();
-        var item = c.ResearchPresenter.Screen.ContentResearches["1"];
-        c.researchesList.researches[1].researched = true;
-        var money = c.Player.money;
-        c.ResearchPresenter.Press(item);
-        Assert.Equal(money, c.Player.money);
-        Assert.False(c.Slot.busied);
+        using var sim = new Simulation();
+        var research = sim.ResearchTree();
+        sim.Saves.researchesList.researches[1].researched = true;
+        var money = sim.Player.money;
+        research.ResearchNewTech(1);
+        Assert.Equal(money, sim.Player.money);
+        Assert.False(sim.Saves.pointsManagerList.pointsManager[0].busied);
     }
 
     [Theory]

@@ -1,7 +1,9 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Tests.Harness;
 
 namespace IndieForge.Game.Tests.Studio;
 
@@ -15,26 +17,59 @@ public class StaffTests
     public void Hiring_needs_room_in_the_office_and_the_price_on_hand_and_charges_nothing(
         int capacity, int employees, int money, float price, bool hired, int notification)
     {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        c.Catalogue.offices[0].maxPeoplesToHire = capacity;
+        using var sim = new Simulation();
+        var staff = sim.Staff();
+        sim.Catalogue.offices[0].maxPeoplesToHire = capacity;
         for (var i = 0; i < employees; i++)
         {
-            c.hiredPersonsList.hiredPersons.Add(new HiredPersons { namePerson = $"Old {i}" });
+            sim.Saves.hiredPersonsList.hiredPersons.Add(new HiredPersons { namePerson = $"Old {i}" });
         }
 
-        c.Player.money = money;
-        var card = Candidate(c, price);
+        sim.Player.money = money;
+        var candidate = new HiredPersons { namePerson = "New", costMoney = price, monthlyCost = 300.7f };
+        var (refused, joined) = (sim.Heard<Refused>(), sim.Heard<PersonHired>());
+        staff.HireNewPerson(candidate);
+
+        Assert.Equal(employees + (hired ? 1 : 0), staff.Employees.Count);
+        Assert.Equal(hired ? 1 : 0, sim.Player.hiredPersons);
+        Assert.Equal(money, sim.Player.money);
+        Assert.Equal(notification < 0 ? [] : [new Refused((Refusal)notification)], refused);
+        Assert.Equal(hired ? [new PersonHired(employees, "New", 300)] : [], joined);
+    }
+
+    [Fact]
+    public void A_refused_hire_leaves_the_card_and_a_hire_closes_it()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Player.money = 999;
+        var card = Candidate(c, 1000);
+        Assert.True(card["Hire"].Require<Button>().Press());
+        game.Advance(0.5);
+        Assert.NotNull(card.Parent);
+        Assert.Equal(c.Catalogue.Notifications[0], c.Messages.NotificationText.Text);
+
+        c.Player.money = 1000;
         Assert.True(card["Hire"].Require<Button>().Press());
         game.AgreeIfAsked();
-
-        Assert.Equal(employees + (hired ? 1 : 0), c.hiredPersonsList.hiredPersons.Count);
-        Assert.Equal(hired ? 1 : 0, c.Player.hiredPersons);
-        Assert.Equal(money, c.Player.money);
-        Assert.Equal(notification < 0 ? "" : c.Catalogue.Notifications[notification], c.Messages.NotificationText.Text);
         game.Advance(0.5);
-        Assert.Equal(!hired, card.Parent is not null);
+        Assert.Null(card.Parent);
         Assert.Single(c.jobCandidates.Candidates);
+    }
+
+    [Fact]
+    public void Dismissing_moves_the_later_employees_up_one_place()
+    {
+        using var sim = new Simulation();
+        var staff = sim.Staff();
+        var people = Enumerable.Range(0, 3).Select(i => new HiredPersons { namePerson = $"Worker {i}" }).ToList();
+        sim.Saves.hiredPersonsList.hiredPersons.AddRange(people);
+        sim.Player.hiredPersons = 3;
+        var dismissed = sim.Heard<PersonDismissed>();
+        staff.DismissPerson(1);
+        Assert.Equal([people[0], people[2]], staff.Employees);
+        Assert.Equal([new PersonDismissed(1)], dismissed);
+        Assert.Equal(3, sim.Player.hiredPersons);
     }
 
     [Fact]
