@@ -317,9 +317,6 @@ public sealed class Controller
     /// </summary>
     public Node PanelLayer { get; }
 
-    /// <summary>The main buttons (hidden together while the office viewer shows).</summary>
-    public List<Node> buttons => Main.buttons;
-
     public MessageScreens Messages { get; }
 
     /// <summary>The development bar and the sales queue, which make way while a panel is open.</summary>

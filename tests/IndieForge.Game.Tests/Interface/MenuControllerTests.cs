@@ -184,17 +184,17 @@ public class MenuControllerTests
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Main.AddMenuEntry("Probe", "UI_MAIN_SHOP", "icon/coin", () => { });
-        while (c.buttons.Count < 12)
+        while (c.Main.buttons.Count < 12)
         {
-            c.Main.AddMainButton($"B{c.buttons.Count}", "UI_MAIN_SHOP", "icon/coin", () => { });
+            c.Main.AddMainButton($"B{c.Main.buttons.Count}", "UI_MAIN_SHOP", "icon/coin", () => { });
         }
 
         var screen = game.Session.Scene.Bounds;
         var bar = c.Main.Bar.LayoutIn(screen);
-        Assert.Equal(12, c.buttons.Count);
-        Assert.Equal("Menu", c.buttons[0].Name);
-        Assert.Equal("Settings", c.buttons[^1].Name);
-        foreach (var button in c.buttons)
+        Assert.Equal(12, c.Main.buttons.Count);
+        Assert.Equal("Menu", c.Main.buttons[0].Name);
+        Assert.Equal("Settings", c.Main.buttons[^1].Name);
+        foreach (var button in c.Main.buttons)
         {
             var rect = button.LayoutIn(bar);
             Assert.InRange(rect.X, 0, screen.Width);

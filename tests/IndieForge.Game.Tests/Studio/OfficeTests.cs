@@ -134,13 +134,13 @@ public class OfficeTests
         var c = game.Controller;
         var menu = c.menuController;
         menu.PanelsController(PanelCommands.OpenUpgradeOffice);
-        Assert.All(c.buttons, b => Assert.False(b.ActiveSelf));
+        Assert.All(c.Main.buttons, b => Assert.False(b.ActiveSelf));
         Assert.True(c.OfficeViewer.OfficesPanelControl.ActiveSelf);
         Assert.True(c.OfficeViewer.cancelBuyOffice.ActiveSelf);
         c.OfficePresenter.NextOffice();
         c.OfficePresenter.NextOffice();
         menu.PanelsController(PanelCommands.CloseUpgradeOffice);
-        Assert.All(c.buttons, b => Assert.True(b.ActiveSelf));
+        Assert.All(c.Main.buttons, b => Assert.True(b.ActiveSelf));
         Assert.False(c.OfficeViewer.OfficesPanelControl.ActiveSelf);
         Assert.False(c.OfficeViewer.buyOffice.ActiveSelf);
         Assert.Equal(0, c.OfficePresenter.nowShowedOffice);
