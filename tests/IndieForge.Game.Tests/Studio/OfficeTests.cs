@@ -1,5 +1,7 @@
 using IndieForge.Game.Core;
 using IndieForge.Game.Core.Events;
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Economy;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Tests.Harness;
 
@@ -113,6 +115,27 @@ public class OfficeTests
         offices.BuyOffice(1);
         Assert.Equal(500_000, p.money);
         Assert.Single(bought);
+    }
+
+    [Theory]
+    [InlineData(1, 3, true)]
+    [InlineData(3, 1, false)]
+    public void A_purchase_that_leaves_less_than_the_month_end_asks_with_the_rent_of_the_office_worked_in_after_it(int now, int buy, bool movesIn)
+    {
+        using var sim = new Simulation();
+        var answers = new EconomyParts.Answers();
+        var offices = sim.OfficeControl(answers);
+        var p = sim.Player;
+        (p.nowOffice, p.buyedOffices[now], p.monthlyTaxDelay) = (now, true, 99.5f);
+        sim.Saves.hiredPersonsList.hiredPersons.Add(new HiredPersons { monthlyCost = 700.9f });
+        var price = sim.Catalogue.offices[buy].costOffice;
+        p.money = price + 10;
+        offices.BuyOffice(buy);
+
+        var rent = sim.Catalogue.offices[movesIn ? buy : now]._monthlyPrice;
+        Assert.Equal([new SpendingQuestion(10, 700 + rent, 100)], answers.Asked);
+        Assert.False(p.buyedOffices[buy]);
+        Assert.Equal(price + 10, p.money);
     }
 
     [Fact]
