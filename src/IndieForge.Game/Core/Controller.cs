@@ -99,11 +99,15 @@ public sealed class Controller
         monthEndGuard = new MonthEndGuard(monthlyCosts, new SpendingQuestions(confirmDialog, () => Numbers, languagesManager.GetTraduction), Events);
         pointsController = new PointsController(this, Saves.pointsManagerList);
         releaseRating = new ReleaseRating(this);
-        salesQueue = new SalesQueue(this);
+        salesQueue = new SalesQueue(Saves.createdGamesList, Saves.playerDataList, Saves.Extra, Wallet, Random, Scheduler, Events);
+        SalesPresenter = new SalesPresenter(PanelLayer, salesQueue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, BoostGameByAd, DoubleEarningsByAd, BoostQueueByAd);
+
+        // A report brings the sponsor's offers up to date with the followers.
+        Events.Subscribe<SalesReported>(_ => RefreshVideoBonuses());
         gameHistory = new GameHistory(this);
         ShownValues = new ShownValues(Saves, monthlyCosts, Events);
         valuesManager = new ValuesManager(Hud, ShownValues, Catalogue, Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
-        OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. pointsController.Screen.Root.Children, salesQueue.PanelBoostGames, Hud.NextCharge]);
+        OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. pointsController.Screen.Root.Children, SalesPresenter.PanelBoostGames, Hud.NextCharge]);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
 
         // The first loop: research, engines, the market and the new-project wizard.
@@ -255,6 +259,8 @@ public sealed class Controller
 
     public SalesQueue salesQueue { get; }
 
+    public SalesPresenter SalesPresenter { get; }
+
     public ReleaseRating releaseRating { get; }
 
     public GameHistory gameHistory { get; }
@@ -350,8 +356,6 @@ public sealed class Controller
     public Reward typeDonate;
     public float bonusMoneyFromVideo;
     public float bonusFollowersFromVideo;
-    public List<int> idGamesToBoost = [];
-    public int nowShowMetrics = -1;
     public int idGame = -1;
 
     /// <summary>
@@ -826,6 +830,25 @@ public sealed class Controller
     private void WatchAdForBitcoins() => ads.ADSControl(Reward.Bitcoins);
 
     private void AskForTwoCandidates() => ads.ADSControl(Reward.FreePersons);
+
+    /// <summary>A press on a waiting game: with an interstitial ready, the game is boosted once the ad shows.</summary>
+    private void BoostGameByAd(int game)
+    {
+        if (!ads.InterstitialReady)
+        {
+            return;
+        }
+
+        // The reward type is set before the show, so an ad that reports itself shown at once
+        // still finds it.
+        idGame = game;
+        typeDonate = Reward.IndividualGameBoost;
+        ads.ShowInterstitial();
+    }
+
+    private void DoubleEarningsByAd() => ads.ADSControl(Reward.x2Coins);
+
+    private void BoostQueueByAd() => ads.ADSControl(Reward.BoostGame);
 
     private void AcceptAlertNotification() => notifications.AcceptAlertNotification();
 

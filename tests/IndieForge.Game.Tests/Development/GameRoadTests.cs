@@ -36,15 +36,15 @@ public class GameRoadTests
         Assert.True(made.released);
         Assert.False(rating.RatingOfGame.ActiveSelf);
         Assert.Equal(made.gameBalls * 3f, made.metricsCooldown);
-        Assert.Equal([0], c.idGamesToBoost);
+        Assert.Equal([0], c.salesQueue.Queue);
 
         game.Seconds(Math.Max(1, made.gameBalls * 3));
         Assert.True(made.metricsShowed);
-        Assert.True(c.salesQueue.MetricsPanel.ActiveSelf);
-        Assert.Empty(c.idGamesToBoost);
+        Assert.True(c.SalesPresenter.MetricsPanel.ActiveSelf);
+        Assert.Empty(c.salesQueue.Queue);
         var money = c.Player.money;
         var followers = c.Player.followers;
-        c.salesQueue.Screen.ApplyButton.Require<Button>().Press();
+        c.SalesPresenter.Screen.ApplyButton.Require<Button>().Press();
         Assert.Equal(money + made.earnings - made.spent, c.Player.money);
         Assert.Equal(followers + made.fanats, c.Player.followers);
 
@@ -54,7 +54,7 @@ public class GameRoadTests
         loaded.Seconds(5);
         Assert.Equal(stored, JsonSerializer.Serialize(after.createdGamesList.createdGames[0], Fields));
         Assert.Equal(money + made.earnings - made.spent, after.Player.money);
-        Assert.False(after.salesQueue.MetricsPanel.ActiveSelf);
+        Assert.False(after.SalesPresenter.MetricsPanel.ActiveSelf);
         Assert.False(after.releaseRating.RatingOfGame.ActiveSelf);
     }
 

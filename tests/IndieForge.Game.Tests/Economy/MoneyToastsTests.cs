@@ -205,7 +205,7 @@ public class MoneyToastsTests
             default:
                 DevelopmentKit.ReleasedGame(c, "Told", 1);
                 game.Seconds(1);
-                c.salesQueue.ApplyMetrics();
+                c.SalesPresenter.ApplyMetrics();
                 break;
         }
     }

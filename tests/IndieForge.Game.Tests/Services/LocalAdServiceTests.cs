@@ -109,8 +109,8 @@ public sealed class LocalAdServiceTests : IDisposable
                 Assert.Equal(0f, c.Slot.delayToManualJob);
                 break;
             case Reward.x2Coins:
-                Assert.Equal($"{c.Numbers.Whole(2 * earnings)}<sprite name=\"coin\">", c.salesQueue.Screen.ReportValues[2].Text);
-                Assert.False(c.salesQueue.x2CoinsMetrics.ActiveSelf);
+                Assert.Equal($"{c.Numbers.Whole(2 * earnings)}<sprite name=\"coin\">", c.SalesPresenter.Screen.ReportValues[2].Text);
+                Assert.False(c.SalesPresenter.x2CoinsMetrics.ActiveSelf);
                 break;
             case Reward.ImmedatelyCreateNewEngine:
                 Assert.False(c.pointsController.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
@@ -124,10 +124,10 @@ public sealed class LocalAdServiceTests : IDisposable
                 Assert.True(c.releaseRating.RatingOfGame.ActiveSelf);
                 break;
             default:
-                Assert.False(c.salesQueue.MetricsPanel.ActiveSelf);
+                Assert.False(c.SalesPresenter.MetricsPanel.ActiveSelf);
                 game.Advance(1);
-                Assert.True(c.salesQueue.MetricsPanel.ActiveSelf);
-                Assert.Equal("Waiting", c.salesQueue.Screen.ReportName.Text);
+                Assert.True(c.SalesPresenter.MetricsPanel.ActiveSelf);
+                Assert.Equal("Waiting", c.SalesPresenter.Screen.ReportName.Text);
                 break;
         }
     }

@@ -19,6 +19,30 @@ public readonly record struct SalesReported(int Game);
 /// <summary>A sales report was confirmed: its fans and <paramref name="Result"/> (earnings less the cost) were credited.</summary>
 public readonly record struct SalesCollected(string Game, long Result);
 
+/// <summary>The report open when the app ended stands open again, with the numbers in its record.</summary>
+public readonly record struct SalesReportResumed(int Game);
+
+/// <summary>The open report's earnings were doubled (and its result with them).</summary>
+public readonly record struct SalesReportDoubled(int Game);
+
+/// <summary>A second of sales went by: every waiting game's wait moved.</summary>
+public readonly record struct SalesCountedDown;
+
+/// <summary>Slot <paramref name="Slot"/> of the sales queue (from the top) now shows waiting game <paramref name="Game"/>.</summary>
+public readonly record struct SalesSlotFilled(int Slot, int Game);
+
+/// <summary>The sales queue shows <paramref name="Shown"/> games after new ones joined it.</summary>
+public readonly record struct SalesQueueOpened(int Shown);
+
+/// <summary>Game <paramref name="Game"/> was reported and left slot <paramref name="Slot"/> of the sales queue.</summary>
+public readonly record struct SalesSlotEmptied(int Slot, int Game);
+
+/// <summary>A sales queue slot moved up from place <paramref name="From"/> into the free place <paramref name="To"/>.</summary>
+public readonly record struct SalesSlotMoved(int From, int To);
+
+/// <summary>The sales queue's slots finished moving up; it shows <paramref name="Shown"/> games.</summary>
+public readonly record struct SalesQueueWrapped(int Shown);
+
 /// <summary>A technology's research began in the development slot.</summary>
 public readonly record struct ResearchStarted(int Technology);
 
