@@ -98,13 +98,14 @@ public sealed class Controller
         monthlyCosts = new MonthlyCosts(Saves.playerDataList, Saves.hiredPersonsList, Catalogue, Wallet, Scheduler, Events, notifications);
         monthEndGuard = new MonthEndGuard(monthlyCosts, new SpendingQuestions(confirmDialog, () => Numbers, languagesManager.GetTraduction), Events);
         pointsController = new PointsController(this, Saves.pointsManagerList);
-        releaseRating = new ReleaseRating(this);
+        releaseRating = new ReleaseRating(Saves.createdGamesList, Saves.researchesList, Saves.genresList, Catalogue, Random, Events);
+        RatingPresenter = new RatingPresenter(PanelLayer, releaseRating, menuController, Scheduler, Sounds, Events, () => Numbers);
         salesQueue = new SalesQueue(Saves.createdGamesList, Saves.playerDataList, Saves.Extra, Wallet, Random, Scheduler, Events);
         SalesPresenter = new SalesPresenter(PanelLayer, salesQueue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, BoostGameByAd, DoubleEarningsByAd, BoostQueueByAd);
 
         // A report brings the sponsor's offers up to date with the followers.
         Events.Subscribe<SalesReported>(_ => RefreshVideoBonuses());
-        gameHistory = new GameHistory(this);
+        HistoryPresenter = new HistoryPresenter(PanelLayer, Main, menuController, Saves.createdGamesList, Catalogue, Scheduler, () => Numbers);
         ShownValues = new ShownValues(Saves, monthlyCosts, Events);
         valuesManager = new ValuesManager(Hud, ShownValues, Catalogue, Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
         OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. pointsController.Screen.Root.Children, SalesPresenter.PanelBoostGames, Hud.NextCharge]);
@@ -263,7 +264,9 @@ public sealed class Controller
 
     public ReleaseRating releaseRating { get; }
 
-    public GameHistory gameHistory { get; }
+    public RatingPresenter RatingPresenter { get; }
+
+    public HistoryPresenter HistoryPresenter { get; }
 
     public MonthlyCosts monthlyCosts { get; }
 
@@ -598,14 +601,6 @@ public sealed class Controller
 
     /// <summary>Judges the finished project and starts its rating show.</summary>
     public void CreatedGameCallback() => releaseRating.CreatedGameCallback();
-
-    public void ApplyRating() => releaseRating.ApplyRating();
-
-    /// <summary>Releases the judged game into the sales queue.</summary>
-    public void ApplyResultsOfRatingNewGame() => releaseRating.ApplyResultsOfRatingNewGame();
-
-    /// <summary>Adds the history items of games released since the history was last opened.</summary>
-    public void HistoryGamesControl() => gameHistory.HistoryGamesControl();
 
     /// <summary>
     /// Wipes the game; the host then starts a new one in the same window, on the language choice

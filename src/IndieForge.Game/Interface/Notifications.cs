@@ -46,6 +46,7 @@ public sealed class Notifications : IAlertState
         menu.RegisterCloseCommand(screens.AlertNotification, PanelCommands.CloseAlert);
         events.Subscribe<LanguageChanged>(_ => RewriteToasts());
         events.Subscribe<Refused>(e => NotificationShow(e.Why));
+        events.Subscribe<GameReleased>(_ => NotificationCongratulationsShow(GameReleasedCongratulation));
         events.Subscribe<MoneyRunningLow>(_ =>
         {
             OpenLowMoneyWarning(catalogue.Notifications[MonthlyCosts.LowMoneyNotification]);
@@ -71,6 +72,9 @@ public sealed class Notifications : IAlertState
         });
         events.Subscribe<GameWiped>(_ => scheduler.StopAll(_gates));
     }
+
+    /// <summary>The congratulation on a released game.</summary>
+    public const int GameReleasedCongratulation = 3;
 
     public bool canShowNotification { get; set; } = true;
 

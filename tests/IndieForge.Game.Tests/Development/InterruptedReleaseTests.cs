@@ -26,12 +26,12 @@ public class InterruptedReleaseTests
         {
             game.Controller.pointsController.ManualJob();
             game.Seconds(moment == Moment.AfterConfirm ? 4.25 : 2);
-            Assert.True(game.Controller.releaseRating.RatingOfGame.ActiveSelf);
+            Assert.True(game.Controller.RatingPresenter.RatingOfGame.ActiveSelf);
         }
 
         if (moment == Moment.AfterConfirm)
         {
-            Assert.True(game.Controller.releaseRating.Screen.Confirm.Require<Button>().Press());
+            Assert.True(game.Controller.RatingPresenter.Screen.Confirm.Require<Button>().Press());
         }
 
         var score = made.gameBalls;
@@ -42,7 +42,7 @@ public class InterruptedReleaseTests
         game.Seconds(0.25);
         var c = game.Controller;
         var loaded = c.createdGamesList.createdGames[0];
-        Assert.Equal(moment == Moment.While, c.releaseRating.RatingOfGame.ActiveSelf);
+        Assert.Equal(moment == Moment.While, c.RatingPresenter.RatingOfGame.ActiveSelf);
         Assert.Equal((score, rating), (loaded.gameBalls, loaded.rating));
         Assert.Equal(marks, loaded.reviewRating);
         switch (moment)
@@ -51,16 +51,16 @@ public class InterruptedReleaseTests
                 Assert.Empty(loaded.reviewRating);
                 c.pointsController.ManualJob();
                 game.Seconds(0.25);
-                Assert.True(c.releaseRating.RatingOfGame.ActiveSelf);
+                Assert.True(c.RatingPresenter.RatingOfGame.ActiveSelf);
                 Assert.Equal(4, loaded.reviewRating.Count);
                 break;
             case Moment.While:
                 Assert.Equal(0, c.releaseRating.JudgedGame);
-                var cards = c.releaseRating.Screen.Cards;
+                var cards = c.RatingPresenter.Screen.Cards;
                 Assert.Equal(marks.Select(m => $"{m:G7} / 10"), cards.Select(k => k.Mark.Text));
                 Assert.Equal(4, cards.Select(k => k.Studio.Text).Distinct().Count());
                 game.Seconds(4);
-                Assert.True(c.releaseRating.Screen.Confirm.Require<Button>().Press());
+                Assert.True(c.RatingPresenter.Screen.Confirm.Require<Button>().Press());
                 Assert.True(loaded.released);
                 Assert.Equal(score * 3f, loaded.metricsCooldown);
                 Assert.Equal(score > 0 ? [0] : [], c.salesQueue.Queue);
@@ -76,7 +76,7 @@ public class InterruptedReleaseTests
         game = game.Restart();
         game.Seconds(0.25);
         Assert.Equal(released, game.Controller.createdGamesList.createdGames[0].released);
-        Assert.Equal(!released, game.Controller.releaseRating.RatingOfGame.ActiveSelf);
+        Assert.Equal(!released, game.Controller.RatingPresenter.RatingOfGame.ActiveSelf);
         Assert.Equal(marks.Length == 0 ? 4 : marks.Length, game.Controller.createdGamesList.createdGames[0].reviewRating.Count);
         game.Dispose();
     }
@@ -172,7 +172,7 @@ public class InterruptedReleaseTests
         Assert.Equal(routines, game.Session.Scheduler.CountRunning(c.menuController));
 
         game.Seconds(4.25);
-        Assert.True(c.releaseRating.Screen.Confirm.Require<Button>().Press());
+        Assert.True(c.RatingPresenter.Screen.Confirm.Require<Button>().Press());
         Assert.True(loaded.released);
         Assert.Equal(marks, loaded.reviewRating);
         Assert.Empty(made.reviewRating);

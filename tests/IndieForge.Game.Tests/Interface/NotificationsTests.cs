@@ -88,7 +88,7 @@ public class NotificationsTests
                 DevelopmentKit.StartGameJob(c, "Released", 1);
                 c.pointsController.ManualJob();
                 game.Seconds(4.25);
-                Assert.True(c.releaseRating.Screen.Confirm.Require<Button>().Press());
+                Assert.True(c.RatingPresenter.Screen.Confirm.Require<Button>().Press());
                 break;
         }
 

@@ -121,7 +121,7 @@ public sealed class LocalAdServiceTests : IDisposable
                 Assert.False(c.pointsController.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
                 work.Press();
                 game.Advance(0.1);
-                Assert.True(c.releaseRating.RatingOfGame.ActiveSelf);
+                Assert.True(c.RatingPresenter.RatingOfGame.ActiveSelf);
                 break;
             default:
                 Assert.False(c.SalesPresenter.MetricsPanel.ActiveSelf);

@@ -7,8 +7,11 @@ namespace IndieForge.Game.Core.Events;
 /// <summary>A project began in the development slot: record <paramref name="Game"/> of the created games.</summary>
 public readonly record struct GameCreated(int Game);
 
-/// <summary>A finished game was judged; its score and review marks are in its record.</summary>
-public readonly record struct GameRated(int Game);
+/// <summary>A finished game was judged: <paramref name="Score"/> (0 to 100) and its review marks are in its record.</summary>
+public readonly record struct GameRated(int Game, int Score);
+
+/// <summary>A game judged before the app ended and not released yet stands judged again, its reviews drawn anew.</summary>
+public readonly record struct RatingResumed(int Game);
 
 /// <summary>A judged game went on sale and waits for its sales report.</summary>
 public readonly record struct GameReleased(int Game);
