@@ -66,6 +66,12 @@ public sealed class Controller
         newsFeed = new NewsFeed(Saves.newsList, Saves.genresList, Saves.playerDataList, Catalogue, Random, Scheduler, Events, Saves.Extra, Calendar);
         currencyExchange = new CurrencyExchange(Wallet, Events);
 
+        // The development's rules: the slot, the judging (which hears a finished game before the
+        // congratulation does) and the sales queue.
+        pointsController = new PointsController(Saves.pointsManagerList, Saves.playerDataList, Saves.hiredPersonsList, Saves.enginesList, Saves.researchesList, Saves.createdGamesList, Catalogue, Random, Scheduler, Events);
+        releaseRating = new ReleaseRating(Saves.createdGamesList, Saves.researchesList, Saves.genresList, Catalogue, Random, Events);
+        salesQueue = new SalesQueue(Saves.createdGamesList, Saves.playerDataList, Saves.Extra, Wallet, Random, Scheduler, Events);
+
         // The screens, bottom up, each with its presenter or system.
         var canvas = session.Scene.Root;
         Hud = HudScreen.Build(canvas);
@@ -97,10 +103,8 @@ public sealed class Controller
         // The month asks the messages whether one stands open before it tells a game over.
         monthlyCosts = new MonthlyCosts(Saves.playerDataList, Saves.hiredPersonsList, Catalogue, Wallet, Scheduler, Events, notifications);
         monthEndGuard = new MonthEndGuard(monthlyCosts, new SpendingQuestions(confirmDialog, () => Numbers, languagesManager.GetTraduction), Events);
-        pointsController = new PointsController(this, Saves.pointsManagerList);
-        releaseRating = new ReleaseRating(Saves.createdGamesList, Saves.researchesList, Saves.genresList, Catalogue, Random, Events);
+        DevelopmentBar = new DevelopmentBarPresenter(canvas, Main, pointsController, Catalogue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, FinishGameByAd, FinishEngineByAd, FreeTapsByAd);
         RatingPresenter = new RatingPresenter(PanelLayer, releaseRating, menuController, Scheduler, Sounds, Events, () => Numbers);
-        salesQueue = new SalesQueue(Saves.createdGamesList, Saves.playerDataList, Saves.Extra, Wallet, Random, Scheduler, Events);
         SalesPresenter = new SalesPresenter(PanelLayer, salesQueue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, BoostGameByAd, DoubleEarningsByAd, BoostQueueByAd);
 
         // A report brings the sponsor's offers up to date with the followers.
@@ -108,7 +112,7 @@ public sealed class Controller
         HistoryPresenter = new HistoryPresenter(PanelLayer, Main, menuController, Saves.createdGamesList, Catalogue, Scheduler, () => Numbers);
         ShownValues = new ShownValues(Saves, monthlyCosts, Events);
         valuesManager = new ValuesManager(Hud, ShownValues, Catalogue, Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
-        OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. pointsController.Screen.Root.Children, SalesPresenter.PanelBoostGames, Hud.NextCharge]);
+        OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. DevelopmentBar.Screen.Root.Children, SalesPresenter.PanelBoostGames, Hud.NextCharge]);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
 
         // The first loop: research, engines, the market and the new-project wizard.
@@ -119,6 +123,9 @@ public sealed class Controller
         var engineScreens = EngineScreens.Build(PanelLayer, new EngineScreens.Actions(panelCommand, TechSelectToCreateEngineControl, AcceptTechsToCreateNewEngine, CreateEngine));
         wizard = new NewProjectWizard(this, lists);
         research = new ResearchTree(this, researchScreen);
+
+        // A running research shows its points in the tree too.
+        Events.Subscribe<WorkProgressed>(_ => research.RefreshRunning());
         engineWorkshop = new EngineWorkshop(this, engineScreens, lists);
         marketManager = new MarketManager(this, lists, shop);
         RegisterFirstLoop();
@@ -229,6 +236,9 @@ public sealed class Controller
     public MenuController menuController { get; }
 
     public PointsController pointsController { get; }
+
+    /// <summary>The development bar, its work button and its finish-now offers.</summary>
+    public DevelopmentBarPresenter DevelopmentBar { get; }
 
     public TransferSystem transferSystem { get; }
 
@@ -599,9 +609,6 @@ public sealed class Controller
         }
     }
 
-    /// <summary>Judges the finished project and starts its rating show.</summary>
-    public void CreatedGameCallback() => releaseRating.CreatedGameCallback();
-
     /// <summary>
     /// Wipes the game; the host then starts a new one in the same window, on the language choice
     /// and the founding forms. Only the window's own settings (fullscreen, interface size) stay.
@@ -840,6 +847,12 @@ public sealed class Controller
         typeDonate = Reward.IndividualGameBoost;
         ads.ShowInterstitial();
     }
+
+    private void FinishGameByAd() => ads.ADSControl(Reward.ImmedatelyCreateNewGame);
+
+    private void FinishEngineByAd() => ads.ADSControl(Reward.ImmedatelyCreateNewEngine);
+
+    private void FreeTapsByAd() => ads.ADSControl(Reward.RemoveManualRestriction);
 
     private void DoubleEarningsByAd() => ads.ADSControl(Reward.x2Coins);
 

@@ -25,12 +25,14 @@ public sealed class ReleaseRating
 
     public ReleaseRating(CreatedGamesList games, ResearchesList researches, GenresList genres, Catalogue catalogue, IRandom random, GameEvents events)
     {
+        ArgumentNullException.ThrowIfNull(events);
         _games = games;
         _researches = researches;
         _genres = genres;
         _catalogue = catalogue;
         _random = random;
         _events = events;
+        events.Subscribe<GameDeveloped>(_ => CreatedGameCallback());
     }
 
     /// <summary>The index of the game judged and not yet released, or -1.</summary>

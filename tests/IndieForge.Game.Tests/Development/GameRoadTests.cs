@@ -20,7 +20,7 @@ public class GameRoadTests
         Assert.Equal(1, c.Slot.nowProgress);
         for (var i = 0; i < 29; i++)
         {
-            c.pointsController.Screen.WorkButton.Require<Button>().Press();
+            c.DevelopmentBar.Screen.WorkButton.Require<Button>().Press();
         }
 
         Assert.False(c.Slot.busied);

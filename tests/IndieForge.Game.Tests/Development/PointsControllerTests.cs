@@ -62,7 +62,7 @@ public class PointsControllerTests
         c.pointsController.ManualJob();
         c.pointsController.ManualJob();
         Assert.Equal((2, 2), (c.Slot.nowProgress, c.Slot.manualClicks));
-        Assert.Equal("IN PROGRESS: CONCEPT", c.pointsController.DesciptionBar.Text.ToUpperInvariant());
+        Assert.Equal("IN PROGRESS: CONCEPT", c.DevelopmentBar.DesciptionBar.Text.ToUpperInvariant());
     }
 
     [Fact]
@@ -79,9 +79,9 @@ public class PointsControllerTests
         Assert.False(c.Slot.busied);
         Assert.Equal((0, 0), (c.Slot.nowProgress, c.Slot.maxProgress));
         Assert.Equal(4, made.reviewRating.Count);
-        Assert.Equal("---", c.pointsController.nowProjectDevelopment.Text);
-        Assert.Equal(c.Catalogue.statuses[3], c.pointsController.DesciptionBar.Text);
-        Assert.False(c.pointsController.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
+        Assert.Equal("---", c.DevelopmentBar.nowProjectDevelopment.Text);
+        Assert.Equal(c.Catalogue.statuses[3], c.DevelopmentBar.DesciptionBar.Text);
+        Assert.False(c.DevelopmentBar.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
         Assert.Equal(c.Catalogue.CongratulationNotification[2], c.notifications.Screens.CongratulationsText.Text);
     }
 
@@ -99,9 +99,9 @@ public class PointsControllerTests
         Assert.Equal(0, c.Slot.nowProgress);
 
         DevelopmentKit.StartGameJob(c, "Now", 5000);
-        Assert.True(c.pointsController.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
+        Assert.True(c.DevelopmentBar.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
         c.pointsController.FinishNow();
-        Assert.False(c.pointsController.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
+        Assert.False(c.DevelopmentBar.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
         c.pointsController.ManualJob();
         Assert.False(c.Slot.busied);
         Assert.Equal(0, c.releaseRating.JudgedGame);
@@ -112,7 +112,7 @@ public class PointsControllerTests
     {
         using var game = DevelopmentKit.Studio();
         var c = game.Controller;
-        var points = c.pointsController;
+        var points = c.DevelopmentBar;
         var work = points.Screen.WorkButton.Require<Button>();
         DevelopmentKit.StartGameJob(c, "Tapped", 2);
 
@@ -140,15 +140,15 @@ public class PointsControllerTests
         c.Slot.maxProgress = 400;
         c.Slot.nameGame = "Forge";
         c.pointsController.RefreshBarValue();
-        Assert.Equal($"{c.Catalogue.statuses[1]} {c.Catalogue.researches[2]._nameTech.ToUpperInvariant()}", c.pointsController.DesciptionBar.Text);
-        Assert.True(c.pointsController.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
+        Assert.Equal($"{c.Catalogue.statuses[1]} {c.Catalogue.researches[2]._nameTech.ToUpperInvariant()}", c.DevelopmentBar.DesciptionBar.Text);
+        Assert.True(c.DevelopmentBar.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
 
         c.Slot.nowProgress = 399;
         c.pointsController.ManualJob();
 
         Assert.True(engine.canBeUsed);
         Assert.False(c.Slot._isEngine);
-        Assert.False(c.pointsController.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
+        Assert.False(c.DevelopmentBar.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
     }
 
     [Theory]
@@ -188,7 +188,7 @@ public class PointsControllerTests
 
         Assert.True(c.Player.achCompleted[achievement]);
         Assert.False(c.Slot.busied);
-        Assert.Equal("---", c.pointsController.nowProjectDevelopment.Text);
+        Assert.Equal("---", c.DevelopmentBar.nowProjectDevelopment.Text);
     }
 
     [Fact]
@@ -198,7 +198,7 @@ public class PointsControllerTests
         first.Controller.Slot.delayToManualJob = 30;
         first.Controller.Slot.manualClicks = 12;
         using var game = first.Restart();
-        var points = game.Controller.pointsController;
+        var points = game.Controller.DevelopmentBar;
         var overlay = points.VisualRestrictionPanel;
         Assert.True(overlay.ActiveSelf);
         Assert.Equal("ManualRestrictON", overlay.Require<Animator>().CurrentState);
@@ -224,8 +224,8 @@ public class PointsControllerTests
         using var game = first.Restart();
         var c = game.Controller;
         Assert.Equal(("Halfway", 450, 900), (c.Slot.nameGame, c.Slot.nowProgress, c.Slot.maxProgress));
-        Assert.Equal("Halfway", c.pointsController.nowProjectDevelopment.Text);
-        Assert.Equal(0.5f, c.pointsController.Bar.FillAmount, 5);
+        Assert.Equal("Halfway", c.DevelopmentBar.nowProjectDevelopment.Text);
+        Assert.Equal(0.5f, c.DevelopmentBar.Bar.FillAmount, 5);
         game.Seconds(3);
         Assert.Equal(451, c.Slot.nowProgress);
     }

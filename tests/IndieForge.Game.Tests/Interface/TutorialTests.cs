@@ -87,7 +87,7 @@ public class TutorialTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        var work = c.pointsController.Screen.WorkButton;
+        var work = c.DevelopmentBar.Screen.WorkButton;
         var pointer = new TutorialPointer(c.Canvas, new Dictionary<int, string[]> { [0] = [work.Path["Canvas/".Length..]], [1] = ["Canvas/MainButtons/Shop"["Canvas/".Length..]] });
 
         pointer.Show(0);

@@ -82,7 +82,7 @@ public sealed class LocalAdServiceTests : IDisposable
         Assert.True(c.SponsorCard.Close.Press());
 
         var hud = c.valuesManager;
-        var work = c.pointsController.Screen.WorkButton.Require<Button>();
+        var work = c.DevelopmentBar.Screen.WorkButton.Require<Button>();
         switch (button)
         {
             case Reward.Money:
@@ -113,12 +113,12 @@ public sealed class LocalAdServiceTests : IDisposable
                 Assert.False(c.SalesPresenter.x2CoinsMetrics.ActiveSelf);
                 break;
             case Reward.ImmedatelyCreateNewEngine:
-                Assert.False(c.pointsController.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
+                Assert.False(c.DevelopmentBar.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
                 work.Press();
                 Assert.Equal(c.Catalogue.CongratulationNotification[1], c.Messages.CongratulationsText.Text);
                 break;
             case Reward.ImmedatelyCreateNewGame:
-                Assert.False(c.pointsController.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
+                Assert.False(c.DevelopmentBar.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
                 work.Press();
                 game.Advance(0.1);
                 Assert.True(c.RatingPresenter.RatingOfGame.ActiveSelf);

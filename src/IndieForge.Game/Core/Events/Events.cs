@@ -7,6 +7,9 @@ namespace IndieForge.Game.Core.Events;
 /// <summary>A project began in the development slot: record <paramref name="Game"/> of the created games.</summary>
 public readonly record struct GameCreated(int Game);
 
+/// <summary>The project in the development slot, record <paramref name="Game"/> of the created games, got all its points: it goes to be judged.</summary>
+public readonly record struct GameDeveloped(int Game);
+
 /// <summary>A finished game was judged: <paramref name="Score"/> (0 to 100) and its review marks are in its record.</summary>
 public readonly record struct GameRated(int Game, int Score);
 
@@ -45,6 +48,21 @@ public readonly record struct SalesSlotMoved(int From, int To);
 
 /// <summary>The sales queue's slots finished moving up; it shows <paramref name="Shown"/> games.</summary>
 public readonly record struct SalesQueueWrapped(int Shown);
+
+/// <summary>The development slot's job or its points moved; its record says how far.</summary>
+public readonly record struct WorkProgressed;
+
+/// <summary>The development slot stands idle: its job finished, or was cleared for a new one.</summary>
+public readonly record struct WorkCleared;
+
+/// <summary>The finish-now reward gave the running job all its points: a game's (<paramref name="Game"/>) or an engine's.</summary>
+public readonly record struct JobRushed(bool Game);
+
+/// <summary>Taps on the work button count again in <paramref name="Left"/> seconds; <paramref name="Began"/> when a stored restriction starts.</summary>
+public readonly record struct ManualWorkRestricted(float Left, bool Began);
+
+/// <summary>The restriction on taps ran out.</summary>
+public readonly record struct ManualWorkFreed;
 
 /// <summary>A technology's research began in the development slot.</summary>
 public readonly record struct ResearchStarted(int Technology);
