@@ -67,10 +67,11 @@ public sealed class Controller
         currencyExchange = new CurrencyExchange(Wallet, Events);
 
         // The development's rules: the slot, the judging (which hears a finished game before the
-        // congratulation does) and the sales queue.
+        // congratulation does), the sales queue and the new-project wizard's choices.
         pointsController = new PointsController(Saves.pointsManagerList, Saves.playerDataList, Saves.hiredPersonsList, Saves.enginesList, Saves.researchesList, Saves.createdGamesList, Catalogue, Random, Scheduler, Events);
         releaseRating = new ReleaseRating(Saves.createdGamesList, Saves.researchesList, Saves.genresList, Catalogue, Random, Events);
         salesQueue = new SalesQueue(Saves.createdGamesList, Saves.playerDataList, Saves.Extra, Wallet, Random, Scheduler, Events);
+        wizard = new NewProjectWizard(Saves.createdGamesList, Saves.playerDataList, Catalogue, pointsController, Events);
 
         // The screens, bottom up, each with its presenter or system.
         var canvas = session.Scene.Root;
@@ -121,7 +122,7 @@ public sealed class Controller
         var shop = ShopScreens.Build(PanelLayer, panelCommand, AssetBuy);
         var researchScreen = ResearchScreen.Build(PanelLayer, panelCommand, ResearchNewTech);
         var engineScreens = EngineScreens.Build(PanelLayer, new EngineScreens.Actions(panelCommand, TechSelectToCreateEngineControl, AcceptTechsToCreateNewEngine, CreateEngine));
-        wizard = new NewProjectWizard(this, lists);
+        WizardPresenter = new WizardPresenter(lists, Main, menuController, wizard, Saves, Catalogue, ThematicPrices, World, Scheduler, Sounds, Events, () => Numbers);
         research = new ResearchTree(this, researchScreen);
 
         // A running research shows its points in the tree too.
@@ -298,7 +299,19 @@ public sealed class Controller
 
     public LanguagesController languagesController { get; }
 
+    /// <summary>The new-project wizard's choices and the project it creates.</summary>
     public NewProjectWizard wizard { get; }
+
+    public WizardPresenter WizardPresenter { get; }
+
+    // The market's lists choose for the wizard too, through these, until the market takes the wizard's choices itself.
+    public int selectedGenre { get => wizard.Genre; set => wizard.Genre = value; }
+
+    public int selectedThematics { get => wizard.Thematic; set => wizard.Thematic = value; }
+
+    public int selectedEngine { get => wizard.Engine; set => wizard.Engine = value; }
+
+    public int selectedPlatform { get => wizard.Platform; set => wizard.Platform = value; }
 
     public ResearchTree research { get; }
 
@@ -353,10 +366,6 @@ public sealed class Controller
     public GamesServiceScreens GamesServiceScreens { get; }
 
     // Run-time fields, not saved.
-    public int selectedGenre = -1;
-    public int selectedThematics = -1;
-    public int selectedEngine = -1;
-    public int selectedPlatform = -1;
     public int nowShowedOffice;
     public bool officeShow;
     public List<int> techsToNewEngineID = [];
@@ -474,10 +483,7 @@ public sealed class Controller
     /// <summary>The game shows: the tutorial, the rate, the office, the services, and what a quit left open.</summary>
     private void Started()
     {
-        selectedGenre = -1;
-        selectedThematics = -1;
-        selectedEngine = -1;
-        selectedPlatform = -1;
+        wizard.ClearChoice();
         World.Camera.RigEuler = new Vec3(30, 45, 0);
         Sounds.RefreshSoundValues();
 
@@ -714,9 +720,9 @@ public sealed class Controller
     private void RegisterFirstLoop()
     {
         var moves = new PanelMoves(this);
-        WizardCommands.Register(this, wizard, moves);
+        WizardPresenter.RegisterCommands(moves, engineWorkshop.EnginesControl);
         ResearchCommands.Register(this, research, engineWorkshop, moves);
-        MarketCommands.Register(this, marketManager, wizard.Screens, moves);
+        MarketCommands.Register(this, marketManager, WizardPresenter.Screens, moves);
 
         var command = menuController.PanelsController;
         Main.AddMainButton("NewGame", "UI_MAIN_NEWGAME", "ui/newgame", () => command(PanelCommands.OpenSelectTypeGame));
@@ -737,9 +743,9 @@ public sealed class Controller
 
     private void AssetBuy(Node offer) => marketManager.AssetBuy(offer);
 
-    private void SelectingEngineToDevelop(Node item) => wizard.SelectingEngineToDevelop(item);
+    private void SelectingEngineToDevelop(Node item) => WizardPresenter.SelectingEngineToDevelop(item);
 
-    private void CreateNewGame() => wizard.CreateNewGame();
+    private void CreateNewGame() => WizardPresenter.CreateNewGame();
 
     private void ResearchNewTech(Node item) => research.ResearchNewTech(item);
 

@@ -1,6 +1,8 @@
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Development;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Tests.Harness;
 
 namespace IndieForge.Game.Tests.Development;
 
@@ -34,17 +36,45 @@ public class PointsControllerTests
     [InlineData(new[] { 2, 5 }, 8)]
     public void Every_passive_tick_adds_one_point_plus_the_staffs_job_points(int[] staff, int perTick)
     {
-        using var game = DevelopmentKit.Studio();
-        var c = game.Controller;
-        c.hiredPersonsList.hiredPersons.AddRange(staff.Select(p => new HiredPersons { plusPointsOnJob = p }));
-        DevelopmentKit.StartGameJob(c, "Tick", 1000);
+        using var sim = new Simulation();
+        sim.Saves.hiredPersonsList.hiredPersons.AddRange(staff.Select(p => new HiredPersons { plusPointsOnJob = p }));
+        var points = sim.PointsController();
+        var slot = points.Slot;
+        (slot._isGame, slot.busied, slot.maxProgress) = (true, true, 1000);
+        points._mStart();
+        var progressed = sim.Heard<WorkProgressed>();
 
-        game.Seconds(2.75);
-        Assert.Equal(0, c.Slot.nowProgress);
-        game.Seconds(0.25);
-        Assert.Equal(perTick, c.Slot.nowProgress);
-        game.Seconds(6);
-        Assert.Equal(3 * perTick, c.Slot.nowProgress);
+        sim.Seconds(2.75);
+        Assert.Equal(0, slot.nowProgress);
+        sim.Seconds(0.25);
+        Assert.Equal(perTick, slot.nowProgress);
+        sim.Seconds(6);
+        Assert.Equal(3 * perTick, slot.nowProgress);
+        Assert.Equal(3, progressed.Count);
+    }
+
+    [Fact]
+    public void A_finished_game_goes_to_be_judged_and_the_slot_clears_and_a_finished_engine_is_built()
+    {
+        using var sim = new Simulation();
+        var points = sim.PointsController();
+        var (developed, cleared, built) = (sim.Heard<GameDeveloped>(), sim.Heard<WorkCleared>(), sim.Heard<EngineBuilt>());
+        sim.Saves.createdGamesList.createdGames.Add(new CreatedGames { nameGame = "Done" });
+        var slot = points.Slot;
+        (slot._isGame, slot.busied, slot.maxProgress, slot.nowProgress) = (true, true, 5, 4);
+
+        points.ManualJob();
+
+        Assert.Equal([new GameDeveloped(0)], developed);
+        Assert.NotEmpty(cleared);
+        Assert.Equal((false, false, 0), (slot.busied, slot._isGame, slot.maxProgress));
+
+        var engine = new Engines { nameEngine = "Forge", supportedTechs = [0] };
+        sim.Saves.enginesList.engines.Add(engine);
+        (slot._isEngine, slot.busied, slot.maxProgress, slot.nowProgress) = (true, true, 5, 4);
+        points.ManualJob();
+        Assert.Equal([new EngineBuilt(0)], built);
+        Assert.True(engine.canBeUsed);
     }
 
     [Fact]

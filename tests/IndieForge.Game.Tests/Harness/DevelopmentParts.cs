@@ -7,6 +7,19 @@ namespace IndieForge.Game.Tests.Harness;
 /// <summary>The development rules, built on a simulation with only what each takes.</summary>
 internal static class DevelopmentParts
 {
+    public static PointsController PointsController(this Simulation sim, IRandom? random = null) =>
+        new(sim.Saves.pointsManagerList, sim.Saves.playerDataList, sim.Saves.hiredPersonsList, sim.Saves.enginesList, sim.Saves.researchesList, sim.Saves.createdGamesList, sim.Catalogue, random ?? sim.Random, sim.Scheduler, sim.Events);
+
+    /// <summary>The wizard with all four choices made: genre 0, thematic 0, platform 0 and engine 0 unless the test says.</summary>
+    public static NewProjectWizard Wizard(this Simulation sim, PointsController points, int genre = 0, int thematic = 0, int platform = 0, int engine = 0) =>
+        new(sim.Saves.createdGamesList, sim.Saves.playerDataList, sim.Catalogue, points, sim.Events)
+        {
+            Genre = genre,
+            Thematic = thematic,
+            Platform = platform,
+            Engine = engine,
+        };
+
     public static SalesQueue SalesQueue(this Simulation sim, IRandom? random = null) =>
         new(sim.Saves.createdGamesList, sim.Saves.playerDataList, sim.Saves.Extra, sim.Wallet, random ?? sim.Random, sim.Scheduler, sim.Events);
 

@@ -173,9 +173,9 @@ public class TutorialTests
                     c.pointsController.RefreshBarValue();
                     break;
                 default:
-                    c.wizard.PlatformsPanelControl("Buy");
+                    c.WizardPresenter.PlatformsPanelControl("Buy");
                     var platform = c.platformsList.platforms.FindIndex(p => !p.buyedPlatform);
-                    c.marketManager.BuyLicense(c.wizard.Screens.ContentLicense[platform.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                    c.marketManager.BuyLicense(c.WizardPresenter.Screens.ContentLicense[platform.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
                     break;
             }
 
