@@ -107,10 +107,10 @@ public sealed class Controller
         DevelopmentBar = new DevelopmentBarPresenter(canvas, Main, pointsController, Catalogue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, FinishGameByAd, FinishEngineByAd, FreeTapsByAd);
         RatingPresenter = new RatingPresenter(PanelLayer, releaseRating, menuController, Scheduler, Sounds, Events, () => Numbers);
         SalesPresenter = new SalesPresenter(PanelLayer, salesQueue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, BoostGameByAd, DoubleEarningsByAd, BoostQueueByAd);
+        HistoryPresenter = new HistoryPresenter(PanelLayer, Main, menuController, Saves.createdGamesList, Catalogue, Scheduler, () => Numbers);
 
         // A report brings the sponsor's offers up to date with the followers.
         Events.Subscribe<SalesReported>(_ => RefreshVideoBonuses());
-        HistoryPresenter = new HistoryPresenter(PanelLayer, Main, menuController, Saves.createdGamesList, Catalogue, Scheduler, () => Numbers);
         ShownValues = new ShownValues(Saves, monthlyCosts, Events);
         valuesManager = new ValuesManager(Hud, ShownValues, Catalogue, Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
         OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. DevelopmentBar.Screen.Root.Children, SalesPresenter.PanelBoostGames, Hud.NextCharge]);
@@ -127,6 +127,7 @@ public sealed class Controller
 
         // A running research shows its points in the tree too.
         Events.Subscribe<WorkProgressed>(_ => research.RefreshRunning());
+
         engineWorkshop = new EngineWorkshop(this, engineScreens, lists);
         marketManager = new MarketManager(this, lists, shop);
         RegisterFirstLoop();
