@@ -98,7 +98,7 @@ public static class HourBenchmark
     /// <summary>The hour must really have run: the queue still waits and the job has its points.</summary>
     private static void Check(Controller c)
     {
-        if (c.idGamesToBoost.Count != 3 || c.Slot.nowProgress == 0)
+        if (c.salesQueue.Queue.Count != 3 || c.Slot.nowProgress == 0)
         {
             throw new InvalidOperationException("The benchmark state did not run as set up");
         }

@@ -66,6 +66,13 @@ public sealed class Controller
         newsFeed = new NewsFeed(Saves.newsList, Saves.genresList, Saves.playerDataList, Catalogue, Random, Scheduler, Events, Saves.Extra, Calendar);
         currencyExchange = new CurrencyExchange(Wallet, Events);
 
+        // The development's rules: the slot, the judging (which hears a finished game before the
+        // congratulation does), the sales queue and the new-project wizard's choices.
+        pointsController = new PointsController(Saves.pointsManagerList, Saves.playerDataList, Saves.hiredPersonsList, Saves.enginesList, Saves.researchesList, Saves.createdGamesList, Catalogue, Random, Scheduler, Events);
+        releaseRating = new ReleaseRating(Saves.createdGamesList, Saves.researchesList, Saves.genresList, Catalogue, Random, Events);
+        salesQueue = new SalesQueue(Saves.createdGamesList, Saves.playerDataList, Saves.Extra, Wallet, Random, Scheduler, Events);
+        wizard = new NewProjectWizard(Saves.createdGamesList, Saves.playerDataList, Catalogue, pointsController, Events);
+
         // The screens, bottom up, each with its presenter or system.
         var canvas = session.Scene.Root;
         Hud = HudScreen.Build(canvas);
@@ -97,13 +104,16 @@ public sealed class Controller
         StaffSearchPresenter = new StaffSearchPresenter(PanelLayer, Main, menuController, jobCandidates, staff, Wallet, Catalogue, Sounds, Events, () => Numbers, AskForTwoCandidates);
         StaffPresenter = new StaffPresenter(PanelLayer, menuController, staff, confirmDialog, Catalogue, Sounds, Events, () => Numbers, languagesManager.GetTraduction);
         OfficePresenter = new OfficePresenter(PanelLayer, Main, menuController, officeControl, World, Saves.playerDataList, Catalogue, Sounds, Scheduler, Events, () => Numbers);
-        pointsController = new PointsController(this, Saves.pointsManagerList);
-        releaseRating = new ReleaseRating(this);
-        salesQueue = new SalesQueue(this);
-        gameHistory = new GameHistory(this);
+        DevelopmentBar = new DevelopmentBarPresenter(canvas, Main, pointsController, Catalogue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, FinishGameByAd, FinishEngineByAd, FreeTapsByAd);
+        RatingPresenter = new RatingPresenter(PanelLayer, releaseRating, menuController, Scheduler, Sounds, Events, () => Numbers);
+        SalesPresenter = new SalesPresenter(PanelLayer, salesQueue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, BoostGameByAd, DoubleEarningsByAd, BoostQueueByAd);
+        HistoryPresenter = new HistoryPresenter(PanelLayer, Main, menuController, Saves.createdGamesList, Catalogue, Scheduler, () => Numbers);
+
+        // A report brings the sponsor's offers up to date with the followers.
+        Events.Subscribe<SalesReported>(_ => RefreshVideoBonuses());
         ShownValues = new ShownValues(Saves, monthlyCosts, Events);
         valuesManager = new ValuesManager(Hud, ShownValues, Catalogue, Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
-        OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. pointsController.Screen.Root.Children, salesQueue.PanelBoostGames, Hud.NextCharge]);
+        OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. DevelopmentBar.Screen.Root.Children, SalesPresenter.PanelBoostGames, Hud.NextCharge]);
         FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
 
         // The first loop: research, engines, the market and the new-project wizard.
@@ -114,7 +124,7 @@ public sealed class Controller
         engineWorkshop = new EngineWorkshop(Saves.enginesList, Saves.researchesList, Catalogue, Wallet, pointsController, monthlyCosts, monthEndGuard, Events);
         ResearchPresenter = new ResearchPresenter(PanelLayer, menuController, research, Saves.pointsManagerList, Catalogue, Sounds, Events, () => Numbers, languagesManager.GetTraduction);
         EnginePresenter = new EnginePresenter(PanelLayer, Main, menuController, engineWorkshop, lists, Catalogue, Sounds, Events, () => Numbers);
-        wizard = new NewProjectWizard(this, lists);
+        WizardPresenter = new WizardPresenter(lists, Main, menuController, wizard, Saves, Catalogue, ThematicPrices, World, Scheduler, Sounds, Events, () => Numbers);
         marketManager = new MarketManager(this, lists, shop);
         RegisterFirstLoop();
 
@@ -225,6 +235,9 @@ public sealed class Controller
 
     public PointsController pointsController { get; }
 
+    /// <summary>The development bar, its work button and its finish-now offers.</summary>
+    public DevelopmentBarPresenter DevelopmentBar { get; }
+
     public TransferSystem transferSystem { get; }
 
     /// <summary>What the HUD shows, as values it follows.</summary>
@@ -255,9 +268,13 @@ public sealed class Controller
 
     public SalesQueue salesQueue { get; }
 
+    public SalesPresenter SalesPresenter { get; }
+
     public ReleaseRating releaseRating { get; }
 
-    public GameHistory gameHistory { get; }
+    public RatingPresenter RatingPresenter { get; }
+
+    public HistoryPresenter HistoryPresenter { get; }
 
     public MonthlyCosts monthlyCosts { get; }
 
@@ -279,7 +296,19 @@ public sealed class Controller
 
     public LanguagesController languagesController { get; }
 
+    /// <summary>The new-project wizard's choices and the project it creates.</summary>
     public NewProjectWizard wizard { get; }
+
+    public WizardPresenter WizardPresenter { get; }
+
+    // The market's lists choose for the wizard too, through these, until the market takes the wizard's choices itself.
+    public int selectedGenre { get => wizard.Genre; set => wizard.Genre = value; }
+
+    public int selectedThematics { get => wizard.Thematic; set => wizard.Thematic = value; }
+
+    public int selectedEngine { get => wizard.Engine; set => wizard.Engine = value; }
+
+    public int selectedPlatform { get => wizard.Platform; set => wizard.Platform = value; }
 
     public ResearchTree research { get; }
 
@@ -341,18 +370,12 @@ public sealed class Controller
     public GamesServiceScreens GamesServiceScreens { get; }
 
     // Run-time fields, not saved.
-    public int selectedGenre = -1;
-    public int selectedThematics = -1;
-    public int selectedEngine = -1;
-    public int selectedPlatform = -1;
     public int nowSelectIcoCompany = -1;
     public int nowSelectedIcoPlayer = -1;
     public int tutorialTapCD;
     public Reward typeDonate;
     public float bonusMoneyFromVideo;
     public float bonusFollowersFromVideo;
-    public List<int> idGamesToBoost = [];
-    public int nowShowMetrics = -1;
     public int idGame = -1;
 
     /// <summary>
@@ -458,10 +481,7 @@ public sealed class Controller
     /// <summary>The game shows: the tutorial, the rate, the office, the services, and what a quit left open.</summary>
     private void Started()
     {
-        selectedGenre = -1;
-        selectedThematics = -1;
-        selectedEngine = -1;
-        selectedPlatform = -1;
+        wizard.ClearChoice();
         World.Camera.RigEuler = new Vec3(30, 45, 0);
         Sounds.RefreshSoundValues();
 
@@ -571,17 +591,6 @@ public sealed class Controller
         return companyInfoList.companyInfo.Count > 0;
     });
 
-    /// <summary>Judges the finished project and starts its rating show.</summary>
-    public void CreatedGameCallback() => releaseRating.CreatedGameCallback();
-
-    public void ApplyRating() => releaseRating.ApplyRating();
-
-    /// <summary>Releases the judged game into the sales queue.</summary>
-    public void ApplyResultsOfRatingNewGame() => releaseRating.ApplyResultsOfRatingNewGame();
-
-    /// <summary>Adds the history items of games released since the history was last opened.</summary>
-    public void HistoryGamesControl() => gameHistory.HistoryGamesControl();
-
     /// <summary>
     /// Wipes the game; the host then starts a new one in the same window, on the language choice
     /// and the founding forms. Only the window's own settings (fullscreen, interface size) stay.
@@ -658,8 +667,8 @@ public sealed class Controller
     private void RegisterFirstLoop()
     {
         var moves = new PanelMoves(this);
-        WizardCommands.Register(this, wizard, moves);
-        MarketCommands.Register(this, marketManager, wizard.Screens, moves);
+        WizardPresenter.RegisterCommands(moves, EnginePresenter.EnginesControl);
+        MarketCommands.Register(this, marketManager, WizardPresenter.Screens, moves);
 
         var command = menuController.PanelsController;
         Main.AddMainButton("NewGame", "UI_MAIN_NEWGAME", "ui/newgame", () => command(PanelCommands.OpenSelectTypeGame));
@@ -680,9 +689,9 @@ public sealed class Controller
 
     private void AssetBuy(Node offer) => marketManager.AssetBuy(offer);
 
-    private void SelectingEngineToDevelop(Node item) => wizard.SelectingEngineToDevelop(item);
+    private void SelectingEngineToDevelop(Node item) => WizardPresenter.SelectingEngineToDevelop(item);
 
-    private void CreateNewGame() => wizard.CreateNewGame();
+    private void CreateNewGame() => WizardPresenter.CreateNewGame();
 
     private void CreateFirstState()
     {
@@ -767,6 +776,31 @@ public sealed class Controller
     private void WatchAdForBitcoins() => ads.ADSControl(Reward.Bitcoins);
 
     private void AskForTwoCandidates() => ads.ADSControl(Reward.FreePersons);
+
+    /// <summary>A press on a waiting game: with an interstitial ready, the game is boosted once the ad shows.</summary>
+    private void BoostGameByAd(int game)
+    {
+        if (!ads.InterstitialReady)
+        {
+            return;
+        }
+
+        // The reward type is set before the show, so an ad that reports itself shown at once
+        // still finds it.
+        idGame = game;
+        typeDonate = Reward.IndividualGameBoost;
+        ads.ShowInterstitial();
+    }
+
+    private void FinishGameByAd() => ads.ADSControl(Reward.ImmedatelyCreateNewGame);
+
+    private void FinishEngineByAd() => ads.ADSControl(Reward.ImmedatelyCreateNewEngine);
+
+    private void FreeTapsByAd() => ads.ADSControl(Reward.RemoveManualRestriction);
+
+    private void DoubleEarningsByAd() => ads.ADSControl(Reward.x2Coins);
+
+    private void BoostQueueByAd() => ads.ADSControl(Reward.BoostGame);
 
     private void AcceptAlertNotification() => notifications.AcceptAlertNotification();
 

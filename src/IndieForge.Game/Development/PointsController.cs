@@ -1,21 +1,18 @@
-using IndieForge.Game.Core;
+using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Economy;
-using IndieForge.Game.Interface;
-using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
-using IndieForge.Game.Platform.Scene;
-using IndieForge.Game.Services;
 using IndieForge.Game.Studio;
 
 namespace IndieForge.Game.Development;
 
 /// <summary>
 /// The development slot: the one job in progress (a game, an engine or a technology), the
-/// points that advance it (a passive tick every 3 s and taps on the work button), its bar and
-/// labels, and what happens when it is done.
+/// points that advance it (a passive tick every 3 s and taps on the work button), and what
+/// happens when it is done. Every change of the slot is told (<see cref="WorkProgressed"/>,
+/// <see cref="WorkCleared"/>), so the bar follows it.
 /// </summary>
 public sealed class PointsController : IDevelopmentSlot
 {
@@ -24,73 +21,64 @@ public sealed class PointsController : IDevelopmentSlot
     /// <summary>The tutorial step that waits for the first research; the passive tick rests meanwhile.</summary>
     public const int TutorialWaitsForResearch = 6;
 
-    /// <summary>Seconds of restriction that show a full overlay.</summary>
-    public const float RestrictionFullScale = 150;
-
     /// <summary>A game job shows this many steps, each named by <c>stepsProjectCreating</c>.</summary>
     public const int GameSteps = 6;
 
+    private readonly PointsManagerList _slots;
+    private readonly PlayerDataList _players;
+    private readonly HiredPersonsList _staff;
+    private readonly EnginesList _engines;
+    private readonly ResearchesList _researches;
+    private readonly CreatedGamesList _games;
+    private readonly Catalogue _catalogue;
+    private readonly IRandom _random;
+    private readonly Scheduler _scheduler;
+    private readonly GameEvents _events;
 
-    private readonly Controller controller;
-
-    public PointsController(Controller controller, PointsManagerList pointsManagerList)
+    public PointsController(PointsManagerList slots, PlayerDataList players, HiredPersonsList staff, EnginesList engines, ResearchesList researches, CreatedGamesList games, Catalogue catalogue, IRandom random, Scheduler scheduler, GameEvents events)
     {
-        ArgumentNullException.ThrowIfNull(controller);
-        this.controller = controller;
-        this.pointsManagerList = pointsManagerList;
-        Screen = DevelopmentBarScreen.Build(controller.Canvas, new DevelopmentBarScreen.Actions(
-            ManualJob,
-            () => controller.ads.ADSControl(Reward.ImmedatelyCreateNewGame),
-            () => controller.ads.ADSControl(Reward.ImmedatelyCreateNewEngine),
-            () => controller.ads.ADSControl(Reward.RemoveManualRestriction)));
-
-        controller.Events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(this));
-
-        // Over the office but under the action menu and every panel, whatever is built later.
-        Screen.Root.SetSiblingIndex(controller.Main.PanelInteractiable.SiblingIndex);
-        controller.Events.Subscribe<LanguageChanged>(_ =>
-        {
-            // The language is first loaded before the slot is.
-            if (pointsManagerList.pointsManager.Count > 0)
-            {
-                RefreshBarValue();
-            }
-        });
+        ArgumentNullException.ThrowIfNull(events);
+        _slots = slots;
+        _players = players;
+        _staff = staff;
+        _engines = engines;
+        _researches = researches;
+        _games = games;
+        _catalogue = catalogue;
+        _random = random;
+        _scheduler = scheduler;
+        _events = events;
+        events.Subscribe<GameWiped>(_ => scheduler.StopAll(this));
     }
 
-    public PointsManagerList pointsManagerList { get; }
+    public PointsManager Slot => _slots.pointsManager[0];
 
-    public PointsManager Slot => pointsManagerList.pointsManager[0];
+    /// <summary>Whether the slot's record is loaded (the language is first loaded before it is).</summary>
+    public bool Loaded => _slots.pointsManager.Count > 0;
 
-    public DevelopmentBarScreen Screen { get; }
+    /// <summary>While the tutorial waits for the first research the passive tick rests; taps still count.</summary>
+    public bool Resting => _players.playerData[0].tutorialStep == TutorialWaitsForResearch;
 
-    public Image Bar => Screen.Bar;
+    /// <summary>Points a passive tick adds: one, and each employee's job points.</summary>
+    public long PointsPerTick => 1 + _staff.hiredPersons.Sum(p => (long)p.plusPointsOnJob);
 
-    public TextLabel DesciptionBar => Screen.DesciptionBar;
+    /// <summary>The engine an engine job builds: the last one made.</summary>
+    public Engines? EngineInWork => _engines.engines.Count > 0 ? _engines.engines[^1] : null;
 
-    public TextLabel nowProjectDevelopment => Screen.nowProjectDevelopment;
-
-    public Node VisualRestrictionPanel => Screen.VisualRestrictionPanel;
-
-    /// <summary>The names of a game's development steps, in the loaded language.</summary>
-    public string[] stepsProjectCreating => controller.Catalogue.stepsProjectCreating;
-
-    /// <summary>Starts the slot once the lists are loaded: the passive tick, a stored restriction, the bar.</summary>
+    /// <summary>Starts the slot once the lists are loaded: the passive tick, a stored restriction, the job's state.</summary>
     public void _mStart()
     {
-        controller.Scheduler.Start(this, plusProgressPassive(), nameof(plusProgressPassive));
+        _scheduler.Start(this, plusProgressPassive(), nameof(plusProgressPassive));
         if (Slot.delayToManualJob > 0)
         {
-            controller.Scheduler.Start(this, delayToManualJob(), nameof(delayToManualJob));
-            VisualRestrictionPanel.SetActive(true);
-            VisualRestrictionPanel.Require<Animator>().Play(DevelopmentBarScreen.RestrictOn);
-            VisualRestrictionUpdate();
+            _scheduler.Start(this, delayToManualJob(), nameof(delayToManualJob));
+            _events.Raise(new ManualWorkRestricted(Slot.delayToManualJob, Began: true));
         }
 
         RefreshBarValue();
     }
 
-    /// <summary>The work button: a tap adds one point to a running job; every tap clicks.</summary>
+    /// <summary>The work button: a tap adds one point to a running job.</summary>
     public void ManualJob()
     {
         var slot = Slot;
@@ -100,98 +88,51 @@ public sealed class PointsController : IDevelopmentSlot
             slot.manualClicks = Money.ClampToInt((long)slot.manualClicks + 1);
             RefreshBarValue();
         }
-
-        controller.Sounds.clickGJ.Play();
     }
 
     /// <summary>
     /// The finish-now reward: the running game or engine gets all its points and completes at
-    /// the next refresh; its finish-now button hides. A reward that arrives late, after the
-    /// slot moved on to a technology or went idle, finishes nothing.
+    /// the next refresh. A reward that arrives late, after the slot moved on to a technology or
+    /// went idle, finishes nothing.
     /// </summary>
     public void FinishNow()
     {
         var slot = Slot;
-        if (slot._isGame)
+        if (slot._isGame || slot._isEngine)
         {
             slot.nowProgress = slot.maxProgress;
-            Screen.ImmedatelyCreateNewGameBTN.SetActive(false);
-        }
-        else if (slot._isEngine)
-        {
-            slot.nowProgress = slot.maxProgress;
-            Screen.ImmedatelyCreateNewEngineBTN.SetActive(false);
+            _events.Raise(new JobRushed(slot._isGame));
         }
     }
 
-    /// <summary>Redraws the bar and the labels, and completes a job whose points are reached.</summary>
+    /// <summary>Tells the slot's state and completes a job whose points are reached.</summary>
     public void RefreshBarValue()
     {
-        RefreshBar();
-        Screen.Pace.Text = PaceText(Slot);
-    }
-
-    /// <summary>Points done of those needed and, while the passive tick runs, the time left at its pace.</summary>
-    private string PaceText(PointsManager slot)
-    {
-        if (!slot.busied || slot.maxProgress <= 0 || slot.nowProgress >= slot.maxProgress)
-        {
-            return "";
-        }
-
-        var translate = controller.languagesManager.GetTraduction;
-        var done = controller.Numbers.Whole(slot.nowProgress);
-        var needed = controller.Numbers.Whole(slot.maxProgress);
-        if (controller.Player.tutorialStep == TutorialWaitsForResearch)
-        {
-            return translate("UI_MAIN_PACEPAUSED").Replace("{0}", done, StringComparison.Ordinal).Replace("{1}", needed, StringComparison.Ordinal);
-        }
-
-        var perTick = 1 + controller.hiredPersonsList.hiredPersons.Sum(p => (long)p.plusPointsOnJob);
-        var ticks = (slot.maxProgress - slot.nowProgress + perTick - 1) / Math.Max(1, perTick);
-        return translate("UI_MAIN_PACE")
-            .Replace("{0}", done, StringComparison.Ordinal)
-            .Replace("{1}", needed, StringComparison.Ordinal)
-            .Replace("{2}", Formats.Clock((int)Math.Min(int.MaxValue, ticks * PassiveTickSeconds)), StringComparison.Ordinal);
-    }
-
-    private void RefreshBar()
-    {
+        _events.Raise(new WorkProgressed());
         var slot = Slot;
-        var catalogue = controller.Catalogue;
-        Bar.FillAmount = slot.maxProgress == 0 ? 0 : Math.Clamp(slot.nowProgress / (float)slot.maxProgress, 0, 1);
+        var done = slot.nowProgress >= slot.maxProgress;
         if (slot._isGame)
         {
-            nowProjectDevelopment.Text = slot.nameGame;
-            if (slot.nowProgress >= slot.maxProgress)
+            if (done)
             {
-                controller.CreatedGameCallback();
-                controller.notifications.NotificationCongratulationsShow(2);
+                _events.Raise(new GameDeveloped(_games.createdGames.Count - 1));
                 ResetAllParameters();
-            }
-
-            if (slot._isGame && slot.nowProgress < slot.maxProgress)
-            {
-                DesciptionBar.Text = $"{Status(1)} {Upper(StepName(GameStep(slot.nowProgress, slot.maxProgress)))}";
-                Screen.ImmedatelyCreateNewGameBTN.SetActive(true);
             }
         }
         else if (slot._isEngine)
         {
-            RefreshEngineJob(slot);
+            if (done)
+            {
+                CompleteEngine();
+            }
         }
         else if (slot._isTech)
         {
-            var tech = slot.idTech;
-            var name = tech >= 0 && tech < catalogue.researches.Length ? catalogue.researches[tech]._nameTech : "";
-            DesciptionBar.Text = $"{Status(2)} {Upper(name)}";
-            controller.Events.Raise(new ResearchProgressed(tech));
-            if (slot.nowProgress >= slot.maxProgress)
+            _events.Raise(new ResearchProgressed(slot.idTech));
+            if (done)
             {
-                CompleteTechnology(tech);
+                CompleteTechnology(slot.idTech);
             }
-
-            nowProjectDevelopment.Text = "---";
         }
 
         if (slot.nowProgress >= slot.maxProgress)
@@ -201,8 +142,8 @@ public sealed class PointsController : IDevelopmentSlot
     }
 
     /// <summary>
-    /// Clears the slot before a new job or after a finished one, with the idle texts. Taps and a
-    /// running manual restriction stay as they are.
+    /// Clears the slot before a new job or after a finished one. Taps and a running manual
+    /// restriction stay as they are.
     /// </summary>
     public void ResetAllParameters()
     {
@@ -215,19 +156,7 @@ public sealed class PointsController : IDevelopmentSlot
         slot.idTech = -1;
         slot.busied = false;
         slot.nameGame = "";
-        Screen.Pace.Text = "";
-        DesciptionBar.Text = Status(3);
-        nowProjectDevelopment.Text = "---";
-        Screen.ImmedatelyCreateNewGameBTN.SetActive(false);
-        Screen.ImmedatelyCreateNewEngineBTN.SetActive(false);
-    }
-
-    /// <summary>Both fills of the overlay show the restriction left, full at 150 seconds.</summary>
-    public void VisualRestrictionUpdate()
-    {
-        var fill = Math.Clamp(Slot.delayToManualJob / RestrictionFullScale, 0, 1);
-        Screen.RestrictionFill.FillAmount = fill;
-        Screen.RestrictionInnerFill.FillAmount = fill;
+        _events.Raise(new WorkCleared());
     }
 
     /// <summary>The step a game job stands at: steps of max/6 points, the last one open-ended.</summary>
@@ -274,7 +203,7 @@ public sealed class PointsController : IDevelopmentSlot
 
     private void PassiveTick()
     {
-        if (controller.Player.tutorialStep == TutorialWaitsForResearch)
+        if (Resting)
         {
             return;
         }
@@ -284,8 +213,8 @@ public sealed class PointsController : IDevelopmentSlot
         {
             if (!slot.busied)
             {
-                DesciptionBar.Text = Status(3);
-                nowProjectDevelopment.Text = "---";
+                // An idle slot says so at every tick.
+                _events.Raise(new WorkCleared());
             }
 
             return;
@@ -293,13 +222,7 @@ public sealed class PointsController : IDevelopmentSlot
 
         if (slot.maxProgress >= slot.nowProgress)
         {
-            long points = 1;
-            foreach (var person in controller.hiredPersonsList.hiredPersons)
-            {
-                points += person.plusPointsOnJob;
-            }
-
-            slot.nowProgress = Money.ClampToInt(slot.nowProgress + points);
+            slot.nowProgress = Money.ClampToInt(slot.nowProgress + PointsPerTick);
         }
 
         RefreshBarValue();
@@ -314,72 +237,45 @@ public sealed class PointsController : IDevelopmentSlot
             slot.delayToManualJob -= 1;
             if (slot.delayToManualJob > 0)
             {
-                VisualRestrictionUpdate();
+                _events.Raise(new ManualWorkRestricted(slot.delayToManualJob, Began: false));
                 continue;
             }
 
             slot.manualClicks = 0;
-            VisualRestrictionPanel.Require<Animator>().Play(DevelopmentBarScreen.RestrictOff);
+            _events.Raise(new ManualWorkFreed());
             yield break;
         }
     }
 
-    private void RefreshEngineJob(PointsManager slot)
+    private void CompleteEngine()
     {
-        Screen.ImmedatelyCreateNewEngineBTN.SetActive(true);
-        var engines = controller.enginesList.engines;
-        var engine = engines.Count > 0 ? engines[^1] : null;
-        var techs = engine?.supportedTechs ?? [];
-        if (techs.Count > 0)
+        var engines = _engines.engines;
+        if (EngineInWork is { } engine)
         {
-            var tech = techs[EngineTechPosition(slot.nowProgress, slot.maxProgress, techs.Count)];
-            var researches = controller.Catalogue.researches;
-            var name = tech >= 0 && tech < researches.Length ? researches[tech]._nameTech : "";
-            DesciptionBar.Text = $"{Status(1)} {Upper(name)}";
+            engine.canBeUsed = true;
         }
 
-        nowProjectDevelopment.Text = slot.nameGame;
-        if (slot.nowProgress >= slot.maxProgress)
-        {
-            if (engine is not null)
-            {
-                engine.canBeUsed = true;
-            }
-
-            controller.notifications.NotificationCongratulationsShow(1);
-            ResetAllParameters();
-            controller.Events.Raise(new EngineBuilt(engines.Count - 1));
-        }
+        ResetAllParameters();
+        _events.Raise(new EngineBuilt(engines.Count - 1));
     }
 
     private void CompleteTechnology(int tech)
     {
-        var researches = controller.researchesList.researches;
-        var catalogue = controller.Catalogue.researches;
+        var researches = _researches.researches;
+        var catalogue = _catalogue.researches;
         if (tech < 0 || tech >= researches.Count)
         {
             return;
         }
 
         researches[tech].researched = true;
-        controller.notifications.NotificationCongratulationsShow(0);
         var next = tech + 1;
         if (next < catalogue.Length && next < researches.Count && !catalogue[next].infoMenu)
         {
             researches[next].inQueueToResearch = true;
-            researches[next].projectsNeedToShowOnResearchTree = controller.Random.Range(5, 10);
+            researches[next].projectsNeedToShowOnResearchTree = _random.Range(5, 10);
         }
 
-        controller.Events.Raise(new ResearchFinished(tech));
+        _events.Raise(new ResearchFinished(tech));
     }
-
-    private string Status(int index)
-    {
-        var statuses = controller.Catalogue.statuses;
-        return index < statuses.Length ? statuses[index] : "";
-    }
-
-    private string StepName(int step) => step < stepsProjectCreating.Length ? stepsProjectCreating[step] : "";
-
-    private static string Upper(string text) => text.ToUpperInvariant();
 }

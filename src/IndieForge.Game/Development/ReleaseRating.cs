@@ -1,46 +1,50 @@
-using IndieForge.Game.Core;
+using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
-using IndieForge.Game.Interface;
-using IndieForge.Game.Interface.Screens;
+using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Platform;
-using IndieForge.Game.Platform.Scene;
-using IndieForge.Game.Services;
 
 namespace IndieForge.Game.Development;
 
 /// <summary>
-/// The judging and release of a finished game: the score, the four review cards shown one per
-/// second, and the confirm that releases the game into the sales queue.
+/// The judging and release of a finished game: the score, the four reviews, and the release
+/// that puts the game into the sales queue.
 /// <para>
-/// The game being judged is remembered by its index when the judging starts, so the confirm
-/// releases that game even if another record has been added since; a judged game that was
-/// not confirmed before the app ended is shown again at the next start.
+/// The game being judged is remembered by its index when the judging starts, so the release
+/// takes that game even if another record has been added since; a judged game that was not
+/// released before the app ended is judged again at the next start from its stored marks.
 /// </para>
 /// </summary>
 public sealed class ReleaseRating
 {
-    public const double CardSeconds = 1;
+    private readonly CreatedGamesList _games;
+    private readonly ResearchesList _researches;
+    private readonly GenresList _genres;
+    private readonly Catalogue _catalogue;
+    private readonly IRandom _random;
+    private readonly GameEvents _events;
 
-    private readonly Controller controller;
-
-    public ReleaseRating(Controller controller)
+    public ReleaseRating(CreatedGamesList games, ResearchesList researches, GenresList genres, Catalogue catalogue, IRandom random, GameEvents events)
     {
-        ArgumentNullException.ThrowIfNull(controller);
-        this.controller = controller;
-        Screen = RatingScreen.Build(controller.PanelLayer, ReviewCards.Cards, Confirm);
+        ArgumentNullException.ThrowIfNull(events);
+        _games = games;
+        _researches = researches;
+        _genres = genres;
+        _catalogue = catalogue;
+        _random = random;
+        _events = events;
+        events.Subscribe<GameDeveloped>(_ => CreatedGameCallback());
     }
 
-    public RatingScreen Screen { get; }
-
-    public Node RatingOfGame => Screen.RatingOfGame;
-
-    /// <summary>The index of the game whose rating shows, or -1.</summary>
+    /// <summary>The index of the game judged and not yet released, or -1.</summary>
     public int JudgedGame { get; private set; } = -1;
 
-    /// <summary>Judges the current project (the last game record) once and starts the rating show.</summary>
+    /// <summary>The judged game's four reviews: marks, studios and comments.</summary>
+    public IReadOnlyList<Review> Reviews { get; private set; } = [];
+
+    /// <summary>Judges the current project (the last game record) once.</summary>
     public void CreatedGameCallback()
     {
-        var games = controller.createdGamesList.createdGames;
+        var games = _games.createdGames;
         if (games.Count == 0)
         {
             return;
@@ -53,29 +57,29 @@ public sealed class ReleaseRating
             return;
         }
 
-        var score = GameScore.Compute(controller.Catalogue, games, index, controller.researchesList.researches, controller.genresList.genres, controller.Random);
+        var score = GameScore.Compute(_catalogue, games, index, _researches.researches, _genres.genres, _random);
         game.gameBalls = score.GameBalls;
-        var reviews = ReviewCards.Draw(controller.Catalogue, game.gameBalls, score.Repetitive, controller.Random);
+        var reviews = ReviewCards.Draw(_catalogue, game.gameBalls, score.Repetitive, _random);
         game.reviewRating.Clear();
         game.reviewRating.AddRange(reviews.Select(r => r.Mark));
         game.rating = ReviewCards.Rating(reviews.Select(r => r.MarkPoints));
-        Show(index, reviews);
-        controller.Events.Raise(new GameRated(index));
+        Judged(index, reviews);
+        _events.Raise(new GameRated(index, score.GameBalls));
     }
 
     /// <summary>
     /// At start-up: a game judged but not released (the app ended while its rating showed)
-    /// gets its panel back with its stored score and marks; studios and comments are drawn anew.
+    /// is judged again with its stored score and marks; studios and comments are drawn anew.
     /// </summary>
     public void ResumeInterruptedRating()
     {
-        // A job saved at its last point was already judged when the slot started; its show runs.
+        // A job saved at its last point was already judged when the slot started.
         if (JudgedGame >= 0)
         {
             return;
         }
 
-        var games = controller.createdGamesList.createdGames;
+        var games = _games.createdGames;
         for (var i = 0; i < games.Count; i++)
         {
             if (games[i].released || !IsJudged(i))
@@ -85,87 +89,38 @@ public sealed class ReleaseRating
 
             var game = games[i];
             var repetitive = GameScore.RepeatedBack(games, i) != 0;
-            Show(i, ReviewCards.Draw(controller.Catalogue, game.gameBalls, repetitive, controller.Random, game.reviewRating));
+            Judged(i, ReviewCards.Draw(_catalogue, game.gameBalls, repetitive, _random, game.reviewRating));
+            _events.Raise(new RatingResumed(i));
             return;
         }
     }
 
-    /// <summary>The card show: the panel opens on the next frame, then one card every <paramref name="timeDelay"/> seconds.</summary>
-    public Routine RatingOfNewGame(double timeDelay) =>
-        controller.Scheduler.Start(controller.menuController, RatingOfNewGameSteps(timeDelay), nameof(RatingOfNewGame));
-
-    /// <summary>Makes the cards transparent again, ready for the next rating.</summary>
-    public void ApplyRating()
+    /// <summary>
+    /// Releases the judged game: it waits for its sales (and queued technologies and assets
+    /// count down, see <see cref="Studio.Unlocks"/>). False when there was none to release.
+    /// </summary>
+    public bool ApplyResultsOfRatingNewGame()
     {
-        controller.menuController.Cascade.ResetAlphaChannelPanel(Screen.CardRow, 0);
-        controller.Sounds.clickGJ.Play();
-    }
-
-    /// <summary>Releases the judged game: it waits for its sales (and queued technologies and assets count down, see <see cref="Studio.Unlocks"/>).</summary>
-    public void ApplyResultsOfRatingNewGame()
-    {
-        var games = controller.createdGamesList.createdGames;
+        var games = _games.createdGames;
         var index = JudgedGame;
         JudgedGame = -1;
-        RatingOfGame.SetActive(false);
         if (index < 0 || index >= games.Count || games[index].released)
         {
-            return;
+            return false;
         }
 
-        controller.notifications.NotificationCongratulationsShow(3);
         var game = games[index];
         game.metricsCooldown = game.gameBalls * 3f;
-        controller.Sounds.clickGJ.Play();
         game.released = true;
-        controller.Events.Raise(new GameReleased(index));
+        _events.Raise(new GameReleased(index));
+        return true;
     }
 
-    private bool IsJudged(int index) => controller.createdGamesList.createdGames[index].reviewRating.Count >= ReviewCards.Cards;
+    private bool IsJudged(int index) => _games.createdGames[index].reviewRating.Count >= ReviewCards.Cards;
 
-    private void Confirm()
-    {
-        ApplyResultsOfRatingNewGame();
-        ApplyRating();
-    }
-
-    private void Show(int index, Review[] reviews)
+    private void Judged(int index, Review[] reviews)
     {
         JudgedGame = index;
-        Screen.Confirm.SetActive(false);
-        for (var c = 0; c < Screen.Cards.Count && c < reviews.Length; c++)
-        {
-            var card = Screen.Cards[c];
-            var review = reviews[c];
-            card.Studio.Text = review.Studio;
-            card.Comment.Text = review.Comment;
-            card.Mark.Text = $"{controller.Numbers.Number(review.Mark)} / 10";
-            for (var k = 0; k < card.Stars.Count; k++)
-            {
-                card.Stars[k].FillAmount = ReviewCards.StarFill(review.MarkPoints, k);
-            }
-        }
-
-        controller.menuController.Cascade.ResetAlphaChannelPanel(Screen.CardRow, 0);
-        RatingOfNewGame(CardSeconds);
-    }
-
-    private IEnumerable<Wait> RatingOfNewGameSteps(double timeDelay)
-    {
-        yield return Wait.NextFrame;
-        RatingOfGame.SetActive(true);
-
-        // The rating comes by itself, maybe while another panel is open: it must stand on top.
-        RatingOfGame.SetSiblingIndex(int.MaxValue);
-        var animator = Screen.Content.Require<Animator>();
-        animator.Enabled = true;
-        animator.Play("Open");
-        foreach (var card in Screen.Cards)
-        {
-            yield return Wait.Seconds(timeDelay);
-            controller.menuController.Cascade.openPanel(0, card.Node, 0);
-        }
-
-        Screen.Confirm.SetActive(true);
+        Reviews = reviews;
     }
 }

@@ -16,6 +16,12 @@ namespace IndieForge.Game.Interface;
 /// </summary>
 public sealed class Notifications : IAlertState
 {
+    /// <summary>The congratulations on finished jobs, by their place among the congratulation texts.</summary>
+    public const int ResearchCongratulation = 0;
+    public const int EngineCongratulation = 1;
+    public const int GameDevelopedCongratulation = 2;
+    public const int GameReleasedCongratulation = 3;
+
     private readonly MessageScreens _screens;
     private readonly Catalogue _catalogue;
     private readonly Sounds _sounds;
@@ -46,6 +52,10 @@ public sealed class Notifications : IAlertState
         menu.RegisterCloseCommand(screens.AlertNotification, PanelCommands.CloseAlert);
         events.Subscribe<LanguageChanged>(_ => RewriteToasts());
         events.Subscribe<Refused>(e => NotificationShow(e.Why));
+        events.Subscribe<ResearchFinished>(_ => NotificationCongratulationsShow(ResearchCongratulation));
+        events.Subscribe<EngineBuilt>(_ => NotificationCongratulationsShow(EngineCongratulation));
+        events.Subscribe<GameDeveloped>(_ => NotificationCongratulationsShow(GameDevelopedCongratulation));
+        events.Subscribe<GameReleased>(_ => NotificationCongratulationsShow(GameReleasedCongratulation));
         events.Subscribe<MoneyRunningLow>(_ =>
         {
             OpenLowMoneyWarning(catalogue.Notifications[MonthlyCosts.LowMoneyNotification]);

@@ -29,7 +29,7 @@ public static class MarketCommands
             lists.LicensePanel.SetActive(true);
             moves.CascadeList(lists.LicenseList, 0);
             shop.ShopPanel.SetActive(false);
-            c.wizard.PlatformsPanelControl("Buy");
+            c.WizardPresenter.PlatformsPanelControl("Buy");
         });
         menu.Register(PanelCommands.CloseLicenseBuyingPanel, () =>
         {
@@ -41,7 +41,7 @@ public static class MarketCommands
                     lists.ContentLicense[p.ToString(System.Globalization.CultureInfo.InvariantCulture)].SetActive(true);
                 }
 
-                c.wizard.ApplySelectedTypesToNewProject();
+                c.WizardPresenter.ApplySelectedTypesToNewProject();
             }
             else
             {

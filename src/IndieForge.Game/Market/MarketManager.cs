@@ -2,6 +2,7 @@ using IndieForge.Game.Core;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Development;
 using IndieForge.Game.Interface;
+using IndieForge.Game.Interface.Presenters;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
@@ -111,9 +112,9 @@ public sealed class MarketManager
             thematics[t].researchedThematic = true;
             thisGJ["PriceGroup"].SetActive(false);
             var icon = thisGJ["Icon"];
-            icon.AnchoredPosition += new Vec2(0, NewProjectWizard.OwnedThematicIconRise);
+            icon.AnchoredPosition += new Vec2(0, WizardPresenter.OwnedThematicIconRise);
             ShowOwned(thisGJ);
-            _wizard.ThematicCounter.Text = NewProjectWizard.ThematicCounterText(thematics.Count(x => x.researchedThematic), controller.Catalogue.thematicsForGames.Length);
+            _wizard.ThematicCounter.Text = WizardPresenter.ThematicCounterText(thematics.Count(x => x.researchedThematic), controller.Catalogue.thematicsForGames.Length);
             controller.Events.Raise(new Purchased(PurchaseKind.Thematic, thematic._nameThematic, paid));
         }
 
@@ -287,7 +288,7 @@ public sealed class MarketManager
         {
             if (items.FindChild(Formats.Int(i)) is { } item)
             {
-                NewProjectWizard.Unhighlight(item);
+                WizardPresenter.Unhighlight(item);
             }
         }
 

@@ -11,6 +11,6 @@ public interface IDevelopmentSlot
     /// <summary>Empties the slot for a new job.</summary>
     void ResetAllParameters();
 
-    /// <summary>Shows the job put into the slot.</summary>
+    /// <summary>Tells the job put into the slot, so that the bar shows it.</summary>
     void RefreshBarValue();
 }

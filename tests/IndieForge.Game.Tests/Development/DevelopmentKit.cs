@@ -51,7 +51,7 @@ internal static class DevelopmentKit
     {
         var game = StartGameJob(c, name, 1);
         c.pointsController.ManualJob();
-        c.ApplyResultsOfRatingNewGame();
+        c.RatingPresenter.ApplyResultsOfRatingNewGame();
         return game;
     }
 

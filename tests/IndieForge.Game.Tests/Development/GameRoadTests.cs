@@ -20,7 +20,7 @@ public class GameRoadTests
         Assert.Equal(1, c.Slot.nowProgress);
         for (var i = 0; i < 29; i++)
         {
-            c.pointsController.Screen.WorkButton.Require<Button>().Press();
+            c.DevelopmentBar.Screen.WorkButton.Require<Button>().Press();
         }
 
         Assert.False(c.Slot.busied);
@@ -29,22 +29,22 @@ public class GameRoadTests
         Assert.Equal(made.reviewRating.Sum(m => (int)MathF.Round(m * 10)) / 10, made.rating);
 
         game.Seconds(4.25);
-        var rating = c.releaseRating;
+        var rating = c.RatingPresenter;
         Assert.True(rating.RatingOfGame.ActiveSelf);
         Assert.Equal($"{made.reviewRating[0]:G7} / 10", rating.Screen.Cards[0].Mark.Text);
         rating.Screen.Confirm.Require<Button>().Press();
         Assert.True(made.released);
         Assert.False(rating.RatingOfGame.ActiveSelf);
         Assert.Equal(made.gameBalls * 3f, made.metricsCooldown);
-        Assert.Equal([0], c.idGamesToBoost);
+        Assert.Equal([0], c.salesQueue.Queue);
 
         game.Seconds(Math.Max(1, made.gameBalls * 3));
         Assert.True(made.metricsShowed);
-        Assert.True(c.salesQueue.MetricsPanel.ActiveSelf);
-        Assert.Empty(c.idGamesToBoost);
+        Assert.True(c.SalesPresenter.MetricsPanel.ActiveSelf);
+        Assert.Empty(c.salesQueue.Queue);
         var money = c.Player.money;
         var followers = c.Player.followers;
-        c.salesQueue.Screen.ApplyButton.Require<Button>().Press();
+        c.SalesPresenter.Screen.ApplyButton.Require<Button>().Press();
         Assert.Equal(money + made.earnings - made.spent, c.Player.money);
         Assert.Equal(followers + made.fanats, c.Player.followers);
 
@@ -54,8 +54,8 @@ public class GameRoadTests
         loaded.Seconds(5);
         Assert.Equal(stored, JsonSerializer.Serialize(after.createdGamesList.createdGames[0], Fields));
         Assert.Equal(money + made.earnings - made.spent, after.Player.money);
-        Assert.False(after.salesQueue.MetricsPanel.ActiveSelf);
-        Assert.False(after.releaseRating.RatingOfGame.ActiveSelf);
+        Assert.False(after.SalesPresenter.MetricsPanel.ActiveSelf);
+        Assert.False(after.RatingPresenter.RatingOfGame.ActiveSelf);
     }
 
     [Fact]
@@ -63,7 +63,7 @@ public class GameRoadTests
     {
         using var game = DevelopmentKit.Studio();
         var c = game.Controller;
-        var screen = c.releaseRating.Screen;
+        var screen = c.RatingPresenter.Screen;
 
         // The second game's show hides the confirm again until its own fourth card.
         foreach (var name in new[] { "Cards", "Again" })
@@ -105,7 +105,7 @@ public class GameRoadTests
         DevelopmentKit.StartGameJob(c, "Counts", 1);
         c.pointsController.ManualJob();
         game.Seconds(4.25);
-        c.releaseRating.Screen.Confirm.Require<Button>().Press();
+        c.RatingPresenter.Screen.Confirm.Require<Button>().Press();
 
         Assert.Equal((false, true, 0), (soon.inQueueToResearch, soon.canResearched, soon.projectsNeedToShowOnResearchTree));
         var defined = ShippedContent.Load();
@@ -152,8 +152,8 @@ public class GameRoadTests
         c.pointsController.ManualJob();
         var next = DevelopmentKit.StartGameJob(c, "Next", 500);
 
-        c.ApplyResultsOfRatingNewGame();
-        c.ApplyResultsOfRatingNewGame();
+        c.RatingPresenter.ApplyResultsOfRatingNewGame();
+        c.RatingPresenter.ApplyResultsOfRatingNewGame();
 
         Assert.True(judged.released);
         Assert.Equal(judged.gameBalls * 3f, judged.metricsCooldown);
@@ -176,9 +176,9 @@ public class GameRoadTests
         c.menuController.PanelsController(PanelCommands.HistoryGamesOpen);
         c.menuController.PanelsController(PanelCommands.HistoryGamesOpen);
 
-        var list = c.gameHistory.ContentHistoryOfGames;
-        Assert.True(c.gameHistory.Screen.HistoryOfGamesPanel.ActiveSelf);
-        Assert.False(c.gameHistory.Screen.Empty.ActiveSelf);
+        var list = c.HistoryPresenter.ContentHistoryOfGames;
+        Assert.True(c.HistoryPresenter.Screen.HistoryOfGamesPanel.ActiveSelf);
+        Assert.False(c.HistoryPresenter.Screen.Empty.ActiveSelf);
         Assert.Equal(["Template", "0", "2", "3"], list.Children.Select(i => i.Name));
         var item = list["0"];
         Assert.Equal("-2,000", item["Result"].Require<TextLabel>().Text);
@@ -191,6 +191,6 @@ public class GameRoadTests
         Assert.Equal(c.Catalogue.platforms[0]._iconPlatform, item["PlatformIcon"].Require<Image>().Sprite);
 
         game.Session.KeyPressed(Game.Core.GameKey.Escape);
-        Assert.False(c.gameHistory.Screen.HistoryOfGamesPanel.ActiveSelf);
+        Assert.False(c.HistoryPresenter.Screen.HistoryOfGamesPanel.ActiveSelf);
     }
 }

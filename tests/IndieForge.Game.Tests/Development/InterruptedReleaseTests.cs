@@ -26,12 +26,12 @@ public class InterruptedReleaseTests
         {
             game.Controller.pointsController.ManualJob();
             game.Seconds(moment == Moment.AfterConfirm ? 4.25 : 2);
-            Assert.True(game.Controller.releaseRating.RatingOfGame.ActiveSelf);
+            Assert.True(game.Controller.RatingPresenter.RatingOfGame.ActiveSelf);
         }
 
         if (moment == Moment.AfterConfirm)
         {
-            Assert.True(game.Controller.releaseRating.Screen.Confirm.Require<Button>().Press());
+            Assert.True(game.Controller.RatingPresenter.Screen.Confirm.Require<Button>().Press());
         }
 
         var score = made.gameBalls;
@@ -42,7 +42,7 @@ public class InterruptedReleaseTests
         game.Seconds(0.25);
         var c = game.Controller;
         var loaded = c.createdGamesList.createdGames[0];
-        Assert.Equal(moment == Moment.While, c.releaseRating.RatingOfGame.ActiveSelf);
+        Assert.Equal(moment == Moment.While, c.RatingPresenter.RatingOfGame.ActiveSelf);
         Assert.Equal((score, rating), (loaded.gameBalls, loaded.rating));
         Assert.Equal(marks, loaded.reviewRating);
         switch (moment)
@@ -51,23 +51,23 @@ public class InterruptedReleaseTests
                 Assert.Empty(loaded.reviewRating);
                 c.pointsController.ManualJob();
                 game.Seconds(0.25);
-                Assert.True(c.releaseRating.RatingOfGame.ActiveSelf);
+                Assert.True(c.RatingPresenter.RatingOfGame.ActiveSelf);
                 Assert.Equal(4, loaded.reviewRating.Count);
                 break;
             case Moment.While:
                 Assert.Equal(0, c.releaseRating.JudgedGame);
-                var cards = c.releaseRating.Screen.Cards;
+                var cards = c.RatingPresenter.Screen.Cards;
                 Assert.Equal(marks.Select(m => $"{m:G7} / 10"), cards.Select(k => k.Mark.Text));
                 Assert.Equal(4, cards.Select(k => k.Studio.Text).Distinct().Count());
                 game.Seconds(4);
-                Assert.True(c.releaseRating.Screen.Confirm.Require<Button>().Press());
+                Assert.True(c.RatingPresenter.Screen.Confirm.Require<Button>().Press());
                 Assert.True(loaded.released);
                 Assert.Equal(score * 3f, loaded.metricsCooldown);
-                Assert.Equal(score > 0 ? [0] : [], c.idGamesToBoost);
+                Assert.Equal(score > 0 ? [0] : [], c.salesQueue.Queue);
                 break;
             case Moment.AfterConfirm:
                 Assert.True(loaded.released);
-                Assert.Equal(score > 0 ? [0] : [], c.idGamesToBoost);
+                Assert.Equal(score > 0 ? [0] : [], c.salesQueue.Queue);
                 break;
         }
 
@@ -76,7 +76,7 @@ public class InterruptedReleaseTests
         game = game.Restart();
         game.Seconds(0.25);
         Assert.Equal(released, game.Controller.createdGamesList.createdGames[0].released);
-        Assert.Equal(!released, game.Controller.releaseRating.RatingOfGame.ActiveSelf);
+        Assert.Equal(!released, game.Controller.RatingPresenter.RatingOfGame.ActiveSelf);
         Assert.Equal(marks.Length == 0 ? 4 : marks.Length, game.Controller.createdGamesList.createdGames[0].reviewRating.Count);
         game.Dispose();
     }
@@ -93,20 +93,20 @@ public class InterruptedReleaseTests
         var sold = DevelopmentKit.ReleasedGame(game.Controller, "Sold", 2);
         var money = game.Controller.Player.money;
         game.Seconds(moment == Moment.Before ? 1 : 2);
-        Assert.Equal(moment != Moment.Before, game.Controller.salesQueue.MetricsPanel.ActiveSelf);
-        var labels = game.Controller.salesQueue.Screen.ReportValues.Select(v => v.Text).ToArray();
+        Assert.Equal(moment != Moment.Before, game.Controller.SalesPresenter.MetricsPanel.ActiveSelf);
+        var labels = game.Controller.SalesPresenter.Screen.ReportValues.Select(v => v.Text).ToArray();
         if (moment == Moment.AfterConfirm)
         {
-            game.Controller.salesQueue.ApplyMetrics();
+            game.Controller.SalesPresenter.ApplyMetrics();
         }
 
         game = game.Restart();
         var c = game.Controller;
         var loaded = c.createdGamesList.createdGames[0];
-        Assert.Equal(moment == Moment.While, c.salesQueue.MetricsPanel.ActiveSelf);
+        Assert.Equal(moment == Moment.While, c.SalesPresenter.MetricsPanel.ActiveSelf);
         if (moment == Moment.While)
         {
-            Assert.Equal(labels, c.salesQueue.Screen.ReportValues.Select(v => v.Text));
+            Assert.Equal(labels, c.SalesPresenter.Screen.ReportValues.Select(v => v.Text));
             Assert.Equal(0, c.salesQueue.OpenReport);
         }
 
@@ -114,12 +114,12 @@ public class InterruptedReleaseTests
         {
             Assert.False(loaded.metricsShowed);
             game.Seconds(1);
-            Assert.True(c.salesQueue.MetricsPanel.ActiveSelf);
+            Assert.True(c.SalesPresenter.MetricsPanel.ActiveSelf);
         }
 
         if (moment != Moment.AfterConfirm)
         {
-            c.salesQueue.ApplyMetrics();
+            c.SalesPresenter.ApplyMetrics();
         }
 
         Assert.Equal(money + loaded.earnings - loaded.spent, c.Player.money);
@@ -131,7 +131,7 @@ public class InterruptedReleaseTests
         var credited = c.Player.money;
         game = game.Restart();
         game.Seconds(5);
-        Assert.False(game.Controller.salesQueue.MetricsPanel.ActiveSelf);
+        Assert.False(game.Controller.SalesPresenter.MetricsPanel.ActiveSelf);
         Assert.False(game.Controller.Saves.Extra.HasKey(SalesQueue.OpenReportKey));
         Assert.Equal(credited, game.Controller.Player.money);
         game.Dispose();
@@ -148,7 +148,7 @@ public class InterruptedReleaseTests
 
         game = game.Restart();
         var c = game.Controller;
-        Assert.False(c.salesQueue.x2CoinsMetrics.ActiveSelf);
+        Assert.False(c.SalesPresenter.x2CoinsMetrics.ActiveSelf);
         c.salesQueue.DoubleEarningsOfOpenReport();
         Assert.Equal(doubled, c.createdGamesList.createdGames[0].earnings);
         game.Dispose();
@@ -172,7 +172,7 @@ public class InterruptedReleaseTests
         Assert.Equal(routines, game.Session.Scheduler.CountRunning(c.menuController));
 
         game.Seconds(4.25);
-        Assert.True(c.releaseRating.Screen.Confirm.Require<Button>().Press());
+        Assert.True(c.RatingPresenter.Screen.Confirm.Require<Button>().Press());
         Assert.True(loaded.released);
         Assert.Equal(marks, loaded.reviewRating);
         Assert.Empty(made.reviewRating);
@@ -184,7 +184,7 @@ public class InterruptedReleaseTests
         using var game = DevelopmentKit.Studio();
         DevelopmentKit.ReleasedGame(game.Controller, "Sold", 2);
         game.Seconds(2);
-        game.Controller.salesQueue.ApplyMetrics();
+        game.Controller.SalesPresenter.ApplyMetrics();
         return (game.Controller.Player.money, game.Controller.Player.followers);
     }
 }

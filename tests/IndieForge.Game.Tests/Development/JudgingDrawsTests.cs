@@ -72,7 +72,7 @@ public class JudgingDrawsTests
         Assert.Equal(marks.Sum() / 10, judged.rating);
         string[] shownStudios = [studios[^1], studios[0], studios[^2], studios[1]];
         string[] comments = [pools[0][0], pools[1][^1], pools[2][0], pools[3][0]];
-        var cards = c.releaseRating.Screen.Cards;
+        var cards = c.RatingPresenter.Screen.Cards;
         for (var card = 0; card < 4; card++)
         {
             Assert.Equal(shownStudios[card], cards[card].Studio.Text);

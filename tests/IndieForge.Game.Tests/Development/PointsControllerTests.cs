@@ -1,6 +1,8 @@
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Development;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Tests.Harness;
 
 namespace IndieForge.Game.Tests.Development;
 
@@ -34,17 +36,45 @@ public class PointsControllerTests
     [InlineData(new[] { 2, 5 }, 8)]
     public void Every_passive_tick_adds_one_point_plus_the_staffs_job_points(int[] staff, int perTick)
     {
-        using var game = DevelopmentKit.Studio();
-        var c = game.Controller;
-        c.hiredPersonsList.hiredPersons.AddRange(staff.Select(p => new HiredPersons { plusPointsOnJob = p }));
-        DevelopmentKit.StartGameJob(c, "Tick", 1000);
+        using var sim = new Simulation();
+        sim.Saves.hiredPersonsList.hiredPersons.AddRange(staff.Select(p => new HiredPersons { plusPointsOnJob = p }));
+        var points = sim.PointsController();
+        var slot = points.Slot;
+        (slot._isGame, slot.busied, slot.maxProgress) = (true, true, 1000);
+        points._mStart();
+        var progressed = sim.Heard<WorkProgressed>();
 
-        game.Seconds(2.75);
-        Assert.Equal(0, c.Slot.nowProgress);
-        game.Seconds(0.25);
-        Assert.Equal(perTick, c.Slot.nowProgress);
-        game.Seconds(6);
-        Assert.Equal(3 * perTick, c.Slot.nowProgress);
+        sim.Seconds(2.75);
+        Assert.Equal(0, slot.nowProgress);
+        sim.Seconds(0.25);
+        Assert.Equal(perTick, slot.nowProgress);
+        sim.Seconds(6);
+        Assert.Equal(3 * perTick, slot.nowProgress);
+        Assert.Equal(3, progressed.Count);
+    }
+
+    [Fact]
+    public void A_finished_game_goes_to_be_judged_and_the_slot_clears_and_a_finished_engine_is_built()
+    {
+        using var sim = new Simulation();
+        var points = sim.PointsController();
+        var (developed, cleared, built) = (sim.Heard<GameDeveloped>(), sim.Heard<WorkCleared>(), sim.Heard<EngineBuilt>());
+        sim.Saves.createdGamesList.createdGames.Add(new CreatedGames { nameGame = "Done" });
+        var slot = points.Slot;
+        (slot._isGame, slot.busied, slot.maxProgress, slot.nowProgress) = (true, true, 5, 4);
+
+        points.ManualJob();
+
+        Assert.Equal([new GameDeveloped(0)], developed);
+        Assert.NotEmpty(cleared);
+        Assert.Equal((false, false, 0), (slot.busied, slot._isGame, slot.maxProgress));
+
+        var engine = new Engines { nameEngine = "Forge", supportedTechs = [0] };
+        sim.Saves.enginesList.engines.Add(engine);
+        (slot._isEngine, slot.busied, slot.maxProgress, slot.nowProgress) = (true, true, 5, 4);
+        points.ManualJob();
+        Assert.Equal([new EngineBuilt(0)], built);
+        Assert.True(engine.canBeUsed);
     }
 
     [Fact]
@@ -62,7 +92,7 @@ public class PointsControllerTests
         c.pointsController.ManualJob();
         c.pointsController.ManualJob();
         Assert.Equal((2, 2), (c.Slot.nowProgress, c.Slot.manualClicks));
-        Assert.Equal("IN PROGRESS: CONCEPT", c.pointsController.DesciptionBar.Text.ToUpperInvariant());
+        Assert.Equal("IN PROGRESS: CONCEPT", c.DevelopmentBar.DesciptionBar.Text.ToUpperInvariant());
     }
 
     [Fact]
@@ -79,9 +109,9 @@ public class PointsControllerTests
         Assert.False(c.Slot.busied);
         Assert.Equal((0, 0), (c.Slot.nowProgress, c.Slot.maxProgress));
         Assert.Equal(4, made.reviewRating.Count);
-        Assert.Equal("---", c.pointsController.nowProjectDevelopment.Text);
-        Assert.Equal(c.Catalogue.statuses[3], c.pointsController.DesciptionBar.Text);
-        Assert.False(c.pointsController.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
+        Assert.Equal("---", c.DevelopmentBar.nowProjectDevelopment.Text);
+        Assert.Equal(c.Catalogue.statuses[3], c.DevelopmentBar.DesciptionBar.Text);
+        Assert.False(c.DevelopmentBar.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
         Assert.Equal(c.Catalogue.CongratulationNotification[2], c.notifications.Screens.CongratulationsText.Text);
     }
 
@@ -99,9 +129,9 @@ public class PointsControllerTests
         Assert.Equal(0, c.Slot.nowProgress);
 
         DevelopmentKit.StartGameJob(c, "Now", 5000);
-        Assert.True(c.pointsController.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
+        Assert.True(c.DevelopmentBar.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
         c.pointsController.FinishNow();
-        Assert.False(c.pointsController.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
+        Assert.False(c.DevelopmentBar.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
         c.pointsController.ManualJob();
         Assert.False(c.Slot.busied);
         Assert.Equal(0, c.releaseRating.JudgedGame);
@@ -112,7 +142,7 @@ public class PointsControllerTests
     {
         using var game = DevelopmentKit.Studio();
         var c = game.Controller;
-        var points = c.pointsController;
+        var points = c.DevelopmentBar;
         var work = points.Screen.WorkButton.Require<Button>();
         DevelopmentKit.StartGameJob(c, "Tapped", 2);
 
@@ -140,15 +170,15 @@ public class PointsControllerTests
         c.Slot.maxProgress = 400;
         c.Slot.nameGame = "Forge";
         c.pointsController.RefreshBarValue();
-        Assert.Equal($"{c.Catalogue.statuses[1]} {c.Catalogue.researches[2]._nameTech.ToUpperInvariant()}", c.pointsController.DesciptionBar.Text);
-        Assert.True(c.pointsController.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
+        Assert.Equal($"{c.Catalogue.statuses[1]} {c.Catalogue.researches[2]._nameTech.ToUpperInvariant()}", c.DevelopmentBar.DesciptionBar.Text);
+        Assert.True(c.DevelopmentBar.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
 
         c.Slot.nowProgress = 399;
         c.pointsController.ManualJob();
 
         Assert.True(engine.canBeUsed);
         Assert.False(c.Slot._isEngine);
-        Assert.False(c.pointsController.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
+        Assert.False(c.DevelopmentBar.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
     }
 
     [Theory]
@@ -188,7 +218,7 @@ public class PointsControllerTests
 
         Assert.True(c.Player.achCompleted[achievement]);
         Assert.False(c.Slot.busied);
-        Assert.Equal("---", c.pointsController.nowProjectDevelopment.Text);
+        Assert.Equal("---", c.DevelopmentBar.nowProjectDevelopment.Text);
     }
 
     [Fact]
@@ -198,7 +228,7 @@ public class PointsControllerTests
         first.Controller.Slot.delayToManualJob = 30;
         first.Controller.Slot.manualClicks = 12;
         using var game = first.Restart();
-        var points = game.Controller.pointsController;
+        var points = game.Controller.DevelopmentBar;
         var overlay = points.VisualRestrictionPanel;
         Assert.True(overlay.ActiveSelf);
         Assert.Equal("ManualRestrictON", overlay.Require<Animator>().CurrentState);
@@ -224,8 +254,8 @@ public class PointsControllerTests
         using var game = first.Restart();
         var c = game.Controller;
         Assert.Equal(("Halfway", 450, 900), (c.Slot.nameGame, c.Slot.nowProgress, c.Slot.maxProgress));
-        Assert.Equal("Halfway", c.pointsController.nowProjectDevelopment.Text);
-        Assert.Equal(0.5f, c.pointsController.Bar.FillAmount, 5);
+        Assert.Equal("Halfway", c.DevelopmentBar.nowProjectDevelopment.Text);
+        Assert.Equal(0.5f, c.DevelopmentBar.Bar.FillAmount, 5);
         game.Seconds(3);
         Assert.Equal(451, c.Slot.nowProgress);
     }

@@ -165,7 +165,7 @@ public class SalesFiguresTests
         var position = 7 + (steps > 0 ? steps * (int)draws[1].Value : 0);
         Assert.Equal((downloads, position), (sold.downloads, sold.posInTop));
         Assert.Equal((fans, earnings, earnings - DevelopmentKit.Cost), (sold.fanats, sold.earnings, sold.resulted));
-        var shown = c.salesQueue.Screen.ReportValues.Select(v => v.Text);
+        var shown = c.SalesPresenter.Screen.ReportValues.Select(v => v.Text);
         var n = c.Numbers;
         Assert.Equal([$"{n.Whole(downloads)}<sprite name=\"down-arrow\">", $"{n.Whole(fans)}<sprite name=\"Heart\">", $"{n.Whole(earnings)}<sprite name=\"coin\">", n.Whole(position)], shown);
     }

@@ -1,4 +1,6 @@
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface.Screens;
+using IndieForge.Game.Tests.Harness;
 
 namespace IndieForge.Game.Tests.Development;
 
@@ -12,22 +14,22 @@ public class SalesQueueTests
         var first = DevelopmentKit.ReleasedGame(c, "First", 2);
         var second = DevelopmentKit.ReleasedGame(c, "Second", 2);
         c.salesQueue.InitializeGameToRelease();
-        Assert.Equal([0, 1], c.idGamesToBoost);
-        Assert.Equal("2 s", SalesScreens.CountdownLabel(c.salesQueue.ContentQueueGames["0"]).Text);
+        Assert.Equal([0, 1], c.salesQueue.Queue);
+        Assert.Equal("2 s", SalesScreens.CountdownLabel(c.SalesPresenter.ContentQueueGames["0"]).Text);
 
         game.Seconds(2);
         Assert.True(first.metricsShowed);
         Assert.False(second.metricsShowed);
-        Assert.Equal(0, c.nowShowMetrics);
-        Assert.Equal("First", c.salesQueue.Screen.ReportName.Text);
+        Assert.Equal(0, c.salesQueue.OpenReport);
+        Assert.Equal("First", c.SalesPresenter.Screen.ReportName.Text);
 
         game.Seconds(5);
         Assert.False(second.metricsShowed);
-        c.salesQueue.ApplyMetrics();
+        c.SalesPresenter.ApplyMetrics();
         Assert.False(second.metricsShowed);
         game.Seconds(1);
         Assert.True(second.metricsShowed);
-        Assert.Equal(1, c.nowShowMetrics);
+        Assert.Equal(1, c.salesQueue.OpenReport);
     }
 
     [Fact]
@@ -42,12 +44,12 @@ public class SalesQueueTests
 
         var fifth = DevelopmentKit.ReleasedGame(c, "Short", 3);
         c.salesQueue.InitializeGameToRelease();
-        Assert.Equal([0, 1, 2, 3], c.idGamesToBoost);
-        Assert.Null(c.salesQueue.ContentQueueGames.FindChild("4"));
+        Assert.Equal([0, 1, 2, 3], c.salesQueue.Queue);
+        Assert.Null(c.SalesPresenter.ContentQueueGames.FindChild("4"));
 
         game.Seconds(3);
         Assert.True(fifth.metricsShowed);
-        Assert.Equal(4, c.nowShowMetrics);
+        Assert.Equal(4, c.salesQueue.OpenReport);
     }
 
     [Fact]
@@ -59,10 +61,10 @@ public class SalesQueueTests
         DevelopmentKit.ReleasedGame(c, "B", 1);
         DevelopmentKit.ReleasedGame(c, "C", 50);
         c.salesQueue.InitializeGameToRelease();
-        var queue = c.salesQueue.ContentQueueGames;
+        var queue = c.SalesPresenter.ContentQueueGames;
 
         game.Seconds(1);
-        Assert.Equal([0, 2], c.idGamesToBoost);
+        Assert.Equal([0, 2], c.salesQueue.Queue);
         Assert.Equal(["0", "-", "2", "-"], queue.Children.Select(s => s.Name));
 
         game.Seconds(0.75);
@@ -84,58 +86,92 @@ public class SalesQueueTests
         var money = c.Player.money;
         var fans = c.Player.followers;
 
-        c.salesQueue.ApplyMetrics();
-        c.salesQueue.ApplyMetrics();
+        c.SalesPresenter.ApplyMetrics();
+        c.SalesPresenter.ApplyMetrics();
 
         Assert.Equal(money + 4000, c.Player.money);
         Assert.Equal(fans + 25, c.Player.followers);
-        Assert.False(c.salesQueue.MetricsPanel.ActiveSelf);
+        Assert.False(c.SalesPresenter.MetricsPanel.ActiveSelf);
     }
 
     [Fact]
     public void A_game_with_score_0_is_reported_on_the_next_tick()
     {
-        using var game = DevelopmentKit.Studio();
-        var c = game.Controller;
-        var zero = DevelopmentKit.ReleasedGame(c, "Zero", 0, gameBalls: 0, rating: 2);
+        using var sim = new Simulation();
+        var zero = sim.ReleasedGame("Zero", 0, gameBalls: 0, rating: 2);
+        var reported = sim.Heard<SalesReported>();
+        var queue = sim.SalesQueue();
+        queue.StartMetricsDelay();
 
-        game.Seconds(1);
+        sim.Seconds(1);
 
         Assert.True(zero.metricsShowed);
+        Assert.Equal([new SalesReported(0)], reported);
+        Assert.Equal(0, queue.OpenReport);
         Assert.InRange(zero.downloads, 800, 1400);
     }
 
     [Fact]
     public void A_boost_after_the_report_never_reports_the_game_again()
     {
-        using var game = DevelopmentKit.Studio();
-        var c = game.Controller;
-        var sold = DevelopmentKit.ReleasedGame(c, "Once", 1);
-        game.Seconds(1);
-        c.salesQueue.ApplyMetrics();
-        var money = c.Player.money;
+        using var sim = new Simulation();
+        var sold = sim.ReleasedGame("Once", 1);
+        var queue = sim.SalesQueue();
+        queue.StartMetricsDelay();
+        sim.Seconds(1);
+        queue.ApplyMetrics();
+        var money = sim.Player.money;
+        var reported = sim.Heard<SalesReported>();
 
         sold.metricsCooldown = 5;
-        c.salesQueue.BoostGame(0);
-        game.Seconds(10);
+        queue.BoostGame(0);
+        sim.Seconds(10);
 
-        Assert.False(c.salesQueue.MetricsPanel.ActiveSelf);
-        Assert.Equal(money, c.Player.money);
+        Assert.Empty(reported);
+        Assert.Equal(-1, queue.OpenReport);
+        Assert.Equal(money, sim.Player.money);
     }
 
     [Fact]
     public void Boosts_cut_the_wait_to_one_second()
     {
-        using var game = DevelopmentKit.Studio();
-        var c = game.Controller;
-        var a = DevelopmentKit.ReleasedGame(c, "A", 90);
-        var b = DevelopmentKit.ReleasedGame(c, "B", 90);
-        c.idGame = 1;
+        using var sim = new Simulation();
+        var a = sim.ReleasedGame("A", 90);
+        var b = sim.ReleasedGame("B", 90);
+        var queue = sim.SalesQueue();
 
-        c.salesQueue.BoostGame(1);
-        Assert.Equal((90f, 1f, -1), (a.metricsCooldown, b.metricsCooldown, c.idGame));
-        c.salesQueue.BoostFirstWaitingGame();
+        queue.BoostGame(1);
+        Assert.Equal((90f, 1f), (a.metricsCooldown, b.metricsCooldown));
+        queue.BoostFirstWaitingGame();
         Assert.Equal(1f, a.metricsCooldown);
+    }
+
+    [Fact]
+    public void A_reported_slot_frees_and_the_slots_below_move_up_one_by_one()
+    {
+        using var sim = new Simulation();
+        sim.ReleasedGame("A", 50);
+        sim.ReleasedGame("B", 1);
+        sim.ReleasedGame("C", 50);
+        sim.ReleasedGame("D", 50);
+        var queue = sim.SalesQueue();
+        var moved = sim.Heard<SalesSlotMoved>();
+        queue.InitializeGameToRelease();
+        queue.StartMetricsDelay();
+
+        sim.Seconds(1);
+        Assert.Equal([0, 2, 3], queue.Queue);
+        Assert.Equal([0, -1, 2, 3], queue.Slots);
+        sim.Seconds(0.9);
+        Assert.Equal([0, 2, -1, 3], queue.Slots);
+        sim.Seconds(0.5);
+        Assert.Equal([0, 2, 3, -1], queue.Slots);
+        Assert.Equal([new SalesSlotMoved(2, 1), new SalesSlotMoved(3, 2)], moved);
+
+        // A game released after the slide takes the first free slot.
+        sim.ReleasedGame("E", 50);
+        queue.InitializeGameToRelease();
+        Assert.Equal([0, 2, 3, 4], queue.Slots);
     }
 
     [Fact]
@@ -152,11 +188,11 @@ public class SalesQueueTests
         c.salesQueue.DoubleEarningsOfOpenReport();
         c.salesQueue.DoubleEarningsOfOpenReport();
         Assert.Equal(2 * earnings, sold.earnings);
-        Assert.False(c.salesQueue.x2CoinsMetrics.ActiveSelf);
-        Assert.Equal($"{c.Numbers.Whole(2 * earnings)}<sprite name=\"coin\">", c.salesQueue.Screen.ReportValues[2].Text);
+        Assert.False(c.SalesPresenter.x2CoinsMetrics.ActiveSelf);
+        Assert.Equal($"{c.Numbers.Whole(2 * earnings)}<sprite name=\"coin\">", c.SalesPresenter.Screen.ReportValues[2].Text);
         Assert.Equal((2 * earnings) - DevelopmentKit.Cost, sold.resulted);
 
-        c.salesQueue.ApplyMetrics();
+        c.SalesPresenter.ApplyMetrics();
         Assert.Equal(money + (2 * earnings) - DevelopmentKit.Cost, c.Player.money);
     }
 
@@ -178,7 +214,7 @@ public class SalesQueueTests
         c.Player.money = 2500;
         var sold = DevelopmentKit.ReleasedGame(c, "Shown", 1, gameBalls: 95, rating: 38);
         game.Seconds(1);
-        var screen = c.salesQueue.Screen;
+        var screen = c.SalesPresenter.Screen;
         if (monthEnds)
         {
             c.Player.monthlyTaxDelay = 0;
@@ -193,7 +229,7 @@ public class SalesQueueTests
         var (earnings, cost, result, balance) = (Read(screen.ReportValues[2]), Read(screen.ReportCost), Read(screen.ReportResult), Read(screen.ReportBalance));
         var before = c.Player.money;
 
-        c.salesQueue.ApplyMetrics();
+        c.SalesPresenter.ApplyMetrics();
 
         Assert.Equal((sold.earnings, -sold.spent, sold.resulted), (earnings, cost, result));
         Assert.Equal(earnings + cost, result);

@@ -37,7 +37,7 @@ public class WizardCommandTests
         var c = game.Controller;
         Command(game, "OpenSelectTypeGame");
         c.menuController.PanelsController(new PanelCommand(command));
-        var items = command.Contains("Thematic", StringComparison.Ordinal) ? c.wizard.Screens.ContentThematics : c.wizard.Screens.ContentGenre;
+        var items = command.Contains("Thematic", StringComparison.Ordinal) ? c.WizardPresenter.Screens.ContentThematics : c.WizardPresenter.Screens.ContentGenre;
         var start = c.Scheduler.Now;
         var first = -1.0;
         var second = -1.0;
@@ -58,7 +58,7 @@ public class WizardCommandTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        var s = c.wizard.Screens;
+        var s = c.WizardPresenter.Screens;
         Command(game, choosing ? "OpenSelectTypeGame" : "OpenShop");
         Command(game, choosing ? "SelectPlatformOfDev" : "OpenLicenseBuyingPanel");
         Assert.Equal(choosing, c.menuController.SelectProjectPlatform);
@@ -81,14 +81,14 @@ public class WizardCommandTests
         Owns(c, genre: 2);
         Command(game, "OpenSelectTypeGame");
         Command(game, "OpenGenreSelectionPanel");
-        Assert.False(c.wizard.Screens.SelectTypeGamePanel.ActiveSelf);
-        Press(game, c.wizard.Screens.ContentGenre["2"]);
+        Assert.False(c.WizardPresenter.Screens.SelectTypeGamePanel.ActiveSelf);
+        Press(game, c.WizardPresenter.Screens.ContentGenre["2"]);
         c.menuController.EscapePressed();
         game.Advance(2);
 
-        Assert.False(c.wizard.Screens.GenrePanel.ActiveSelf);
-        Assert.True(c.wizard.Screens.SelectTypeGamePanel.ActiveSelf);
-        Assert.Equal(c.Catalogue.genres[2]._nameGenre, c.wizard.Screens.TypeRows[0]["Name"].Require<TextLabel>().Text);
+        Assert.False(c.WizardPresenter.Screens.GenrePanel.ActiveSelf);
+        Assert.True(c.WizardPresenter.Screens.SelectTypeGamePanel.ActiveSelf);
+        Assert.Equal(c.Catalogue.genres[2]._nameGenre, c.WizardPresenter.Screens.TypeRows[0]["Name"].Require<TextLabel>().Text);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class WizardCommandTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        var rows = c.wizard.Screens.SelectTypeGamePanel[0].Children;
+        var rows = c.WizardPresenter.Screens.SelectTypeGamePanel[0].Children;
         Command(game, "OpenSelectTypeGame");
         Command(game, open);
         c.menuController.PanelsController(new PanelCommand(close));

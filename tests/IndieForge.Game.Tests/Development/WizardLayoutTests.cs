@@ -10,9 +10,9 @@ public class WizardLayoutTests
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Player.money = 1_000_000;
-        c.wizard.PlatformsPanelControl("Buy");
-        c.wizard.GenresControl("Buy");
-        c.wizard.ThematicsControl();
+        c.WizardPresenter.PlatformsPanelControl("Buy");
+        c.WizardPresenter.GenresControl("Buy");
+        c.WizardPresenter.ThematicsControl();
         c.ResearchPresenter.ResearchesControl();
         c.researchesList.researches[4].researched = true;
         c.EnginePresenter.TechResearchedToCreateEngineControl();
@@ -21,7 +21,7 @@ public class WizardLayoutTests
         c.EnginePresenter.EnginesControl();
         Assert.Equal(6, c.marketManager.Shop.ShopContent.Children.Count(e => e.Has<Button>() && e.Name != "Close"));
 
-        var s = c.wizard.Screens;
+        var s = c.WizardPresenter.Screens;
         Node[] panels =
         [
             s.SelectTypeGamePanel, s.LicensePanel, s.GenrePanel, s.ThematicPanel, s.EngineToDevelop, s.SettingsOfNewProject,

@@ -41,7 +41,7 @@ public class WizardPathTests
 
         Press(game, MainButton(c, "Shop"));
         Press(game, c.marketManager.Shop.ShopContent["Licenses"]);
-        var lists = c.wizard.Screens;
+        var lists = c.WizardPresenter.Screens;
         Press(game, lists.ContentLicense["0"]);
         money -= (int)c.Catalogue.platforms[0]._costPlatform;
         Press(game, lists.LicensePanel.FindDeep("Close")!);

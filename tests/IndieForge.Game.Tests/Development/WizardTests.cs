@@ -1,7 +1,9 @@
 using IndieForge.Game.Core;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Development;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Tests.Harness;
 using static IndieForge.Game.Tests.Development.WizardKit;
 
 namespace IndieForge.Game.Tests.Development;
@@ -29,8 +31,8 @@ public class WizardTests
         Command(game, "OpenSelectTypeGame");
         Command(game, "OpenSettingsOfNewProject");
         Assert.Equal(Text(c, 11), Notification(c));
-        Assert.True(c.wizard.Screens.SelectTypeGamePanel.ActiveSelf);
-        Assert.False(c.wizard.Screens.SettingsOfNewProject.ActiveSelf);
+        Assert.True(c.WizardPresenter.Screens.SelectTypeGamePanel.ActiveSelf);
+        Assert.False(c.WizardPresenter.Screens.SettingsOfNewProject.ActiveSelf);
     }
 
     [Theory]
@@ -51,23 +53,42 @@ public class WizardTests
     [InlineData(0, false, false, false, 600)]
     public void A_project_needs_the_genre_work_plus_the_staff_term_plus_the_size_term(int hires, bool easy, bool medium, bool hard, int work)
     {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        c.Catalogue.genres[2].pointThematicToCreateGame = 400;
-        c.Player.hiredPersons = hires;
-        Choose(c, genre: 2);
-        var s = c.wizard.Screens;
-        s.EasyProject.IsOn = easy;
-        s.MediumProject.IsOn = medium;
-        s.HardProject.IsOn = hard;
-        s.nameGame.SetTextFromInput("Tiny Tower");
-        c.wizard.CreateNewGame();
+        using var sim = new Simulation();
+        sim.Catalogue.genres[2].pointThematicToCreateGame = 400;
+        sim.Player.hiredPersons = hires;
+        var points = sim.PointsController();
+        var wizard = sim.Wizard(points, genre: 2);
+        var told = sim.Heard<GameCreated>();
 
-        Assert.Equal(work, c.Slot.maxProgress);
-        Assert.True(c.Slot.busied);
-        Assert.True(c.Slot._isGame);
-        var created = Assert.Single(c.createdGamesList.createdGames);
+        Assert.True(wizard.CreateNewGame("Tiny Tower", new ProjectSettings(Free: false, Paid: true, easy, medium, hard)));
+
+        Assert.Equal(work, points.Slot.maxProgress);
+        Assert.True(points.Slot.busied);
+        Assert.True(points.Slot._isGame);
+        var created = Assert.Single(sim.Saves.createdGamesList.createdGames);
         Assert.Equal((easy, medium, hard), (created.easyProject, created.MediumProject, created.HardProject));
+        Assert.Equal([new GameCreated(0)], told);
+        Assert.Equal((-1, -1, -1, -1), (wizard.Genre, wizard.Thematic, wizard.Platform, wizard.Engine));
+    }
+
+    [Theory]
+    [InlineData(true, "Busy", true)]
+    [InlineData(false, "", false)]
+    [InlineData(false, "Unchosen", true)]
+    public void A_busy_slot_a_missing_choice_or_an_empty_name_creates_nothing(bool busy, string name, bool refused)
+    {
+        using var sim = new Simulation();
+        var points = sim.PointsController();
+        points.Slot.busied = busy;
+        var wizard = sim.Wizard(points, genre: name == "Unchosen" ? -1 : 0);
+        var (created, told) = (sim.Heard<GameCreated>(), sim.Heard<Refused>());
+
+        Assert.False(wizard.CreateNewGame(name, default));
+
+        Assert.Empty(sim.Saves.createdGamesList.createdGames);
+        Assert.Empty(created);
+        Assert.Equal(refused, told.Count == 1);
+        Assert.Equal(busy, points.Slot.busied);
     }
 
     [Fact]
@@ -76,11 +97,11 @@ public class WizardTests
         using var game = TestGame.Start();
         var c = game.Controller;
         Choose(c, genre: 1, thematic: 3, platform: 2, engine: 0);
-        var s = c.wizard.Screens;
+        var s = c.WizardPresenter.Screens;
         s.PaidGame.SetFromInput(true);
         s.nameGame.SetTextFromInput("   ");
         s.SettingsOfNewProject.SetActive(true);
-        c.wizard.CreateNewGame();
+        c.WizardPresenter.CreateNewGame();
 
         var created = Assert.Single(c.createdGamesList.createdGames);
         Assert.Equal("   ", created.nameGame);
@@ -94,7 +115,7 @@ public class WizardTests
 
         game.Advance(0.5);
         Assert.False(s.SettingsOfNewProject.ActiveSelf);
-        c.wizard.ApplySelectedTypesToNewProject();
+        c.WizardPresenter.ApplySelectedTypesToNewProject();
         Assert.All(s.TypeRows, row =>
         {
             Assert.Equal("...", row["Name"].Require<TextLabel>().Text);
@@ -108,13 +129,13 @@ public class WizardTests
         using var game = TestGame.Start();
         var c = game.Controller;
         Choose(c);
-        var warning = c.wizard.Screens.NameWarning.Require<SimpleAnimation>();
-        c.wizard.CreateNewGame();
+        var warning = c.WizardPresenter.Screens.NameWarning.Require<SimpleAnimation>();
+        c.WizardPresenter.CreateNewGame();
         Assert.Equal(1, warning.PlayCount);
 
-        c.wizard.Screens.nameGame.SetTextFromInput("Busy Game");
+        c.WizardPresenter.Screens.nameGame.SetTextFromInput("Busy Game");
         c.Slot.busied = true;
-        c.wizard.CreateNewGame();
+        c.WizardPresenter.CreateNewGame();
         Assert.Equal(Text(c, 1), Notification(c));
         Assert.Empty(c.createdGamesList.createdGames);
         Assert.Equal(0, c.selectedGenre);
@@ -126,8 +147,8 @@ public class WizardTests
         using var game = TestGame.Start();
         var c = game.Controller;
         Choose(c, genre: -1);
-        c.wizard.Screens.nameGame.SetTextFromInput("Half Made");
-        c.wizard.CreateNewGame();
+        c.WizardPresenter.Screens.nameGame.SetTextFromInput("Half Made");
+        c.WizardPresenter.CreateNewGame();
         Assert.Equal(Text(c, 12), Notification(c));
         Assert.Empty(c.createdGamesList.createdGames);
         Assert.False(c.Slot.busied);
@@ -143,8 +164,8 @@ public class WizardTests
         var c = first.Controller;
         c.enginesList.engines.Add(new Engines { nameEngine = "Spark", canBeUsed = true });
         Choose(c);
-        c.wizard.Screens.nameGame.SetTextFromInput(name);
-        c.wizard.CreateNewGame();
+        c.WizardPresenter.Screens.nameGame.SetTextFromInput(name);
+        c.WizardPresenter.CreateNewGame();
 
         using var second = first.Restart();
         Assert.Equal(name, second.Controller.createdGamesList.createdGames[0].nameGame);
@@ -158,8 +179,8 @@ public class WizardTests
         var c = game.Controller;
         c.enginesList.engines.Add(new Engines { nameEngine = "<b>Spark</b>" });
         Choose(c, genre: 1, thematic: 2, platform: 3, engine: 0);
-        c.wizard.ApplySelectedTypesToNewProject();
-        var rows = c.wizard.Screens.TypeRows;
+        c.WizardPresenter.ApplySelectedTypesToNewProject();
+        var rows = c.WizardPresenter.Screens.TypeRows;
         var catalogue = c.Catalogue;
         Assert.Equal(catalogue.genres[1]._nameGenre, rows[0]["Name"].Require<TextLabel>().Text);
         Assert.Equal(catalogue.thematicsForGames[2]._iconThematic, rows[1]["Icon"].Require<Image>().Sprite);
@@ -175,9 +196,9 @@ public class WizardTests
         var c = game.Controller;
         Owns(c, thematic: 1);
         c.selectedThematics = 1;
-        c.wizard.ThematicsControl();
-        c.wizard.ThematicsControl();
-        var items = c.wizard.Screens.ContentThematics;
+        c.WizardPresenter.ThematicsControl();
+        c.WizardPresenter.ThematicsControl();
+        var items = c.WizardPresenter.Screens.ContentThematics;
         var total = c.Catalogue.thematicsForGames.Length;
         Assert.Equal(Enumerable.Range(0, total).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), items.Children.Select(i => i.Name));
         Assert.Equal(20, items["1"]["Icon"].AnchoredPosition.Y);
@@ -186,7 +207,7 @@ public class WizardTests
         Assert.True(items["0"]["PriceGroup"].ActiveSelf);
         Assert.True(items["1"]["Selection"].Require<ManualControl>().canEnableAnim);
         Assert.False(items["0"]["Selection"].Require<ManualControl>().canEnableAnim);
-        Assert.Equal($"1/{total}", c.wizard.Screens.ThematicCounter.Text);
+        Assert.Equal($"1/{total}", c.WizardPresenter.Screens.ThematicCounter.Text);
     }
 
     [Fact]
@@ -197,7 +218,7 @@ public class WizardTests
         Owns(c, platform: 2);
         c.selectedPlatform = 2;
         Command(game, "SelectPlatformOfDev");
-        var items = c.wizard.Screens.ContentLicense;
+        var items = c.WizardPresenter.Screens.ContentLicense;
         Assert.Equal(["2"], items.Children.Where(i => i.ActiveSelf).Select(i => i.Name));
         Assert.Equal(c.Catalogue.platforms[2]._descriptionPlatform, items["2"]["Text"].Require<TextLabel>().Text);
         Assert.Equal(c.Catalogue.platforms[2]._namePlatform, items["2"]["Name"].Require<TextLabel>().Text);
@@ -227,8 +248,8 @@ public class WizardTests
         c.Catalogue.genres[1]._costToDevelop = 800;
         Owns(c, genre: 1);
         c.genresList.genres[3].buff = true;
-        c.wizard.GenresControl("Buy");
-        var items = c.wizard.Screens.ContentGenre;
+        c.WizardPresenter.GenresControl("Buy");
+        var items = c.WizardPresenter.Screens.ContentGenre;
         Assert.Equal("99.9" + Coin, items["0"]["Price"].Require<RichTextLabel>().Text);
         Assert.Equal("800 " + Coin, items["1"]["Price"].Require<RichTextLabel>().Text);
         // An owned genre keeps its text and says what its price is.

@@ -48,17 +48,17 @@ public class BankruptcyTests
         c.menuController.PanelsController(PanelCommands.CloseTranfer);
 
         game.Seconds(sold.metricsCooldown + 1);
-        Assert.True(c.salesQueue.MetricsPanel.ActiveSelf);
+        Assert.True(c.SalesPresenter.MetricsPanel.ActiveSelf);
         game.Advance(0.5);
         var collected = price - 5000 + sold.earnings - sold.spent;
-        Assert.True(game.Click(c.salesQueue.Screen.ApplyButton));
+        Assert.True(game.Click(c.SalesPresenter.Screen.ApplyButton));
         Assert.Equal(collected, c.Player.money);
         Assert.Equal(sold.fanats, c.Player.followers);
 
         game.Seconds(60);
         Assert.Equal(collected, c.Player.money);
         Assert.False(c.notifications.AlertOpen);
-        Assert.False(c.salesQueue.MetricsPanel.ActiveSelf);
+        Assert.False(c.SalesPresenter.MetricsPanel.ActiveSelf);
     }
 
     [Fact]

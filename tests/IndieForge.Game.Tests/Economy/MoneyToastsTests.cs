@@ -121,8 +121,8 @@ public class MoneyToastsTests
     {
         using var game = DevelopmentKit.Studio();
         var c = game.Controller;
-        c.wizard.PlatformsPanelControl("Buy");
-        var licences = c.wizard.Screens.ContentLicense;
+        c.WizardPresenter.PlatformsPanelControl("Buy");
+        var licences = c.WizardPresenter.Screens.ContentLicense;
         c.Catalogue.platforms[0]._costPlatform = 1000;
         c.Catalogue.platforms[1]._costPlatform = 1000;
         c.Catalogue.platforms[2]._costPlatform = 1000;
@@ -189,8 +189,8 @@ public class MoneyToastsTests
                 game.Seconds(1);
                 break;
             case Movement.Licence:
-                c.wizard.PlatformsPanelControl("Buy");
-                c.marketManager.BuyLicense(c.wizard.Screens.ContentLicense["0"]);
+                c.WizardPresenter.PlatformsPanelControl("Buy");
+                c.marketManager.BuyLicense(c.WizardPresenter.Screens.ContentLicense["0"]);
                 break;
             case Movement.Research:
                 c.menuController.PanelsController(PanelCommands.OpenResearch);
@@ -205,7 +205,7 @@ public class MoneyToastsTests
             default:
                 DevelopmentKit.ReleasedGame(c, "Told", 1);
                 game.Seconds(1);
-                c.salesQueue.ApplyMetrics();
+                c.SalesPresenter.ApplyMetrics();
                 break;
         }
     }

@@ -199,7 +199,7 @@ public class MonthlyCostsTests
 
         game.Seconds(30);
         Assert.True(waiting.metricsShowed);
-        Assert.True(c.salesQueue.MetricsPanel.ActiveSelf);
+        Assert.True(c.SalesPresenter.MetricsPanel.ActiveSelf);
         Assert.Equal(1, c.StaffSearch.ContentPersonsToHire.ChildCount);
         Assert.Equal(news, c.newsList.news.Count);
         Assert.NotEqual(rate, c.Exchange.RateLabel.Text);

@@ -145,8 +145,8 @@ public class NewsFeedTests
         using var game = TestGame.Start(random: random);
         var c = game.Controller;
         Development.DevelopmentKit.QuietWorld(c);
-        c.wizard.GenresControl("Buy");
-        var items = c.wizard.Screens.ContentGenre;
+        c.WizardPresenter.GenresControl("Buy");
+        var items = c.WizardPresenter.Screens.ContentGenre;
         c.Player.timeDelayNews = 1;
         random.Forget().Then(0, 4, 0, 300);
 

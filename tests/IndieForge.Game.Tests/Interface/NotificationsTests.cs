@@ -88,7 +88,7 @@ public class NotificationsTests
                 DevelopmentKit.StartGameJob(c, "Released", 1);
                 c.pointsController.ManualJob();
                 game.Seconds(4.25);
-                Assert.True(c.releaseRating.Screen.Confirm.Require<Button>().Press());
+                Assert.True(c.RatingPresenter.Screen.Confirm.Require<Button>().Press());
                 break;
         }
 
@@ -159,7 +159,7 @@ public class NotificationsTests
         c.notifications.OpenAlert(c.Catalogue.Notifications[10], firstButton: false);
         game.Advance(0.5);
 
-        Assert.True(game.Click(c.pointsController.Screen.WorkButton));
+        Assert.True(game.Click(c.DevelopmentBar.Screen.WorkButton));
         Assert.True(c.notifications.AlertOpen);
 
         // A main button leaves the main screen: the alert makes way like any open panel.

@@ -20,10 +20,10 @@ public sealed class ProgressTextTests
         c.pointsController.RefreshBarValue();
 
         // Three points a tick (one, plus the employee's two): 750 points are 250 ticks of 3 s.
-        Assert.Equal("100 / 850 pts · 12:30 left", c.pointsController.Screen.Pace.Text);
+        Assert.Equal("100 / 850 pts · 12:30 left", c.DevelopmentBar.Screen.Pace.Text);
 
         c.pointsController.ResetAllParameters();
-        Assert.Equal("", c.pointsController.Screen.Pace.Text);
+        Assert.Equal("", c.DevelopmentBar.Screen.Pace.Text);
     }
 
     [Fact]

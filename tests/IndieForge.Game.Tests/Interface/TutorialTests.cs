@@ -87,7 +87,7 @@ public class TutorialTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        var work = c.pointsController.Screen.WorkButton;
+        var work = c.DevelopmentBar.Screen.WorkButton;
         var pointer = new TutorialPointer(c.Canvas, new Dictionary<int, string[]> { [0] = [work.Path["Canvas/".Length..]], [1] = ["Canvas/MainButtons/Shop"["Canvas/".Length..]] });
 
         pointer.Show(0);
@@ -173,9 +173,9 @@ public class TutorialTests
                     c.pointsController.RefreshBarValue();
                     break;
                 default:
-                    c.wizard.PlatformsPanelControl("Buy");
+                    c.WizardPresenter.PlatformsPanelControl("Buy");
                     var platform = c.platformsList.platforms.FindIndex(p => !p.buyedPlatform);
-                    c.marketManager.BuyLicense(c.wizard.Screens.ContentLicense[platform.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                    c.marketManager.BuyLicense(c.WizardPresenter.Screens.ContentLicense[platform.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
                     break;
             }
 

@@ -62,7 +62,7 @@ internal static class LayoutScreens
             g.Controller.notifications.NotificationCongratulationsShow(2);
             g.Advance(0.6);
         });
-        yield return new("sales-report", g => Settle(g, () => g.Controller.salesQueue.MetricsShow(0)));
+        yield return new("sales-report", g => Settle(g, () => g.Controller.salesQueue.Report(0)));
         yield return new("sponsor-card", g => Settle(g, () => g.Controller.ads.ShowInterstitial()));
         yield return new("alert", g => Settle(g, () => g.Controller.notifications.OpenAlert(g.Controller.Catalogue.Notifications[9], firstButton: true)));
     }
@@ -155,9 +155,9 @@ internal static class LayoutScreens
         game.Controller.notifications.AcceptAlertNotification();
         game.Controller.SponsorCard.Close.Press();
         game.Session.KeyPressed(GameKey.Escape);
-        if (game.Controller.salesQueue.MetricsPanel.ActiveSelf)
+        if (game.Controller.SalesPresenter.MetricsPanel.ActiveSelf)
         {
-            game.Controller.salesQueue.ApplyMetrics();
+            game.Controller.SalesPresenter.ApplyMetrics();
         }
 
         game.Advance(1);

@@ -77,7 +77,7 @@ public class PurchaseTests
         var money = c.Player.money;
 
         Press(c, Kind.Genre, 2);
-        var items = c.wizard.Screens.ContentGenre;
+        var items = c.WizardPresenter.Screens.ContentGenre;
         Assert.Equal(2, c.selectedGenre);
         Assert.Equal(money - (int)c.Catalogue.genres[2]._costGenre, c.Player.money);
         // Bought, it keeps its text, labels its price as the cost to make a game and wears the owned badge.
@@ -108,7 +108,7 @@ public class PurchaseTests
         Press(c, Kind.Licence, 3);
         Assert.Equal(3, c.selectedPlatform);
         Assert.Equal(money, c.Player.money);
-        var items = c.wizard.Screens.ContentLicense;
+        var items = c.WizardPresenter.Screens.ContentLicense;
         Assert.Equal(1, items["3"]["Selection"].Require<SimpleAnimation>().PlayCount);
 
         // Choosing another owned platform takes the highlight from the first.
@@ -127,7 +127,7 @@ public class PurchaseTests
         Prepare(c);
         c.menuController.SelectProjectPlatform = true;
         Press(c, Kind.Licence, 0);
-        var item = c.wizard.Screens.ContentLicense["0"];
+        var item = c.WizardPresenter.Screens.ContentLicense["0"];
         Assert.True(c.platformsList.platforms[0].buyedPlatform);
         Assert.False(item["PriceGroup"].ActiveSelf);
         Assert.True(item["Bought"].ActiveSelf);
@@ -142,12 +142,12 @@ public class PurchaseTests
         var c = game.Controller;
         Prepare(c);
         Owns(c, thematic: 4);
-        c.wizard.ThematicsControl();
+        c.WizardPresenter.ThematicsControl();
         Press(c, Kind.Thematic, 2);
-        var item = c.wizard.Screens.ContentThematics["2"];
+        var item = c.WizardPresenter.Screens.ContentThematics["2"];
         Assert.Equal(20, item["Icon"].AnchoredPosition.Y);
         Assert.False(item["PriceGroup"].ActiveSelf);
-        Assert.Equal($"2/{c.Catalogue.thematicsForGames.Length}", c.wizard.Screens.ThematicCounter.Text);
+        Assert.Equal($"2/{c.Catalogue.thematicsForGames.Length}", c.WizardPresenter.Screens.ThematicCounter.Text);
         Assert.Equal(2, c.selectedThematics);
         var selection = item["Selection"].Require<SimpleAnimation>();
         Assert.Equal(1, selection.PlayCount);
@@ -158,7 +158,7 @@ public class PurchaseTests
         Press(c, Kind.Thematic, 4);
         Assert.Equal(4, c.selectedThematics);
         Assert.Equal(0f, item["Selection"].Require<Image>().Alpha);
-        Assert.Equal(1, c.wizard.Screens.ContentThematics["4"]["Selection"].Require<SimpleAnimation>().PlayCount);
+        Assert.Equal(1, c.WizardPresenter.Screens.ContentThematics["4"]["Selection"].Require<SimpleAnimation>().PlayCount);
         Press(c, Kind.Thematic, 2);
         Assert.Equal((2, 2), (c.selectedThematics, selection.PlayCount));
     }
@@ -166,9 +166,9 @@ public class PurchaseTests
     /// <summary>Fills every list as its screen does, so the handlers find their items.</summary>
     private static void Prepare(Controller c)
     {
-        c.wizard.PlatformsPanelControl("Buy");
-        c.wizard.GenresControl("Buy");
-        c.wizard.ThematicsControl();
+        c.WizardPresenter.PlatformsPanelControl("Buy");
+        c.WizardPresenter.GenresControl("Buy");
+        c.WizardPresenter.ThematicsControl();
     }
 
     private static void SetPrice(Controller c, Kind kind, float price)
@@ -190,7 +190,7 @@ public class PurchaseTests
     private static void Press(Controller c, Kind kind, int index)
     {
         var name = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var s = c.wizard.Screens;
+        var s = c.WizardPresenter.Screens;
         switch (kind)
         {
             case Kind.Licence:

@@ -254,7 +254,7 @@ public sealed class AchievementsTests
             DevelopmentKit.StartGameJob(c, $"Game {i}", 10);
             c.Slot.nowProgress = 10;
             c.pointsController.RefreshBarValue();
-            c.ApplyResultsOfRatingNewGame();
+            c.RatingPresenter.ApplyResultsOfRatingNewGame();
             game.Advance(0.1);
         }
 

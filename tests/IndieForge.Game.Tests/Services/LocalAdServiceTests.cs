@@ -82,7 +82,7 @@ public sealed class LocalAdServiceTests : IDisposable
         Assert.True(c.SponsorCard.Close.Press());
 
         var hud = c.valuesManager;
-        var work = c.pointsController.Screen.WorkButton.Require<Button>();
+        var work = c.DevelopmentBar.Screen.WorkButton.Require<Button>();
         switch (button)
         {
             case Reward.Money:
@@ -109,25 +109,25 @@ public sealed class LocalAdServiceTests : IDisposable
                 Assert.Equal(0f, c.Slot.delayToManualJob);
                 break;
             case Reward.x2Coins:
-                Assert.Equal($"{c.Numbers.Whole(2 * earnings)}<sprite name=\"coin\">", c.salesQueue.Screen.ReportValues[2].Text);
-                Assert.False(c.salesQueue.x2CoinsMetrics.ActiveSelf);
+                Assert.Equal($"{c.Numbers.Whole(2 * earnings)}<sprite name=\"coin\">", c.SalesPresenter.Screen.ReportValues[2].Text);
+                Assert.False(c.SalesPresenter.x2CoinsMetrics.ActiveSelf);
                 break;
             case Reward.ImmedatelyCreateNewEngine:
-                Assert.False(c.pointsController.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
+                Assert.False(c.DevelopmentBar.Screen.ImmedatelyCreateNewEngineBTN.ActiveSelf);
                 work.Press();
                 Assert.Equal(c.Catalogue.CongratulationNotification[1], c.Messages.CongratulationsText.Text);
                 break;
             case Reward.ImmedatelyCreateNewGame:
-                Assert.False(c.pointsController.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
+                Assert.False(c.DevelopmentBar.Screen.ImmedatelyCreateNewGameBTN.ActiveSelf);
                 work.Press();
                 game.Advance(0.1);
-                Assert.True(c.releaseRating.RatingOfGame.ActiveSelf);
+                Assert.True(c.RatingPresenter.RatingOfGame.ActiveSelf);
                 break;
             default:
-                Assert.False(c.salesQueue.MetricsPanel.ActiveSelf);
+                Assert.False(c.SalesPresenter.MetricsPanel.ActiveSelf);
                 game.Advance(1);
-                Assert.True(c.salesQueue.MetricsPanel.ActiveSelf);
-                Assert.Equal("Waiting", c.salesQueue.Screen.ReportName.Text);
+                Assert.True(c.SalesPresenter.MetricsPanel.ActiveSelf);
+                Assert.Equal("Waiting", c.SalesPresenter.Screen.ReportName.Text);
                 break;
         }
     }

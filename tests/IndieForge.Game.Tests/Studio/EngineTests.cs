@@ -165,10 +165,10 @@ public class EngineTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        var list = c.wizard.Screens.ContentEngine;
+        var list = c.WizardPresenter.Screens.ContentEngine;
         c.EnginePresenter.EnginesControl();
         Assert.False(list[0].ActiveSelf);
-        Assert.True(c.wizard.Screens.EnginesEmpty.ActiveSelf);
+        Assert.True(c.WizardPresenter.Screens.EnginesEmpty.ActiveSelf);
 
         Prepare(c);
         Choose(c, A);
@@ -184,13 +184,13 @@ public class EngineTests
         Assert.Equal("0", item.Name);
         Assert.Equal("<sprite name=\"coin\"> \"Spark\" \\ 🚀", item["Name"].Require<TextLabel>().Text);
         Assert.Equal("500 <sprite name=\"coin\">", item["Price"].Require<RichTextLabel>().Text);
-        Assert.False(c.wizard.Screens.EnginesEmpty.ActiveSelf);
+        Assert.False(c.WizardPresenter.Screens.EnginesEmpty.ActiveSelf);
 
         Press(game, item);
         Assert.Equal(0, c.selectedEngine);
         Assert.Equal(1, item["Selection"].Require<SimpleAnimation>().PlayCount);
         Command(game, "CloseSelectingEngineToDevelop");
-        Assert.Equal("<sprite name=\"coin\"> \"Spark\" \\ 🚀", c.wizard.Screens.TypeRows[3]["Name"].Require<TextLabel>().Text);
+        Assert.Equal("<sprite name=\"coin\"> \"Spark\" \\ 🚀", c.WizardPresenter.Screens.TypeRows[3]["Name"].Require<TextLabel>().Text);
 
         using var loaded = game.Restart();
         Assert.Equal("<sprite name=\"coin\"> \"Spark\" \\ 🚀", loaded.Controller.enginesList.engines[0].nameEngine);

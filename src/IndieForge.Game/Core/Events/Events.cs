@@ -7,8 +7,14 @@ namespace IndieForge.Game.Core.Events;
 /// <summary>A project began in the development slot: record <paramref name="Game"/> of the created games.</summary>
 public readonly record struct GameCreated(int Game);
 
-/// <summary>A finished game was judged; its score and review marks are in its record.</summary>
-public readonly record struct GameRated(int Game);
+/// <summary>The project in the development slot, record <paramref name="Game"/> of the created games, got all its points: it goes to be judged.</summary>
+public readonly record struct GameDeveloped(int Game);
+
+/// <summary>A finished game was judged: <paramref name="Score"/> (0 to 100) and its review marks are in its record.</summary>
+public readonly record struct GameRated(int Game, int Score);
+
+/// <summary>A game judged before the app ended and not released yet stands judged again, its reviews drawn anew.</summary>
+public readonly record struct RatingResumed(int Game);
 
 /// <summary>A judged game went on sale and waits for its sales report.</summary>
 public readonly record struct GameReleased(int Game);
@@ -18,6 +24,45 @@ public readonly record struct SalesReported(int Game);
 
 /// <summary>A sales report was confirmed: its fans and <paramref name="Result"/> (earnings less the cost) were credited.</summary>
 public readonly record struct SalesCollected(string Game, long Result);
+
+/// <summary>The report open when the app ended stands open again, with the numbers in its record.</summary>
+public readonly record struct SalesReportResumed(int Game);
+
+/// <summary>The open report's earnings were doubled (and its result with them).</summary>
+public readonly record struct SalesReportDoubled(int Game);
+
+/// <summary>A second of sales went by: every waiting game's wait moved.</summary>
+public readonly record struct SalesCountedDown;
+
+/// <summary>Slot <paramref name="Slot"/> of the sales queue (from the top) now shows waiting game <paramref name="Game"/>.</summary>
+public readonly record struct SalesSlotFilled(int Slot, int Game);
+
+/// <summary>The sales queue shows <paramref name="Shown"/> games after new ones joined it.</summary>
+public readonly record struct SalesQueueOpened(int Shown);
+
+/// <summary>Game <paramref name="Game"/> was reported and left slot <paramref name="Slot"/> of the sales queue.</summary>
+public readonly record struct SalesSlotEmptied(int Slot, int Game);
+
+/// <summary>A sales queue slot moved up from place <paramref name="From"/> into the free place <paramref name="To"/>.</summary>
+public readonly record struct SalesSlotMoved(int From, int To);
+
+/// <summary>The sales queue's slots finished moving up; it shows <paramref name="Shown"/> games.</summary>
+public readonly record struct SalesQueueWrapped(int Shown);
+
+/// <summary>The development slot's job or its points moved; its record says how far.</summary>
+public readonly record struct WorkProgressed;
+
+/// <summary>The development slot stands idle: its job finished, or was cleared for a new one.</summary>
+public readonly record struct WorkCleared;
+
+/// <summary>The finish-now reward gave the running job all its points: a game's (<paramref name="Game"/>) or an engine's.</summary>
+public readonly record struct JobRushed(bool Game);
+
+/// <summary>Taps on the work button count again in <paramref name="Left"/> seconds; <paramref name="Began"/> when a stored restriction starts.</summary>
+public readonly record struct ManualWorkRestricted(float Left, bool Began);
+
+/// <summary>The restriction on taps ran out.</summary>
+public readonly record struct ManualWorkFreed;
 
 /// <summary>A technology's research began in the development slot.</summary>
 public readonly record struct ResearchStarted(int Technology);
