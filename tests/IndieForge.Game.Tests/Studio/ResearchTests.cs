@@ -1,6 +1,7 @@
 using IndieForge.Game.Core;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
+using IndieForge.Game.Development;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
@@ -54,6 +55,29 @@ public class ResearchTests
         Assert.Equal(enoughMoney, item["StartFace"]["Gradient"].Require<Image>().Enabled);
         Assert.Equal(!enoughMoney, item["StartFace"].Require<Image>().Enabled);
         Assert.Equal(enoughMoney ? "" : Text(c, 0), Notification(c));
+    }
+
+    [Fact]
+    public void The_open_panel_follows_the_running_researchs_points_to_its_end()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        Command(game, "OpenResearch");
+        c.Player.money = c.Catalogue.researches[10]._costTech;
+        var item = c.ResearchPresenter.Screen.ContentResearches["10"];
+        Press(game, item);
+        game.AgreeIfAsked();
+        var needed = c.Slot.maxProgress;
+
+        game.Advance(3 * PointsController.PassiveTickSeconds);
+        Assert.Equal(3, c.Slot.nowProgress);
+        Assert.Equal(3f / needed, item["Progress"].Require<Image>().FillAmount);
+        Assert.Equal($"3 / {c.Numbers.Whole(needed)}", item["StartFace"]["Price"].Require<RichTextLabel>().Text);
+
+        c.Slot.nowProgress = needed - 1;
+        c.pointsController.ManualJob();
+        Assert.True(c.researchesList.researches[10].researched);
+        Assert.Equal(1f, item["Progress"].Require<Image>().FillAmount);
     }
 
     [Fact]
