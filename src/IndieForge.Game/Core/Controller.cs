@@ -129,7 +129,8 @@ public sealed class Controller
         Events.Subscribe<WorkProgressed>(_ => research.RefreshRunning());
 
         engineWorkshop = new EngineWorkshop(this, engineScreens, lists);
-        marketManager = new MarketManager(this, lists, shop);
+        var market = new MarketManager(new MarketManager.Goods(platformsList, genresList, thematicsList, assetsBuyedList), Catalogue, ThematicPrices, Wallet, monthlyCosts, monthEndGuard, Events);
+        MarketPresenter = new MarketPresenter(shop, WizardPresenter, wizard, market, menuController, Main, Catalogue, Sounds, Scheduler, Events, () => Numbers);
         RegisterFirstLoop();
 
         // The services: sponsors, the store and the games service.
@@ -318,7 +319,7 @@ public sealed class Controller
 
     public EngineWorkshop engineWorkshop { get; }
 
-    public MarketManager marketManager { get; }
+    public MarketPresenter MarketPresenter { get; }
 
     // Screens.
     public HudScreen Hud { get; }
@@ -723,7 +724,7 @@ public sealed class Controller
         var moves = new PanelMoves(this);
         WizardPresenter.RegisterCommands(moves, engineWorkshop.EnginesControl);
         ResearchCommands.Register(this, research, engineWorkshop, moves);
-        MarketCommands.Register(this, marketManager, WizardPresenter.Screens, moves);
+        MarketPresenter.RegisterCommands(moves);
 
         var command = menuController.PanelsController;
         Main.AddMainButton("NewGame", "UI_MAIN_NEWGAME", "ui/newgame", () => command(PanelCommands.OpenSelectTypeGame));
@@ -736,13 +737,13 @@ public sealed class Controller
     }
 
     // The first loop's screens call their systems through these, which the systems exist for by then.
-    private void BuyLicense(Node item) => marketManager.BuyLicense(item);
+    private void BuyLicense(Node item) => MarketPresenter.BuyLicense(item);
 
-    private void GenreBuy(Node item) => marketManager.GenreBuy(item);
+    private void GenreBuy(Node item) => MarketPresenter.GenreBuy(item);
 
-    private void ThematicBuy(Node item) => marketManager.ThematicBuy(item);
+    private void ThematicBuy(Node item) => MarketPresenter.ThematicBuy(item);
 
-    private void AssetBuy(Node offer) => marketManager.AssetBuy(offer);
+    private void AssetBuy(Node offer) => MarketPresenter.AssetBuy(offer);
 
     private void SelectingEngineToDevelop(Node item) => WizardPresenter.SelectingEngineToDevelop(item);
 
@@ -828,7 +829,7 @@ public sealed class Controller
     /// <summary>The shop hub's entries of the systems beside the market: offices and the three currency shops.</summary>
     private void AddShopEntries()
     {
-        var shop = marketManager.Shop;
+        var shop = MarketPresenter.Shop;
         var command = menuController.PanelsController;
         shop.AddEntry("Offices", "UI_SHOP_OFFICES", "UI_SHOP_OFFICESTEXT", "ui/offices", () => command(PanelCommands.OpenUpgradeOffice));
         shop.AddEntry("Coins", "UI_SHOP_COINS", null, "icon/coin", () => command(PanelCommands.OpenCoinsShop));

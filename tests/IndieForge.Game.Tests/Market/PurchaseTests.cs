@@ -194,13 +194,13 @@ public class PurchaseTests
         switch (kind)
         {
             case Kind.Licence:
-                c.marketManager.BuyLicense(s.ContentLicense[name]);
+                c.MarketPresenter.BuyLicense(s.ContentLicense[name]);
                 break;
             case Kind.Genre:
-                c.marketManager.GenreBuy(s.ContentGenre[name]);
+                c.MarketPresenter.GenreBuy(s.ContentGenre[name]);
                 break;
             default:
-                c.marketManager.ThematicBuy(s.ContentThematics[name]);
+                c.MarketPresenter.ThematicBuy(s.ContentThematics[name]);
                 break;
         }
     }

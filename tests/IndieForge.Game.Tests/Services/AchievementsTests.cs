@@ -311,8 +311,8 @@ internal static class GameEvents
     public static void BuyAsset(Controller c, int owned)
     {
         c.Player.money = 10_000_000;
-        c.marketManager.AssetsControl();
-        var offer = c.marketManager.Shop.ContentAssets.Children.Skip(1).First(o => o.ActiveSelf);
+        c.MarketPresenter.AssetsControl();
+        var offer = c.MarketPresenter.Shop.ContentAssets.Children.Skip(1).First(o => o.ActiveSelf);
         var bought = Controller.ParseIndex(offer);
         var records = c.assetsBuyedList.assetsBuyed;
         foreach (var record in records.Where((r, i) => i != bought && !r.buyedAsset).Take(owned - 1 - records.Count(r => r.buyedAsset)))
@@ -320,7 +320,7 @@ internal static class GameEvents
             record.buyedAsset = true;
         }
 
-        c.marketManager.AssetBuy(offer);
+        c.MarketPresenter.AssetBuy(offer);
         Assert.Equal(owned, records.Count(r => r.buyedAsset));
     }
 

@@ -88,6 +88,13 @@ public enum PurchaseKind
 /// <summary>Something was bought and paid: <paramref name="Price"/> coins for the thing named <paramref name="Name"/>.</summary>
 public readonly record struct Purchased(PurchaseKind What, string Name, long Price);
 
+/// <summary>
+/// The market sold item <paramref name="Item"/> (an index into the table of its kind); told
+/// just before its <see cref="Purchased"/>, so the shop shows the item bought before anyone
+/// else hears of the purchase.
+/// </summary>
+public readonly record struct ItemBought(PurchaseKind What, int Item);
+
 /// <summary>A candidate joined the staff; the salary is due from the next month end on.</summary>
 public readonly record struct PersonHired(string Name, long Salary);
 
