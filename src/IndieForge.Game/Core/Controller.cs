@@ -108,9 +108,6 @@ public sealed class Controller
         RatingPresenter = new RatingPresenter(PanelLayer, releaseRating, menuController, Scheduler, Sounds, Events, () => Numbers);
         SalesPresenter = new SalesPresenter(PanelLayer, salesQueue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, BoostGameByAd, DoubleEarningsByAd, BoostQueueByAd);
         HistoryPresenter = new HistoryPresenter(PanelLayer, Main, menuController, Saves.createdGamesList, Catalogue, Scheduler, () => Numbers);
-
-        // A report brings the sponsor's offers up to date with the followers.
-        Events.Subscribe<SalesReported>(_ => RefreshVideoBonuses());
         ShownValues = new ShownValues(Saves, monthlyCosts, Events);
         valuesManager = new ValuesManager(Hud, ShownValues, Catalogue, Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
         OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. DevelopmentBar.Screen.Root.Children, SalesPresenter.PanelBoostGames, Hud.NextCharge]);
@@ -135,26 +132,20 @@ public sealed class Controller
 
         // The services: sponsors, the store and the games service.
         ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
-        SponsorCard = SponsorCardScreen.Build(canvas);
-        ads = new Ads(this, new LocalAdService(Scheduler, ServiceSettings.ads, SponsorCard, languagesManager.GetTraduction), ServiceSettings.ads);
-        StoreDialog = StoreDialogScreen.Build(canvas);
-        var store = new LocalTestStore(Scheduler, ServiceSettings.store, StoreDialog);
-        iAPManager = new IAPManager(this, store, StorePlatform.Current());
-        store.ProductName = iAPManager.ProductName;
-        Shops = CurrencyShops.Build(this);
-        GamesServiceScreens = GamesServiceScreens.Build(PanelLayer, canvas, menuController.PanelsController);
-        GamesServiceScreens.RegisterCommands(menuController);
+        var adService = new LocalAdService(Scheduler, ServiceSettings.ads);
+        SponsorCard = new SponsorCardPresenter(canvas, adService, languagesManager.GetTraduction);
+        ads = new Ads(adService, ServiceSettings.ads, playerDataList, Wallet, Events);
+        var store = new LocalTestStore(Scheduler, ServiceSettings.store);
+        iAPManager = new IAPManager(store, StorePlatform.Current(), Wallet, Events, Log);
+        StoreDialog = new StoreDialogPresenter(canvas, store, iAPManager, languagesManager.GetTraduction, () => Numbers);
+        Shops = new CurrencyShopsPresenter(PanelLayer, Hud, menuController, iAPManager, ads, Catalogue, Events, () => Numbers);
         var gamesService = new LocalGamesService(
             Scheduler,
             new GamesServiceFile(session.Options.Data.Path, session.Log),
-            GamesServiceScreens,
             new LocalGamesService.Registration(Catalogue.Achievements, Catalogue.LeaderBoard),
-            session.Options.WallClock,
-            languagesManager.GetTraduction,
-            value => Numbers.Whole(value));
+            session.Options.WallClock);
         achievements = new Achievements(Saves, Catalogue, gamesService, Events, Log);
-        gamesService.ProgressOf = achievements.Progress;
-        gamesService.IconOf = Achievements.Icon;
+        GamesService = new GamesServicePresenter(PanelLayer, canvas, menuController, gamesService, achievements.Progress, Achievements.Icon, languagesManager.GetTraduction, value => Numbers.Whole(value));
         AddShopEntries();
         Main.AddMainButton("Achievements", "UI_MAIN_ACHIEVEMENTS", "icon/book", () => SocialBtns("Achievements"));
         Main.AddMainButton("Leaderboard", "UI_MAIN_LEADERBOARD", "icon/increase", () => SocialBtns("Leaderboard"));
@@ -359,13 +350,16 @@ public sealed class Controller
 
     /// <summary>The news feed: its first child is the hidden item template.</summary>
     public Node ContentNews => News.ContentNews;
-    public SponsorCardScreen SponsorCard { get; }
+    /// <summary>The local ad service's sponsor card.</summary>
+    public SponsorCardPresenter SponsorCard { get; }
 
-    public StoreDialogScreen StoreDialog { get; }
+    /// <summary>The local test store's dialog.</summary>
+    public StoreDialogPresenter StoreDialog { get; }
 
-    public CurrencyShops Shops { get; }
+    public CurrencyShopsPresenter Shops { get; }
 
-    public GamesServiceScreens GamesServiceScreens { get; }
+    /// <summary>The local games service's screens.</summary>
+    public GamesServicePresenter GamesService { get; }
 
     // Run-time fields, not saved.
     public int nowShowedOffice;
@@ -377,10 +371,6 @@ public sealed class Controller
     public int nowSelectIcoCompany = -1;
     public int nowSelectedIcoPlayer = -1;
     public int tutorialTapCD;
-    public Reward typeDonate;
-    public float bonusMoneyFromVideo;
-    public float bonusFollowersFromVideo;
-    public int idGame = -1;
 
     /// <summary>
     /// The start-up: the language, then the records (<see cref="LoadData"/>), then the systems
@@ -505,7 +495,7 @@ public sealed class Controller
         }
 
         ShowOnlyOffice(Player.nowOffice);
-        RefreshVideoBonuses();
+        ads.RefreshVideoBonuses();
         ads.InitAds();
         iAPManager.Start();
         achievements.SignIn();
@@ -638,14 +628,6 @@ public sealed class Controller
     {
         Sounds.clickGJ.Play();
         achievements.SocialBtns(name);
-    }
-
-    /// <summary>The money and followers a watched video gives, from the followers as they are now.</summary>
-    public void RefreshVideoBonuses()
-    {
-        var followers = Player.followers;
-        bonusMoneyFromVideo = MathF.Round(followers / 20f, MidpointRounding.ToEven) + 200;
-        bonusFollowersFromVideo = MathF.Round(followers / 10f, MidpointRounding.ToEven) + 100;
     }
 
     /// <summary>Writes the whole game; a failure is told to the player once and tried again next time.</summary>
@@ -842,19 +824,7 @@ public sealed class Controller
     private void AskForTwoCandidates() => ads.ADSControl(Reward.FreePersons);
 
     /// <summary>A press on a waiting game: with an interstitial ready, the game is boosted once the ad shows.</summary>
-    private void BoostGameByAd(int game)
-    {
-        if (!ads.InterstitialReady)
-        {
-            return;
-        }
-
-        // The reward type is set before the show, so an ad that reports itself shown at once
-        // still finds it.
-        idGame = game;
-        typeDonate = Reward.IndividualGameBoost;
-        ads.ShowInterstitial();
-    }
+    private void BoostGameByAd(int game) => ads.BoostOnInterstitial(game);
 
     private void FinishGameByAd() => ads.ADSControl(Reward.ImmedatelyCreateNewGame);
 

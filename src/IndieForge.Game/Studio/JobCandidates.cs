@@ -29,6 +29,14 @@ public sealed class JobCandidates
         // No one comes to a studio that has run out of money, not even the sponsor's candidates.
         controller.Events.Subscribe<GameOver>(_ => controller.Scheduler.StopAll(this));
         controller.Events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(this));
+        controller.Events.Subscribe<SponsorRewarded>(e =>
+        {
+            if (e.What == Services.Reward.FreePersons)
+            {
+                hirePerson(1);
+                hirePerson(2);
+            }
+        });
     }
 
     /// <summary>

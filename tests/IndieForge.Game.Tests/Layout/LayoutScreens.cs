@@ -153,7 +153,7 @@ internal static class LayoutScreens
     {
         game.Controller.menuController.CloseOpenPanels();
         game.Controller.notifications.AcceptAlertNotification();
-        game.Controller.SponsorCard.Close.Press();
+        game.Controller.SponsorCard.Screen.Close.Press();
         game.Session.KeyPressed(GameKey.Escape);
         if (game.Controller.SalesPresenter.MetricsPanel.ActiveSelf)
         {

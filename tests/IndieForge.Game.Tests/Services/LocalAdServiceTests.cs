@@ -1,3 +1,4 @@
+using IndieForge.Game.Interface.Presenters;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Core.Records;
@@ -23,14 +24,14 @@ public sealed class LocalAdServiceTests : IDisposable
         var money = c.Player.money;
 
         c.ads.ADSControl(Reward.Money);
-        Assert.True(c.SponsorCard.Root.ActiveSelf);
+        Assert.True(c.SponsorCard.Screen.Root.ActiveSelf);
         Assert.Equal(money, c.Player.money);
         _game.Advance(1.0 / 60);
         Assert.Equal(money + 200, c.Player.money);
-        Assert.Equal(c.Canvas.ChildCount - 1, c.SponsorCard.Root.SiblingIndex);
+        Assert.Equal(c.Canvas.ChildCount - 1, c.SponsorCard.Screen.Root.SiblingIndex);
 
-        Assert.True(c.SponsorCard.Close.Press());
-        Assert.False(c.SponsorCard.Root.ActiveSelf);
+        Assert.True(c.SponsorCard.Screen.Close.Press());
+        Assert.False(c.SponsorCard.Screen.Root.ActiveSelf);
         Assert.False(c.ads.InterstitialReady);
         _game.Advance(1.1);
         Assert.True(c.ads.InterstitialReady);
@@ -52,7 +53,7 @@ public sealed class LocalAdServiceTests : IDisposable
         var c = game.Controller;
         DevelopmentKit.QuietWorld(c);
         (c.Player.money, c.Player.bitcoins, c.Player.followers) = (1000, 0, 0);
-        c.RefreshVideoBonuses();
+        c.ads.RefreshVideoBonuses();
         var waiting = DevelopmentKit.ReleasedGame(c, "Waiting", button == Reward.x2Coins ? 1 : 100);
         c.salesQueue.InitializeGameToRelease();
         switch (button)
@@ -77,9 +78,9 @@ public sealed class LocalAdServiceTests : IDisposable
         Assert.True(c.ads.InterstitialReady);
 
         c.ads.ADSControl(button);
-        Assert.True(c.SponsorCard.Root.ActiveSelf);
+        Assert.True(c.SponsorCard.Screen.Root.ActiveSelf);
         game.Advance(1.0 / 60);
-        Assert.True(c.SponsorCard.Close.Press());
+        Assert.True(c.SponsorCard.Screen.Close.Press());
 
         var hud = c.valuesManager;
         var work = c.DevelopmentBar.Screen.WorkButton.Require<Button>();
@@ -180,13 +181,14 @@ public sealed class LocalAdServiceTests : IDisposable
     {
         var settings = new AdSettings { enabled = false };
         var (service, card) = NewService(settings);
-        var ads = new Ads(_game.Controller, service, settings);
+        var c = _game.Controller;
+        var ads = new Ads(service, settings, c.playerDataList, c.Wallet, c.Events);
         ads.InitAds();
         _game.Advance(60);
         ads.ADSControl(Reward.Money);
         Assert.False(ads.InterstitialReady);
         Assert.False(card.Root.ActiveSelf);
-        Assert.Equal(Reward.None, _game.Controller.typeDonate);
+        Assert.Equal(Reward.None, ads.Pending);
         Assert.Equal(["FailedToLoad Interstitial: Ads are switched off", "FailedToLoad RewardedVideo: Ads are switched off"], _events);
     }
 
@@ -204,8 +206,8 @@ public sealed class LocalAdServiceTests : IDisposable
 
     private (LocalAdService Service, SponsorCardScreen Card) NewService(AdSettings settings)
     {
-        var card = SponsorCardScreen.Build(new Node("Test"));
-        var service = new LocalAdService(_game.Controller.Scheduler, settings, card, _game.Controller.languagesManager.GetTraduction);
+        var service = new LocalAdService(_game.Controller.Scheduler, settings);
+        var card = new SponsorCardPresenter(new Node("Test"), service, _game.Controller.languagesManager.GetTraduction).Screen;
         service.Loaded += k => _events.Add($"Loaded {k}");
         service.FailedToLoad += (k, why) => _events.Add($"FailedToLoad {k}: {why}");
         service.FailedToShow += (k, why) => _events.Add($"FailedToShow {k}: {why}");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using IndieForge.Game.Interface;
+using IndieForge.Game.Interface.Presenters;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
@@ -48,16 +49,16 @@ public sealed class StoreTests : IDisposable
         var before = (c.Player.money, c.Player.followers, c.Player.bitcoins);
 
         Assert.True(BuyButton(shop, donate).Press());
-        Assert.True(c.StoreDialog.Root.ActiveSelf);
+        Assert.True(c.StoreDialog.Screen.Root.ActiveSelf);
         // The dialog names the pack as the player reads it, not by its store id.
         var (amount, word) = money > 0 ? (money, "coins") : fans > 0 ? (fans, "fans") : (btc, "bitcoins");
-        Assert.Equal($"{c.Numbers.Whole(amount)} {word}", c.StoreDialog.Product.Text);
-        Assert.Equal(c.ServiceSettings.store.prices[product], c.StoreDialog.Price.Text);
-        Assert.Equal("LOCAL TEST STORE · NOTHING IS CHARGED", Text(c.StoreDialog.Root["Content"]["Local"]["Label"]));
-        Assert.Contains("no real money is charged", Text(c.StoreDialog.Root["Content"]["Text"]), StringComparison.Ordinal);
+        Assert.Equal($"{c.Numbers.Whole(amount)} {word}", c.StoreDialog.Screen.Product.Text);
+        Assert.Equal(c.ServiceSettings.store.prices[product], c.StoreDialog.Screen.Price.Text);
+        Assert.Equal("LOCAL TEST STORE · NOTHING IS CHARGED", Text(c.StoreDialog.Screen.Root["Content"]["Local"]["Label"]));
+        Assert.Contains("no real money is charged", Text(c.StoreDialog.Screen.Root["Content"]["Text"]), StringComparison.Ordinal);
 
-        Assert.True(c.StoreDialog.Confirm.Press());
-        Assert.False(c.StoreDialog.Root.ActiveSelf);
+        Assert.True(c.StoreDialog.Screen.Confirm.Press());
+        Assert.False(c.StoreDialog.Screen.Root.ActiveSelf);
         Assert.Equal(before, (c.Player.money, c.Player.followers, c.Player.bitcoins));
         _game.Advance(1);
         Assert.Equal((before.money + money, before.followers + fans, before.bitcoins + btc), (c.Player.money, c.Player.followers, c.Player.bitcoins));
@@ -78,8 +79,8 @@ public sealed class StoreTests : IDisposable
         var money = c.Player.money;
         for (var i = 0; i < 2; i++)
         {
-            c.iAPManager.BuyProduct(new Node("0"));
-            c.StoreDialog.Confirm.Press();
+            c.Shops.Buy(0);
+            c.StoreDialog.Screen.Confirm.Press();
             _game.Advance(0.1);
         }
 
@@ -106,7 +107,7 @@ public sealed class StoreTests : IDisposable
         Assert.All(Enumerable.Range(1, 6), k => Assert.Equal("", c.Shops.CoinsShop.Price(k).Text));
         var before = Balances();
         Assert.True(BuyButton(c.Shops.CoinsShop, 3).Press());
-        Assert.False(c.StoreDialog.Root.ActiveSelf);
+        Assert.False(c.StoreDialog.Screen.Root.ActiveSelf);
         Assert.Equal(["BuyProductID FAIL. Not initialized."], StoreLines());
         _game.Advance(1);
         Assert.Equal(before, Balances());
@@ -122,9 +123,9 @@ public sealed class StoreTests : IDisposable
         iap.RestorePurchases();
         iap.Start();
         _game.Advance(0.1);
-        iap.BuyProduct(new Node("1"));
-        iap.BuyProduct(new Node("0"));
-        iap.BuyProduct(new Node("0"));
+        iap.BuyProductID(Donate(1));
+        iap.BuyProductID(Donate(0));
+        iap.BuyProductID(Donate(0));
         _game.Advance(0.1);
         dialog.Cancel.Press();
         _game.Advance(0.1);
@@ -155,7 +156,7 @@ public sealed class StoreTests : IDisposable
         var (iap, _) = NewStore("Linux", []);
         iap.Start();
         _game.Advance(0.1);
-        iap.BuyProduct(new Node("0"));
+        iap.BuyProductID(Donate(0));
         Assert.False(iap.IsInitialized());
         Assert.Equal("", iap.GetProductPriceFromStore("money_10k"));
         Assert.Equal(["OnInitializeFailed InitializationFailureReason:NoProductsAvailable", "BuyProductID FAIL. Not initialized."], StoreLines());
@@ -180,7 +181,7 @@ public sealed class StoreTests : IDisposable
         var c = _game.Controller;
         _game.Advance(0.1);
         c.Player.followers = 1250;
-        c.RefreshVideoBonuses();
+        c.ads.RefreshVideoBonuses();
 
         c.PanelLayer.Add("LaterPanel");
         Assert.True(c.Hud.Root["Coins"].Require<Button>().Press());
@@ -213,10 +214,10 @@ public sealed class StoreTests : IDisposable
         var money = c.Player.money;
         c.menuController.PanelsController(PanelCommands.OpenCoinsShop);
         Assert.True(c.Shops.CoinsShop.Items[0]["Watch"].Require<Button>().Press());
-        Assert.True(c.SponsorCard.Root.ActiveSelf);
+        Assert.True(c.SponsorCard.Screen.Root.ActiveSelf);
         _game.Advance(0.1);
         Assert.Equal(money + 200, c.Player.money);
-        c.SponsorCard.Close.Press();
+        c.SponsorCard.Screen.Close.Press();
         _game.Advance(1.1);
 
         c.menuController.PanelsController(PanelCommands.OpenLifesShop);
@@ -233,7 +234,7 @@ public sealed class StoreTests : IDisposable
     {
         var c = _game.Controller;
         var window = new Rect(0, 0, 1280, 720);
-        foreach (var panel in new[] { c.Shops.CoinsShop.Panel, c.Shops.LifesShop.Panel, c.Shops.BitcoinsShop.Panel, c.StoreDialog.Root["Content"], c.SponsorCard.Root["Content"] })
+        foreach (var panel in new[] { c.Shops.CoinsShop.Panel, c.Shops.LifesShop.Panel, c.Shops.BitcoinsShop.Panel, c.StoreDialog.Screen.Root["Content"], c.SponsorCard.Screen.Root["Content"] })
         {
             var rect = panel.LayoutIn(window);
             Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= 1280 && rect.Y + rect.Height <= 720, panel.Path);
@@ -258,10 +259,14 @@ public sealed class StoreTests : IDisposable
         // The game's own store gets ready on the first frame; these lines are the new store's.
         _game.Advance(0.1);
         _firstLine = _game.Session.Log.Lines.Count;
-        var dialog = StoreDialogScreen.Build(new Node("Test"));
-        var store = new LocalTestStore(_game.Controller.Scheduler, new StoreSettings { prices = prices }, dialog);
-        return (new IAPManager(_game.Controller, store, platform), dialog);
+        var c = _game.Controller;
+        var store = new LocalTestStore(c.Scheduler, new StoreSettings { prices = prices });
+        var iap = new IAPManager(store, platform, c.Wallet, c.Events, c.Log);
+        var dialog = new StoreDialogPresenter(new Node("Test"), store, iap, c.languagesManager.GetTraduction, () => c.Numbers);
+        return (iap, dialog.Screen);
     }
+
+    private string Donate(int index) => _game.Controller.Catalogue.donateInfo[index].name;
 
     private static Button BuyButton(CurrencyShopScreen shop, int donate) =>
         shop.Items.Select(i => i.FindChild(donate.ToString(CultureInfo.InvariantCulture))).OfType<Node>().Single().Require<Button>();

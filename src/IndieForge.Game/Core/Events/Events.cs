@@ -1,3 +1,5 @@
+using IndieForge.Game.Services;
+
 namespace IndieForge.Game.Core.Events;
 
 // What happens in the game, as the systems tell each other. Each is raised once, where its
@@ -136,6 +138,16 @@ public enum CreditSource
 
 /// <summary>A balance was credited from outside the game's own economy.</summary>
 public readonly record struct Credited(Currency Currency, double Amount, CreditSource From);
+
+/// <summary>
+/// A sponsor's ad was shown and its reward <paramref name="What"/> is granted: money, bitcoins
+/// and fans are already paid; any other reward is the system's it belongs to. <paramref name="Game"/>
+/// is the game of the sales queue a single-game boost is for, -1 for every other reward.
+/// </summary>
+public readonly record struct SponsorRewarded(Reward What, int Game);
+
+/// <summary>An ad was shown; the bonus amounts of a watched video were worked out anew.</summary>
+public readonly record struct AdShown;
 
 /// <summary>The exchange rate moved; <paramref name="Rise"/> says which way.</summary>
 public readonly record struct RateChanged(bool Rise);
