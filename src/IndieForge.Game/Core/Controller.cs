@@ -145,10 +145,8 @@ public sealed class Controller
             new LocalGamesService.Registration(Catalogue.Achievements, Catalogue.LeaderBoard),
             session.Options.WallClock);
         achievements = new Achievements(Saves, Catalogue, gamesService, Events, Log);
-        GamesService = new GamesServicePresenter(PanelLayer, canvas, menuController, gamesService, achievements.Progress, Achievements.Icon, languagesManager.GetTraduction, value => Numbers.Whole(value));
+        GamesService = new GamesServicePresenter(PanelLayer, canvas, Main, menuController, gamesService, achievements, Sounds, languagesManager.GetTraduction, value => Numbers.Whole(value));
         AddShopEntries();
-        Main.AddMainButton("Achievements", "UI_MAIN_ACHIEVEMENTS", "icon/book", () => SocialBtns("Achievements"));
-        Main.AddMainButton("Leaderboard", "UI_MAIN_LEADERBOARD", "icon/increase", () => SocialBtns("Leaderboard"));
     }
 
     // Platform and content.
@@ -622,13 +620,6 @@ public sealed class Controller
     /// <summary>Starting over, from the settings or the game over's alert, always asks first.</summary>
     public void AskToStartOver() => confirmDialog.Ask(
         languagesManager.GetTraduction("UI_SETTINGS_RESTARTTEXT"), "UI_SETTINGS_RESTARTYES", "UI_SETTINGS_RESTARTNO", RestartGame, danger: true);
-
-    /// <summary>The two games-service buttons: "Achievements" or "Leaderboard".</summary>
-    public void SocialBtns(string name)
-    {
-        Sounds.clickGJ.Play();
-        achievements.SocialBtns(name);
-    }
 
     /// <summary>Writes the whole game; a failure is told to the player once and tried again next time.</summary>
     public void SaveGame(string reason)

@@ -54,8 +54,8 @@ internal static class LayoutScreens
         yield return Commands("engines", "OpenSelectTypeGame", "SelectEngineToDevelop");
         yield return Commands("project-settings", "OpenSelectTypeGame", "OpenSettingsOfNewProject");
         yield return Commands("history", "HistoryGamesOpen");
-        yield return new("achievements", g => Settle(g, () => g.Controller.SocialBtns("Achievements")));
-        yield return new("leaderboard", g => Settle(g, () => g.Controller.SocialBtns("Leaderboard")));
+        yield return new("achievements", g => Settle(g, () => g.Controller.GamesService.SocialBtns("Achievements")));
+        yield return new("leaderboard", g => Settle(g, () => g.Controller.GamesService.SocialBtns("Leaderboard")));
         yield return new("toast", g =>
         {
             g.Controller.notifications.NotificationShow(Refusal.NotEnoughMoney);

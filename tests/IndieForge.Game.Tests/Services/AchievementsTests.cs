@@ -137,7 +137,7 @@ public sealed class AchievementsTests
         offline.Advance(0.1);
         Assert.True(offline.Controller.Player.achCompleted[8]);
         Assert.Empty(Granted(offline));
-        offline.Controller.SocialBtns("Achievements");
+        offline.Controller.GamesService.SocialBtns("Achievements");
         offline.Advance(0.1);
         Assert.False(offline.Session.Faulted);
         offline.Session.Quit();
@@ -196,7 +196,7 @@ public sealed class AchievementsTests
         Assert.False(c.GamesService.Screens.ScoreItems[1].ActiveSelf);
 
         c.createdGamesList.createdGames.Add(new CreatedGames());
-        c.SocialBtns("Achievements");
+        c.GamesService.SocialBtns("Achievements");
         game.Advance(0.1);
         Assert.Equal(["4", "3"], c.GamesService.Screens.ScoreItems.Where(r => r.ActiveSelf).Select(r => r["Score"].Require<TextLabel>().Text));
         Assert.Contains("\"score\": 4", File.ReadAllText(Path.Combine(game.DataFolder, GamesServiceFile.FileName)), StringComparison.Ordinal);
@@ -208,7 +208,7 @@ public sealed class AchievementsTests
         using var game = TestGame.Start();
         game.Advance(0.1);
         game.Controller.createdGamesList.createdGames.Add(new CreatedGames());
-        game.Controller.SocialBtns("Friends");
+        game.Controller.GamesService.SocialBtns("Friends");
         game.Advance(0.1);
         Assert.False(game.Controller.GamesService.Screens.LeaderboardPanel.ActiveSelf);
         Assert.False(game.Controller.GamesService.Screens.AchievementsPanel.ActiveSelf);
@@ -238,7 +238,7 @@ public sealed class AchievementsTests
         c.Founding.FillInfoPanel.SetActive(false);
         game.Session.KeyPressed(IndieForge.Game.Core.GameKey.Escape);
         Assert.False(c.GamesService.Screens.AchievementsPanel.ActiveSelf);
-        c.SocialBtns("Leaderboard");
+        c.GamesService.SocialBtns("Leaderboard");
         Assert.True(c.GamesService.Screens.LeaderboardPanel["Content"]["Close"].Require<Button>().Press());
         Assert.False(c.GamesService.Screens.LeaderboardPanel.ActiveSelf);
     }

@@ -8,25 +8,25 @@ namespace IndieForge.Game.Interface.Presenters;
 /// <summary>
 /// The local games service's own screens: the achievements, each with its state (earned on a
 /// day, the progress toward it, or locked) and its picture, the leaderboard of games made with
-/// the best score and the posted ones newest first, and the "achievement unlocked" toast.
+/// the best score and the posted ones newest first, and the "achievement unlocked" toast. Its
+/// two main buttons post the studio's score, then open the service's screen.
 /// </summary>
 public sealed class GamesServicePresenter
 {
     private readonly LocalGamesService _service;
-    private readonly Func<int, (long Have, long Need)?> _progressOf;
-    private readonly Func<int, string?> _iconOf;
+    private readonly Achievements _achievements;
+    private readonly Sounds _sounds;
     private readonly Func<string, string> _translate;
     private readonly Func<long, string> _whole;
 
-    /// <param name="progressOf">How far the studio is toward an achievement (by slot), shown on its row while locked.</param>
-    /// <param name="iconOf">The picture of an achievement (by slot): the kind of thing it is earned by.</param>
-    public GamesServicePresenter(Node panels, Node canvas, MenuController menu, LocalGamesService service, Func<int, (long Have, long Need)?> progressOf, Func<int, string?> iconOf, Func<string, string> translate, Func<long, string> whole)
+    public GamesServicePresenter(Node panels, Node canvas, MainScreen main, MenuController menu, LocalGamesService service, Achievements achievements, Sounds sounds, Func<string, string> translate, Func<long, string> whole)
     {
+        ArgumentNullException.ThrowIfNull(main);
         ArgumentNullException.ThrowIfNull(menu);
         ArgumentNullException.ThrowIfNull(service);
         _service = service;
-        _progressOf = progressOf;
-        _iconOf = iconOf;
+        _achievements = achievements;
+        _sounds = sounds;
         _translate = translate;
         _whole = whole;
         Screens = GamesServiceScreens.Build(panels, canvas, menu.PanelsController);
@@ -40,9 +40,18 @@ public sealed class GamesServicePresenter
         service.LeaderboardOpened += () => Open(Screens.LeaderboardPanel, RefreshLeaderboard);
         service.ToastShown += ShowToast;
         service.ToastsEnded += () => Screens.Toast.SetActive(false);
+        main.AddMainButton("Achievements", "UI_MAIN_ACHIEVEMENTS", "icon/book", () => SocialBtns("Achievements"));
+        main.AddMainButton("Leaderboard", "UI_MAIN_LEADERBOARD", "icon/increase", () => SocialBtns("Leaderboard"));
     }
 
     public GamesServiceScreens Screens { get; }
+
+    /// <summary>The two games-service buttons: "Achievements" or "Leaderboard".</summary>
+    public void SocialBtns(string name)
+    {
+        _sounds.clickGJ.Play();
+        _achievements.SocialBtns(name);
+    }
 
     private static void Open(Node panel, Action refresh)
     {
@@ -61,11 +70,11 @@ public sealed class GamesServicePresenter
             Text(row, "Description").Text = _translate($"UI_ACHIEVEMENTS_TEXT{Formats.Int(slot)}");
             var state = Text(row, "State");
             state.Text = unlocked is { } day ? $"{_translate("UI_ACHIEVEMENTS_DONE")}\n{Day(day)}"
-                : _progressOf(slot) is var (have, need) ? $"{_whole(Math.Min(have, need))} / {_whole(need)}"
+                : _achievements.Progress(slot) is var (have, need) ? $"{_whole(Math.Min(have, need))} / {_whole(need)}"
                 : _translate("UI_ACHIEVEMENTS_LOCKED");
             state.Color = unlocked is null ? Theme.TextMuted : Theme.Good;
             var icon = row["Icon"].Require<Image>();
-            icon.Sprite = _iconOf(slot) ?? icon.Sprite;
+            icon.Sprite = Achievements.Icon(slot) ?? icon.Sprite;
             // An earned achievement's picture shows in its own colours; one still ahead is greyed.
             icon.Color = unlocked is null ? Theme.TextMuted.WithAlpha(0.55f) : Rgba.White;
         }
