@@ -144,7 +144,7 @@ public sealed class Controller
             new GamesServiceFile(session.Options.Data.Path, session.Log),
             new LocalGamesService.Registration(Catalogue.Achievements, Catalogue.LeaderBoard),
             session.Options.WallClock);
-        achievements = new Achievements(Saves, Catalogue, gamesService, Events, Log);
+        achievements = new Achievements(new Achievements.Counted(playerDataList, createdGamesList, assetsBuyedList, researchesList), Catalogue, gamesService, Events, Log);
         GamesService = new GamesServicePresenter(PanelLayer, canvas, Main, menuController, gamesService, achievements, Sounds, languagesManager.GetTraduction, value => Numbers.Whole(value));
         AddShopEntries();
     }
