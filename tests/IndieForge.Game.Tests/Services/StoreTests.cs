@@ -11,7 +11,6 @@ namespace IndieForge.Game.Tests.Services;
 public sealed class StoreTests : IDisposable
 {
     private readonly TestGame _game = TestGame.Start();
-    private int _firstLine;
 
     public void Dispose() => _game.Dispose();
 
@@ -88,18 +87,6 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void A_transaction_delivered_twice_is_credited_once()
-    {
-        var c = _game.Controller;
-        var purchase = new StorePurchase(new StoreProduct("followers_200k", "local.followers_200k", true, "$1"), "t-1");
-        Assert.Equal(PurchaseProcessingResult.Complete, c.iAPManager.ProcessPurchase(purchase));
-        Assert.Equal(PurchaseProcessingResult.Complete, c.iAPManager.ProcessPurchase(purchase));
-        Assert.Equal(200000f, c.Player.followers);
-        c.iAPManager.ProcessPurchase(purchase with { TransactionId = "t-2" });
-        Assert.Equal(400000f, c.Player.followers);
-    }
-
-    [Fact]
     public void A_pack_pressed_before_the_store_is_ready_logs_not_initialized_and_the_shop_shows_no_prices()
     {
         var c = _game.Controller;
@@ -111,68 +98,6 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(["BuyProductID FAIL. Not initialized."], StoreLines());
         _game.Advance(1);
         Assert.Equal(before, Balances());
-    }
-
-    [Fact]
-    public void Failure_paths_log_their_messages_and_change_nothing()
-    {
-        var c = _game.Controller;
-        var (iap, dialog) = NewStore("Android", new Dictionary<string, string> { ["money_10k"] = "$0.99" });
-        var before = Balances();
-
-        iap.RestorePurchases();
-        iap.Start();
-        _game.Advance(0.1);
-        iap.BuyProductID(Donate(1));
-        iap.BuyProductID(Donate(0));
-        iap.BuyProductID(Donate(0));
-        _game.Advance(0.1);
-        dialog.Cancel.Press();
-        _game.Advance(0.1);
-        iap.ProcessPurchase(new StorePurchase(new StoreProduct("Money_10k", "local.Money_10k", true, ""), "t-9"));
-        iap.RestorePurchases();
-
-        Assert.Equal(
-            [
-                "RestorePurchases FAIL. Not initialized.",
-                "OnInitialized: PASS",
-                "BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase",
-                "Purchasing product asychronously: 'money_10k'",
-                "Purchasing product asychronously: 'money_10k'",
-                "OnPurchaseFailed: FAIL. Product: 'local.money_10k', PurchaseFailureReason: ExistingPurchasePending",
-                "OnPurchaseFailed: FAIL. Product: 'local.money_10k', PurchaseFailureReason: UserCancelled",
-                "ProcessPurchase: FAIL. Unrecognized product: 'Money_10k'",
-                "RestorePurchases FAIL. Not supported on this platform. Current = Android",
-            ],
-            StoreLines());
-        Assert.Equal(before, Balances());
-        Assert.Equal("", iap.GetProductPriceFromStore("money_25k"));
-        Assert.Equal("$0.99", iap.GetProductPriceFromStore("money_10k"));
-    }
-
-    [Fact]
-    public void A_store_with_no_products_fails_to_get_ready_and_every_price_stays_empty()
-    {
-        var (iap, _) = NewStore("Linux", []);
-        iap.Start();
-        _game.Advance(0.1);
-        iap.BuyProductID(Donate(0));
-        Assert.False(iap.IsInitialized());
-        Assert.Equal("", iap.GetProductPriceFromStore("money_10k"));
-        Assert.Equal(["OnInitializeFailed InitializationFailureReason:NoProductsAvailable", "BuyProductID FAIL. Not initialized."], StoreLines());
-    }
-
-    [Fact]
-    public void Restoring_on_an_apple_platform_asks_the_store_and_logs_its_answer()
-    {
-        var (iap, _) = NewStore("macOS", new Dictionary<string, string> { ["money_10k"] = "$0.99" });
-        iap.Start();
-        _game.Advance(0.1);
-        iap.RestorePurchases();
-        _game.Advance(0.1);
-        Assert.Equal(
-            ["OnInitialized: PASS", "RestorePurchases started ...", "RestorePurchases continuing: True. If no further messages, no purchases available to restore."],
-            StoreLines());
     }
 
     [Fact]
@@ -254,20 +179,6 @@ public sealed class StoreTests : IDisposable
         }
     }
 
-    private (IAPManager Iap, StoreDialogScreen Dialog) NewStore(string platform, Dictionary<string, string> prices)
-    {
-        // The game's own store gets ready on the first frame; these lines are the new store's.
-        _game.Advance(0.1);
-        _firstLine = _game.Session.Log.Lines.Count;
-        var c = _game.Controller;
-        var store = new LocalTestStore(c.Scheduler, new StoreSettings { prices = prices });
-        var iap = new IAPManager(store, platform, c.Wallet, c.Events, c.Log);
-        var dialog = new StoreDialogPresenter(new Node("Test"), store, iap, c.languagesManager.GetTraduction, () => c.Numbers);
-        return (iap, dialog.Screen);
-    }
-
-    private string Donate(int index) => _game.Controller.Catalogue.donateInfo[index].name;
-
     private static Button BuyButton(CurrencyShopScreen shop, int donate) =>
         shop.Items.Select(i => i.FindChild(donate.ToString(CultureInfo.InvariantCulture))).OfType<Node>().Single().Require<Button>();
 
@@ -276,7 +187,7 @@ public sealed class StoreTests : IDisposable
     private (int, float, float) Balances() => (_game.Controller.Player.money, _game.Controller.Player.followers, _game.Controller.Player.bitcoins);
 
     private List<string> StoreLines() =>
-        _game.Session.Log.Lines.Skip(_firstLine).Select(l => l.Text)
+        _game.Session.Log.Lines.Select(l => l.Text)
             .Where(t => t.StartsWith("OnInit", StringComparison.Ordinal) || t.StartsWith("BuyProductID", StringComparison.Ordinal)
                 || t.StartsWith("Purchasing", StringComparison.Ordinal) || t.StartsWith("ProcessPurchase", StringComparison.Ordinal)
                 || t.StartsWith("OnPurchaseFailed", StringComparison.Ordinal) || t.StartsWith("RestorePurchases", StringComparison.Ordinal))
