@@ -116,7 +116,8 @@ public sealed class Controller
         // The first loop: research, engines, the market and the new-project wizard.
         var panelCommand = menuController.PanelsController;
         var lists = WizardScreens.Build(PanelLayer, Catalogue, new WizardScreens.Actions(panelCommand, BuyLicense, GenreBuy, ThematicBuy, SelectingEngineToDevelop, CreateNewGame));
-        var shop = ShopScreens.Build(PanelLayer, panelCommand, AssetBuy);
+        var market = new MarketManager(new MarketManager.Goods(platformsList, genresList, thematicsList, assetsBuyedList), Catalogue, ThematicPrices, Wallet, monthlyCosts, monthEndGuard, Events);
+        MarketPresenter = new MarketPresenter(PanelLayer, lists, wizard, market, menuController, Main, Catalogue, Sounds, Scheduler, Events, () => Numbers);
         var researchScreen = ResearchScreen.Build(PanelLayer, panelCommand, ResearchNewTech);
         var engineScreens = EngineScreens.Build(PanelLayer, new EngineScreens.Actions(panelCommand, TechSelectToCreateEngineControl, AcceptTechsToCreateNewEngine, CreateEngine));
         WizardPresenter = new WizardPresenter(lists, Main, menuController, wizard, Saves, Catalogue, ThematicPrices, World, Scheduler, Sounds, Events, () => Numbers);
@@ -126,8 +127,6 @@ public sealed class Controller
         Events.Subscribe<WorkProgressed>(_ => research.RefreshRunning());
 
         engineWorkshop = new EngineWorkshop(this, engineScreens, lists);
-        var market = new MarketManager(new MarketManager.Goods(platformsList, genresList, thematicsList, assetsBuyedList), Catalogue, ThematicPrices, Wallet, monthlyCosts, monthEndGuard, Events);
-        MarketPresenter = new MarketPresenter(shop, WizardPresenter, wizard, market, menuController, Main, Catalogue, Sounds, Scheduler, Events, () => Numbers);
         RegisterFirstLoop();
 
         // The services: sponsors, the store and the games service.
@@ -697,7 +696,7 @@ public sealed class Controller
         var moves = new PanelMoves(this);
         WizardPresenter.RegisterCommands(moves, engineWorkshop.EnginesControl);
         ResearchCommands.Register(this, research, engineWorkshop, moves);
-        MarketPresenter.RegisterCommands(moves);
+        MarketPresenter.RegisterCommands(moves, WizardPresenter);
 
         var command = menuController.PanelsController;
         Main.AddMainButton("NewGame", "UI_MAIN_NEWGAME", "ui/newgame", () => command(PanelCommands.OpenSelectTypeGame));
@@ -715,8 +714,6 @@ public sealed class Controller
     private void GenreBuy(Node item) => MarketPresenter.GenreBuy(item);
 
     private void ThematicBuy(Node item) => MarketPresenter.ThematicBuy(item);
-
-    private void AssetBuy(Node offer) => MarketPresenter.AssetBuy(offer);
 
     private void SelectingEngineToDevelop(Node item) => WizardPresenter.SelectingEngineToDevelop(item);
 

@@ -27,7 +27,6 @@ public sealed class MarketPresenter
 
     private readonly MarketManager _market;
     private readonly WizardScreens _lists;
-    private readonly WizardPresenter _wizard;
     private readonly NewProjectWizard _choice;
     private readonly MenuController _menu;
     private readonly Node _actionMenu;
@@ -39,17 +38,15 @@ public sealed class MarketPresenter
     // The offers on show, with the asset each shows.
     private readonly Dictionary<Node, int> _offers = [];
 
-    /// <param name="shop">The shop's screens, built where they stack among the others.</param>
-    /// <param name="wizard">The new project's lists, whose licence, genre and thematic items sell too.</param>
+    /// <param name="lists">The new project's lists, whose licence, genre and thematic items sell too.</param>
     /// <param name="choice">The wizard's choices, which an owned item pressed makes.</param>
-    public MarketPresenter(ShopScreens shop, WizardPresenter wizard, NewProjectWizard choice, MarketManager market, MenuController menu, MainScreen main, Catalogue catalogue, Sounds sounds, Scheduler scheduler, GameEvents events, Func<NumberFormat> numbers)
+    public MarketPresenter(Node panelLayer, WizardScreens lists, NewProjectWizard choice, MarketManager market, MenuController menu, MainScreen main, Catalogue catalogue, Sounds sounds, Scheduler scheduler, GameEvents events, Func<NumberFormat> numbers)
     {
+        ArgumentNullException.ThrowIfNull(menu);
         ArgumentNullException.ThrowIfNull(main);
         ArgumentNullException.ThrowIfNull(events);
-        ArgumentNullException.ThrowIfNull(wizard);
-        Shop = shop;
-        _lists = wizard.Screens;
-        _wizard = wizard;
+        Shop = ShopScreens.Build(panelLayer, menu.PanelsController, AssetBuy);
+        _lists = lists;
         _market = market;
         _choice = choice;
         _menu = menu;
@@ -66,10 +63,14 @@ public sealed class MarketPresenter
 
     private NumberFormat Numbers => _numbers();
 
-    /// <summary>The panel commands of the shop hub, the licence shop and the asset shop, with the hub's two entries.</summary>
-    public void RegisterCommands(PanelMoves moves)
+    /// <summary>
+    /// The panel commands of the shop hub, the licence shop and the asset shop, with the hub's two
+    /// entries; the licence shop is the wizard's list of platforms, filled by the wizard.
+    /// </summary>
+    public void RegisterCommands(PanelMoves moves, WizardPresenter wizard)
     {
         ArgumentNullException.ThrowIfNull(moves);
+        ArgumentNullException.ThrowIfNull(wizard);
         var menu = _menu;
         var lists = _lists;
         menu.Register(PanelCommands.OpenShop, () =>
@@ -90,7 +91,7 @@ public sealed class MarketPresenter
             lists.LicensePanel.SetActive(true);
             moves.CascadeList(lists.LicenseList, 0);
             Shop.ShopPanel.SetActive(false);
-            _wizard.PlatformsPanelControl("Buy");
+            wizard.PlatformsPanelControl("Buy");
         });
         menu.Register(PanelCommands.CloseLicenseBuyingPanel, () =>
         {
@@ -102,7 +103,7 @@ public sealed class MarketPresenter
                     lists.ContentLicense[Formats.Int(p)].SetActive(true);
                 }
 
-                _wizard.ApplySelectedTypesToNewProject();
+                wizard.ApplySelectedTypesToNewProject();
             }
             else
             {
