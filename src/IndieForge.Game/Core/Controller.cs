@@ -73,6 +73,11 @@ public sealed class Controller
         salesQueue = new SalesQueue(Saves.createdGamesList, Saves.playerDataList, Saves.Extra, Wallet, Random, Scheduler, Events);
         wizard = new NewProjectWizard(Saves.createdGamesList, Saves.playerDataList, Catalogue, pointsController, Events);
 
+        // The sponsor's rule, which the exchange, the staff search and the shops offer videos of.
+        ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
+        var adService = new LocalAdService(Scheduler, ServiceSettings.ads);
+        ads = new Ads(adService, ServiceSettings.ads, playerDataList, Wallet, Events);
+
         // The screens, bottom up, each with its presenter or system.
         var canvas = session.Scene.Root;
         Hud = HudScreen.Build(canvas);
@@ -80,7 +85,7 @@ public sealed class Controller
         Main.MainButtonsLeaveBy(menuController.CloseOpenPanels);
         Main.MenuEntriesEnterBy(() => menuController.CameFromMenu = true);
         PanelLayer = canvas.Add("Panels").Stretch();
-        ExchangePresenter = new ExchangePresenter(PanelLayer, Main, menuController, transferSystem, currencyExchange, Wallet, Events, () => Numbers, WatchAdForBitcoins);
+        ExchangePresenter = new ExchangePresenter(PanelLayer, Main, menuController, transferSystem, currencyExchange, Wallet, Events, () => Numbers, () => ads.ADSControl(Reward.Bitcoins));
         NewsPresenter = new NewsPresenter(PanelLayer, Main, menuController, newsFeed, Catalogue, Events, () => Numbers, languagesManager.GetTraduction);
         Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
             menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));
@@ -129,11 +134,8 @@ public sealed class Controller
         engineWorkshop = new EngineWorkshop(this, engineScreens, lists);
         RegisterFirstLoop();
 
-        // The services: sponsors, the store and the games service.
-        ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
-        var adService = new LocalAdService(Scheduler, ServiceSettings.ads);
+        // The services: the sponsor's card, the store and the games service.
         SponsorCard = new SponsorCardPresenter(canvas, adService, languagesManager.GetTraduction);
-        ads = new Ads(adService, ServiceSettings.ads, playerDataList, Wallet, Events);
         var store = new LocalTestStore(Scheduler, ServiceSettings.store);
         iAPManager = new IAPManager(store, StorePlatform.Current(), Wallet, Events, Log);
         StoreDialog = new StoreDialogPresenter(canvas, store, iAPManager, languagesManager.GetTraduction, () => Numbers);
@@ -806,8 +808,6 @@ public sealed class Controller
         shop.AddEntry("Bitcoins", "UI_SHOP_BITCOINS", null, "icon/bitcoin", () => command(PanelCommands.OpenBitcoinsShop));
         shop.AddEntry("Fans", "UI_SHOP_FOLLOWERS", null, "icon/Heart", () => command(PanelCommands.OpenLifesShop));
     }
-
-    private void WatchAdForBitcoins() => ads.ADSControl(Reward.Bitcoins);
 
     private void AskForTwoCandidates() => ads.ADSControl(Reward.FreePersons);
 
