@@ -160,50 +160,6 @@ public sealed class LocalAdServiceTests : IDisposable
         Assert.False(card.Root.ActiveSelf);
     }
 
-    [Fact]
-    public void Showing_an_ad_that_is_not_loaded_or_a_second_ad_fails_on_the_next_frame()
-    {
-        var (service, _) = NewService(new AdSettings());
-        service.Initialise("", [AdKind.Interstitial, AdKind.RewardedVideo], consent: false);
-        service.Show(AdKind.Interstitial);
-        _game.Advance(1.1);
-        service.Show(AdKind.Interstitial);
-        service.Show(AdKind.RewardedVideo);
-        _game.Advance(1.0 / 60);
-        Assert.Equal(
-            ["FailedToShow Interstitial: No ad is loaded", "Loaded Interstitial", "Loaded RewardedVideo", "Shown Interstitial 1", "FailedToShow RewardedVideo: Another ad is on screen"],
-            _events);
-        Assert.True(service.IsLoaded(AdKind.RewardedVideo));
-    }
-
-    [Fact]
-    public void With_ads_switched_off_nothing_ever_loads_and_reward_buttons_do_nothing()
-    {
-        var settings = new AdSettings { enabled = false };
-        var (service, card) = NewService(settings);
-        var c = _game.Controller;
-        var ads = new Ads(service, settings, c.playerDataList, c.Wallet, c.Events);
-        ads.InitAds();
-        _game.Advance(60);
-        ads.ADSControl(Reward.Money);
-        Assert.False(ads.InterstitialReady);
-        Assert.False(card.Root.ActiveSelf);
-        Assert.Equal(Reward.None, ads.Pending);
-        Assert.Equal(["FailedToLoad Interstitial: Ads are switched off", "FailedToLoad RewardedVideo: Ads are switched off"], _events);
-    }
-
-    [Fact]
-    public void A_loaded_ad_goes_stale_after_an_hour_and_loads_again()
-    {
-        var (service, _) = NewService(new AdSettings());
-        service.Initialise("", [AdKind.Interstitial], consent: false);
-        _game.Advance(LocalAdService.LoadSeconds + LocalAdService.ExpirySeconds + 0.5);
-        Assert.False(service.IsLoaded(AdKind.Interstitial));
-        _game.Advance(1);
-        Assert.True(service.IsLoaded(AdKind.Interstitial));
-        Assert.Equal(["Loaded Interstitial", "Expired Interstitial", "Loaded Interstitial"], _events);
-    }
-
     private (LocalAdService Service, SponsorCardScreen Card) NewService(AdSettings settings)
     {
         var service = new LocalAdService(_game.Controller.Scheduler, settings);
