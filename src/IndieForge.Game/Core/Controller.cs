@@ -296,15 +296,6 @@ public sealed class Controller
 
     public WizardPresenter WizardPresenter { get; }
 
-    // The market's lists choose for the wizard too, through these, until the market takes the wizard's choices itself.
-    public int selectedGenre { get => wizard.Genre; set => wizard.Genre = value; }
-
-    public int selectedThematics { get => wizard.Thematic; set => wizard.Thematic = value; }
-
-    public int selectedEngine { get => wizard.Engine; set => wizard.Engine = value; }
-
-    public int selectedPlatform { get => wizard.Platform; set => wizard.Platform = value; }
-
     public ResearchTree research { get; }
 
     public EngineWorkshop engineWorkshop { get; }

@@ -139,10 +139,10 @@ internal static class LayoutScreens
 
         c.salesQueue.InitializeGameToRelease();
         DevelopmentKit.StartGameJob(c, "Moonlight Detective Chronicles", 5000);
-        c.selectedGenre = 0;
-        c.selectedThematics = 0;
-        c.selectedPlatform = 0;
-        c.selectedEngine = 0;
+        c.wizard.Genre = 0;
+        c.wizard.Thematic = 0;
+        c.wizard.Platform = 0;
+        c.wizard.Engine = 0;
         c.ShownValues.Update();
         game.Advance(3);
         return game;
