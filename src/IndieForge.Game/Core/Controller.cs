@@ -73,6 +73,11 @@ public sealed class Controller
         salesQueue = new SalesQueue(Saves.createdGamesList, Saves.playerDataList, Saves.Extra, Wallet, Random, Scheduler, Events);
         wizard = new NewProjectWizard(Saves.createdGamesList, Saves.playerDataList, Catalogue, pointsController, Events);
 
+        // The sponsor's rule, which the exchange, the staff search and the shops offer videos of.
+        ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
+        var adService = new LocalAdService(Scheduler, ServiceSettings.ads);
+        ads = new Ads(adService, ServiceSettings.ads, playerDataList, Wallet, Events);
+
         // The screens, bottom up, each with its presenter or system.
         var canvas = session.Scene.Root;
         Hud = HudScreen.Build(canvas);
@@ -80,7 +85,7 @@ public sealed class Controller
         Main.MainButtonsLeaveBy(menuController.CloseOpenPanels);
         Main.MenuEntriesEnterBy(() => menuController.CameFromMenu = true);
         PanelLayer = canvas.Add("Panels").Stretch();
-        ExchangePresenter = new ExchangePresenter(PanelLayer, Main, menuController, transferSystem, currencyExchange, Wallet, Events, () => Numbers, WatchAdForBitcoins);
+        ExchangePresenter = new ExchangePresenter(PanelLayer, Main, menuController, transferSystem, currencyExchange, Wallet, Events, () => Numbers, () => ads.ADSControl(Reward.Bitcoins));
         NewsPresenter = new NewsPresenter(PanelLayer, Main, menuController, newsFeed, Catalogue, Events, () => Numbers, languagesManager.GetTraduction);
         Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
             menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));
@@ -108,9 +113,6 @@ public sealed class Controller
         RatingPresenter = new RatingPresenter(PanelLayer, releaseRating, menuController, Scheduler, Sounds, Events, () => Numbers);
         SalesPresenter = new SalesPresenter(PanelLayer, salesQueue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, BoostGameByAd, DoubleEarningsByAd, BoostQueueByAd);
         HistoryPresenter = new HistoryPresenter(PanelLayer, Main, menuController, Saves.createdGamesList, Catalogue, Scheduler, () => Numbers);
-
-        // A report brings the sponsor's offers up to date with the followers.
-        Events.Subscribe<SalesReported>(_ => RefreshVideoBonuses());
         ShownValues = new ShownValues(Saves, monthlyCosts, Events);
         valuesManager = new ValuesManager(Hud, ShownValues, Catalogue, Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
         OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. DevelopmentBar.Screen.Root.Children, SalesPresenter.PanelBoostGames, Hud.NextCharge]);
@@ -119,40 +121,29 @@ public sealed class Controller
         // The first loop: research, engines, the market and the new-project wizard.
         var panelCommand = menuController.PanelsController;
         var lists = WizardScreens.Build(PanelLayer, Catalogue, new WizardScreens.Actions(panelCommand, BuyLicense, GenreBuy, ThematicBuy, SelectingEngineToDevelop, CreateNewGame));
-        var shop = ShopScreens.Build(PanelLayer, panelCommand, AssetBuy);
+        var market = new MarketManager(new MarketManager.Goods(platformsList, genresList, thematicsList, assetsBuyedList), Catalogue, ThematicPrices, Wallet, monthlyCosts, monthEndGuard, Events);
+        MarketPresenter = new MarketPresenter(PanelLayer, lists, wizard, market, menuController, Main, Catalogue, Sounds, Scheduler, Events, () => Numbers);
         research = new ResearchTree(Saves.researchesList, Catalogue, Wallet, pointsController, monthlyCosts, monthEndGuard, Events);
         engineWorkshop = new EngineWorkshop(Saves.enginesList, Saves.researchesList, Catalogue, Wallet, pointsController, monthlyCosts, monthEndGuard, Events);
         ResearchPresenter = new ResearchPresenter(PanelLayer, menuController, research, Saves.pointsManagerList, Catalogue, Sounds, Events, () => Numbers, languagesManager.GetTraduction);
         EnginePresenter = new EnginePresenter(PanelLayer, Main, menuController, engineWorkshop, lists, Catalogue, Sounds, Events, () => Numbers);
         WizardPresenter = new WizardPresenter(lists, Main, menuController, wizard, Saves, Catalogue, ThematicPrices, World, Scheduler, Sounds, Events, () => Numbers);
-        marketManager = new MarketManager(this, lists, shop);
         RegisterFirstLoop();
 
-        // The services: sponsors, the store and the games service.
-        ServiceSettings = ServiceSettings.Load(session.Options.ContentFolder, session.Log);
-        SponsorCard = SponsorCardScreen.Build(canvas);
-        ads = new Ads(this, new LocalAdService(Scheduler, ServiceSettings.ads, SponsorCard, languagesManager.GetTraduction), ServiceSettings.ads);
-        StoreDialog = StoreDialogScreen.Build(canvas);
-        var store = new LocalTestStore(Scheduler, ServiceSettings.store, StoreDialog);
-        iAPManager = new IAPManager(this, store, StorePlatform.Current());
-        store.ProductName = iAPManager.ProductName;
-        Shops = CurrencyShops.Build(this);
-        GamesServiceScreens = GamesServiceScreens.Build(PanelLayer, canvas, menuController.PanelsController);
-        GamesServiceScreens.RegisterCommands(menuController);
+        // The services: the sponsor's card, the store and the games service.
+        SponsorCard = new SponsorCardPresenter(canvas, adService, languagesManager.GetTraduction);
+        var store = new LocalTestStore(Scheduler, ServiceSettings.store);
+        iAPManager = new IAPManager(store, StorePlatform.Current(), Wallet, Events, Log);
+        StoreDialog = new StoreDialogPresenter(canvas, store, iAPManager, languagesManager.GetTraduction, () => Numbers);
+        Shops = new CurrencyShopsPresenter(PanelLayer, Hud, menuController, iAPManager, ads, Catalogue, Events, () => Numbers);
         var gamesService = new LocalGamesService(
             Scheduler,
             new GamesServiceFile(session.Options.Data.Path, session.Log),
-            GamesServiceScreens,
             new LocalGamesService.Registration(Catalogue.Achievements, Catalogue.LeaderBoard),
-            session.Options.WallClock,
-            languagesManager.GetTraduction,
-            value => Numbers.Whole(value));
-        achievements = new Achievements(Saves, Catalogue, gamesService, Events, Log);
-        gamesService.ProgressOf = achievements.Progress;
-        gamesService.IconOf = Achievements.Icon;
+            session.Options.WallClock);
+        achievements = new Achievements(new Achievements.Counted(playerDataList, createdGamesList, assetsBuyedList, researchesList), Catalogue, gamesService, Events, Log);
+        GamesService = new GamesServicePresenter(PanelLayer, canvas, Main, menuController, gamesService, achievements, Sounds, languagesManager.GetTraduction, value => Numbers.Whole(value));
         AddShopEntries();
-        Main.AddMainButton("Achievements", "UI_MAIN_ACHIEVEMENTS", "icon/book", () => SocialBtns("Achievements"));
-        Main.AddMainButton("Leaderboard", "UI_MAIN_LEADERBOARD", "icon/increase", () => SocialBtns("Leaderboard"));
     }
 
     // Platform and content.
@@ -301,15 +292,6 @@ public sealed class Controller
 
     public WizardPresenter WizardPresenter { get; }
 
-    // The market's lists choose for the wizard too, through these, until the market takes the wizard's choices itself.
-    public int selectedGenre { get => wizard.Genre; set => wizard.Genre = value; }
-
-    public int selectedThematics { get => wizard.Thematic; set => wizard.Thematic = value; }
-
-    public int selectedEngine { get => wizard.Engine; set => wizard.Engine = value; }
-
-    public int selectedPlatform { get => wizard.Platform; set => wizard.Platform = value; }
-
     public ResearchTree research { get; }
 
     public EngineWorkshop engineWorkshop { get; }
@@ -318,7 +300,7 @@ public sealed class Controller
 
     public EnginePresenter EnginePresenter { get; }
 
-    public MarketManager marketManager { get; }
+    public MarketPresenter MarketPresenter { get; }
 
     // Screens.
     public HudScreen Hud { get; }
@@ -361,22 +343,21 @@ public sealed class Controller
 
     /// <summary>The news feed: its first child is the hidden item template.</summary>
     public Node ContentNews => News.ContentNews;
-    public SponsorCardScreen SponsorCard { get; }
+    /// <summary>The local ad service's sponsor card.</summary>
+    public SponsorCardPresenter SponsorCard { get; }
 
-    public StoreDialogScreen StoreDialog { get; }
+    /// <summary>The local test store's dialog.</summary>
+    public StoreDialogPresenter StoreDialog { get; }
 
-    public CurrencyShops Shops { get; }
+    public CurrencyShopsPresenter Shops { get; }
 
-    public GamesServiceScreens GamesServiceScreens { get; }
+    /// <summary>The local games service's screens.</summary>
+    public GamesServicePresenter GamesService { get; }
 
     // Run-time fields, not saved.
     public int nowSelectIcoCompany = -1;
     public int nowSelectedIcoPlayer = -1;
     public int tutorialTapCD;
-    public Reward typeDonate;
-    public float bonusMoneyFromVideo;
-    public float bonusFollowersFromVideo;
-    public int idGame = -1;
 
     /// <summary>
     /// The start-up: the language, then the records (<see cref="LoadData"/>), then the systems
@@ -501,7 +482,7 @@ public sealed class Controller
         }
 
         OfficePresenter.ShowOnlyOffice(Player.nowOffice);
-        RefreshVideoBonuses();
+        ads.RefreshVideoBonuses();
         ads.InitAds();
         iAPManager.Start();
         achievements.SignIn();
@@ -607,21 +588,6 @@ public sealed class Controller
     public void AskToStartOver() => confirmDialog.Ask(
         languagesManager.GetTraduction("UI_SETTINGS_RESTARTTEXT"), "UI_SETTINGS_RESTARTYES", "UI_SETTINGS_RESTARTNO", RestartGame, danger: true);
 
-    /// <summary>The two games-service buttons: "Achievements" or "Leaderboard".</summary>
-    public void SocialBtns(string name)
-    {
-        Sounds.clickGJ.Play();
-        achievements.SocialBtns(name);
-    }
-
-    /// <summary>The money and followers a watched video gives, from the followers as they are now.</summary>
-    public void RefreshVideoBonuses()
-    {
-        var followers = Player.followers;
-        bonusMoneyFromVideo = MathF.Round(followers / 20f, MidpointRounding.ToEven) + 200;
-        bonusFollowersFromVideo = MathF.Round(followers / 10f, MidpointRounding.ToEven) + 100;
-    }
-
     /// <summary>Writes the whole game; a failure is told to the player once and tried again next time.</summary>
     public void SaveGame(string reason)
     {
@@ -668,7 +634,7 @@ public sealed class Controller
     {
         var moves = new PanelMoves(this);
         WizardPresenter.RegisterCommands(moves, EnginePresenter.EnginesControl);
-        MarketCommands.Register(this, marketManager, WizardPresenter.Screens, moves);
+        MarketPresenter.RegisterCommands(moves, WizardPresenter);
 
         var command = menuController.PanelsController;
         Main.AddMainButton("NewGame", "UI_MAIN_NEWGAME", "ui/newgame", () => command(PanelCommands.OpenSelectTypeGame));
@@ -681,13 +647,11 @@ public sealed class Controller
     }
 
     // The first loop's screens call their systems through these, which the systems exist for by then.
-    private void BuyLicense(Node item) => marketManager.BuyLicense(item);
+    private void BuyLicense(Node item) => MarketPresenter.BuyLicense(item);
 
-    private void GenreBuy(Node item) => marketManager.GenreBuy(item);
+    private void GenreBuy(Node item) => MarketPresenter.GenreBuy(item);
 
-    private void ThematicBuy(Node item) => marketManager.ThematicBuy(item);
-
-    private void AssetBuy(Node offer) => marketManager.AssetBuy(offer);
+    private void ThematicBuy(Node item) => MarketPresenter.ThematicBuy(item);
 
     private void SelectingEngineToDevelop(Node item) => WizardPresenter.SelectingEngineToDevelop(item);
 
@@ -765,7 +729,7 @@ public sealed class Controller
     /// <summary>The shop hub's entries of the systems beside the market: offices and the three currency shops.</summary>
     private void AddShopEntries()
     {
-        var shop = marketManager.Shop;
+        var shop = MarketPresenter.Shop;
         var command = menuController.PanelsController;
         shop.AddEntry("Offices", "UI_SHOP_OFFICES", "UI_SHOP_OFFICESTEXT", "ui/offices", () => command(PanelCommands.OpenUpgradeOffice));
         shop.AddEntry("Coins", "UI_SHOP_COINS", null, "icon/coin", () => command(PanelCommands.OpenCoinsShop));
@@ -773,24 +737,10 @@ public sealed class Controller
         shop.AddEntry("Fans", "UI_SHOP_FOLLOWERS", null, "icon/Heart", () => command(PanelCommands.OpenLifesShop));
     }
 
-    private void WatchAdForBitcoins() => ads.ADSControl(Reward.Bitcoins);
-
     private void AskForTwoCandidates() => ads.ADSControl(Reward.FreePersons);
 
     /// <summary>A press on a waiting game: with an interstitial ready, the game is boosted once the ad shows.</summary>
-    private void BoostGameByAd(int game)
-    {
-        if (!ads.InterstitialReady)
-        {
-            return;
-        }
-
-        // The reward type is set before the show, so an ad that reports itself shown at once
-        // still finds it.
-        idGame = game;
-        typeDonate = Reward.IndividualGameBoost;
-        ads.ShowInterstitial();
-    }
+    private void BoostGameByAd(int game) => ads.BoostOnInterstitial(game);
 
     private void FinishGameByAd() => ads.ADSControl(Reward.ImmedatelyCreateNewGame);
 

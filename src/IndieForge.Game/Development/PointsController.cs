@@ -4,6 +4,7 @@ using IndieForge.Game.Core.Records;
 using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Economy;
 using IndieForge.Game.Platform;
+using IndieForge.Game.Services;
 using IndieForge.Game.Studio;
 
 namespace IndieForge.Game.Development;
@@ -49,6 +50,20 @@ public sealed class PointsController : IDevelopmentSlot
         _scheduler = scheduler;
         _events = events;
         events.Subscribe<GameWiped>(_ => scheduler.StopAll(this));
+        events.Subscribe<SponsorRewarded>(e =>
+        {
+            switch (e.What)
+            {
+                case Reward.RemoveManualRestriction:
+                    Slot.delayToManualJob = 0;
+                    Slot.manualClicks = 0;
+                    break;
+                case Reward.ImmedatelyCreateNewEngine:
+                case Reward.ImmedatelyCreateNewGame:
+                    FinishNow();
+                    break;
+            }
+        });
     }
 
     public PointsManager Slot => _slots.pointsManager[0];

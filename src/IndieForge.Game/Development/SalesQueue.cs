@@ -3,6 +3,7 @@ using IndieForge.Game.Core.Records;
 using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Economy;
 using IndieForge.Game.Platform;
+using IndieForge.Game.Services;
 
 namespace IndieForge.Game.Development;
 
@@ -65,6 +66,21 @@ public sealed class SalesQueue
 
         events.Subscribe<GameReleased>(_ => InitializeGameToRelease());
         events.Subscribe<GameOver>(_ => scheduler.StopAll(_wraps));
+        events.Subscribe<SponsorRewarded>(e =>
+        {
+            switch (e.What)
+            {
+                case Reward.x2Coins:
+                    DoubleEarningsOfOpenReport();
+                    break;
+                case Reward.BoostGame:
+                    BoostFirstWaitingGame();
+                    break;
+                case Reward.IndividualGameBoost:
+                    BoostGame(e.Game);
+                    break;
+            }
+        });
         events.Subscribe<GameWiped>(_ =>
         {
             scheduler.StopAll(this);

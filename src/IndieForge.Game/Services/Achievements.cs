@@ -56,15 +56,15 @@ public sealed class Achievements
         new(12, Measure.LastOfficeOwned, 1),
     ];
 
-    private readonly SaveGame _saves;
+    private readonly Counted _records;
     private readonly Catalogue _catalogue;
     private readonly IGamesService _service;
     private readonly Log _log;
 
-    public Achievements(SaveGame saves, Catalogue catalogue, IGamesService service, GameEvents events, Log log)
+    public Achievements(Counted records, Catalogue catalogue, IGamesService service, GameEvents events, Log log)
     {
         ArgumentNullException.ThrowIfNull(events);
-        _saves = saves;
+        _records = records;
         _catalogue = catalogue;
         _service = service;
         _log = log;
@@ -89,7 +89,7 @@ public sealed class Achievements
         events.Subscribe<GameReleased>(_ => PostScore());
     }
 
-    private PlayerData Player => _saves.playerDataList.playerData[0];
+    private PlayerData Player => _records.Players.playerData[0];
 
     /// <summary>Signs the local player in; once signed in, every achievement earned so far is reported again.</summary>
     public void SignIn()
@@ -207,9 +207,9 @@ public sealed class Achievements
         var offices = Player.buyedOffices;
         return measure switch
         {
-            Measure.GamesMade => _saves.createdGamesList.createdGames.Count,
-            Measure.AssetsOwned => _saves.assetsBuyedList.assetsBuyed.Count(a => a.buyedAsset),
-            Measure.Researched => _saves.researchesList.researches.Count(r => r.researched),
+            Measure.GamesMade => _records.Games.createdGames.Count,
+            Measure.AssetsOwned => _records.Assets.assetsBuyed.Count(a => a.buyedAsset),
+            Measure.Researched => _records.Researches.researches.Count(r => r.researched),
             Measure.OfficesBought => Math.Max(0, offices.Count(owned => owned) - 1),
             _ => offices.Count > LastOffice && offices[LastOffice] ? 1 : 0,
         };
@@ -230,5 +230,8 @@ public sealed class Achievements
     }
 
     private void PostScore() =>
-        _service.ReportScore(_saves.createdGamesList.createdGames.Count, _catalogue.LeaderBoard, _ => { });
+        _service.ReportScore(_records.Games.createdGames.Count, _catalogue.LeaderBoard, _ => { });
+
+    /// <summary>The records the goals count: the player's (flags and offices), the games made, the assets and the technologies.</summary>
+    public sealed record Counted(PlayerDataList Players, CreatedGamesList Games, AssetsBuyedList Assets, ResearchesList Researches);
 }

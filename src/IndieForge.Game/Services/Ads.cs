@@ -1,12 +1,15 @@
-using IndieForge.Game.Core;
 using IndieForge.Game.Core.Events;
+using IndieForge.Game.Core.Saves;
+using IndieForge.Game.Economy;
 
 namespace IndieForge.Game.Services;
 
 /// <summary>
 /// Sponsor ads and the rewards they grant. A reward button stores the pending reward type
 /// only when an ad is about to show; the reward is granted when the service reports that ad
-/// as shown, then the video bonus amounts are computed anew and the HUD is refreshed.
+/// as shown, then the video bonus amounts are computed anew. Money, bitcoins and fans are
+/// paid here; every other reward is told as <see cref="SponsorRewarded"/> to the system it
+/// belongs to.
 /// </summary>
 public sealed class Ads
 {
@@ -33,21 +36,38 @@ public sealed class Ads
         Reward.FreePersons, Reward.RemoveManualRestriction, Reward.BoostGame, Reward.IndividualGameBoost,
     ];
 
-    private readonly Controller controller;
     private readonly IAdService _service;
     private readonly AdSettings _settings;
+    private readonly PlayerDataList _players;
+    private readonly Wallet _wallet;
+    private readonly GameEvents _events;
     private readonly HashSet<long> _rewardedShows = [];
     private bool _initialised;
 
-    public Ads(Controller controller, IAdService service, AdSettings settings)
+    public Ads(IAdService service, AdSettings settings, PlayerDataList players, Wallet wallet, GameEvents events)
     {
-        this.controller = controller;
+        ArgumentNullException.ThrowIfNull(events);
         _service = service;
         _settings = settings;
+        _players = players;
+        _wallet = wallet;
+        _events = events;
+
+        // A sales report opens with the amounts of the followers as they are then.
+        events.Subscribe<SalesReported>(_ => RefreshVideoBonuses());
     }
 
-    /// <summary>Raised after every shown ad, once the video bonus amounts are computed anew.</summary>
-    public event Action? BonusesRefreshed;
+    /// <summary>The reward the next shown ad grants, <see cref="Reward.None"/> when none is pending.</summary>
+    public Reward Pending { get; set; }
+
+    /// <summary>The game of the sales queue a pending single-game boost is for, or -1.</summary>
+    public int BoostedGame { get; set; } = -1;
+
+    /// <summary>The coins a watched video gives, from the followers when last worked out.</summary>
+    public float BonusMoney { get; private set; }
+
+    /// <summary>The fans a watched video gives, from the followers when last worked out.</summary>
+    public float BonusFollowers { get; private set; }
 
     /// <summary>Whether an interstitial is loaded and can be shown now.</summary>
     public bool InterstitialReady => _service.IsLoaded(AdKind.Interstitial);
@@ -79,6 +99,31 @@ public sealed class Ads
     /// <summary>Shows an interstitial now; it grants whatever reward is still pending.</summary>
     public void ShowInterstitial() => _service.Show(AdKind.Interstitial);
 
+    /// <summary>
+    /// A press on a game of the sales queue: with an interstitial ready, the game reports at once
+    /// when the ad shows. The reward is set before the show, so an ad that reports itself shown
+    /// at once still finds it.
+    /// </summary>
+    public void BoostOnInterstitial(int game)
+    {
+        if (!InterstitialReady)
+        {
+            return;
+        }
+
+        BoostedGame = game;
+        Pending = Reward.IndividualGameBoost;
+        ShowInterstitial();
+    }
+
+    /// <summary>The money and followers a watched video gives, from the followers as they are now.</summary>
+    public void RefreshVideoBonuses()
+    {
+        var followers = _players.playerData[0].followers;
+        BonusMoney = MathF.Round(followers / 20f, MidpointRounding.ToEven) + 200;
+        BonusFollowers = MathF.Round(followers / 10f, MidpointRounding.ToEven) + 100;
+    }
+
     /// <summary>A reward button: shows the first loaded ad kind the reward allows, else does nothing.</summary>
     public void ADSControl(Reward reward)
     {
@@ -89,12 +134,12 @@ public sealed class Ads
 
         if (_service.IsLoaded(AdKind.Interstitial))
         {
-            controller.typeDonate = reward;
+            Pending = reward;
             _service.Show(AdKind.Interstitial);
         }
         else if (videoToo && _service.IsLoaded(AdKind.RewardedVideo))
         {
-            controller.typeDonate = reward;
+            Pending = reward;
             _service.Show(AdKind.RewardedVideo);
         }
     }
@@ -111,56 +156,43 @@ public sealed class Ads
             return;
         }
 
-        var reward = controller.typeDonate;
+        var reward = Pending;
         if (interstitial || !InterstitialOnly.Contains(reward))
         {
             Grant(reward);
         }
 
-        controller.RefreshVideoBonuses();
-        controller.typeDonate = Reward.None;
-        BonusesRefreshed?.Invoke();
+        RefreshVideoBonuses();
+        Pending = Reward.None;
+        _events.Raise(new AdShown());
     }
 
     private void Grant(Reward reward)
     {
-        var wallet = controller.Wallet;
         switch (reward)
         {
+            case Reward.None:
+                return;
             case Reward.Money:
-                wallet.Credit((long)controller.bonusMoneyFromVideo);
-                controller.Events.Raise(new Credited(Currency.Money, (long)controller.bonusMoneyFromVideo, CreditSource.Sponsor));
+                _wallet.Credit((long)BonusMoney);
+                _events.Raise(new Credited(Currency.Money, (long)BonusMoney, CreditSource.Sponsor));
                 break;
             case Reward.Bitcoins:
                 // Half a thousandth of a bitcoin, the balance kept to three decimals.
-                controller.Events.Raise(new Credited(Currency.Bitcoins, wallet.CreditBitcoins(0.005, 3), CreditSource.Sponsor));
+                _events.Raise(new Credited(Currency.Bitcoins, _wallet.CreditBitcoins(0.005, 3), CreditSource.Sponsor));
                 break;
             case Reward.FreeFollowers:
-                wallet.CreditFollowers((int)controller.bonusFollowersFromVideo);
-                controller.Events.Raise(new Credited(Currency.Followers, (int)controller.bonusFollowersFromVideo, CreditSource.Sponsor));
-                break;
-            case Reward.FreePersons:
-                controller.jobCandidates.hirePerson(1);
-                controller.jobCandidates.hirePerson(2);
-                break;
-            case Reward.RemoveManualRestriction:
-                controller.Slot.delayToManualJob = 0;
-                controller.Slot.manualClicks = 0;
-                break;
-            case Reward.x2Coins:
-                controller.salesQueue.DoubleEarningsOfOpenReport();
-                break;
-            case Reward.ImmedatelyCreateNewEngine:
-            case Reward.ImmedatelyCreateNewGame:
-                controller.pointsController.FinishNow();
-                break;
-            case Reward.BoostGame:
-                controller.salesQueue.BoostFirstWaitingGame();
-                break;
-            case Reward.IndividualGameBoost:
-                controller.salesQueue.BoostGame(controller.idGame);
-                controller.idGame = -1;
+                _wallet.CreditFollowers((int)BonusFollowers);
+                _events.Raise(new Credited(Currency.Followers, (int)BonusFollowers, CreditSource.Sponsor));
                 break;
         }
+
+        var game = reward == Reward.IndividualGameBoost ? BoostedGame : -1;
+        if (reward == Reward.IndividualGameBoost)
+        {
+            BoostedGame = -1;
+        }
+
+        _events.Raise(new SponsorRewarded(reward, game));
     }
 }

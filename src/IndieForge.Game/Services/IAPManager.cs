@@ -1,8 +1,6 @@
-using IndieForge.Game.Core;
 using IndieForge.Game.Core.Events;
-using IndieForge.Game.Core.Records;
 using IndieForge.Game.Economy;
-using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Services;
 
@@ -33,10 +31,11 @@ public sealed class IAPManager : IStoreListener
     public string bitcoins_20 = "bitcoins_20";
     public string bitcoins_25 = "bitcoins_25";
 
-    public readonly Controller cntrlr;
-
     private readonly IStoreService _store;
     private readonly string _platform;
+    private readonly Wallet _wallet;
+    private readonly GameEvents _events;
+    private readonly Log _log;
     private readonly HashSet<string> _creditedTransactions = new(StringComparer.Ordinal);
 
     // The store handles belong to this game session: a second session (a restart in the same
@@ -44,31 +43,13 @@ public sealed class IAPManager : IStoreListener
     private IStoreController? m_StoreController;
     private IStoreExtensions? m_StoreExtensionProvider;
 
-    public IAPManager(Controller controller, IStoreService store, string platform)
+    public IAPManager(IStoreService store, string platform, Wallet wallet, GameEvents events, Log log)
     {
-        cntrlr = controller;
         _store = store;
         _platform = platform;
-    }
-
-    /// <summary>A pack as the player reads it: its amount and its currency ("10000 coins"); empty for an unknown id.</summary>
-    public string ProductName(string productId)
-    {
-        foreach (var (id, currency, amount) in Packs)
-        {
-            if (id == productId)
-            {
-                var key = currency switch
-                {
-                    Currency.Money => "UI_STORE_PRODUCT_MONEY",
-                    Currency.Followers => "UI_STORE_PRODUCT_FOLLOWERS",
-                    _ => "UI_STORE_PRODUCT_BITCOINS",
-                };
-                return cntrlr.languagesManager.GetTraduction(key).Replace("{0}", cntrlr.Numbers.Whole(amount), StringComparison.Ordinal);
-            }
-        }
-
-        return "";
+        _wallet = wallet;
+        _events = events;
+        _log = log;
     }
 
     /// <summary>The pack products in the order of registration and of matching, with what each credits.</summary>
@@ -115,10 +96,6 @@ public sealed class IAPManager : IStoreListener
 
     public bool IsInitialized() => m_StoreController is not null && m_StoreExtensionProvider is not null;
 
-    /// <summary>A pack button: its name is the index of the product in the catalogue's donate table.</summary>
-    public void BuyProduct(Node button) =>
-        BuyProductID(cntrlr.Catalogue.donateInfo[Controller.ParseIndex(button)].name);
-
     public string GetProductPriceFromStore(string id)
     {
         if (m_StoreController?.Products is null)
@@ -133,30 +110,30 @@ public sealed class IAPManager : IStoreListener
     {
         if (!IsInitialized())
         {
-            cntrlr.Log.Info("RestorePurchases FAIL. Not initialized.");
+            _log.Info("RestorePurchases FAIL. Not initialized.");
             return;
         }
 
         if (StorePlatform.IsApple(_platform))
         {
-            cntrlr.Log.Info("RestorePurchases started ...");
+            _log.Info("RestorePurchases started ...");
             m_StoreExtensionProvider!.RestoreTransactions(result =>
-                cntrlr.Log.Info("RestorePurchases continuing: " + (result ? "True" : "False") + ". If no further messages, no purchases available to restore."));
+                _log.Info("RestorePurchases continuing: " + (result ? "True" : "False") + ". If no further messages, no purchases available to restore."));
             return;
         }
 
-        cntrlr.Log.Info("RestorePurchases FAIL. Not supported on this platform. Current = " + _platform);
+        _log.Info("RestorePurchases FAIL. Not supported on this platform. Current = " + _platform);
     }
 
     public void OnInitialized(IStoreController controller, IStoreExtensions extensions)
     {
-        cntrlr.Log.Info("OnInitialized: PASS");
+        _log.Info("OnInitialized: PASS");
         m_StoreController = controller;
         m_StoreExtensionProvider = extensions;
     }
 
     public void OnInitializeFailed(InitializationFailureReason reason) =>
-        cntrlr.Log.Info("OnInitializeFailed InitializationFailureReason:" + reason);
+        _log.Info("OnInitializeFailed InitializationFailureReason:" + reason);
 
     public PurchaseProcessingResult ProcessPurchase(StorePurchase purchase)
     {
@@ -169,13 +146,13 @@ public sealed class IAPManager : IStoreListener
             var index = packs.Select(p => p.Id).ToList().IndexOf(id);
             if (index >= 0)
             {
-                cntrlr.Log.Info($"ProcessPurchase: PASS. Product: '{id}'");
-                Credit(cntrlr.Wallet, packs[index].Currency, packs[index].Amount);
-                cntrlr.Events.Raise(new Credited(packs[index].Currency, packs[index].Amount, CreditSource.Store));
+                _log.Info($"ProcessPurchase: PASS. Product: '{id}'");
+                Credit(_wallet, packs[index].Currency, packs[index].Amount);
+                _events.Raise(new Credited(packs[index].Currency, packs[index].Amount, CreditSource.Store));
             }
             else
             {
-                cntrlr.Log.Info($"ProcessPurchase: FAIL. Unrecognized product: '{id}'");
+                _log.Info($"ProcessPurchase: FAIL. Unrecognized product: '{id}'");
             }
         }
 
@@ -185,25 +162,26 @@ public sealed class IAPManager : IStoreListener
     public void OnPurchaseFailed(StoreProduct product, PurchaseFailureReason reason)
     {
         ArgumentNullException.ThrowIfNull(product);
-        cntrlr.Log.Info($"OnPurchaseFailed: FAIL. Product: '{product.StoreSpecificId}', PurchaseFailureReason: {reason}");
+        _log.Info($"OnPurchaseFailed: FAIL. Product: '{product.StoreSpecificId}', PurchaseFailureReason: {reason}");
     }
 
-    private void BuyProductID(string productId)
+    /// <summary>Starts the purchase of a pack; the store confirms it and calls <see cref="ProcessPurchase"/>.</summary>
+    public void BuyProductID(string productId)
     {
         if (!IsInitialized())
         {
-            cntrlr.Log.Info("BuyProductID FAIL. Not initialized.");
+            _log.Info("BuyProductID FAIL. Not initialized.");
             return;
         }
 
         var product = m_StoreController!.WithId(productId);
         if (product is null || !product.AvailableToPurchase)
         {
-            cntrlr.Log.Info("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
+            _log.Info("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
             return;
         }
 
-        cntrlr.Log.Info($"Purchasing product asychronously: '{product.Id}'");
+        _log.Info($"Purchasing product asychronously: '{product.Id}'");
         m_StoreController.InitiatePurchase(product);
     }
 

@@ -1,4 +1,3 @@
-using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Services;
@@ -7,7 +6,8 @@ namespace IndieForge.Game.Services;
 /// The ad service of the desktop game: a sponsor card over a dimmed background. Ads "load" a
 /// moment after start-up and after each showing, go stale after a while like real ones, and a
 /// rewarded video can be closed only after a short countdown. Every event reaches the game on
-/// the next frame, as a network service's callbacks would be handed to the game thread.
+/// the next frame, as a network service's callbacks would be handed to the game thread. The
+/// card's state is kept here; its presenter draws it whenever <see cref="CardChanged"/> says.
 /// </summary>
 public sealed class LocalAdService : IAdService
 {
@@ -19,8 +19,6 @@ public sealed class LocalAdService : IAdService
 
     private readonly Scheduler _scheduler;
     private readonly AdSettings _settings;
-    private readonly SponsorCardScreen _card;
-    private readonly Func<string, string> _translate;
     private readonly HashSet<AdKind> _kinds = [];
     private readonly Dictionary<AdKind, long> _loadedAt = [];
     private long _loads;
@@ -29,20 +27,10 @@ public sealed class LocalAdService : IAdService
     private AdShow? _showing;
     private bool _canClose;
 
-    public LocalAdService(Scheduler scheduler, AdSettings settings, SponsorCardScreen card, Func<string, string> translate)
+    public LocalAdService(Scheduler scheduler, AdSettings settings)
     {
         _scheduler = scheduler;
         _settings = settings;
-        _card = card;
-        _translate = translate;
-        _card.Close.Clicked += CloseCard;
-        _card.Sponsor.Clicked += () =>
-        {
-            if (_showing is { } show)
-            {
-                Raise(() => Clicked?.Invoke(show));
-            }
-        };
     }
 
     public event Action<AdKind>? Loaded;
@@ -61,8 +49,23 @@ public sealed class LocalAdService : IAdService
 
     public event Action<AdShow, double, string>? RewardedVideoFinished;
 
+    /// <summary>The sponsor card opened, changed its countdown or closed.</summary>
+    public event Action? CardChanged;
+
     /// <summary>True while the sponsor card is on screen.</summary>
     public bool Showing => _showing is not null;
+
+    /// <summary>The sponsor of the card on screen.</summary>
+    public string SponsorName { get; private set; } = "";
+
+    /// <summary>Whether the card on screen may be closed.</summary>
+    public bool CanClose => _canClose;
+
+    /// <summary>Whole seconds until a rewarded video's card may close; 0 once it may.</summary>
+    public int SecondsToClose { get; private set; }
+
+    /// <summary>Whether the rewarded video on screen ran its countdown to the end.</summary>
+    public bool RewardEarned { get; private set; }
 
     /// <summary>The local service accepts any key; only the settings' switch can turn ads off.</summary>
     public void Initialise(string appKey, IReadOnlyCollection<AdKind> kinds, bool consent)
@@ -113,19 +116,40 @@ public sealed class LocalAdService : IAdService
         Raise(() => Shown?.Invoke(show));
     }
 
+    /// <summary>The card's close button: a card that may close closes, and its kind loads again.</summary>
+    public void CloseCard()
+    {
+        if (_showing is not { } show || !_canClose)
+        {
+            return;
+        }
+
+        _showing = null;
+        CardChanged?.Invoke();
+        Raise(() => Closed?.Invoke(show));
+        LoadLater(show.Kind);
+    }
+
+    /// <summary>A press on the sponsor's name on the card.</summary>
+    public void ClickSponsor()
+    {
+        if (_showing is { } show)
+        {
+            Raise(() => Clicked?.Invoke(show));
+        }
+    }
+
     private void OpenCard(AdShow show)
     {
         var sponsors = _settings.sponsors;
-        _card.SponsorName.Text = sponsors.Length == 0 ? "" : sponsors[_sponsor++ % sponsors.Length];
-        _card.Root.SetActive(true);
-        _card.Root.SetSiblingIndex(int.MaxValue);
+        SponsorName = sponsors.Length == 0 ? "" : sponsors[_sponsor++ % sponsors.Length];
         if (show.Kind == AdKind.RewardedVideo && _settings.rewardedCloseSeconds > 0)
         {
             _scheduler.Start(this, Countdown(show), "sponsor countdown");
         }
         else
         {
-            SetClosable(true, "");
+            SetClosable(true, 0, earned: false);
         }
     }
 
@@ -134,33 +158,21 @@ public sealed class LocalAdService : IAdService
         var left = (int)Math.Ceiling(_settings.rewardedCloseSeconds);
         while (left > 0)
         {
-            SetClosable(false, _translate("UI_SPONSOR_WAIT").Replace("{0}", Interface.Formats.Int(left), StringComparison.Ordinal));
+            SetClosable(false, left, earned: false);
             yield return Wait.Seconds(1);
             left--;
         }
 
-        SetClosable(true, _translate("UI_SPONSOR_REWARD"));
+        SetClosable(true, 0, earned: true);
         RewardedVideoFinished?.Invoke(show, 1, "Sponsor");
     }
 
-    private void SetClosable(bool closable, string countdown)
+    private void SetClosable(bool closable, int seconds, bool earned)
     {
         _canClose = closable;
-        _card.Close.Interactable = closable;
-        _card.Countdown.Text = countdown;
-    }
-
-    private void CloseCard()
-    {
-        if (_showing is not { } show || !_canClose)
-        {
-            return;
-        }
-
-        _showing = null;
-        _card.Root.SetActive(false);
-        Raise(() => Closed?.Invoke(show));
-        LoadLater(show.Kind);
+        SecondsToClose = seconds;
+        RewardEarned = earned;
+        CardChanged?.Invoke();
     }
 
     private void LoadLater(AdKind kind) => _scheduler.After(this, LoadSeconds, () =>

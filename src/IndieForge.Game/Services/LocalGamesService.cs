@@ -1,8 +1,4 @@
-using System.Globalization;
-using IndieForge.Game.Interface;
-using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
-using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Services;
 
@@ -10,45 +6,62 @@ namespace IndieForge.Game.Services;
 /// The games service of the desktop game. It signs the local player in at once, keeps the
 /// unlocked achievements and the posted scores in a file in the data folder, shows its own
 /// achievements and leaderboard screens, and greets each newly unlocked achievement with a
-/// short toast. Callbacks reach the game on the next frame.
+/// short toast, one at a time. Callbacks reach the game on the next frame. What the screens
+/// show is kept here; their presenter draws it when told by this service's events.
 /// </summary>
 public sealed class LocalGamesService : IGamesService
 {
+    /// <summary>Seconds one "achievement unlocked" toast stays before the next may show.</summary>
+    public const double ToastSeconds = 3;
+
     private readonly Scheduler _scheduler;
     private readonly GamesServiceFile _file;
-    private readonly GamesServiceScreens _screens;
     private readonly IReadOnlyList<string> _achievementIds;
     private readonly string _leaderboardId;
     private readonly Func<DateTimeOffset> _clock;
-    private readonly Func<string, string> _translate;
-    private readonly Func<long, string> _whole;
-    private readonly Queue<string> _toasts = new();
+    private readonly Queue<int> _toasts = new();
     private GamesServiceData _data = new();
     private bool _signedIn;
     private bool _toasting;
 
-    public LocalGamesService(Scheduler scheduler, GamesServiceFile file, GamesServiceScreens screens, Registration registration, Func<DateTimeOffset> clock, Func<string, string> translate, Func<long, string> whole)
+    public LocalGamesService(Scheduler scheduler, GamesServiceFile file, Registration registration, Func<DateTimeOffset> clock)
     {
         ArgumentNullException.ThrowIfNull(registration);
         _scheduler = scheduler;
         _file = file;
-        _screens = screens;
         _achievementIds = registration.AchievementIds;
         _leaderboardId = registration.LeaderboardId;
         _clock = clock;
-        _translate = translate;
-        _whole = whole;
     }
+
+    /// <summary>An achievement was unlocked or a score posted.</summary>
+    public event Action? Changed;
+
+    /// <summary>The player asked for the achievements screen.</summary>
+    public event Action? AchievementsOpened;
+
+    /// <summary>The player asked for the leaderboard screen.</summary>
+    public event Action? LeaderboardOpened;
+
+    /// <summary>The toast of the achievement in this slot shows now.</summary>
+    public event Action<int>? ToastShown;
+
+    /// <summary>The last toast of a row of them has had its time.</summary>
+    public event Action? ToastsEnded;
 
     public bool SignedIn => _signedIn;
 
-    /// <summary>How far the studio is toward an achievement (by slot), shown on its row while locked.</summary>
-    public Func<int, (long Have, long Need)?>? ProgressOf { get; set; }
-
-    /// <summary>The picture of an achievement (by slot): the kind of thing it is earned by.</summary>
-    public Func<int, string?>? IconOf { get; set; }
-
     public IReadOnlyList<UnlockedAchievement> Unlocked => _data.achievements;
+
+    /// <summary>The best score posted to the game's leaderboard, or null.</summary>
+    public PostedScore? Best => _data.scores.Where(s => s.leaderboard == _leaderboardId).MaxBy(s => s.score);
+
+    /// <summary>The scores posted to the game's leaderboard, newest first.</summary>
+    public IReadOnlyList<PostedScore> Scores => _data.scores.Where(s => s.leaderboard == _leaderboardId).Reverse().ToList();
+
+    /// <summary>When the achievement of a slot was unlocked, or null while it is locked.</summary>
+    public DateTimeOffset? UnlockedOn(int slot) =>
+        slot < _achievementIds.Count ? _data.achievements.Find(a => a.id == _achievementIds[slot])?.unlocked : null;
 
     public void Activate()
     {
@@ -89,7 +102,7 @@ public sealed class LocalGamesService : IGamesService
             }
 
             AnnounceUnlocked(slot);
-            RefreshAchievements();
+            Changed?.Invoke();
         }
 
         Later(() => done(true));
@@ -103,7 +116,7 @@ public sealed class LocalGamesService : IGamesService
             return;
         }
 
-        var best = Best();
+        var best = Best;
         if (best is null || score > best.score)
         {
             var posted = new PostedScore { leaderboard = leaderboardId, score = score, date = _clock() };
@@ -115,70 +128,19 @@ public sealed class LocalGamesService : IGamesService
                 return;
             }
 
-            RefreshLeaderboard();
+            Changed?.Invoke();
         }
 
         Later(() => done(true));
     }
 
-    public void ShowAchievementsUI()
-    {
-        RefreshAchievements();
-        _screens.AchievementsPanel.SetActive(true);
-        _screens.AchievementsPanel.SetSiblingIndex(int.MaxValue);
-    }
+    public void ShowAchievementsUI() => AchievementsOpened?.Invoke();
 
-    public void ShowLeaderboardUI()
-    {
-        RefreshLeaderboard();
-        _screens.LeaderboardPanel.SetActive(true);
-        _screens.LeaderboardPanel.SetSiblingIndex(int.MaxValue);
-    }
-
-    private void RefreshAchievements()
-    {
-        for (var slot = 0; slot < _screens.AchievementItems.Count; slot++)
-        {
-            var row = _screens.AchievementItems[slot];
-            var unlocked = slot < _achievementIds.Count ? _data.achievements.Find(a => a.id == _achievementIds[slot]) : null;
-            Text(row, "Name").Text = _translate($"UI_ACHIEVEMENTS_NAME{Formats.Int(slot)}");
-            Text(row, "Description").Text = _translate($"UI_ACHIEVEMENTS_TEXT{Formats.Int(slot)}");
-            var state = Text(row, "State");
-            state.Text = unlocked is not null ? $"{_translate("UI_ACHIEVEMENTS_DONE")}\n{Day(unlocked.unlocked)}"
-                : ProgressOf?.Invoke(slot) is var (have, need) ? $"{_whole(Math.Min(have, need))} / {_whole(need)}"
-                : _translate("UI_ACHIEVEMENTS_LOCKED");
-            state.Color = unlocked is null ? Theme.TextMuted : Theme.Good;
-            var icon = row["Icon"].Require<Image>();
-            icon.Sprite = IconOf?.Invoke(slot) ?? icon.Sprite;
-            // An earned achievement's picture shows in its own colours; one still ahead is greyed.
-            icon.Color = unlocked is null ? Theme.TextMuted.WithAlpha(0.55f) : Rgba.White;
-        }
-    }
-
-    private void RefreshLeaderboard()
-    {
-        var best = Best();
-        _screens.BestScore.Text = _whole(best?.score ?? 0);
-        _screens.BestDate.Text = best is null ? "" : Day(best.date);
-        var posted = _data.scores.Where(s => s.leaderboard == _leaderboardId).Reverse().ToList();
-        for (var i = 0; i < _screens.ScoreItems.Count; i++)
-        {
-            var row = _screens.ScoreItems[i];
-            row.SetActive(i < posted.Count);
-            if (i < posted.Count)
-            {
-                Text(row, "Score").Text = _whole(posted[i].score);
-                Text(row, "Date").Text = Day(posted[i].date);
-            }
-        }
-    }
-
-    private PostedScore? Best() =>
-        _data.scores.Where(s => s.leaderboard == _leaderboardId).MaxBy(s => s.score);
+    public void ShowLeaderboardUI() => LeaderboardOpened?.Invoke();
 
     private void AnnounceUnlocked(int slot)
     {
-        _toasts.Enqueue($"{_translate("UI_ACHIEVEMENTS_UNLOCKED")}: {_translate($"UI_ACHIEVEMENTS_NAME{Formats.Int(slot)}")}");
+        _toasts.Enqueue(slot);
         if (!_toasting)
         {
             _scheduler.Start(this, ShowToasts(), "achievement toasts");
@@ -189,15 +151,13 @@ public sealed class LocalGamesService : IGamesService
     private IEnumerable<Wait> ShowToasts()
     {
         _toasting = true;
-        while (_toasts.TryDequeue(out var text))
+        while (_toasts.TryDequeue(out var slot))
         {
-            _screens.ToastText.Text = text;
-            _screens.Toast.SetActive(true);
-            _screens.Toast.Require<SimpleAnimation>().Play();
-            yield return Wait.Seconds(GamesServiceScreens.ToastSeconds);
+            ToastShown?.Invoke(slot);
+            yield return Wait.Seconds(ToastSeconds);
         }
 
-        _screens.Toast.SetActive(false);
+        ToastsEnded?.Invoke();
         _toasting = false;
     }
 
@@ -213,10 +173,6 @@ public sealed class LocalGamesService : IGamesService
 
         return -1;
     }
-
-    private static TextLabel Text(Node row, string name) => row[name].Require<TextLabel>();
-
-    private static string Day(DateTimeOffset date) => date.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
 
     private void Later(Action action) => _scheduler.After(this, 0, action, "games-service callback");
 

@@ -1,4 +1,3 @@
-using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Services;
@@ -7,30 +6,30 @@ namespace IndieForge.Game.Services;
 /// The store of the desktop game: a local test store that charges nothing. Products and
 /// prices come from the settings; a purchase asks the player to confirm in the store's own
 /// dialog, which says plainly that nothing is charged. Callbacks reach the game on the next
-/// frame, as a real store's would be handed to the game thread.
+/// frame, as a real store's would be handed to the game thread. The purchase waiting for the
+/// player's answer is kept here; the dialog's presenter shows it whenever <see cref="PendingChanged"/> says.
 /// </summary>
 public sealed class LocalTestStore : IStoreService, IStoreController, IStoreExtensions
 {
     private readonly Scheduler _scheduler;
     private readonly StoreSettings _settings;
-    private readonly StoreDialogScreen _dialog;
     private IStoreListener? _listener;
     private List<StoreProduct>? _products;
     private StoreProduct? _pending;
 
-    public LocalTestStore(Scheduler scheduler, StoreSettings settings, StoreDialogScreen dialog)
+    public LocalTestStore(Scheduler scheduler, StoreSettings settings)
     {
         _scheduler = scheduler;
         _settings = settings;
-        _dialog = dialog;
-        _dialog.Confirm.Clicked += Confirm;
-        _dialog.Cancel.Clicked += Cancel;
     }
+
+    /// <summary>A purchase began waiting for the player's answer, or was answered.</summary>
+    public event Action? PendingChanged;
 
     public IReadOnlyList<StoreProduct>? Products => _products;
 
-    /// <summary>What the dialog calls a product ("10000 coins"); without it, the product's id.</summary>
-    public Func<string, string>? ProductName { get; set; }
+    /// <summary>The purchase waiting for the player's answer, or null.</summary>
+    public StoreProduct? Pending => _pending;
 
     public void Initialise(IReadOnlyList<string> consumableProductIds, IStoreListener listener)
     {
@@ -65,16 +64,14 @@ public sealed class LocalTestStore : IStoreService, IStoreController, IStoreExte
         }
 
         _pending = product;
-        _dialog.Product.Text = ProductName?.Invoke(product.Id) is { Length: > 0 } name ? name : product.Id;
-        _dialog.Price.Text = product.LocalizedPriceString;
-        _dialog.Root.SetActive(true);
-        _dialog.Root.SetSiblingIndex(int.MaxValue);
+        PendingChanged?.Invoke();
     }
 
     /// <summary>Consumables leave nothing to restore; the store answers that it looked.</summary>
     public void RestoreTransactions(Action<bool> answer) => Raise(() => answer(true));
 
-    private void Confirm()
+    /// <summary>The player confirmed the purchase: the store completes it.</summary>
+    public void Confirm()
     {
         if (Finish() is not { } product)
         {
@@ -85,7 +82,8 @@ public sealed class LocalTestStore : IStoreService, IStoreController, IStoreExte
         Raise(() => _listener?.ProcessPurchase(purchase));
     }
 
-    private void Cancel()
+    /// <summary>The player cancelled the purchase: the store tells it failed.</summary>
+    public void Cancel()
     {
         if (Finish() is { } product)
         {
@@ -97,7 +95,7 @@ public sealed class LocalTestStore : IStoreService, IStoreController, IStoreExte
     {
         var product = _pending;
         _pending = null;
-        _dialog.Root.SetActive(false);
+        PendingChanged?.Invoke();
         return product;
     }
 

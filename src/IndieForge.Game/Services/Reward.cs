@@ -1,8 +1,8 @@
 namespace IndieForge.Game.Services;
 
 /// <summary>
-/// What a sponsor's ad gives once it has shown: the reward a button asked for, held as
-/// <c>typeDonate</c> until the show is reported.
+/// What a sponsor's ad gives once it has shown: the reward a button asked for, held as the
+/// sponsor's pending reward until the show is reported.
 /// </summary>
 public enum Reward
 {

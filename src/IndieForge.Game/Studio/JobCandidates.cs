@@ -3,6 +3,7 @@ using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Platform;
+using IndieForge.Game.Services;
 
 namespace IndieForge.Game.Studio;
 
@@ -33,6 +34,14 @@ public sealed class JobCandidates
         // No one comes to a studio that has run out of money, not even the sponsor's candidates.
         events.Subscribe<GameOver>(_ => scheduler.StopAll(this));
         events.Subscribe<GameWiped>(_ => scheduler.StopAll(this));
+        events.Subscribe<SponsorRewarded>(e =>
+        {
+            if (e.What == Reward.FreePersons)
+            {
+                hirePerson(1);
+                hirePerson(2);
+            }
+        });
     }
 
     /// <summary>Every candidate of this session, in the order they came (hired and turned down ones too).</summary>

@@ -117,9 +117,9 @@ public class StartUpTests
     {
         using var game = TestGame.Start();
         game.Controller.Player.followers = followers;
-        game.Controller.RefreshVideoBonuses();
-        Assert.Equal(money, game.Controller.bonusMoneyFromVideo);
-        Assert.Equal(fans, game.Controller.bonusFollowersFromVideo);
+        game.Controller.ads.RefreshVideoBonuses();
+        Assert.Equal(money, game.Controller.ads.BonusMoney);
+        Assert.Equal(fans, game.Controller.ads.BonusFollowers);
     }
 
     [Fact]

@@ -67,7 +67,7 @@ public class WizardCommandTests
 
         Assert.False(s.LicensePanel.ActiveSelf);
         Assert.Equal(choosing, s.SelectTypeGamePanel.ActiveSelf);
-        Assert.Equal(!choosing, c.marketManager.Shop.ShopPanel.ActiveSelf);
+        Assert.Equal(!choosing, c.MarketPresenter.Shop.ShopPanel.ActiveSelf);
         Assert.False(c.menuController.SelectProjectPlatform);
     }
 

@@ -16,16 +16,16 @@ public class WizardLayoutTests
         c.ResearchPresenter.ResearchesControl();
         c.researchesList.researches[4].researched = true;
         c.EnginePresenter.TechResearchedToCreateEngineControl();
-        c.marketManager.AssetsControl();
+        c.MarketPresenter.AssetsControl();
         c.enginesList.engines.Add(new Game.Core.Records.Engines { nameEngine = "Spark" });
         c.EnginePresenter.EnginesControl();
-        Assert.Equal(6, c.marketManager.Shop.ShopContent.Children.Count(e => e.Has<Button>() && e.Name != "Close"));
+        Assert.Equal(6, c.MarketPresenter.Shop.ShopContent.Children.Count(e => e.Has<Button>() && e.Name != "Close"));
 
         var s = c.WizardPresenter.Screens;
         Node[] panels =
         [
             s.SelectTypeGamePanel, s.LicensePanel, s.GenrePanel, s.ThematicPanel, s.EngineToDevelop, s.SettingsOfNewProject,
-            c.marketManager.Shop.ShopPanel, c.marketManager.Shop.AssetsPanel, c.ResearchPresenter.Screen.ResearchPanel,
+            c.MarketPresenter.Shop.ShopPanel, c.MarketPresenter.Shop.AssetsPanel, c.ResearchPresenter.Screen.ResearchPanel,
             c.EnginePresenter.Screens.PanelCreatingNewEngine, c.EnginePresenter.Screens.NewTechsToEnginePanel,
         ];
         var window = new Rect(0, 0, 1280, 720);

@@ -40,12 +40,12 @@ public class WizardPathTests
         c.enginesList.engines[0].canBeUsed = true;
 
         Press(game, MainButton(c, "Shop"));
-        Press(game, c.marketManager.Shop.ShopContent["Licenses"]);
+        Press(game, c.MarketPresenter.Shop.ShopContent["Licenses"]);
         var lists = c.WizardPresenter.Screens;
         Press(game, lists.ContentLicense["0"]);
         money -= (int)c.Catalogue.platforms[0]._costPlatform;
         Press(game, lists.LicensePanel.FindDeep("Close")!);
-        Press(game, c.marketManager.Shop.ShopPanel.FindDeep("Close")!);
+        Press(game, c.MarketPresenter.Shop.ShopPanel.FindDeep("Close")!);
 
         Press(game, MainButton(c, "NewGame"));
         Press(game, lists.TypeRows[0]["Choose"]);

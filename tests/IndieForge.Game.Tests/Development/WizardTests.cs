@@ -111,7 +111,7 @@ public class WizardTests
         Assert.Equal((int)c.Catalogue.genres[1]._costToDevelop, created.spent);
         Assert.False(created.released);
         Assert.Equal("   ", c.Slot.nameGame);
-        Assert.Equal((-1, -1, -1, -1), (c.selectedGenre, c.selectedThematics, c.selectedPlatform, c.selectedEngine));
+        Assert.Equal((-1, -1, -1, -1), (c.wizard.Genre, c.wizard.Thematic, c.wizard.Platform, c.wizard.Engine));
 
         game.Advance(0.5);
         Assert.False(s.SettingsOfNewProject.ActiveSelf);
@@ -138,7 +138,7 @@ public class WizardTests
         c.WizardPresenter.CreateNewGame();
         Assert.Equal(Text(c, 1), Notification(c));
         Assert.Empty(c.createdGamesList.createdGames);
-        Assert.Equal(0, c.selectedGenre);
+        Assert.Equal(0, c.wizard.Genre);
     }
 
     [Fact]
@@ -195,7 +195,7 @@ public class WizardTests
         using var game = TestGame.Start();
         var c = game.Controller;
         Owns(c, thematic: 1);
-        c.selectedThematics = 1;
+        c.wizard.Thematic = 1;
         c.WizardPresenter.ThematicsControl();
         c.WizardPresenter.ThematicsControl();
         var items = c.WizardPresenter.Screens.ContentThematics;
@@ -216,7 +216,7 @@ public class WizardTests
         using var game = TestGame.Start();
         var c = game.Controller;
         Owns(c, platform: 2);
-        c.selectedPlatform = 2;
+        c.wizard.Platform = 2;
         Command(game, "SelectPlatformOfDev");
         var items = c.WizardPresenter.Screens.ContentLicense;
         Assert.Equal(["2"], items.Children.Where(i => i.ActiveSelf).Select(i => i.Name));
@@ -262,9 +262,9 @@ public class WizardTests
 
     internal static void Choose(Game.Core.Controller c, int genre = 0, int thematic = 0, int platform = 0, int engine = 0)
     {
-        c.selectedGenre = genre;
-        c.selectedThematics = thematic;
-        c.selectedPlatform = platform;
-        c.selectedEngine = engine;
+        c.wizard.Genre = genre;
+        c.wizard.Thematic = thematic;
+        c.wizard.Platform = platform;
+        c.wizard.Engine = engine;
     }
 }

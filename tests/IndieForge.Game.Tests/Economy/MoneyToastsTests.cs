@@ -129,23 +129,23 @@ public class MoneyToastsTests
         c.Player.money = 4000;
 
         // 3,000 left covers the rent of 2,500: no question.
-        c.marketManager.BuyLicense(licences["0"]);
+        c.MarketPresenter.BuyLicense(licences["0"]);
         Assert.False(c.confirmDialog.IsOpen);
         Assert.Equal(3000, c.Player.money);
 
-        c.marketManager.BuyLicense(licences["1"]);
+        c.MarketPresenter.BuyLicense(licences["1"]);
         Assert.True(c.confirmDialog.IsOpen);
         Assert.Equal("This leaves 2,000 coins, but the month end in", c.confirmDialog.Screen.Text.Text[..45]);
         Assert.True(c.confirmDialog.Screen.No.Press());
         Assert.Equal(3000, c.Player.money);
         Assert.False(c.platformsList.platforms[1].buyedPlatform);
 
-        c.marketManager.BuyLicense(licences["1"]);
+        c.MarketPresenter.BuyLicense(licences["1"]);
         Assert.True(c.confirmDialog.Screen.Yes.Press());
         Assert.Equal(2000, c.Player.money);
         Assert.True(c.platformsList.platforms[1].buyedPlatform);
 
-        c.marketManager.BuyLicense(licences["2"]);
+        c.MarketPresenter.BuyLicense(licences["2"]);
         Assert.False(c.confirmDialog.IsOpen);
         Assert.Equal(1000, c.Player.money);
 
@@ -154,7 +154,7 @@ public class MoneyToastsTests
         game.Seconds(1);
         c.Player.money = 3000;
         c.Catalogue.platforms[3]._costPlatform = 1000;
-        c.marketManager.BuyLicense(licences["3"]);
+        c.MarketPresenter.BuyLicense(licences["3"]);
         Assert.True(c.confirmDialog.IsOpen);
     }
 
@@ -190,7 +190,7 @@ public class MoneyToastsTests
                 break;
             case Movement.Licence:
                 c.WizardPresenter.PlatformsPanelControl("Buy");
-                c.marketManager.BuyLicense(c.WizardPresenter.Screens.ContentLicense["0"]);
+                c.MarketPresenter.BuyLicense(c.WizardPresenter.Screens.ContentLicense["0"]);
                 break;
             case Movement.Research:
                 c.menuController.PanelsController(PanelCommands.OpenResearch);

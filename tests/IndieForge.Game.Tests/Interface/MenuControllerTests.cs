@@ -52,14 +52,14 @@ public class MenuControllerTests
         menu.PanelsController(PanelCommands.OpenSettings);
         menu.PanelsController(PanelCommands.CloseSettings);
         Assert.True(menu.timeToShowAd >= MenuController.InterstitialSeconds);
-        Assert.False(c.SponsorCard.Root.ActiveSelf);
+        Assert.False(c.SponsorCard.Screen.Root.ActiveSelf);
 
         c.tutorial.SkipTutorial();
         menu.PanelsController(PanelCommands.OpenSettings);
         game.Advance(0.1);
 
         Assert.Equal(0f, menu.timeToShowAd);
-        Assert.True(c.SponsorCard.Root.ActiveSelf);
+        Assert.True(c.SponsorCard.Screen.Root.ActiveSelf);
     }
 
     [Theory]

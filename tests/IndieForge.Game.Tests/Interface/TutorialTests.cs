@@ -175,7 +175,7 @@ public class TutorialTests
                 default:
                     c.WizardPresenter.PlatformsPanelControl("Buy");
                     var platform = c.platformsList.platforms.FindIndex(p => !p.buyedPlatform);
-                    c.marketManager.BuyLicense(c.WizardPresenter.Screens.ContentLicense[platform.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+                    c.MarketPresenter.BuyLicense(c.WizardPresenter.Screens.ContentLicense[platform.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
                     break;
             }
 

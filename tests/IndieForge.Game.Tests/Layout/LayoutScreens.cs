@@ -54,8 +54,8 @@ internal static class LayoutScreens
         yield return Commands("engines", "OpenSelectTypeGame", "SelectEngineToDevelop");
         yield return Commands("project-settings", "OpenSelectTypeGame", "OpenSettingsOfNewProject");
         yield return Commands("history", "HistoryGamesOpen");
-        yield return new("achievements", g => Settle(g, () => g.Controller.SocialBtns("Achievements")));
-        yield return new("leaderboard", g => Settle(g, () => g.Controller.SocialBtns("Leaderboard")));
+        yield return new("achievements", g => Settle(g, () => g.Controller.GamesService.SocialBtns("Achievements")));
+        yield return new("leaderboard", g => Settle(g, () => g.Controller.GamesService.SocialBtns("Leaderboard")));
         yield return new("toast", g =>
         {
             g.Controller.notifications.NotificationShow(Refusal.NotEnoughMoney);
@@ -139,10 +139,10 @@ internal static class LayoutScreens
 
         c.salesQueue.InitializeGameToRelease();
         DevelopmentKit.StartGameJob(c, "Moonlight Detective Chronicles", 5000);
-        c.selectedGenre = 0;
-        c.selectedThematics = 0;
-        c.selectedPlatform = 0;
-        c.selectedEngine = 0;
+        c.wizard.Genre = 0;
+        c.wizard.Thematic = 0;
+        c.wizard.Platform = 0;
+        c.wizard.Engine = 0;
         c.ShownValues.Update();
         game.Advance(3);
         return game;
@@ -153,7 +153,7 @@ internal static class LayoutScreens
     {
         game.Controller.menuController.CloseOpenPanels();
         game.Controller.notifications.AcceptAlertNotification();
-        game.Controller.SponsorCard.Close.Press();
+        game.Controller.SponsorCard.Screen.Close.Press();
         game.Session.KeyPressed(GameKey.Escape);
         if (game.Controller.SalesPresenter.MetricsPanel.ActiveSelf)
         {

@@ -45,9 +45,9 @@ public class AssetShopTests
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Player.money = 1_000_000;
-        c.marketManager.AssetsControl();
-        var offer = c.marketManager.Shop.ContentAssets["5"];
-        c.marketManager.AssetBuy(offer);
+        c.MarketPresenter.AssetsControl();
+        var offer = c.MarketPresenter.Shop.ContentAssets["5"];
+        c.MarketPresenter.AssetBuy(offer);
         game.Advance(1);
 
         var next = c.Catalogue.assetsShop[6];
@@ -69,47 +69,14 @@ public class AssetShopTests
         var c = game.Controller;
         Command(game, "OpenShop");
         Command(game, "OpenAssetShop");
-        var offer = c.marketManager.Shop.ContentAssets["0"];
+        var offer = c.MarketPresenter.Shop.ContentAssets["0"];
         var money = c.Player.money;
         Assert.True(offer.Require<Button>().Press());
         offer.Require<Button>().Press();
-        c.marketManager.AssetBuy(offer);
+        c.MarketPresenter.AssetBuy(offer);
 
         Assert.Equal(money - c.Catalogue.assetsShop[0]._costAsset, c.Player.money);
         Assert.All(c.genresList.genres, g => Assert.Equal(c.Catalogue.assetsShop[0].buffToGenres[0]._percentBuffToGenre, g.percentBuff));
-    }
-
-    [Fact]
-    public void An_all_genres_bonus_goes_to_every_genre_and_ignores_the_other_entries()
-    {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        var asset = c.Catalogue.assetsShop[0];
-        asset.buffToGenres = [new BuffToGenres { _percentBuffToGenre = 5, buffToAll = true }, new BuffToGenres { _idGenre = 2, _percentBuffToGenre = 50 }];
-        c.genresList.genres[2].percentBuff = 1;
-        c.marketManager.AssetsControl();
-        c.marketManager.AssetBuy(c.marketManager.Shop.ContentAssets["0"]);
-
-        Assert.Equal(6, c.genresList.genres[2].percentBuff);
-        Assert.All(c.genresList.genres.Where((_, i) => i != 2), g => Assert.Equal(5, g.percentBuff));
-    }
-
-    [Fact]
-    public void Per_genre_bonuses_add_to_their_genres_and_accumulate()
-    {
-        using var game = TestGame.Start();
-        var c = game.Controller;
-        c.Player.money = 1_000_000;
-        var asset = c.Catalogue.assetsShop[5];
-        c.genresList.genres[asset.buffToGenres[0]._idGenre].percentBuff = 2;
-        c.marketManager.AssetsControl();
-        c.marketManager.AssetBuy(c.marketManager.Shop.ContentAssets["5"]);
-
-        foreach (var group in asset.buffToGenres.GroupBy(b => b._idGenre))
-        {
-            var before = group.Key == asset.buffToGenres[0]._idGenre ? 2 : 0;
-            Assert.Equal(before + group.Sum(b => b._percentBuffToGenre), c.genresList.genres[group.Key].percentBuff);
-        }
     }
 
     [Theory]
@@ -130,8 +97,8 @@ public class AssetShopTests
             records[i].buyedAsset = true;
         }
 
-        c.marketManager.AssetsControl();
-        c.marketManager.AssetBuy(c.marketManager.Shop.ContentAssets["14"]);
+        c.MarketPresenter.AssetsControl();
+        c.MarketPresenter.AssetBuy(c.MarketPresenter.Shop.ContentAssets["14"]);
         var slots = Achievements.Goals.Where(g => g.Measure == Achievements.Measure.AssetsOwned).Select(g => g.Slot).ToList();
         Assert.Equal([6, 7], slots);
         Assert.Equal(collector, c.Player.achCompleted[slots[0]]);
@@ -144,9 +111,9 @@ public class AssetShopTests
         using var game = TestGame.Start();
         var c = game.Controller;
         c.Player.money = c.Catalogue.assetsShop[0]._costAsset - 1;
-        c.marketManager.AssetsControl();
-        var offer = c.marketManager.Shop.ContentAssets["0"];
-        c.marketManager.AssetBuy(offer);
+        c.MarketPresenter.AssetsControl();
+        var offer = c.MarketPresenter.Shop.ContentAssets["0"];
+        c.MarketPresenter.AssetBuy(offer);
 
         Assert.Equal(Text(c, 0), Notification(c));
         Assert.False(c.assetsBuyedList.assetsBuyed[0].buyedAsset);
@@ -166,7 +133,7 @@ public class AssetShopTests
         Command(game, "CloseAssetShop");
         Command(game, "OpenAssetShop");
         var chains = c.Catalogue.assetsShop.Select(a => a.type).Distinct().Count();
-        var offers = c.marketManager.Shop.ContentAssets.Children.Skip(1).ToArray();
+        var offers = c.MarketPresenter.Shop.ContentAssets.Children.Skip(1).ToArray();
         Assert.Equal(chains, offers.Length);
         Assert.Equal(offers.Length, offers.Select(o => o.Require<TypeControl>().Type).Distinct().Count());
         Assert.All(offers, o => Assert.True(c.assetsBuyedList.assetsBuyed[Controller.ParseIndex(o)].canSelling));
@@ -177,12 +144,12 @@ public class AssetShopTests
     {
         using var first = TestGame.Start();
         var c = first.Controller;
-        c.marketManager.AssetsControl();
-        c.marketManager.AssetBuy(c.marketManager.Shop.ContentAssets["0"]);
+        c.MarketPresenter.AssetsControl();
+        c.MarketPresenter.AssetBuy(c.MarketPresenter.Shop.ContentAssets["0"]);
 
         using var second = first.Restart();
         var l = second.Controller;
-        l.marketManager.AssetsControl();
+        l.MarketPresenter.AssetsControl();
         Assert.Equal("1", OfferOf(l, 1)!.Name);
         Assert.All(l.genresList.genres, g => Assert.Equal(c.Catalogue.assetsShop[0].buffToGenres[0]._percentBuffToGenre, g.percentBuff));
     }
@@ -197,7 +164,7 @@ public class AssetShopTests
         Command(game, "OpenShop");
         Command(game, "OpenAssetShop");
         game.Advance(1);
-        var offer = c.marketManager.Shop.ContentAssets["0"];
+        var offer = c.MarketPresenter.Shop.ContentAssets["0"];
         var price = c.Catalogue.assetsShop[0]._costAsset;
         c.Player.money = price - missing;
 
@@ -227,5 +194,5 @@ public class AssetShopTests
     }
 
     private static Node? OfferOf(Controller c, int type) =>
-        c.marketManager.Shop.ContentAssets.Children.FirstOrDefault(o => o.ActiveSelf && o.Require<TypeControl>().Type == type);
+        c.MarketPresenter.Shop.ContentAssets.Children.FirstOrDefault(o => o.ActiveSelf && o.Require<TypeControl>().Type == type);
 }

@@ -73,12 +73,12 @@ public class PurchaseTests
         Prepare(c);
         Owns(c, genre: 0);
         Press(c, Kind.Genre, 0);
-        Assert.Equal(0, c.selectedGenre);
+        Assert.Equal(0, c.wizard.Genre);
         var money = c.Player.money;
 
         Press(c, Kind.Genre, 2);
         var items = c.WizardPresenter.Screens.ContentGenre;
-        Assert.Equal(2, c.selectedGenre);
+        Assert.Equal(2, c.wizard.Genre);
         Assert.Equal(money - (int)c.Catalogue.genres[2]._costGenre, c.Player.money);
         // Bought, it keeps its text, labels its price as the cost to make a game and wears the owned badge.
         Assert.NotEqual(c.Catalogue.genres[2]._descriptionGenre, items["2"]["Text"].Require<TextLabel>().Text);
@@ -102,11 +102,11 @@ public class PurchaseTests
         Owns(c, platform: 3);
         var money = c.Player.money;
         Press(c, Kind.Licence, 3);
-        Assert.Equal(-1, c.selectedPlatform);
+        Assert.Equal(-1, c.wizard.Platform);
 
         c.menuController.SelectProjectPlatform = true;
         Press(c, Kind.Licence, 3);
-        Assert.Equal(3, c.selectedPlatform);
+        Assert.Equal(3, c.wizard.Platform);
         Assert.Equal(money, c.Player.money);
         var items = c.WizardPresenter.Screens.ContentLicense;
         Assert.Equal(1, items["3"]["Selection"].Require<SimpleAnimation>().PlayCount);
@@ -114,7 +114,7 @@ public class PurchaseTests
         // Choosing another owned platform takes the highlight from the first.
         Owns(c, platform: 1);
         Press(c, Kind.Licence, 1);
-        Assert.Equal(1, c.selectedPlatform);
+        Assert.Equal(1, c.wizard.Platform);
         Assert.Equal(0f, items["3"]["Selection"].Require<Image>().Alpha);
         Assert.Equal(1, items["1"]["Selection"].Require<SimpleAnimation>().PlayCount);
     }
@@ -132,7 +132,7 @@ public class PurchaseTests
         Assert.False(item["PriceGroup"].ActiveSelf);
         Assert.True(item["Bought"].ActiveSelf);
         Assert.Equal(1, item["Bought"].Require<SimpleAnimation>().PlayCount);
-        Assert.Equal(-1, c.selectedPlatform);
+        Assert.Equal(-1, c.wizard.Platform);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public class PurchaseTests
         Assert.Equal(20, item["Icon"].AnchoredPosition.Y);
         Assert.False(item["PriceGroup"].ActiveSelf);
         Assert.Equal($"2/{c.Catalogue.thematicsForGames.Length}", c.WizardPresenter.Screens.ThematicCounter.Text);
-        Assert.Equal(2, c.selectedThematics);
+        Assert.Equal(2, c.wizard.Thematic);
         var selection = item["Selection"].Require<SimpleAnimation>();
         Assert.Equal(1, selection.PlayCount);
 
@@ -156,11 +156,11 @@ public class PurchaseTests
         Press(c, Kind.Thematic, 2);
         Assert.Equal(1, selection.PlayCount);
         Press(c, Kind.Thematic, 4);
-        Assert.Equal(4, c.selectedThematics);
+        Assert.Equal(4, c.wizard.Thematic);
         Assert.Equal(0f, item["Selection"].Require<Image>().Alpha);
         Assert.Equal(1, c.WizardPresenter.Screens.ContentThematics["4"]["Selection"].Require<SimpleAnimation>().PlayCount);
         Press(c, Kind.Thematic, 2);
-        Assert.Equal((2, 2), (c.selectedThematics, selection.PlayCount));
+        Assert.Equal((2, 2), (c.wizard.Thematic, selection.PlayCount));
     }
 
     /// <summary>Fills every list as its screen does, so the handlers find their items.</summary>
@@ -194,13 +194,13 @@ public class PurchaseTests
         switch (kind)
         {
             case Kind.Licence:
-                c.marketManager.BuyLicense(s.ContentLicense[name]);
+                c.MarketPresenter.BuyLicense(s.ContentLicense[name]);
                 break;
             case Kind.Genre:
-                c.marketManager.GenreBuy(s.ContentGenre[name]);
+                c.MarketPresenter.GenreBuy(s.ContentGenre[name]);
                 break;
             default:
-                c.marketManager.ThematicBuy(s.ContentThematics[name]);
+                c.MarketPresenter.ThematicBuy(s.ContentThematics[name]);
                 break;
         }
     }
@@ -214,8 +214,8 @@ public class PurchaseTests
 
     private static int Selected(Controller c, Kind kind) => kind switch
     {
-        Kind.Licence => c.selectedPlatform,
-        Kind.Genre => c.selectedGenre,
-        _ => c.selectedThematics,
+        Kind.Licence => c.wizard.Platform,
+        Kind.Genre => c.wizard.Genre,
+        _ => c.wizard.Thematic,
     };
 }

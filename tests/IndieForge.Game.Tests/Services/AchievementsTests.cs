@@ -82,11 +82,11 @@ public sealed class AchievementsTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        var toast = c.GamesServiceScreens.Toast;
+        var toast = c.GamesService.Screens.Toast;
         game.Advance(0.1);
         GameEvents.FinishGame(c, 1);
         Assert.True(toast.ActiveSelf);
-        Assert.Equal("Achievement unlocked: First release", c.GamesServiceScreens.ToastText.Text);
+        Assert.Equal("Achievement unlocked: First release", c.GamesService.Screens.ToastText.Text);
         game.Advance(3.5);
         Assert.False(toast.ActiveSelf);
 
@@ -103,10 +103,10 @@ public sealed class AchievementsTests
         var c = game.Controller;
         game.Advance(0.1);
         GameEvents.BuyOffice(c, 4);
-        Assert.Equal("Achievement unlocked: Housewarming", c.GamesServiceScreens.ToastText.Text);
+        Assert.Equal("Achievement unlocked: Housewarming", c.GamesService.Screens.ToastText.Text);
         game.Advance(3.1);
-        Assert.True(c.GamesServiceScreens.Toast.ActiveSelf);
-        Assert.Equal("Achievement unlocked: Own campus", c.GamesServiceScreens.ToastText.Text);
+        Assert.True(c.GamesService.Screens.Toast.ActiveSelf);
+        Assert.Equal("Achievement unlocked: Own campus", c.GamesService.Screens.ToastText.Text);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class AchievementsTests
         Assert.Empty(Granted(second));
         second.Advance(0.1);
         Assert.Equal(["Ach granted: achievement_buy_5_assets"], Granted(second));
-        Assert.False(second.Controller.GamesServiceScreens.Toast.ActiveSelf);
+        Assert.False(second.Controller.GamesService.Screens.Toast.ActiveSelf);
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public sealed class AchievementsTests
         offline.Advance(0.1);
         Assert.True(offline.Controller.Player.achCompleted[8]);
         Assert.Empty(Granted(offline));
-        offline.Controller.SocialBtns("Achievements");
+        offline.Controller.GamesService.SocialBtns("Achievements");
         offline.Advance(0.1);
         Assert.False(offline.Session.Faulted);
         offline.Session.Quit();
@@ -188,17 +188,17 @@ public sealed class AchievementsTests
         game.Advance(0.1);
         c.createdGamesList.createdGames.AddRange([new CreatedGames(), new CreatedGames(), new CreatedGames()]);
         Assert.True(c.Main.Bar["Leaderboard"].Require<Button>().Press());
-        Assert.True(c.GamesServiceScreens.LeaderboardPanel.ActiveSelf);
+        Assert.True(c.GamesService.Screens.LeaderboardPanel.ActiveSelf);
         game.Advance(0.1);
-        Assert.Equal("3", c.GamesServiceScreens.BestScore.Text);
-        Assert.Equal("2026-12-22", c.GamesServiceScreens.BestDate.Text);
-        Assert.Equal("3", c.GamesServiceScreens.ScoreItems[0]["Score"].Require<TextLabel>().Text);
-        Assert.False(c.GamesServiceScreens.ScoreItems[1].ActiveSelf);
+        Assert.Equal("3", c.GamesService.Screens.BestScore.Text);
+        Assert.Equal("2026-12-22", c.GamesService.Screens.BestDate.Text);
+        Assert.Equal("3", c.GamesService.Screens.ScoreItems[0]["Score"].Require<TextLabel>().Text);
+        Assert.False(c.GamesService.Screens.ScoreItems[1].ActiveSelf);
 
         c.createdGamesList.createdGames.Add(new CreatedGames());
-        c.SocialBtns("Achievements");
+        c.GamesService.SocialBtns("Achievements");
         game.Advance(0.1);
-        Assert.Equal(["4", "3"], c.GamesServiceScreens.ScoreItems.Where(r => r.ActiveSelf).Select(r => r["Score"].Require<TextLabel>().Text));
+        Assert.Equal(["4", "3"], c.GamesService.Screens.ScoreItems.Where(r => r.ActiveSelf).Select(r => r["Score"].Require<TextLabel>().Text));
         Assert.Contains("\"score\": 4", File.ReadAllText(Path.Combine(game.DataFolder, GamesServiceFile.FileName)), StringComparison.Ordinal);
     }
 
@@ -208,10 +208,10 @@ public sealed class AchievementsTests
         using var game = TestGame.Start();
         game.Advance(0.1);
         game.Controller.createdGamesList.createdGames.Add(new CreatedGames());
-        game.Controller.SocialBtns("Friends");
+        game.Controller.GamesService.SocialBtns("Friends");
         game.Advance(0.1);
-        Assert.False(game.Controller.GamesServiceScreens.LeaderboardPanel.ActiveSelf);
-        Assert.False(game.Controller.GamesServiceScreens.AchievementsPanel.ActiveSelf);
+        Assert.False(game.Controller.GamesService.Screens.LeaderboardPanel.ActiveSelf);
+        Assert.False(game.Controller.GamesService.Screens.AchievementsPanel.ActiveSelf);
         Assert.False(File.Exists(Path.Combine(game.DataFolder, GamesServiceFile.FileName)));
     }
 
@@ -224,7 +224,7 @@ public sealed class AchievementsTests
         GameEvents.FinishGame(c, 1);
         game.Advance(0.1);
         Assert.True(c.Main.Bar["Achievements"].Require<Button>().Press());
-        var rows = c.GamesServiceScreens.AchievementItems;
+        var rows = c.GamesService.Screens.AchievementItems;
         Assert.Equal(Enumerable.Range(0, 13).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), rows.Select(r => r.Name));
         Assert.Equal("First release", Text(rows[0], "Name"));
         Assert.Equal("Release your first game", Text(rows[0], "Description"));
@@ -237,10 +237,10 @@ public sealed class AchievementsTests
 
         c.Founding.FillInfoPanel.SetActive(false);
         game.Session.KeyPressed(IndieForge.Game.Core.GameKey.Escape);
-        Assert.False(c.GamesServiceScreens.AchievementsPanel.ActiveSelf);
-        c.SocialBtns("Leaderboard");
-        Assert.True(c.GamesServiceScreens.LeaderboardPanel["Content"]["Close"].Require<Button>().Press());
-        Assert.False(c.GamesServiceScreens.LeaderboardPanel.ActiveSelf);
+        Assert.False(c.GamesService.Screens.AchievementsPanel.ActiveSelf);
+        c.GamesService.SocialBtns("Leaderboard");
+        Assert.True(c.GamesService.Screens.LeaderboardPanel["Content"]["Close"].Require<Button>().Press());
+        Assert.False(c.GamesService.Screens.LeaderboardPanel.ActiveSelf);
     }
 
     [Fact]
@@ -258,7 +258,7 @@ public sealed class AchievementsTests
             game.Advance(0.1);
         }
 
-        Assert.Equal("3", c.GamesServiceScreens.BestScore.Text);
+        Assert.Equal("3", c.GamesService.Screens.BestScore.Text);
     }
 
     [Fact]
@@ -266,7 +266,7 @@ public sealed class AchievementsTests
     {
         using var game = TestGame.Start();
         var window = new Rect(0, 0, 1280, 720);
-        foreach (var panel in new[] { game.Controller.GamesServiceScreens.AchievementsPanel, game.Controller.GamesServiceScreens.LeaderboardPanel })
+        foreach (var panel in new[] { game.Controller.GamesService.Screens.AchievementsPanel, game.Controller.GamesService.Screens.LeaderboardPanel })
         {
             var rect = panel.LayoutIn(window);
             Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= 1280 && rect.Y + rect.Height <= 720);
@@ -311,8 +311,8 @@ internal static class GameEvents
     public static void BuyAsset(Controller c, int owned)
     {
         c.Player.money = 10_000_000;
-        c.marketManager.AssetsControl();
-        var offer = c.marketManager.Shop.ContentAssets.Children.Skip(1).First(o => o.ActiveSelf);
+        c.MarketPresenter.AssetsControl();
+        var offer = c.MarketPresenter.Shop.ContentAssets.Children.Skip(1).First(o => o.ActiveSelf);
         var bought = Controller.ParseIndex(offer);
         var records = c.assetsBuyedList.assetsBuyed;
         foreach (var record in records.Where((r, i) => i != bought && !r.buyedAsset).Take(owned - 1 - records.Count(r => r.buyedAsset)))
@@ -320,7 +320,7 @@ internal static class GameEvents
             record.buyedAsset = true;
         }
 
-        c.marketManager.AssetBuy(offer);
+        c.MarketPresenter.AssetBuy(offer);
         Assert.Equal(owned, records.Count(r => r.buyedAsset));
     }
 

@@ -1,32 +1,36 @@
 using System.Globalization;
+using IndieForge.Game.Core.Events;
 using IndieForge.Game.Services;
+using IndieForge.Game.Tests.Harness;
 
 namespace IndieForge.Game.Tests.Services;
 
+/// <summary>The sponsor's rule on its own: which ad a button shows, and what a shown ad grants or tells.</summary>
 public sealed class AdsTests : IDisposable
 {
     /// <summary>A reward still pending from an earlier press (a game of the queue boosted).</summary>
     private const Reward Earlier = Reward.IndividualGameBoost;
 
-    private readonly TestGame _game = TestGame.Start();
+    private readonly Simulation _sim = new();
     private readonly FakeAdService _service = new();
     private readonly Ads _ads;
+    private readonly List<SponsorRewarded> _rewarded;
+    private readonly List<Credited> _credited;
 
     public AdsTests()
     {
-        _ads = new Ads(_game.Controller, _service, new AdSettings { appKey = new string('a', 48) });
+        _ads = _sim.Ads(_service);
         _ads.InitAds();
-        var player = _game.Controller.Player;
+        var player = _sim.Player;
         player.money = 1000;
         player.bitcoins = 0;
         player.followers = 0;
-        player.timeDelayToNewPersons = 1000;
-        _game.Controller.Slot.delayToManualJob = 5;
-        _game.Controller.Slot.manualClicks = 7;
-        _game.Controller.RefreshVideoBonuses();
+        _ads.RefreshVideoBonuses();
+        _rewarded = _sim.Heard<SponsorRewarded>();
+        _credited = _sim.Heard<Credited>();
     }
 
-    public void Dispose() => _game.Dispose();
+    public void Dispose() => _sim.Dispose();
 
     [Fact]
     public void Initialising_passes_both_kinds_no_consent_and_age_13()
@@ -38,15 +42,15 @@ public sealed class AdsTests : IDisposable
 
     public static TheoryData<Reward, string, string> EveryReward => new()
     {
-        { Reward.Money, "Interstitial", "money=1200 btc=0 fans=0 delay=5 clicks=7 idGame=-1" },
-        { Reward.Bitcoins, "Interstitial", "money=1000 btc=0.005 fans=0 delay=5 clicks=7 idGame=-1" },
-        { Reward.FreeFollowers, "Interstitial", "money=1000 btc=0 fans=100 delay=5 clicks=7 idGame=-1" },
-        { Reward.FreePersons, "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1" },
-        { Reward.RemoveManualRestriction, "Interstitial", "money=1000 btc=0 fans=0 delay=0 clicks=0 idGame=-1" },
-        { Reward.x2Coins, "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1" },
-        { Reward.ImmedatelyCreateNewEngine, "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1" },
-        { Reward.ImmedatelyCreateNewGame, "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1" },
-        { Reward.BoostGame, "Interstitial", "money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1" },
+        { Reward.Money, "Interstitial", "money=1200 btc=0 fans=0 told=Money" },
+        { Reward.Bitcoins, "Interstitial", "money=1000 btc=0.005 fans=0 told=Bitcoins" },
+        { Reward.FreeFollowers, "Interstitial", "money=1000 btc=0 fans=100 told=FreeFollowers" },
+        { Reward.FreePersons, "Interstitial", "money=1000 btc=0 fans=0 told=FreePersons" },
+        { Reward.RemoveManualRestriction, "Interstitial", "money=1000 btc=0 fans=0 told=RemoveManualRestriction" },
+        { Reward.x2Coins, "Interstitial", "money=1000 btc=0 fans=0 told=x2Coins" },
+        { Reward.ImmedatelyCreateNewEngine, "Interstitial", "money=1000 btc=0 fans=0 told=ImmedatelyCreateNewEngine" },
+        { Reward.ImmedatelyCreateNewGame, "Interstitial", "money=1000 btc=0 fans=0 told=ImmedatelyCreateNewGame" },
+        { Reward.BoostGame, "Interstitial", "money=1000 btc=0 fans=0 told=BoostGame" },
     };
 
     [Theory]
@@ -57,29 +61,36 @@ public sealed class AdsTests : IDisposable
         _service.LoadedKinds.Add(AdKind.RewardedVideo);
         _ads.ADSControl(button);
         Assert.Equal([Enum.Parse<AdKind>(kind)], _service.ShowRequests);
-        Assert.NotEqual(Reward.None, _game.Controller.typeDonate);
-        Assert.Equal("money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1", Records());
+        Assert.NotEqual(Reward.None, _ads.Pending);
+        Assert.Equal("money=1000 btc=0 fans=0 told=", Records());
 
         _service.ReportShown();
         Assert.Equal(after, Records());
-        Assert.Equal(Reward.None, _game.Controller.typeDonate);
+        Assert.Equal(Reward.None, _ads.Pending);
 
-        // A reward of money, bitcoins or fans is told with its amount; the others move none.
-        var told = _game.Controller.moneyToasts.Shown.Select(t => (t["Amount"].Require<Game.Platform.Scene.TextLabel>().Text, t["Reason"].Require<Game.Platform.Scene.TextLabel>().Text));
-        var amount = button switch { Reward.Money => "+200", Reward.Bitcoins => "+0.005", Reward.FreeFollowers => "+100", _ => null };
-        Assert.Equal(amount is null ? [] : [(amount, "Sponsor's reward")], told);
+        // A reward of money, bitcoins or fans is credited as the sponsor's; the others move none.
+        var credited = button switch { Reward.Money => (Currency.Money, 200.0), Reward.Bitcoins => (Currency.Bitcoins, 0.005), Reward.FreeFollowers => (Currency.Followers, 100.0), _ => ((Currency, double)?)null };
+        Assert.Equal(credited is null ? [] : [(credited.Value.Item1, credited.Value.Item2, CreditSource.Sponsor)], _credited.Select(c => (c.Currency, Math.Round(c.Amount, 6), c.From)));
     }
 
     [Fact]
-    public void The_single_game_boost_of_the_sales_queue_boosts_its_game_and_forgets_it()
+    public void The_single_game_boost_tells_its_game_and_forgets_it()
     {
-        var games = Enumerable.Range(0, 4).Select(i => Development.DevelopmentKit.ReleasedGame(_game.Controller, $"Waiting {i}", 100)).ToList();
-        _game.Controller.typeDonate = Reward.IndividualGameBoost;
-        _game.Controller.idGame = 3;
-        _ads.ShowInterstitial();
+        _service.LoadedKinds.Add(AdKind.Interstitial);
+        _ads.BoostOnInterstitial(3);
+        Assert.Equal((Reward.IndividualGameBoost, 3), (_ads.Pending, _ads.BoostedGame));
         _service.ReportShown();
-        Assert.Equal("money=1000 btc=0 fans=0 delay=5 clicks=7 idGame=-1", Records());
-        Assert.Equal([100f, 100f, 100f, 1f], games.Select(g => g.metricsCooldown));
+        Assert.Equal([new SponsorRewarded(Reward.IndividualGameBoost, 3)], _rewarded);
+        Assert.Equal((Reward.None, -1), (_ads.Pending, _ads.BoostedGame));
+    }
+
+    [Fact]
+    public void A_single_game_boost_without_an_interstitial_ready_shows_nothing()
+    {
+        _service.LoadedKinds.Add(AdKind.RewardedVideo);
+        _ads.BoostOnInterstitial(3);
+        Assert.Empty(_service.ShowRequests);
+        Assert.Equal((Reward.None, -1), (_ads.Pending, _ads.BoostedGame));
     }
 
     [Theory]
@@ -96,19 +107,19 @@ public sealed class AdsTests : IDisposable
     public void With_only_a_rewarded_video_loaded_some_rewards_fall_back_to_it_and_others_show_nothing(Reward button, bool shows)
     {
         _service.LoadedKinds.Add(AdKind.RewardedVideo);
-        _game.Controller.typeDonate = Earlier;
+        _ads.Pending = Earlier;
         _ads.ADSControl(button);
         Assert.Equal(shows ? [AdKind.RewardedVideo] : [], _service.ShowRequests);
-        Assert.Equal(shows, _game.Controller.typeDonate != Earlier);
+        Assert.Equal(shows, _ads.Pending != Earlier);
     }
 
     [Fact]
     public void With_no_ad_loaded_a_reward_button_does_nothing_and_the_pending_reward_stays()
     {
-        _game.Controller.typeDonate = Reward.Money;
+        _ads.Pending = Reward.Money;
         _ads.ADSControl(Reward.FreeFollowers);
         Assert.Empty(_service.ShowRequests);
-        Assert.Equal(Reward.Money, _game.Controller.typeDonate);
+        Assert.Equal(Reward.Money, _ads.Pending);
     }
 
     [Fact]
@@ -117,10 +128,10 @@ public sealed class AdsTests : IDisposable
         _service.LoadedKinds.Add(AdKind.Interstitial);
         _ads.ADSControl(Reward.Money);
         var show = _service.ReportShown();
-        _game.Controller.typeDonate = Reward.Money;
+        _ads.Pending = Reward.Money;
         _service.ReportShownAgain(show);
-        Assert.Equal(1200, _game.Controller.Player.money);
-        Assert.Equal(Reward.Money, _game.Controller.typeDonate);
+        Assert.Equal(1200, _sim.Player.money);
+        Assert.Equal(Reward.Money, _ads.Pending);
     }
 
     [Fact]
@@ -130,30 +141,30 @@ public sealed class AdsTests : IDisposable
         _ads.ADSControl(Reward.Money);
         _ads.ShowInterstitial();
         _service.ReportShown();
-        Assert.Equal(1200, _game.Controller.Player.money);
+        Assert.Equal(1200, _sim.Player.money);
     }
 
     [Fact]
-    public void A_plain_interstitial_grants_nothing_but_refreshes_the_bonuses_and_the_hud_keeps_the_balances()
+    public void A_plain_interstitial_grants_nothing_but_refreshes_the_bonuses_and_tells_it()
     {
-        _game.Controller.Wallet.CreditFollowers(100);
+        var shown = _sim.Heard<AdShown>();
+        _sim.Wallet.CreditFollowers(100);
         _ads.ShowInterstitial();
         _service.ReportShown();
-        Assert.Equal("money=1000 btc=0 fans=100 delay=5 clicks=7 idGame=-1", Records());
-        Assert.Equal(205, _game.Controller.bonusMoneyFromVideo);
-        Assert.Equal("100", _game.Controller.valuesManager.followers.Text);
+        Assert.Equal("money=1000 btc=0 fans=100 told=", Records());
+        Assert.Equal(205, _ads.BonusMoney);
+        Assert.Single(shown);
     }
 
     [Fact]
     public void An_interstitial_only_reward_pending_when_a_video_shows_is_not_granted()
     {
-        _game.Controller.typeDonate = Reward.FreePersons;
+        _ads.Pending = Reward.FreePersons;
         _service.LoadedKinds.Add(AdKind.RewardedVideo);
         _service.Show(AdKind.RewardedVideo);
         _service.ReportShown();
-        Assert.Equal(Reward.None, _game.Controller.typeDonate);
-        _game.Advance(2.5);
-        Assert.Empty(_game.Controller.jobCandidates.Candidates);
+        Assert.Equal(Reward.None, _ads.Pending);
+        Assert.Empty(_rewarded);
     }
 
     [Fact]
@@ -165,14 +176,14 @@ public sealed class AdsTests : IDisposable
         {
             _ads.ADSControl(Reward.Bitcoins);
             _service.ReportShown();
-            seen.Add(_game.Controller.Player.bitcoins);
+            seen.Add(_sim.Player.bitcoins);
         }
 
         Assert.Equal([0.005f, 0.01f, 0.015f], seen);
-        _game.Controller.Player.bitcoins = 1.2345f;
+        _sim.Player.bitcoins = 1.2345f;
         _ads.ADSControl(Reward.Bitcoins);
         _service.ReportShown();
-        Assert.Equal(1.24f, _game.Controller.Player.bitcoins);
+        Assert.Equal(1.24f, _sim.Player.bitcoins);
     }
 
     [Theory]
@@ -184,9 +195,9 @@ public sealed class AdsTests : IDisposable
     public void The_money_and_fans_rewards_pay_the_bonus_amounts_of_the_followers(float followers, int money, int fans)
     {
         _service.LoadedKinds.Add(AdKind.Interstitial);
-        var player = _game.Controller.Player;
+        var player = _sim.Player;
         player.followers = followers;
-        _game.Controller.RefreshVideoBonuses();
+        _ads.RefreshVideoBonuses();
         _ads.ADSControl(Reward.Money);
         _service.ReportShown();
         Assert.Equal(1000 + money, player.money);
@@ -202,25 +213,32 @@ public sealed class AdsTests : IDisposable
         _service.LoadedKinds.Add(AdKind.Interstitial);
         _ads.ADSControl(Reward.FreeFollowers);
         _service.ReportShown();
-        Assert.Equal(100, _game.Controller.Player.followers);
-        Assert.Equal(205, _game.Controller.bonusMoneyFromVideo);
-        Assert.Equal(110, _game.Controller.bonusFollowersFromVideo);
+        Assert.Equal(100, _sim.Player.followers);
+        Assert.Equal(205, _ads.BonusMoney);
+        Assert.Equal(110, _ads.BonusFollowers);
+    }
+
+    [Fact]
+    public void A_sales_report_works_the_bonuses_out_from_the_followers_then()
+    {
+        _sim.Player.followers = 1250;
+        _sim.Events.Raise(new SalesReported(0));
+        Assert.Equal((262f, 225f), (_ads.BonusMoney, _ads.BonusFollowers));
     }
 
     [Fact]
     public void A_money_reward_near_the_top_stops_at_the_largest_balance()
     {
         _service.LoadedKinds.Add(AdKind.Interstitial);
-        _game.Controller.Player.money = int.MaxValue - 10;
+        _sim.Player.money = int.MaxValue - 10;
         _ads.ADSControl(Reward.Money);
         _service.ReportShown();
-        Assert.Equal(int.MaxValue, _game.Controller.Player.money);
+        Assert.Equal(int.MaxValue, _sim.Player.money);
     }
 
     private string Records()
     {
-        var c = _game.Controller;
-        var p = c.Player;
-        return string.Create(CultureInfo.InvariantCulture, $"money={p.money} btc={p.bitcoins} fans={p.followers} delay={c.Slot.delayToManualJob} clicks={c.Slot.manualClicks} idGame={c.idGame}");
+        var p = _sim.Player;
+        return string.Create(CultureInfo.InvariantCulture, $"money={p.money} btc={p.bitcoins} fans={p.followers} told={string.Join(",", _rewarded.Select(r => r.What))}");
     }
 }

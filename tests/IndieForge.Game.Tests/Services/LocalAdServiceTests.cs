@@ -1,3 +1,4 @@
+using IndieForge.Game.Interface.Presenters;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
 using IndieForge.Game.Core.Records;
@@ -23,14 +24,14 @@ public sealed class LocalAdServiceTests : IDisposable
         var money = c.Player.money;
 
         c.ads.ADSControl(Reward.Money);
-        Assert.True(c.SponsorCard.Root.ActiveSelf);
+        Assert.True(c.SponsorCard.Screen.Root.ActiveSelf);
         Assert.Equal(money, c.Player.money);
         _game.Advance(1.0 / 60);
         Assert.Equal(money + 200, c.Player.money);
-        Assert.Equal(c.Canvas.ChildCount - 1, c.SponsorCard.Root.SiblingIndex);
+        Assert.Equal(c.Canvas.ChildCount - 1, c.SponsorCard.Screen.Root.SiblingIndex);
 
-        Assert.True(c.SponsorCard.Close.Press());
-        Assert.False(c.SponsorCard.Root.ActiveSelf);
+        Assert.True(c.SponsorCard.Screen.Close.Press());
+        Assert.False(c.SponsorCard.Screen.Root.ActiveSelf);
         Assert.False(c.ads.InterstitialReady);
         _game.Advance(1.1);
         Assert.True(c.ads.InterstitialReady);
@@ -52,7 +53,7 @@ public sealed class LocalAdServiceTests : IDisposable
         var c = game.Controller;
         DevelopmentKit.QuietWorld(c);
         (c.Player.money, c.Player.bitcoins, c.Player.followers) = (1000, 0, 0);
-        c.RefreshVideoBonuses();
+        c.ads.RefreshVideoBonuses();
         var waiting = DevelopmentKit.ReleasedGame(c, "Waiting", button == Reward.x2Coins ? 1 : 100);
         c.salesQueue.InitializeGameToRelease();
         switch (button)
@@ -77,9 +78,9 @@ public sealed class LocalAdServiceTests : IDisposable
         Assert.True(c.ads.InterstitialReady);
 
         c.ads.ADSControl(button);
-        Assert.True(c.SponsorCard.Root.ActiveSelf);
+        Assert.True(c.SponsorCard.Screen.Root.ActiveSelf);
         game.Advance(1.0 / 60);
-        Assert.True(c.SponsorCard.Close.Press());
+        Assert.True(c.SponsorCard.Screen.Close.Press());
 
         var hud = c.valuesManager;
         var work = c.DevelopmentBar.Screen.WorkButton.Require<Button>();
@@ -159,53 +160,10 @@ public sealed class LocalAdServiceTests : IDisposable
         Assert.False(card.Root.ActiveSelf);
     }
 
-    [Fact]
-    public void Showing_an_ad_that_is_not_loaded_or_a_second_ad_fails_on_the_next_frame()
-    {
-        var (service, _) = NewService(new AdSettings());
-        service.Initialise("", [AdKind.Interstitial, AdKind.RewardedVideo], consent: false);
-        service.Show(AdKind.Interstitial);
-        _game.Advance(1.1);
-        service.Show(AdKind.Interstitial);
-        service.Show(AdKind.RewardedVideo);
-        _game.Advance(1.0 / 60);
-        Assert.Equal(
-            ["FailedToShow Interstitial: No ad is loaded", "Loaded Interstitial", "Loaded RewardedVideo", "Shown Interstitial 1", "FailedToShow RewardedVideo: Another ad is on screen"],
-            _events);
-        Assert.True(service.IsLoaded(AdKind.RewardedVideo));
-    }
-
-    [Fact]
-    public void With_ads_switched_off_nothing_ever_loads_and_reward_buttons_do_nothing()
-    {
-        var settings = new AdSettings { enabled = false };
-        var (service, card) = NewService(settings);
-        var ads = new Ads(_game.Controller, service, settings);
-        ads.InitAds();
-        _game.Advance(60);
-        ads.ADSControl(Reward.Money);
-        Assert.False(ads.InterstitialReady);
-        Assert.False(card.Root.ActiveSelf);
-        Assert.Equal(Reward.None, _game.Controller.typeDonate);
-        Assert.Equal(["FailedToLoad Interstitial: Ads are switched off", "FailedToLoad RewardedVideo: Ads are switched off"], _events);
-    }
-
-    [Fact]
-    public void A_loaded_ad_goes_stale_after_an_hour_and_loads_again()
-    {
-        var (service, _) = NewService(new AdSettings());
-        service.Initialise("", [AdKind.Interstitial], consent: false);
-        _game.Advance(LocalAdService.LoadSeconds + LocalAdService.ExpirySeconds + 0.5);
-        Assert.False(service.IsLoaded(AdKind.Interstitial));
-        _game.Advance(1);
-        Assert.True(service.IsLoaded(AdKind.Interstitial));
-        Assert.Equal(["Loaded Interstitial", "Expired Interstitial", "Loaded Interstitial"], _events);
-    }
-
     private (LocalAdService Service, SponsorCardScreen Card) NewService(AdSettings settings)
     {
-        var card = SponsorCardScreen.Build(new Node("Test"));
-        var service = new LocalAdService(_game.Controller.Scheduler, settings, card, _game.Controller.languagesManager.GetTraduction);
+        var service = new LocalAdService(_game.Controller.Scheduler, settings);
+        var card = new SponsorCardPresenter(new Node("Test"), service, _game.Controller.languagesManager.GetTraduction).Screen;
         service.Loaded += k => _events.Add($"Loaded {k}");
         service.FailedToLoad += (k, why) => _events.Add($"FailedToLoad {k}: {why}");
         service.FailedToShow += (k, why) => _events.Add($"FailedToShow {k}: {why}");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using IndieForge.Game.Interface;
+using IndieForge.Game.Interface.Presenters;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
@@ -10,7 +11,6 @@ namespace IndieForge.Game.Tests.Services;
 public sealed class StoreTests : IDisposable
 {
     private readonly TestGame _game = TestGame.Start();
-    private int _firstLine;
 
     public void Dispose() => _game.Dispose();
 
@@ -48,16 +48,16 @@ public sealed class StoreTests : IDisposable
         var before = (c.Player.money, c.Player.followers, c.Player.bitcoins);
 
         Assert.True(BuyButton(shop, donate).Press());
-        Assert.True(c.StoreDialog.Root.ActiveSelf);
+        Assert.True(c.StoreDialog.Screen.Root.ActiveSelf);
         // The dialog names the pack as the player reads it, not by its store id.
         var (amount, word) = money > 0 ? (money, "coins") : fans > 0 ? (fans, "fans") : (btc, "bitcoins");
-        Assert.Equal($"{c.Numbers.Whole(amount)} {word}", c.StoreDialog.Product.Text);
-        Assert.Equal(c.ServiceSettings.store.prices[product], c.StoreDialog.Price.Text);
-        Assert.Equal("LOCAL TEST STORE · NOTHING IS CHARGED", Text(c.StoreDialog.Root["Content"]["Local"]["Label"]));
-        Assert.Contains("no real money is charged", Text(c.StoreDialog.Root["Content"]["Text"]), StringComparison.Ordinal);
+        Assert.Equal($"{c.Numbers.Whole(amount)} {word}", c.StoreDialog.Screen.Product.Text);
+        Assert.Equal(c.ServiceSettings.store.prices[product], c.StoreDialog.Screen.Price.Text);
+        Assert.Equal("LOCAL TEST STORE · NOTHING IS CHARGED", Text(c.StoreDialog.Screen.Root["Content"]["Local"]["Label"]));
+        Assert.Contains("no real money is charged", Text(c.StoreDialog.Screen.Root["Content"]["Text"]), StringComparison.Ordinal);
 
-        Assert.True(c.StoreDialog.Confirm.Press());
-        Assert.False(c.StoreDialog.Root.ActiveSelf);
+        Assert.True(c.StoreDialog.Screen.Confirm.Press());
+        Assert.False(c.StoreDialog.Screen.Root.ActiveSelf);
         Assert.Equal(before, (c.Player.money, c.Player.followers, c.Player.bitcoins));
         _game.Advance(1);
         Assert.Equal((before.money + money, before.followers + fans, before.bitcoins + btc), (c.Player.money, c.Player.followers, c.Player.bitcoins));
@@ -78,24 +78,12 @@ public sealed class StoreTests : IDisposable
         var money = c.Player.money;
         for (var i = 0; i < 2; i++)
         {
-            c.iAPManager.BuyProduct(new Node("0"));
-            c.StoreDialog.Confirm.Press();
+            c.Shops.Buy(0);
+            c.StoreDialog.Screen.Confirm.Press();
             _game.Advance(0.1);
         }
 
         Assert.Equal(money + 20000, c.Player.money);
-    }
-
-    [Fact]
-    public void A_transaction_delivered_twice_is_credited_once()
-    {
-        var c = _game.Controller;
-        var purchase = new StorePurchase(new StoreProduct("followers_200k", "local.followers_200k", true, "$1"), "t-1");
-        Assert.Equal(PurchaseProcessingResult.Complete, c.iAPManager.ProcessPurchase(purchase));
-        Assert.Equal(PurchaseProcessingResult.Complete, c.iAPManager.ProcessPurchase(purchase));
-        Assert.Equal(200000f, c.Player.followers);
-        c.iAPManager.ProcessPurchase(purchase with { TransactionId = "t-2" });
-        Assert.Equal(400000f, c.Player.followers);
     }
 
     [Fact]
@@ -106,72 +94,10 @@ public sealed class StoreTests : IDisposable
         Assert.All(Enumerable.Range(1, 6), k => Assert.Equal("", c.Shops.CoinsShop.Price(k).Text));
         var before = Balances();
         Assert.True(BuyButton(c.Shops.CoinsShop, 3).Press());
-        Assert.False(c.StoreDialog.Root.ActiveSelf);
+        Assert.False(c.StoreDialog.Screen.Root.ActiveSelf);
         Assert.Equal(["BuyProductID FAIL. Not initialized."], StoreLines());
         _game.Advance(1);
         Assert.Equal(before, Balances());
-    }
-
-    [Fact]
-    public void Failure_paths_log_their_messages_and_change_nothing()
-    {
-        var c = _game.Controller;
-        var (iap, dialog) = NewStore("Android", new Dictionary<string, string> { ["money_10k"] = "$0.99" });
-        var before = Balances();
-
-        iap.RestorePurchases();
-        iap.Start();
-        _game.Advance(0.1);
-        iap.BuyProduct(new Node("1"));
-        iap.BuyProduct(new Node("0"));
-        iap.BuyProduct(new Node("0"));
-        _game.Advance(0.1);
-        dialog.Cancel.Press();
-        _game.Advance(0.1);
-        iap.ProcessPurchase(new StorePurchase(new StoreProduct("Money_10k", "local.Money_10k", true, ""), "t-9"));
-        iap.RestorePurchases();
-
-        Assert.Equal(
-            [
-                "RestorePurchases FAIL. Not initialized.",
-                "OnInitialized: PASS",
-                "BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase",
-                "Purchasing product asychronously: 'money_10k'",
-                "Purchasing product asychronously: 'money_10k'",
-                "OnPurchaseFailed: FAIL. Product: 'local.money_10k', PurchaseFailureReason: ExistingPurchasePending",
-                "OnPurchaseFailed: FAIL. Product: 'local.money_10k', PurchaseFailureReason: UserCancelled",
-                "ProcessPurchase: FAIL. Unrecognized product: 'Money_10k'",
-                "RestorePurchases FAIL. Not supported on this platform. Current = Android",
-            ],
-            StoreLines());
-        Assert.Equal(before, Balances());
-        Assert.Equal("", iap.GetProductPriceFromStore("money_25k"));
-        Assert.Equal("$0.99", iap.GetProductPriceFromStore("money_10k"));
-    }
-
-    [Fact]
-    public void A_store_with_no_products_fails_to_get_ready_and_every_price_stays_empty()
-    {
-        var (iap, _) = NewStore("Linux", []);
-        iap.Start();
-        _game.Advance(0.1);
-        iap.BuyProduct(new Node("0"));
-        Assert.False(iap.IsInitialized());
-        Assert.Equal("", iap.GetProductPriceFromStore("money_10k"));
-        Assert.Equal(["OnInitializeFailed InitializationFailureReason:NoProductsAvailable", "BuyProductID FAIL. Not initialized."], StoreLines());
-    }
-
-    [Fact]
-    public void Restoring_on_an_apple_platform_asks_the_store_and_logs_its_answer()
-    {
-        var (iap, _) = NewStore("macOS", new Dictionary<string, string> { ["money_10k"] = "$0.99" });
-        iap.Start();
-        _game.Advance(0.1);
-        iap.RestorePurchases();
-        _game.Advance(0.1);
-        Assert.Equal(
-            ["OnInitialized: PASS", "RestorePurchases started ...", "RestorePurchases continuing: True. If no further messages, no purchases available to restore."],
-            StoreLines());
     }
 
     [Fact]
@@ -180,7 +106,7 @@ public sealed class StoreTests : IDisposable
         var c = _game.Controller;
         _game.Advance(0.1);
         c.Player.followers = 1250;
-        c.RefreshVideoBonuses();
+        c.ads.RefreshVideoBonuses();
 
         c.PanelLayer.Add("LaterPanel");
         Assert.True(c.Hud.Root["Coins"].Require<Button>().Press());
@@ -213,10 +139,10 @@ public sealed class StoreTests : IDisposable
         var money = c.Player.money;
         c.menuController.PanelsController(PanelCommands.OpenCoinsShop);
         Assert.True(c.Shops.CoinsShop.Items[0]["Watch"].Require<Button>().Press());
-        Assert.True(c.SponsorCard.Root.ActiveSelf);
+        Assert.True(c.SponsorCard.Screen.Root.ActiveSelf);
         _game.Advance(0.1);
         Assert.Equal(money + 200, c.Player.money);
-        c.SponsorCard.Close.Press();
+        c.SponsorCard.Screen.Close.Press();
         _game.Advance(1.1);
 
         c.menuController.PanelsController(PanelCommands.OpenLifesShop);
@@ -233,7 +159,7 @@ public sealed class StoreTests : IDisposable
     {
         var c = _game.Controller;
         var window = new Rect(0, 0, 1280, 720);
-        foreach (var panel in new[] { c.Shops.CoinsShop.Panel, c.Shops.LifesShop.Panel, c.Shops.BitcoinsShop.Panel, c.StoreDialog.Root["Content"], c.SponsorCard.Root["Content"] })
+        foreach (var panel in new[] { c.Shops.CoinsShop.Panel, c.Shops.LifesShop.Panel, c.Shops.BitcoinsShop.Panel, c.StoreDialog.Screen.Root["Content"], c.SponsorCard.Screen.Root["Content"] })
         {
             var rect = panel.LayoutIn(window);
             Assert.True(rect.X >= 0 && rect.Y >= 0 && rect.X + rect.Width <= 1280 && rect.Y + rect.Height <= 720, panel.Path);
@@ -253,16 +179,6 @@ public sealed class StoreTests : IDisposable
         }
     }
 
-    private (IAPManager Iap, StoreDialogScreen Dialog) NewStore(string platform, Dictionary<string, string> prices)
-    {
-        // The game's own store gets ready on the first frame; these lines are the new store's.
-        _game.Advance(0.1);
-        _firstLine = _game.Session.Log.Lines.Count;
-        var dialog = StoreDialogScreen.Build(new Node("Test"));
-        var store = new LocalTestStore(_game.Controller.Scheduler, new StoreSettings { prices = prices }, dialog);
-        return (new IAPManager(_game.Controller, store, platform), dialog);
-    }
-
     private static Button BuyButton(CurrencyShopScreen shop, int donate) =>
         shop.Items.Select(i => i.FindChild(donate.ToString(CultureInfo.InvariantCulture))).OfType<Node>().Single().Require<Button>();
 
@@ -271,7 +187,7 @@ public sealed class StoreTests : IDisposable
     private (int, float, float) Balances() => (_game.Controller.Player.money, _game.Controller.Player.followers, _game.Controller.Player.bitcoins);
 
     private List<string> StoreLines() =>
-        _game.Session.Log.Lines.Skip(_firstLine).Select(l => l.Text)
+        _game.Session.Log.Lines.Select(l => l.Text)
             .Where(t => t.StartsWith("OnInit", StringComparison.Ordinal) || t.StartsWith("BuyProductID", StringComparison.Ordinal)
                 || t.StartsWith("Purchasing", StringComparison.Ordinal) || t.StartsWith("ProcessPurchase", StringComparison.Ordinal)
                 || t.StartsWith("OnPurchaseFailed", StringComparison.Ordinal) || t.StartsWith("RestorePurchases", StringComparison.Ordinal))

@@ -187,7 +187,7 @@ public class EngineTests
         Assert.False(c.WizardPresenter.Screens.EnginesEmpty.ActiveSelf);
 
         Press(game, item);
-        Assert.Equal(0, c.selectedEngine);
+        Assert.Equal(0, c.wizard.Engine);
         Assert.Equal(1, item["Selection"].Require<SimpleAnimation>().PlayCount);
         Command(game, "CloseSelectingEngineToDevelop");
         Assert.Equal("<sprite name=\"coin\"> \"Spark\" \\ 🚀", c.WizardPresenter.Screens.TypeRows[3]["Name"].Require<TextLabel>().Text);

@@ -2,6 +2,7 @@ using IndieForge.Game.Core;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Services;
 using IndieForge.Game.Studio;
 using IndieForge.Game.Tests.Harness;
 
@@ -36,8 +37,7 @@ public class JobCandidatesTests
         var candidates = sim.JobCandidates();
         sim.Player.timeDelayToNewPersons = 500;
         candidates.StartPersonsToHireDelay();
-        candidates.hirePerson(1);
-        candidates.hirePerson(2);
+        sim.Events.Raise(new SponsorRewarded(Reward.FreePersons, -1));
         sim.Seconds(0.99);
         Assert.Empty(candidates.Candidates);
         sim.Seconds(0.05);

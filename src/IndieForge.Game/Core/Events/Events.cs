@@ -1,3 +1,5 @@
+using IndieForge.Game.Services;
+
 namespace IndieForge.Game.Core.Events;
 
 // What happens in the game, as the systems tell each other. Each is raised once, where its
@@ -94,6 +96,13 @@ public enum PurchaseKind
 /// <summary>Something was bought and paid: <paramref name="Price"/> coins for the thing named <paramref name="Name"/>.</summary>
 public readonly record struct Purchased(PurchaseKind What, string Name, long Price);
 
+/// <summary>
+/// The market sold item <paramref name="Item"/> (an index into the table of its kind); told
+/// just before its <see cref="Purchased"/>, so the shop shows the item bought before anyone
+/// else hears of the purchase.
+/// </summary>
+public readonly record struct ItemBought(PurchaseKind What, int Item);
+
 /// <summary>A job candidate came: <paramref name="Candidate"/> is the place in this session's candidates.</summary>
 public readonly record struct CandidateArrived(int Candidate);
 
@@ -138,6 +147,16 @@ public enum CreditSource
 
 /// <summary>A balance was credited from outside the game's own economy.</summary>
 public readonly record struct Credited(Currency Currency, double Amount, CreditSource From);
+
+/// <summary>
+/// A sponsor's ad was shown and its reward <paramref name="What"/> is granted: money, bitcoins
+/// and fans are already paid; any other reward is the system's it belongs to. <paramref name="Game"/>
+/// is the game of the sales queue a single-game boost is for, -1 for every other reward.
+/// </summary>
+public readonly record struct SponsorRewarded(Reward What, int Game);
+
+/// <summary>An ad was shown; the bonus amounts of a watched video were worked out anew.</summary>
+public readonly record struct AdShown;
 
 /// <summary>The exchange rate moved; <paramref name="Rise"/> says which way.</summary>
 public readonly record struct RateChanged(bool Rise);

@@ -17,7 +17,7 @@ public sealed class CurrencyShopScreen
     /// <summary>The items in order, named by their decimal index.</summary>
     public required IReadOnlyList<Node> Items { get; init; }
 
-    public static CurrencyShopScreen Build(Node parent, Look look, IReadOnlyList<Pack> packs, Action close, Action<Node> buy, Action? watch)
+    public static CurrencyShopScreen Build(Node parent, Look look, IReadOnlyList<Pack> packs, Action close, Action<int> buy, Action? watch)
     {
         ArgumentNullException.ThrowIfNull(look);
         ArgumentNullException.ThrowIfNull(packs);
@@ -41,8 +41,7 @@ public sealed class CurrencyShopScreen
             var item = Item(grid, Formats.Int(items.Count), look, Theme.Line);
             item["Amount"].Require<TextLabel>().Text = pack.Amount;
             Ui.Label(item, "Price", "", Theme.TextBody, Theme.Good, TextAlign.Center).Node.Place(0.5f, 0, ItemWidth - 16, 26, 0, 86);
-            var button = Ui.Button(item, Formats.Int(pack.DonateIndex), $"UI_{look.Keys}_BUY", () => { });
-            button.Clicked += () => buy(button.Node);
+            var button = Ui.Button(item, Formats.Int(pack.DonateIndex), $"UI_{look.Keys}_BUY", () => buy(pack.DonateIndex));
             button.Node.Place(0.5f, 1, ItemWidth - 24, 40, 0, -Theme.Space3);
             items.Add(item);
         }

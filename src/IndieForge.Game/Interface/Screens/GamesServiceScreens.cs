@@ -14,9 +14,6 @@ public sealed class GamesServiceScreens
     private const float AchievementRowStep = 58;
     public const int ScoreRows = 6;
 
-    /// <summary>Seconds one "achievement unlocked" toast stays before the next may show.</summary>
-    public const double ToastSeconds = 3;
-
     public required Node AchievementsPanel { get; init; }
 
     /// <summary>The rows, named by their achievement slot.</summary>
@@ -100,7 +97,7 @@ public sealed class GamesServiceScreens
         toast.Add("Icon").Place(0, 0.5f, 28, 28, Theme.Space4, 0).AddComponent(new Image { Sprite = "icon/increase", Color = Theme.Accent });
         var toastText = Ui.Label(toast, "Text", "", Theme.TextBody);
         toastText.Node.Place(0, 0.5f, 412, 52, 56, 0);
-        toast.AddComponent(new SimpleAnimation(new TweenClip("Appear", ToastSeconds)
+        toast.AddComponent(new SimpleAnimation(new TweenClip("Appear", Services.LocalGamesService.ToastSeconds)
         {
             OpacityFrom = 1,
             OpacityTo = 0,
