@@ -161,14 +161,7 @@ public sealed class WindowHost : IAutomationHost
         return SinceLaunch().TotalMilliseconds;
     }
 
-    public void Advance(double seconds)
-    {
-        var frames = (long)Math.Round(seconds / HeadlessHost.Step);
-        for (var i = 0; i < frames; i++)
-        {
-            _session!.Frame(HeadlessHost.Step);
-        }
-    }
+    public void Advance(double seconds) => _session!.Play(seconds, HeadlessHost.Step);
 
     public void Screenshot(string file, Action<string?> done) => _screenshots.Add((file, done));
 
@@ -285,7 +278,7 @@ public sealed class WindowHost : IAutomationHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(DesktopTheme.Background);
             office.Draw(session.World);
-            ui.Draw(items, _input.Focus, clock.Elapsed.TotalSeconds);
+            ui.Draw(items, _input.Focus, clock.Elapsed.TotalSeconds, _input.Selected);
             TakeScreenshots();
             if (_options.ScreenshotFile is { } file && !screenshotTaken && session.Scheduler.Now >= _options.ScreenshotAfter)
             {

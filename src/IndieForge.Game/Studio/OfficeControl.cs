@@ -93,7 +93,7 @@ public sealed class OfficeControl
 
     /// <summary>After the viewer closes the camera glides on for a moment, then rests where it is.</summary>
     public void StartZoomEnd() =>
-        _zoomEnd = controller.Scheduler.Start(this, officeShowBool(), nameof(officeShowBool));
+        _zoomEnd = controller.Scheduler.Start(this, officeShowBool(), nameof(officeShowBool), Clock.Interface);
 
     /// <summary>Reopening the viewer keeps the camera following, so a pending zoom end is dropped.</summary>
     public void CancelZoomEnd()

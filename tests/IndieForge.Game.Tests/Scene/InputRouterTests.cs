@@ -109,7 +109,7 @@ public class InputRouterTests
 
         Click(10, 10);
         _router.TypeText("Pixel Owls");
-        _router.NextField();
+        _router.NextControl();
         _router.TypeText("Ада");
         _router.Submit();
         _router.TypeText("lost");

@@ -62,7 +62,7 @@ public sealed class SceneTree
         return copy;
     }
 
-    /// <summary>Removes a node now, or after a delay in game time.</summary>
+    /// <summary>Removes a node now, or after a delay on the interface's clock (what leaves goes at the pace it was shown).</summary>
     public void Destroy(Node node, double delaySeconds = 0)
     {
         ArgumentNullException.ThrowIfNull(node);
@@ -72,7 +72,7 @@ public sealed class SceneTree
             return;
         }
 
-        Scheduler.After(this, delaySeconds, () => Remove(node), "destroy");
+        Scheduler.After(this, delaySeconds, () => Remove(node), "destroy", Clock.Interface);
     }
 
     /// <summary>The node at a path of names from the root; the root's own name may lead it.</summary>
