@@ -533,7 +533,6 @@ public sealed class Controller
     /// <summary>Every frame the tutorial pointer follows its control; while the office viewer shows, the camera glides toward its zoom.</summary>
     public void FrameUpdate(double seconds)
     {
-        OfficeOverlays.Update();
         tutorial.FrameUpdate();
         if (!officeShow)
         {

@@ -49,6 +49,7 @@ public static class DrawList
     public static List<DrawItem> Build(SceneTree tree)
     {
         ArgumentNullException.ThrowIfNull(tree);
+        tree.PrepareLayout();
         var items = new List<DrawItem>();
         var text = tree.TextMetrics is { } metrics ? new TextContext(metrics, tree.MinTextSize) : null;
         Visit(tree.Root, tree.Bounds, Transform.Identity, 1f, tree.Bounds, 0, false, text, items);

@@ -129,7 +129,19 @@ public sealed partial class Node
         Parent = null;
     }
 
-    public Node? FindChild(string name) => _children.Find(c => c.Name == name);
+    public Node? FindChild(string name)
+    {
+        // A loop, not a predicate: asked every frame, it allocates nothing.
+        foreach (var child in _children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Finds a descendant by a path of names, such as "Panel/Content/Price".</summary>
     public Node? FindPath(string path)

@@ -19,7 +19,16 @@ public sealed class SceneTree
 
     public Scheduler Scheduler { get; }
 
+    /// <summary>
+    /// Raised before the tree is laid out for drawing or for the pointer, so that what decides
+    /// from the whole tree whether a node shows (the office's controls making way for a panel)
+    /// is worked out only when someone looks, not every frame of a headless run.
+    /// </summary>
+    public event Action? LayingOut;
+
     public Node Root { get; }
+
+    internal void PrepareLayout() => LayingOut?.Invoke();
 
     /// <summary>The logical layout size; the host scales it to the window.</summary>
     public float Width { get; private set; }
