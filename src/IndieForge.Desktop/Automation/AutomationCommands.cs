@@ -59,6 +59,9 @@ public sealed class AutomationCommands
             case "click":
                 reply(Click(Text(command, "path")));
                 break;
+            case "hover":
+                reply(Hover(Text(command, "path")));
+                break;
             case "type":
                 reply(Type(Text(command, "path"), Text(command, "text")));
                 break;
@@ -195,6 +198,20 @@ public sealed class AutomationCommands
         var (x, y) = InputRouter.Centre(item);
         _input.PointerDown(x, y);
         _input.PointerUp(x, y);
+        return Ok();
+    }
+
+    /// <summary>Rests the pointer on a node's middle, as a player does to read its tooltip.</summary>
+    private string Hover(string? path)
+    {
+        var (item, error) = Reach(path);
+        if (item is null)
+        {
+            return Error(error!);
+        }
+
+        var (x, y) = InputRouter.Centre(item);
+        _input.PointerMove(x, y);
         return Ok();
     }
 

@@ -53,7 +53,8 @@ public sealed class WindowHost : IAutomationHost
         _audio = clock => audio = audio is RaylibAudio device ? device.Release() : RaylibAudio.For(soundDevice, clock);
         var loading = Load(_audio);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
-        Raylib.InitWindow(DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight, GameVersion.Title);
+        var (width, height) = _options.WindowSize ?? (DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight);
+        Raylib.InitWindow(width, height, GameVersion.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no display?). Run with --headless to play without one.");

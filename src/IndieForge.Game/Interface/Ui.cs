@@ -128,7 +128,7 @@ public static class Ui
     }
 
     /// <summary>
-    /// A hint that shows while the pointer is on the button, <paramref name="above"/> it or below:
+    /// A hint that shows while the pointer rests on the button, <paramref name="above"/> it or below:
     /// what the button does, and the key that presses it. It takes no hits, so it never covers
     /// what it stands over.
     /// </summary>
@@ -150,9 +150,13 @@ public static class Ui
         caption.Wrap = false;
         caption.Node.Place(0, 0.5f, Width - Badge - (3 * Theme.Space2), Height, Badge + Theme.Space3, 0);
         tip.SetActive(false);
+
+        // As in any desktop toolkit, a press puts the hint away until the pointer comes back.
+        var pressed = false;
         button.Require<Button>().StateChanged += state =>
         {
-            var shown = state is ButtonState.Highlighted or ButtonState.Pressed;
+            pressed = state == ButtonState.Pressed || (pressed && state != ButtonState.Normal);
+            var shown = state == ButtonState.Highlighted && !pressed;
             if (shown)
             {
                 // A button at the screen's edge keeps its hint on the screen.
