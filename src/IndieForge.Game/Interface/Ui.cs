@@ -139,8 +139,11 @@ public static class Ui
         const float Width = 200;
         const float Badge = 24;
         var tip = button.Add("Tooltip").Place(0.5f, above ? 0 : 1, Width, Height, 0, above ? -(Height + Theme.Space2) : Height + Theme.Space2);
+        tip.OnTop = true;
         tip.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusButton, Outline = Theme.Line, Shadow = true, RaycastTarget = false });
-        var key = tip.Add("Key").Place(0, 0.5f, Badge, Badge, Theme.Space1, 0);
+        // A letter's badge is square; a key with a name (Space) widens it to its name.
+        var badge = Math.Max(Badge, Theme.Space3 + (8 * keyName.Length));
+        var key = tip.Add("Key").Place(0, 0.5f, badge, Badge, Theme.Space1, 0);
         key.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = 6, Outline = Theme.Accent2, RaycastTarget = false });
         var keyLabel = Label(key, "Text", keyName, Theme.TextSmall, Theme.Accent2, TextAlign.Center);
         keyLabel.Bold = true;
@@ -148,7 +151,7 @@ public static class Ui
         keyLabel.Node.Stretch();
         var caption = Translated(tip, "Caption", captionKey, Theme.TextSmall, Theme.Text);
         caption.Wrap = false;
-        caption.Node.Place(0, 0.5f, Width - Badge - (3 * Theme.Space2), Height, Badge + Theme.Space3, 0);
+        caption.Node.Place(0, 0.5f, Width - badge - (3 * Theme.Space2), Height, badge + Theme.Space3, 0);
         tip.SetActive(false);
 
         // As in any desktop toolkit, a press puts the hint away until the pointer comes back.
