@@ -109,14 +109,14 @@ public static class GameCommand
     private static readonly Option<string?> Screenshot = new("--screenshot")
     {
         HelpName = "FILE",
-        Description = "Save one picture of the window after --after seconds of game time, then quit",
+        Description = "Save one picture of the window after --after seconds of play, then quit",
         CustomParser = r => Text(r, "--screenshot needs a file name"),
     };
 
     private static readonly Option<double> After = new("--after")
     {
         HelpName = "SECONDS",
-        Description = "Game time before the --screenshot picture (default 0)",
+        Description = "Seconds of play before the --screenshot picture (default 0), counted in real time at any speed",
         CustomParser = r => Seconds(r, s => s >= 0, "--after needs a number of seconds of 0 or more"),
     };
 

@@ -281,7 +281,8 @@ public sealed class WindowHost : IAutomationHost
             office.Draw(session.World);
             ui.Draw(items, _input.Focus, clock.Elapsed.TotalSeconds, _input.Selected);
             TakeScreenshots();
-            if (_options.ScreenshotFile is { } file && !screenshotTaken && session.Scheduler.Now >= _options.ScreenshotAfter)
+            // Counted on the interface's clock, which runs at any speed, a stored pause too.
+            if (_options.ScreenshotFile is { } file && !screenshotTaken && GameTime.ToSeconds(session.Scheduler.InterfaceNowMicros) >= _options.ScreenshotAfter)
             {
                 screenshotTaken = true;
                 Capture(file);
