@@ -46,7 +46,7 @@ public class GameSpeedTests
 
     private static readonly Dictionary<string, Action<GameEvents>> Raisers = new()
     {
-        ["a rating"] = e => e.Raise(new GameRated(0)),
+        ["a rating"] = e => e.Raise(new GameRated(0, 50)),
         ["a finished research"] = e => e.Raise(new ResearchFinished(1)),
         ["a built engine"] = e => e.Raise(new EngineBuilt(0)),
         ["a sales report"] = e => e.Raise(new SalesReported(0)),
