@@ -52,6 +52,31 @@ public sealed class HeadlessTests
     }
 
     [Fact]
+    public void Advance_counts_game_time_at_any_speed_a_pause_holds_it_and_the_speed_command_refuses_a_speed_not_offered()
+    {
+        using var game = GameProcess.Start(display: null);
+        game.FoundStudio();
+        double Time() => game.Ok("""{"cmd":"speed"}""")["time"]!.GetValue<double>();
+
+        var start = Time();
+        var eightfold = game.Ok("""{"cmd":"speed","speed":8}""");
+        var after = game.Ok("""{"cmd":"advance","seconds":60}""")["time"]!.GetValue<double>();
+        game.Ok("""{"cmd":"key","key":"Space"}""");
+        var paused = game.Ok("""{"cmd":"speed"}""");
+        var held = game.Ok("""{"cmd":"advance","seconds":60}""")["time"]!.GetValue<double>();
+        game.Ok("""{"cmd":"key","key":"2"}""");
+        var refused = game.Send("""{"cmd":"speed","speed":3}""");
+        var now = game.Ok("""{"cmd":"speed"}""");
+
+        Assert.Equal((8, false), (eightfold["speed"]!.GetValue<int>(), eightfold["paused"]!.GetValue<bool>()));
+        Assert.Equal(60, after - start, 0.2);
+        Assert.True(paused["paused"]!.GetValue<bool>());
+        Assert.Equal(after, held);
+        Assert.False(refused["ok"]!.GetValue<bool>());
+        Assert.Equal((2, false), (now["speed"]!.GetValue<int>(), now["paused"]!.GetValue<bool>()));
+    }
+
+    [Fact]
     public void The_wheel_reaches_a_list_entry_below_the_fold_so_that_it_can_be_clicked()
     {
         using var game = GameProcess.Start(display: null);

@@ -8,10 +8,10 @@ public sealed class OptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var (options, error) = Options.Parse(["--data-dir", "/tmp/x", "--seed", "42", "--automation", "--screenshot", "a.png", "--after", "2.5", "--autosave", "0.05"]);
+        var (options, error) = Options.Parse(["--data-dir", "/tmp/x", "--seed", "42", "--automation", "--screenshot", "a.png", "--after", "2.5", "--autosave", "0.05", "--window", "1024x768"]);
 
         Assert.Null(error);
-        Assert.Equal(new Options { DataDir = "/tmp/x", Seed = 42, Automation = true, ScreenshotFile = "a.png", ScreenshotAfter = 2.5, AutosaveSeconds = 0.05 }, options);
+        Assert.Equal(new Options { DataDir = "/tmp/x", Seed = 42, Automation = true, ScreenshotFile = "a.png", ScreenshotAfter = 2.5, AutosaveSeconds = 0.05, WindowSize = (1024, 768) }, options);
     }
 
     [Fact]
@@ -26,6 +26,8 @@ public sealed class OptionsTests
     [InlineData("--seed needs a whole number of 0 or more", "--seed", "many")]
     [InlineData("--after needs a number of seconds of 0 or more", "--after", "NaN")]
     [InlineData("--autosave needs a number of seconds above 0", "--autosave", "0")]
+    [InlineData("--window needs a size such as 1024x768, at least 960x540", "--window", "800x600")]
+    [InlineData("--window needs a size such as 1024x768, at least 960x540", "--window", "wide")]
     [InlineData("--data-dir needs a folder", "--data-dir", "")]
     [InlineData("'--data-dir'", "--data-dir")]
     [InlineData("'--data-dir'", "--data-dir", "a", "--data-dir", "b")]
@@ -61,7 +63,7 @@ public sealed class OptionsTests
 
         Assert.Equal(0, help.ExitCode);
         Assert.Contains("IndieForge.Desktop [options]", help.Output, StringComparison.Ordinal);
-        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--automation", "--screenshot", "--after", "--autosave", "--check-content", "--check-save", "--help", "--version"])
+        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--automation", "--screenshot", "--after", "--autosave", "--window", "--check-content", "--check-save", "--help", "--version"])
         {
             Assert.Contains(option, help.Output, StringComparison.Ordinal);
         }

@@ -59,6 +59,9 @@ public sealed class AutomationCommands
             case "click":
                 reply(Click(Text(command, "path")));
                 break;
+            case "hover":
+                reply(Hover(Text(command, "path")));
+                break;
             case "type":
                 reply(Type(Text(command, "path"), Text(command, "text")));
                 break;
@@ -70,6 +73,9 @@ public sealed class AutomationCommands
                 break;
             case "advance":
                 reply(Advance(command["seconds"]));
+                break;
+            case "speed":
+                reply(Speed(command["speed"]));
                 break;
             case "state":
                 reply(Ok(new JsonObject { ["state"] = JsonNode.Parse(Session.StateJson()) }));
@@ -189,9 +195,23 @@ public sealed class AutomationCommands
             return Error($"'{item.Node.Path}' is not interactable");
         }
 
-        var (x, y) = Centre(item);
+        var (x, y) = InputRouter.Centre(item);
         _input.PointerDown(x, y);
         _input.PointerUp(x, y);
+        return Ok();
+    }
+
+    /// <summary>Rests the pointer on a node's middle, as a player does to read its tooltip.</summary>
+    private string Hover(string? path)
+    {
+        var (item, error) = Reach(path);
+        if (item is null)
+        {
+            return Error(error!);
+        }
+
+        var (x, y) = InputRouter.Centre(item);
+        _input.PointerMove(x, y);
         return Ok();
     }
 
@@ -244,7 +264,7 @@ public sealed class AutomationCommands
 
         _input.Update(DrawList.Build(Session.Scene));
         var item = _input.Find(node);
-        var (x, y) = item is null ? (0f, 0f) : Centre(item);
+        var (x, y) = item is null ? (0f, 0f) : InputRouter.Centre(item);
         if (item is null || item.Rect.Width <= 0 || item.Rect.Height <= 0 || !item.Contains(x, y))
         {
             return (null, $"'{node.Path}' is hidden (off screen or fully transparent; a panel that is opening shows after a frame)");
@@ -292,7 +312,7 @@ public sealed class AutomationCommands
             return Error(error!);
         }
 
-        var (x, y) = Centre(item);
+        var (x, y) = InputRouter.Centre(item);
         if (_input.ScrollViewAt(x, y) is not { } view)
         {
             return Error($"'{item.Node.Path}' is not in a list that scrolls");
@@ -308,15 +328,88 @@ public sealed class AutomationCommands
         });
     }
 
+    /// <summary>The keys a player presses, by name: Escape, Space, 1 to 5, A to Z, and Tab and Enter for the keyboard's focus.</summary>
     private string Key(string? key)
     {
-        if (key != "Escape")
+        switch (key)
+        {
+            case "Tab":
+                _input.Update(DrawList.Build(Session.Scene));
+                _input.NextControl();
+                return Ok(new JsonObject { ["selected"] = _input.Selected?.Path });
+            case "Enter":
+                _input.Update(DrawList.Build(Session.Scene));
+                _input.Activate();
+                return Ok();
+        }
+
+        if (GameKeyOf(key) is not { } gameKey)
         {
             return Error($"unknown key '{key}'");
         }
 
-        Session.KeyPressed(GameKey.Escape);
+        Session.KeyPressed(gameKey);
         return Ok();
+    }
+
+    private static GameKey? GameKeyOf(string? key) => key switch
+    {
+        "Escape" => GameKey.Escape,
+        "Space" => GameKey.Space,
+        [>= '1' and <= '5'] => GameKey.Digit1 + (key[0] - '1'),
+        [>= 'A' and <= 'Z'] => GameKey.A + (key[0] - 'A'),
+        _ => null,
+    };
+
+    /// <summary>
+    /// Sets how fast the game runs, as the HUD's control does: 0 pauses, 1, 2, 4 or 8 picks a
+    /// speed, "skip" runs to the next event that needs the player. Without a speed it only
+    /// tells. The answer says what runs now. The advance command counts game time at any speed.
+    /// </summary>
+    private string Speed(JsonNode? value)
+    {
+        var speed = Session.Controller.Speed;
+        if (value is JsonValue text && text.TryGetValue<string>(out var word))
+        {
+            if (word != "skip")
+            {
+                return Error("speed takes 0 (pause), 1, 2, 4, 8 or \"skip\"");
+            }
+
+            if (!speed.Skipping.Value)
+            {
+                speed.ToggleSkip();
+            }
+        }
+        else if (value is not null)
+        {
+            double number;
+            try
+            {
+                number = value.GetValue<double>();
+            }
+            catch (Exception e) when (e is FormatException or InvalidOperationException)
+            {
+                number = double.NaN;
+            }
+
+            if (number == 0)
+            {
+                speed.Pause(true);
+            }
+            else if (number != Math.Round(number) || !speed.Choose((int)number))
+            {
+                return Error("speed takes 0 (pause), 1, 2, 4, 8 or \"skip\"");
+            }
+        }
+
+        return Ok(new JsonObject
+        {
+            ["speed"] = speed.Speed.Value,
+            ["paused"] = speed.Paused.Value,
+            ["skipping"] = speed.Skipping.Value,
+            ["time"] = Math.Round(Session.Scheduler.Now, 6),
+        });
     }
 
     private string Advance(JsonNode? seconds)
@@ -343,16 +436,6 @@ public sealed class AutomationCommands
 
         _host.Advance(value);
         return Ok(new JsonObject { ["time"] = Math.Round(Session.Scheduler.Now, 6) });
-    }
-
-    /// <summary>The middle of the part of the node that its clip lets through.</summary>
-    private static (float X, float Y) Centre(DrawItem item)
-    {
-        var left = Math.Max(item.Rect.X, item.Clip.X);
-        var top = Math.Max(item.Rect.Y, item.Clip.Y);
-        var right = Math.Min(item.Rect.Right, item.Clip.Right);
-        var bottom = Math.Min(item.Rect.Bottom, item.Clip.Bottom);
-        return ((left + right) / 2, (top + bottom) / 2);
     }
 
     /// <summary>The full path of a file name, or null when it names none (empty, or with a character no path may hold).</summary>

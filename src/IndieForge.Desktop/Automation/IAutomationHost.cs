@@ -3,7 +3,7 @@ namespace IndieForge.Desktop.Automation;
 /// <summary>What the automation commands need from the host that runs them.</summary>
 public interface IAutomationHost
 {
-    /// <summary>Runs the game for this much game time, in whole frames.</summary>
+    /// <summary>Runs the game for this much game time, in whole frames at the chosen speed.</summary>
     void Advance(double seconds);
 
     /// <summary>Saves a picture of the window and answers when it is written (or refuses at once).</summary>

@@ -69,14 +69,7 @@ public sealed class HeadlessHost : IAutomationHost
         }
     }
 
-    public void Advance(double seconds)
-    {
-        var frames = (long)Math.Round(seconds / Step);
-        for (var i = 0; i < frames; i++)
-        {
-            _session!.Frame(Step);
-        }
-    }
+    public void Advance(double seconds) => _session!.Play(seconds, Step);
 
     public void Screenshot(string file, Action<string?> done) => done("screenshot needs the window; this run is headless");
 

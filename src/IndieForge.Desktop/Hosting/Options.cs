@@ -27,8 +27,11 @@ public sealed record Options
 
     public bool CheckSave { get; init; }
 
-    /// <summary>Seconds of play between autosaves (60 unless a test or a kill loop asks for more).</summary>
+    /// <summary>Seconds of real time between autosaves (60 unless a test or a kill loop asks for more), whatever the game's speed.</summary>
     public double AutosaveSeconds { get; init; } = 60;
+
+    /// <summary>The window's size when it opens, in pixels (a look at a smaller screen); null for the layout's own 1280x720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
     /// <summary>
     /// Why the data folder cannot hold the game's files (a file stands where it or a folder
@@ -106,23 +109,30 @@ public static class GameCommand
     private static readonly Option<string?> Screenshot = new("--screenshot")
     {
         HelpName = "FILE",
-        Description = "Save one picture of the window after --after seconds of game time, then quit",
+        Description = "Save one picture of the window after --after seconds of play, then quit",
         CustomParser = r => Text(r, "--screenshot needs a file name"),
     };
 
     private static readonly Option<double> After = new("--after")
     {
         HelpName = "SECONDS",
-        Description = "Game time before the --screenshot picture (default 0)",
+        Description = "Seconds of play before the --screenshot picture (default 0), counted in real time at any speed",
         CustomParser = r => Seconds(r, s => s >= 0, "--after needs a number of seconds of 0 or more"),
     };
 
     private static readonly Option<double> Autosave = new("--autosave")
     {
         HelpName = "SECONDS",
-        Description = "Seconds of play between autosaves",
+        Description = "Seconds of real time between autosaves, at any speed of the game",
         DefaultValueFactory = _ => 60,
         CustomParser = r => Seconds(r, s => s > 0, "--autosave needs a number of seconds above 0"),
+    };
+
+    private static readonly Option<(int Width, int Height)?> Window = new("--window")
+    {
+        HelpName = "WIDTHxHEIGHT",
+        Description = "The window's size in pixels when it opens (default 1280x720)",
+        CustomParser = WindowSize,
     };
 
     private static readonly Option<bool> CheckContent = new("--check-content")
@@ -173,6 +183,7 @@ public static class GameCommand
         ScreenshotFile = result.GetValue(Screenshot),
         ScreenshotAfter = result.GetValue(After),
         AutosaveSeconds = result.GetValue(Autosave),
+        WindowSize = result.GetValue(Window),
         CheckContent = result.GetValue(CheckContent),
         CheckSave = result.GetValue(CheckSave),
     };
@@ -181,7 +192,7 @@ public static class GameCommand
     {
         var root = new RootCommand("Indie Forge: run a small game-development studio.")
         {
-            DataDir, Seed, Headless, Automation, Screenshot, After, Autosave, CheckContent, CheckSave,
+            DataDir, Seed, Headless, Automation, Screenshot, After, Autosave, Window, CheckContent, CheckSave,
         };
 
         // The program's own file name; the library would cut it at its first dot.
@@ -205,6 +216,19 @@ public static class GameCommand
         double.TryParse(Token(r), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && double.IsFinite(seconds) && allowed(seconds)
             ? seconds
             : Refuse<double>(r, refusal);
+
+    /// <summary>WIDTHxHEIGHT, no smaller than the smallest window the game allows.</summary>
+    private static (int Width, int Height)? WindowSize(ArgumentResult r)
+    {
+        var parts = Token(r)?.Split('x') ?? [];
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= Rendering.DesktopTheme.MinWindowWidth and <= 16384
+            && height is >= Rendering.DesktopTheme.MinWindowHeight and <= 16384
+            ? (width, height)
+            : Refuse<(int, int)?>(r, $"--window needs a size such as 1024x768, at least {Rendering.DesktopTheme.MinWindowWidth}x{Rendering.DesktopTheme.MinWindowHeight}");
+    }
 
     private static T Refuse<T>(ArgumentResult r, string refusal)
     {

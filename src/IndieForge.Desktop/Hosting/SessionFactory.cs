@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using IndieForge.Game.Core;
 using IndieForge.Game.Platform;
 
@@ -46,6 +47,7 @@ public static class SessionFactory
     public static GameSession Create(Options options, string contentFolder, Func<Scheduler, IAudio>? audio, bool browser = false, string? keptAside = null)
     {
         ArgumentNullException.ThrowIfNull(options);
+        var realTime = Stopwatch.StartNew();
         return new GameSession(new GameOptions
         {
             Data = options.Data,
@@ -54,6 +56,7 @@ public static class SessionFactory
             Audio = audio,
             WallClock = () => DateTimeOffset.Now,
             AutosaveSeconds = options.AutosaveSeconds,
+            RealTime = () => realTime.Elapsed,
             LinkOpener = browser ? log => new SystemBrowser(log) : null,
             DamagedSaveKeptIn = keptAside,
         });

@@ -53,7 +53,8 @@ public sealed class WindowHost : IAutomationHost
         _audio = clock => audio = audio is RaylibAudio device ? device.Release() : RaylibAudio.For(soundDevice, clock);
         var loading = Load(_audio);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
-        Raylib.InitWindow(DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight, GameVersion.Title);
+        var (width, height) = _options.WindowSize ?? (DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight);
+        Raylib.InitWindow(width, height, GameVersion.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no display?). Run with --headless to play without one.");
@@ -161,14 +162,7 @@ public sealed class WindowHost : IAutomationHost
         return SinceLaunch().TotalMilliseconds;
     }
 
-    public void Advance(double seconds)
-    {
-        var frames = (long)Math.Round(seconds / HeadlessHost.Step);
-        for (var i = 0; i < frames; i++)
-        {
-            _session!.Frame(HeadlessHost.Step);
-        }
-    }
+    public void Advance(double seconds) => _session!.Play(seconds, HeadlessHost.Step);
 
     public void Screenshot(string file, Action<string?> done) => _screenshots.Add((file, done));
 
@@ -285,9 +279,10 @@ public sealed class WindowHost : IAutomationHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(DesktopTheme.Background);
             office.Draw(session.World);
-            ui.Draw(items, _input.Focus, clock.Elapsed.TotalSeconds);
+            ui.Draw(items, _input.Focus, clock.Elapsed.TotalSeconds, _input.Selected);
             TakeScreenshots();
-            if (_options.ScreenshotFile is { } file && !screenshotTaken && session.Scheduler.Now >= _options.ScreenshotAfter)
+            // Counted on the interface's clock, which runs at any speed, a stored pause too.
+            if (_options.ScreenshotFile is { } file && !screenshotTaken && GameTime.ToSeconds(session.Scheduler.InterfaceNowMicros) >= _options.ScreenshotAfter)
             {
                 screenshotTaken = true;
                 Capture(file);

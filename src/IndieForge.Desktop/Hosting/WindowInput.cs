@@ -19,6 +19,14 @@ public sealed class WindowInput
         (KeyboardKey.End, EditKey.End),
     ];
 
+    /// <summary>Space, the number row (and keypad) 1 to 5, and the letters, as the game names them.</summary>
+    private static readonly (KeyboardKey Key, GameKey Game)[] GameKeys =
+    [
+        (KeyboardKey.Space, GameKey.Space),
+        .. Enumerable.Range(0, 5).SelectMany(i => new[] { (KeyboardKey.One + i, GameKey.Digit1 + i), (KeyboardKey.Kp1 + i, GameKey.Digit1 + i) }),
+        .. Enumerable.Range(0, 26).Select(i => (KeyboardKey.A + i, GameKey.A + i)),
+    ];
+
     private readonly InputRouter _router;
     private readonly FontLibrary _fonts;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
@@ -146,12 +154,24 @@ public sealed class WindowInput
 
         if (Raylib.IsKeyPressed(KeyboardKey.Tab))
         {
-            _router.NextField(backwards: Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift));
+            _router.NextControl(backwards: Shifted());
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
         {
-            _router.Submit();
+            _router.Activate();
+        }
+
+        // While a field has the keyboard, these keys are text.
+        if (_router.Focus is null && !control)
+        {
+            foreach (var (key, gameKey) in GameKeys)
+            {
+                if (Raylib.IsKeyPressed(key))
+                {
+                    session.KeyPressed(gameKey);
+                }
+            }
         }
 
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))

@@ -22,7 +22,7 @@ public static partial class Art
         DesktopTheme.Hex(0xFF8A65), DesktopTheme.Hex(0x4DD0C8), DesktopTheme.Hex(0xFF6B8A), DesktopTheme.Hex(0x8C9EFF),
     ];
 
-    private static readonly string[] IconNames = ["coin", "bitcoin", "tap", "down-arrow", "Heart", "increase", "fall", "book"];
+    private static readonly string[] IconNames = ["coin", "bitcoin", "tap", "down-arrow", "Heart", "increase", "fall", "book", "skip"];
 
     public const int CompanyCount = 8;
     public const int PortraitCount = 12;
@@ -212,6 +212,12 @@ public static partial class Art
                 p.Circle(12, 12, 11, DesktopTheme.Bad);
                 p.Polyline(White, Painter.Stroke, 6, 8, 10.5f, 12.5f, 13, 10, 17.5f, 15.5f);
                 p.Polyline(White, Painter.Stroke, 13.5f, 15.5f, 17.5f, 15.5f, 17.5f, 11.5f);
+                return true;
+            case "skip":
+                // White, tinted by the node: two arrowheads running into a bar.
+                p.Tri(3, 5, 11, 12, 3, 19, White);
+                p.Tri(10, 5, 18, 12, 10, 19, White);
+                p.Round(18.5f, 5, 2.5f, 14, 1.2f, White);
                 return true;
             case "star":
                 // White, so that the node's colour tints it: an empty star and its filled part.

@@ -72,7 +72,8 @@ public sealed class UiRenderer : IDisposable
     /// <summary>A window point in logical layout pixels.</summary>
     public Vector2 ToLogical(Vector2 window) => (window - Origin) / Scale;
 
-    public void Draw(IReadOnlyList<DrawItem> items, TextEditor? focus, double time)
+    /// <param name="selected">The control the keyboard stands on (Tab), drawn with the focus ring.</param>
+    public void Draw(IReadOnlyList<DrawItem> items, TextEditor? focus, double time, Node? selected = null)
     {
         ArgumentNullException.ThrowIfNull(items);
         _scissor = null;
@@ -85,6 +86,10 @@ public sealed class UiRenderer : IDisposable
 
             Clip(item.Clip);
             DrawItem(item, focus, time);
+            if (item.Node == selected && item.Node.Get<InputField>() is null)
+            {
+                DrawFocusRing(item);
+            }
             if (item.Node.Get<ScrollView>() is { Enabled: true })
             {
                 _openScrollViews.Push(item);
@@ -238,6 +243,17 @@ public sealed class UiRenderer : IDisposable
     }
 
     private static Color Shade(float alpha) => new((byte)0, (byte)0, (byte)0, (byte)Math.Clamp(alpha * 255, 0, 255));
+
+    /// <summary>The keyboard's ring: a line in the selection colour just outside the control's own shape.</summary>
+    private void DrawFocusRing(DrawItem item)
+    {
+        var scale = item.Scale * Scale;
+        var gap = 3 * scale;
+        var rect = ToWindow(item.Rect);
+        var ring = new SceneRect(rect.X - gap, rect.Y - gap, rect.Width + (2 * gap), rect.Height + (2 * gap));
+        var radius = ((item.Node.Get<SceneImage>()?.CornerRadius ?? Theme.RadiusButton) * scale) + gap;
+        _shapes.RoundedOutline(ToRectangle(ring), Math.Min(radius, Math.Min(ring.Width, ring.Height) / 2), Math.Max(1, 2 * scale), Colour(DesktopTheme.Accent2, item.Opacity));
+    }
 
     private void DrawField(DrawItem item, InputField field, SceneRect rect, float scale, TextEditor? editor, double time)
     {

@@ -144,6 +144,10 @@ public sealed class Controller
         achievements = new Achievements(new Achievements.Counted(playerDataList, createdGamesList, assetsBuyedList, researchesList), Catalogue, gamesService, Events, Log);
         GamesService = new GamesServicePresenter(PanelLayer, canvas, Main, menuController, gamesService, achievements, Sounds, languagesManager.GetTraduction, value => Numbers.Whole(value));
         AddShopEntries();
+
+        // Last, so that it hears each event after every rule and screen has acted on it.
+        Speed = new GameSpeed(session.Preferences, Scheduler, Events);
+        SpeedPresenter = new SpeedPresenter(Hud.Speed, Speed);
     }
 
     // Platform and content.
@@ -165,6 +169,12 @@ public sealed class Controller
 
     /// <summary>The one way the balances change.</summary>
     public Wallet Wallet { get; }
+
+    /// <summary>How fast the game's clock runs: paused, 1x to 8x, or skipping to the next event.</summary>
+    public GameSpeed Speed { get; }
+
+    /// <summary>The HUD's speed control.</summary>
+    public SpeedPresenter SpeedPresenter { get; }
 
     /// <summary>How numbers read in the language loaded last.</summary>
     public NumberFormat Numbers { get; private set; } = NumberFormat.English;
@@ -520,7 +530,6 @@ public sealed class Controller
     /// <summary>Every frame the tutorial pointer follows its control; while the office viewer shows, the camera glides toward its zoom.</summary>
     public void FrameUpdate(double seconds)
     {
-        OfficeOverlays.Update();
         tutorial.FrameUpdate();
         OfficePresenter.FrameUpdate(seconds);
     }

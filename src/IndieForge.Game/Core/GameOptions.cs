@@ -28,8 +28,14 @@ public sealed class GameOptions
     /// </summary>
     public string? DamagedSaveKeptIn { get; init; }
 
-    /// <summary>Seconds of play between automatic saves.</summary>
+    /// <summary>Seconds of real time between automatic saves, whatever the game's speed.</summary>
     public double AutosaveSeconds { get; init; } = 60;
+
+    /// <summary>
+    /// Real time since the host began, which the autosave counts (a host passes a stopwatch's
+    /// elapsed time); without one it counts the interface's clock, which tests advance.
+    /// </summary>
+    public Func<TimeSpan>? RealTime { get; init; }
 
     /// <summary>
     /// Makes what opens web pages, given the game's log (a desktop passes

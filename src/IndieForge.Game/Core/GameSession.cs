@@ -26,6 +26,7 @@ public sealed class GameSession : IDisposable
 
     private double _fixedAccumulator;
     private bool _faulted;
+    private double _lastSave;
 
     public GameSession(GameOptions options)
     {
@@ -91,10 +92,14 @@ public sealed class GameSession : IDisposable
             throw;
         }
 
-        Scheduler.Start(this, Autosave(), "autosave");
+        _lastSave = RealSeconds();
     }
 
-    /// <summary>One frame of <paramref name="seconds"/>: fixed ticks, routines, per-frame work.</summary>
+    /// <summary>
+    /// One frame of <paramref name="seconds"/> of real time: fixed ticks, routines, per-frame
+    /// work, and the autosave when a minute of real time has passed since the last save. The
+    /// interface's clock moves by the frame, the game's by the frame times the speed.
+    /// </summary>
     public void Frame(double seconds)
     {
         if (Paused || _faulted)
@@ -110,15 +115,75 @@ public sealed class GameSession : IDisposable
             Controller.FixedTick();
         }
 
-        Scheduler.Advance(seconds);
+        var real = GameTime.ToMicros(seconds);
+        var rate = Controller.Speed.Rate;
+        Scheduler.AdvanceFrame(real, real * rate, gameRuns: rate > 0);
         Controller.FrameUpdate(seconds);
+        if (RealSeconds() - _lastSave >= Options.AutosaveSeconds)
+        {
+            Save("autosave");
+        }
     }
 
+    /// <summary>
+    /// Plays <paramref name="gameSeconds"/> of game time in whole frames of
+    /// <paramref name="frame"/> real seconds at the speed the player chose, as the automation's
+    /// advance does. When the speed changes on the way (a skip reached its event), the rest runs
+    /// at the new speed; while paused, the frames move the interface only, as long as the game
+    /// time would have taken at the normal speed.
+    /// </summary>
+    public void Play(double gameSeconds, double frame)
+    {
+        var rate = Controller.Speed.Rate;
+        var frames = Frames(gameSeconds, frame, rate);
+        var start = Scheduler.NowMicros;
+        for (long i = 0; i < frames; i++)
+        {
+            Frame(frame);
+            if (Controller.Speed.Rate != rate)
+            {
+                rate = Controller.Speed.Rate;
+                var left = gameSeconds - GameTime.ToSeconds(Scheduler.NowMicros - start);
+                frames = i + 1 + Frames(Math.Max(0, left), frame, rate);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A key the game reacts to: Esc closes the top panel, Space pauses, 1 to 4 pick a speed, 5
+    /// skips to the next event, and a main button's letter presses it where a click could reach it.
+    /// </summary>
     public void KeyPressed(GameKey key)
     {
-        if (!_faulted && key == GameKey.Escape)
+        if (_faulted)
         {
-            Controller.menuController.EscapePressed();
+            return;
+        }
+
+        var speed = Controller.Speed;
+        switch (key)
+        {
+            case GameKey.Escape:
+                Controller.menuController.EscapePressed();
+                break;
+            case GameKey.Space:
+                speed.TogglePause();
+                break;
+            case >= GameKey.Digit1 and <= GameKey.Digit4:
+                speed.Choose(GameSpeed.Speeds[key - GameKey.Digit1]);
+                break;
+            case GameKey.Digit5:
+                speed.ToggleSkip();
+                break;
+            default:
+                if (Controller.Main.Shortcut(key) is { } button)
+                {
+                    var input = new InputRouter();
+                    input.Update(DrawList.Build(Scene));
+                    input.PressIfReachable(button);
+                }
+
+                break;
         }
     }
 
@@ -185,6 +250,7 @@ public sealed class GameSession : IDisposable
 
     private void Save(string reason)
     {
+        _lastSave = RealSeconds();
         if (_faulted || RestartRequested)
         {
             return;
@@ -193,12 +259,8 @@ public sealed class GameSession : IDisposable
         Controller.SaveGame(reason);
     }
 
-    private IEnumerable<Wait> Autosave()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(Options.AutosaveSeconds);
-            Save("autosave");
-        }
-    }
+    private static long Frames(double seconds, double frame, int rate) => (long)Math.Round(seconds / (frame * Math.Max(rate, 1)));
+
+    /// <summary>Real time as the host tells it; without a host's clock, the interface's clock.</summary>
+    private double RealSeconds() => Options.RealTime?.Invoke().TotalSeconds ?? GameTime.ToSeconds(Scheduler.InterfaceNowMicros);
 }

@@ -28,7 +28,7 @@ public sealed class MenuController
     {
         this.controller = controller;
         Cascade = new OpenCascade(controller.Scheduler, this);
-        controller.Scheduler.Start(_interstitialTimerOwner, timeToAD(), nameof(timeToAD));
+        controller.Scheduler.Start(_interstitialTimerOwner, timeToAD(), nameof(timeToAD), Clock.Interface);
     }
 
     /// <summary>

@@ -148,7 +148,7 @@ public sealed class MoneyToasts
         }
 
         Screen.Stack();
-        _scheduler.After(this, HoldSeconds, () => Leave(toast), "moneyToastLeaves");
+        _scheduler.After(this, HoldSeconds, () => Leave(toast), "moneyToastLeaves", Clock.Interface);
     }
 
     private void Leave(Node toast)

@@ -240,8 +240,8 @@ public sealed class Notifications : IAlertState
         var animator = toast.Require<Animator>();
         animator.Play("Open");
         _scheduler.Stop(_leaving.GetValueOrDefault(toast));
-        _leaving[toast] = _scheduler.After(this, Theme.ToastHoldSeconds, () => animator.Play("Close"), "toastLeaves");
+        _leaving[toast] = _scheduler.After(this, Theme.ToastHoldSeconds, () => animator.Play("Close"), "toastLeaves", Clock.Interface);
     }
 
-    private void Start(IEnumerable<Wait> routine) => _scheduler.Start(_gates, routine, "boolChange");
+    private void Start(IEnumerable<Wait> routine) => _scheduler.Start(_gates, routine, "boolChange", Clock.Interface);
 }

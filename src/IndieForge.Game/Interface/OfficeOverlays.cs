@@ -26,16 +26,16 @@ public sealed class OfficeOverlays
         _actionMenu = actionMenu;
         _tutorial = tutorial;
         _overlays = overlays;
+        canvas.Tree!.LayingOut += Update;
     }
 
-    /// <summary>Each frame: an overlay shows exactly while no open panel lies over it.</summary>
+    /// <summary>Whenever the tree is laid out: an overlay shows exactly while no open panel lies over it.</summary>
     public void Update()
     {
         FindCovers();
         foreach (var overlay in _overlays)
         {
-            var rect = overlay.LayoutRect();
-            overlay.Concealed = _covers.Exists(cover => Overlaps(cover, rect));
+            overlay.Concealed = _covers.Count > 0 && Covered(overlay.LayoutRect());
         }
     }
 
@@ -49,21 +49,39 @@ public sealed class OfficeOverlays
             _covers.Add(screen);
         }
 
-        foreach (var panel in _panelLayer.Children)
+        // Index loops: this runs every frame, and a list behind an interface boxes its enumerator.
+        var panels = _panelLayer.Children;
+        for (var i = 0; i < panels.Count; i++)
         {
+            var panel = panels[i];
             if (panel.ActiveSelf && Array.IndexOf(_overlays, panel) < 0)
             {
                 _covers.Add(panel.FindChild("Backdrop") is { ActiveSelf: true } ? screen : panel.LayoutRect());
             }
         }
 
-        foreach (var popup in _canvas.Children)
+        var popups = _canvas.Children;
+        for (var i = 0; i < popups.Count; i++)
         {
+            var popup = popups[i];
             if (popup.ActiveSelf && popup != _tutorial && popup.FindChild("Backdrop") is { ActiveSelf: true })
             {
                 _covers.Add(screen);
             }
         }
+    }
+
+    private bool Covered(Rect rect)
+    {
+        foreach (var cover in _covers)
+        {
+            if (Overlaps(cover, rect))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool Overlaps(Rect a, Rect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;

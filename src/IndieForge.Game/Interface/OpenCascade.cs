@@ -27,16 +27,16 @@ public sealed class OpenCascade
     }
 
     public Routine openPanels(double time, Node panel, double timeDelay) =>
-        _scheduler.Start(_owner, OpenPanels(time, panel, timeDelay), nameof(openPanels));
+        _scheduler.Start(_owner, OpenPanels(time, panel, timeDelay), nameof(openPanels), Clock.Interface);
 
     public Routine openPanel(double time, Node panel, double timeDelay) =>
-        _scheduler.Start(_owner, OpenPanel(time, panel, timeDelay), nameof(openPanel));
+        _scheduler.Start(_owner, OpenPanel(time, panel, timeDelay), nameof(openPanel), Clock.Interface);
 
     public Routine onlyAnimatorStarts(double time, Node parent) =>
-        _scheduler.Start(_owner, OnlyAnimatorStarts(time, parent), nameof(onlyAnimatorStarts));
+        _scheduler.Start(_owner, OnlyAnimatorStarts(time, parent), nameof(onlyAnimatorStarts), Clock.Interface);
 
     public Routine ResetAlphaChannelPanel(Node panel, double time) =>
-        _scheduler.Start(_owner, ResetAlphaChannelPanelSteps(panel, time), nameof(ResetAlphaChannelPanel));
+        _scheduler.Start(_owner, ResetAlphaChannelPanelSteps(panel, time), nameof(ResetAlphaChannelPanel), Clock.Interface);
 
     /// <summary>Makes a panel's elements invisible and unpressable at once.</summary>
     public static void ResetAlphaChannel(Node panel)

@@ -204,7 +204,7 @@ public sealed class TutorialGuide
             return;
         }
 
-        _cooldown = _controller.Scheduler.Start(this, TapCooldown(), nameof(tutorialTapCooldown));
+        _cooldown = _controller.Scheduler.Start(this, TapCooldown(), nameof(tutorialTapCooldown), Clock.Interface);
     }
 
     /// <summary>
@@ -228,7 +228,7 @@ public sealed class TutorialGuide
 
     /// <summary>Hides the new project's settings or the tutorial overlay after a wait.</summary>
     public Routine HideAfter(double seconds, string type) =>
-        _controller.Scheduler.Start(this, setActiveFalse(seconds, type), nameof(setActiveFalse));
+        _controller.Scheduler.Start(this, setActiveFalse(seconds, type), nameof(setActiveFalse), Clock.Interface);
 
     public IEnumerable<Wait> setActiveFalse(double seconds, string type)
     {

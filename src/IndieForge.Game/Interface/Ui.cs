@@ -127,6 +127,54 @@ public static class Ui
         return button;
     }
 
+    /// <summary>
+    /// A hint that shows while the pointer rests on the button, <paramref name="above"/> it or below:
+    /// what the button does, and the key that presses it. It takes no hits, so it never covers
+    /// what it stands over.
+    /// </summary>
+    public static Node Tooltip(Node button, string captionKey, string keyName, bool above)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        const float Height = 32;
+        const float Width = 200;
+        const float Badge = 24;
+        var tip = button.Add("Tooltip").Place(0.5f, above ? 0 : 1, Width, Height, 0, above ? -(Height + Theme.Space2) : Height + Theme.Space2);
+        tip.OnTop = true;
+        tip.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusButton, Outline = Theme.Line, Shadow = true, RaycastTarget = false });
+        // A letter's badge is square; a key with a name (Space) widens it to its name.
+        var badge = Math.Max(Badge, Theme.Space3 + (8 * keyName.Length));
+        var key = tip.Add("Key").Place(0, 0.5f, badge, Badge, Theme.Space1, 0);
+        key.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = 6, Outline = Theme.Accent2, RaycastTarget = false });
+        var keyLabel = Label(key, "Text", keyName, Theme.TextSmall, Theme.Accent2, TextAlign.Center);
+        keyLabel.Bold = true;
+        keyLabel.Wrap = false;
+        keyLabel.Node.Stretch();
+        var caption = Translated(tip, "Caption", captionKey, Theme.TextSmall, Theme.Text);
+        caption.Wrap = false;
+        caption.Node.Place(0, 0.5f, Width - badge - (3 * Theme.Space2), Height, badge + Theme.Space3, 0);
+        tip.SetActive(false);
+
+        // As in any desktop toolkit, a press puts the hint away until the pointer comes back.
+        var pressed = false;
+        button.Require<Button>().StateChanged += state =>
+        {
+            pressed = state == ButtonState.Pressed || (pressed && state != ButtonState.Normal);
+            var shown = state == ButtonState.Highlighted && !pressed;
+            if (shown)
+            {
+                // A button at the screen's edge keeps its hint on the screen.
+                var place = button.LayoutRect();
+                var bounds = button.Tree?.Bounds ?? new Rect(0, 0, Theme.LayoutWidth, Theme.LayoutHeight);
+                var left = place.X + (place.Width / 2) - (Width / 2);
+                var shift = Math.Max(bounds.X + Theme.Space2 - left, Math.Min(0, bounds.Right - Theme.Space2 - (left + Width)));
+                tip.AnchoredPosition = new Vec2(shift, tip.AnchoredPosition.Y);
+            }
+
+            tip.SetActive(shown);
+        };
+        return tip;
+    }
+
     public static InputField Input(Node parent, string name, string hintKey, int characterLimit, ContentType contentType = ContentType.Standard)
     {
         var node = parent.Add(name);

@@ -2,7 +2,7 @@ namespace IndieForge.Game.Platform;
 
 /// <summary>
 /// Audio without a sound device: players keep their clip and volume and "play" for the clip's
-/// length in game time, so the music rotation and every rule that asks whether a sound is
+/// length in real time (the interface's clock), so the music rotation and every rule that asks whether a sound is
 /// playing behave as with real sound.
 /// </summary>
 public sealed class SilentAudio : IAudio
@@ -31,13 +31,13 @@ public sealed class SilentAudio : IAudio
 
         public float Volume { get; set; } = 1f;
 
-        public bool IsPlaying => clock.NowMicros < _endsAt;
+        public bool IsPlaying => clock.InterfaceNowMicros < _endsAt;
 
         public void Play()
         {
             if (Clip is not null)
             {
-                _endsAt = clock.NowMicros + GameTime.ToMicros(Clip.LengthSeconds);
+                _endsAt = clock.InterfaceNowMicros + GameTime.ToMicros(Clip.LengthSeconds);
             }
         }
 

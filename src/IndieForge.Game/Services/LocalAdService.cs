@@ -145,7 +145,7 @@ public sealed class LocalAdService : IAdService
         SponsorName = sponsors.Length == 0 ? "" : sponsors[_sponsor++ % sponsors.Length];
         if (show.Kind == AdKind.RewardedVideo && _settings.rewardedCloseSeconds > 0)
         {
-            _scheduler.Start(this, Countdown(show), "sponsor countdown");
+            _scheduler.Start(this, Countdown(show), "sponsor countdown", Clock.Interface);
         }
         else
         {
@@ -180,8 +180,8 @@ public sealed class LocalAdService : IAdService
         var load = ++_loads;
         _loadedAt[kind] = load;
         Loaded?.Invoke(kind);
-        _scheduler.After(this, ExpirySeconds, () => Expire(kind, load), "ad expiry");
-    }, "ad load");
+        _scheduler.After(this, ExpirySeconds, () => Expire(kind, load), "ad expiry", Clock.Interface);
+    }, "ad load", Clock.Interface);
 
     private void Expire(AdKind kind, long load)
     {
@@ -195,5 +195,5 @@ public sealed class LocalAdService : IAdService
         LoadLater(kind);
     }
 
-    private void Raise(Action raise) => _scheduler.After(this, 0, raise, "ad event");
+    private void Raise(Action raise) => _scheduler.After(this, 0, raise, "ad event", Clock.Interface);
 }

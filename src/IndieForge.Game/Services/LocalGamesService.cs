@@ -143,7 +143,7 @@ public sealed class LocalGamesService : IGamesService
         _toasts.Enqueue(slot);
         if (!_toasting)
         {
-            _scheduler.Start(this, ShowToasts(), "achievement toasts");
+            _scheduler.Start(this, ShowToasts(), "achievement toasts", Clock.Interface);
         }
     }
 
@@ -174,7 +174,7 @@ public sealed class LocalGamesService : IGamesService
         return -1;
     }
 
-    private void Later(Action action) => _scheduler.After(this, 0, action, "games-service callback");
+    private void Later(Action action) => _scheduler.After(this, 0, action, "games-service callback", Clock.Interface);
 
     /// <summary>The achievements (by slot) and the leaderboard registered with the service.</summary>
     public sealed record Registration(IReadOnlyList<string> AchievementIds, string LeaderboardId);

@@ -99,5 +99,5 @@ public sealed class LocalTestStore : IStoreService, IStoreController, IStoreExte
         return product;
     }
 
-    private void Raise(Action raise) => _scheduler.After(this, 0, raise, "store callback");
+    private void Raise(Action raise) => _scheduler.After(this, 0, raise, "store callback", Clock.Interface);
 }

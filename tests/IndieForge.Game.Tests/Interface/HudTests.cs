@@ -79,14 +79,14 @@ public class HudTests
     }
 
     [Fact]
-    public void The_blocks_the_balances_and_the_project_stand_side_by_side_inside_the_bar()
+    public void The_blocks_the_balances_the_speed_control_and_the_project_stand_side_by_side_inside_the_bar()
     {
         using var game = TestGame.Start();
         var screen = game.Session.Scene.Bounds;
         var bar = game.Controller.Hud.Root.LayoutIn(screen);
         Assert.Equal(new IndieForge.Game.Platform.Scene.Rect(0, 0, 1280, 64), bar);
         var parts = game.Controller.Hud.Root.Children.Select(n => n.LayoutIn(bar)).OrderBy(r => r.X).ToArray();
-        Assert.Equal(6, parts.Length);
+        Assert.Equal(7, parts.Length);
         for (var i = 0; i < parts.Length; i++)
         {
             Assert.True(parts[i].X >= 0 && parts[i].Right <= bar.Right && parts[i].Y >= 0 && parts[i].Bottom <= bar.Bottom, $"part {i}: {parts[i]}");

@@ -131,6 +131,70 @@ public class SchedulerTests
         Assert.False(routine.IsRunning);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void The_game_clock_runs_at_the_speed_and_the_interface_clock_at_real_time(int speed)
+    {
+        var (rules, motion, rulesFrames, motionFrames) = (0, 0, 0, 0);
+        _scheduler.Start(_owner, EverySecond(() => rules++));
+        _scheduler.Start(_owner, EverySecond(() => motion++), clock: Clock.Interface);
+        _scheduler.Start(_owner, EveryFrame(() => rulesFrames++));
+        _scheduler.Start(_owner, EveryFrame(() => motionFrames++), clock: Clock.Interface);
+        var frame = GameTime.ToMicros(1.0 / 60);
+        for (var i = 0; i < 600; i++)
+        {
+            _scheduler.AdvanceFrame(frame, frame * speed, gameRuns: speed > 0);
+        }
+
+        Assert.Equal((10 * speed, 10), (rules, motion));
+        Assert.Equal((speed > 0 ? 600 : 0, 600), (rulesFrames, motionFrames));
+        Assert.Equal(frame * 600 * speed, _scheduler.NowMicros);
+        Assert.Equal(frame * 600, _scheduler.InterfaceNowMicros);
+    }
+
+    [Fact]
+    public void At_the_normal_speed_the_two_clocks_wake_their_routines_in_the_order_of_one_clock()
+    {
+        var order = new List<string>();
+        _scheduler.After(_owner, 0.3, () => order.Add("rule 0.3"));
+        _scheduler.After(_owner, 0.2, () => order.Add("motion 0.2"), clock: Clock.Interface);
+        _scheduler.After(_owner, 0.1, () => order.Add("rule 0.1"));
+        _scheduler.After(_owner, 0.2, () => order.Add("rule 0.2"));
+        _scheduler.Advance(1);
+        Assert.Equal(["rule 0.1", "motion 0.2", "rule 0.2", "rule 0.3"], order);
+    }
+
+    [Fact]
+    public void An_interrupt_stops_the_game_clock_at_that_moment_and_lets_the_interface_run_to_the_frame_end()
+    {
+        var seen = new List<string>();
+        _scheduler.After(_owner, 0.5, () =>
+        {
+            seen.Add("event");
+            _scheduler.Interrupt();
+        });
+        _scheduler.After(_owner, 0.75, () => seen.Add("later rule"));
+        _scheduler.After(_owner, 0.15, () => seen.Add("motion"), clock: Clock.Interface);
+        _scheduler.AdvanceFrame(GameTime.ToMicros(0.2), GameTime.ToMicros(1), gameRuns: true);
+
+        Assert.Equal(["event", "motion"], seen);
+        Assert.Equal(0.5, _scheduler.Now);
+        _scheduler.AdvanceFrame(GameTime.ToMicros(0.2), GameTime.ToMicros(1), gameRuns: true);
+        Assert.Equal(["event", "motion", "later rule"], seen);
+    }
+
+    private static IEnumerable<Wait> EveryFrame(Action action)
+    {
+        while (true)
+        {
+            yield return Wait.NextFrame;
+            action();
+        }
+    }
+
     private static IEnumerable<Wait> EverySecond(Action action)
     {
         while (true)

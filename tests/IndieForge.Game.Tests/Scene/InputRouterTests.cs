@@ -109,13 +109,43 @@ public class InputRouterTests
 
         Click(10, 10);
         _router.TypeText("Pixel Owls");
-        _router.NextField();
+        _router.NextControl();
         _router.TypeText("Ада");
         _router.Submit();
         _router.TypeText("lost");
 
         Assert.Equal(("Pixel", "Ада"), (first.Text, second.Text));
         Assert.Equal(["first:Pixel", "second:Ада"], submitted);
+    }
+
+    [Fact]
+    public void Tab_rings_only_the_controls_a_click_could_reach_and_enter_presses_the_one_it_stands_on()
+    {
+        ButtonBox(_tree.Root, "Covered", 0, 0, 100, 40, _clicks);
+        var panel = Box(_tree.Root, "Panel", 0, 0, 400, 400);
+        ButtonBox(panel, "Yes", 10, 100, 80, 40, _clicks);
+        var field = Box(panel, "Name", 10, 200, 200, 40).AddComponent(new InputField());
+        ButtonBox(panel, "No", 10, 300, 80, 40, _clicks);
+        _router.Update(DrawList.Build(_tree));
+
+        var rung = new List<string?>();
+        for (var i = 0; i < 4; i++)
+        {
+            _router.NextControl();
+            rung.Add(_router.Selected?.Name);
+        }
+
+        _router.NextControl(backwards: true);
+        rung.Add(_router.Selected?.Name);
+        _router.NextControl(backwards: true);
+        Assert.Equal(field, _router.Focus?.Field);
+        _router.Activate();
+        Assert.Null(_router.Focus);
+        _router.NextControl(backwards: true);
+        _router.Activate();
+
+        Assert.Equal(["Yes", "Name", "No", "Yes", "No"], rung);
+        Assert.Equal(["Yes"], _clicks);
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public sealed class OfficePresenter
             menu.PanelsController(PanelCommands.OpenShop);
             ShowOnlyOffice(offices.Current);
             nowShowedOffice = offices.Current;
-            _zoomEnd = scheduler.Start(this, officeShowBool(), nameof(officeShowBool));
+            _zoomEnd = scheduler.Start(this, officeShowBool(), nameof(officeShowBool), Clock.Interface);
         });
         menu.RegisterCloseCommand(Viewer.OfficesPanelControl, PanelCommands.CloseUpgradeOffice);
 

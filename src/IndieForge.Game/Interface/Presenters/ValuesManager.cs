@@ -158,7 +158,7 @@ public sealed class ValuesManager
         _scheduler.Stop(before.Reset);
         label.Color = value > before.Value ? Theme.Good : Theme.Bad;
         label.Node.Get<SimpleAnimation>()?.Play();
-        var reset = _scheduler.After(this, FlashSeconds, () => label.Color = Settled(label, value), "balanceFlash");
+        var reset = _scheduler.After(this, FlashSeconds, () => label.Color = Settled(label, value), "balanceFlash", Clock.Interface);
         _shown[label] = (value, reset);
     }
 

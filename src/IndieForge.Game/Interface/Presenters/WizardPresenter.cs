@@ -274,7 +274,7 @@ public sealed class WizardPresenter
             var settings = Screens.SettingsOfNewProject;
             settings.Require<Animator>().Play("Close");
             _world.Offices[_saves.playerDataList.playerData[0].nowOffice].SetActive(true);
-            _scheduler.After(this, SettingsHideDelay, () => settings.SetActive(false), "setActiveFalse");
+            _scheduler.After(this, SettingsHideDelay, () => settings.SetActive(false), "setActiveFalse", Clock.Interface);
         }
 
         _sounds.clickGJ.Play();

@@ -1,3 +1,4 @@
+using IndieForge.Game.Core;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Interface.Screens;
@@ -11,6 +12,22 @@ namespace IndieForge.Game.Interface.Screens;
 /// </summary>
 public sealed class MainScreen
 {
+    /// <summary>The key that presses each main button, by the button's name; its tooltip shows it.</summary>
+    public static readonly IReadOnlyDictionary<string, GameKey> Shortcuts = new Dictionary<string, GameKey>(StringComparer.Ordinal)
+    {
+        ["Menu"] = GameKey.M,
+        ["Exchange"] = GameKey.X,
+        ["News"] = GameKey.J,
+        ["Staff"] = GameKey.H,
+        ["NewGame"] = GameKey.N,
+        ["Research"] = GameKey.R,
+        ["Engine"] = GameKey.E,
+        ["Shop"] = GameKey.S,
+        ["Achievements"] = GameKey.A,
+        ["Leaderboard"] = GameKey.L,
+        ["Settings"] = GameKey.O,
+    };
+
     private const float ButtonWidth = 104;
     private const float ButtonHeight = Theme.MainButtonsHeight - 16;
     private const int MenuColumns = 4;
@@ -80,6 +97,10 @@ public sealed class MainScreen
 
     /// <summary>What every menu entry does before its own command: remember that the menu is the way back.</summary>
     public void MenuEntriesEnterBy(Action enter) => _enterFromMenu = enter;
+
+    /// <summary>The main button a key presses, when there is one in the bar.</summary>
+    public Node? Shortcut(GameKey key) =>
+        buttons.Find(b => Shortcuts.TryGetValue(b.Name, out var own) && own == key);
 
     /// <summary>Adds a main button (icon above a short label) that sends a panel command.</summary>
     public Node AddMainButton(string name, string captionKey, string sprite, Action onClick) =>
@@ -151,6 +172,11 @@ public sealed class MainScreen
         MainButtonScaled.AddTo(button);
         // The button swells its icon and label and tints its own card and label: its whole feedback.
         MultiImageTargetGraphics.AddTo(button, button.Require<Image>(), label);
+        if (Shortcuts.TryGetValue(name, out var key))
+        {
+            Ui.Tooltip(button, captionKey, key.ToString(), above: true);
+        }
+
         return button;
     }
 

@@ -49,9 +49,16 @@ public static class DrawList
     public static List<DrawItem> Build(SceneTree tree)
     {
         ArgumentNullException.ThrowIfNull(tree);
+        tree.PrepareLayout();
         var items = new List<DrawItem>();
         var text = tree.TextMetrics is { } metrics ? new TextContext(metrics, tree.MinTextSize) : null;
-        Visit(tree.Root, tree.Bounds, Transform.Identity, 1f, tree.Bounds, 0, false, text, items);
+        var onTop = new List<Action>();
+        Visit(tree.Root, tree.Bounds, Transform.Identity, 1f, tree.Bounds, 0, false, text, items, onTop);
+        for (var i = 0; i < onTop.Count; i++)
+        {
+            onTop[i]();
+        }
+
         return items;
     }
 
@@ -91,10 +98,17 @@ public static class DrawList
         return Math.Max(0, StackedHeight(view[0], scroll.Spacing) - viewRect.Height);
     }
 
-    private static void Visit(Node node, Rect layout, Transform parent, float opacity, Rect clip, int depth, bool disabled, TextContext? text, List<DrawItem> items)
+    private static void Visit(Node node, Rect layout, Transform parent, float opacity, Rect clip, int depth, bool disabled, TextContext? text, List<DrawItem> items, List<Action>? onTop)
     {
         if (!node.ActiveSelf || node.Concealed)
         {
+            return;
+        }
+
+        if (node.OnTop && onTop is not null)
+        {
+            // Laid out where it stands, drawn once everything else is.
+            onTop.Add(() => Visit(node, layout, parent, opacity, clip, depth, disabled, text, items, null));
             return;
         }
 
@@ -125,17 +139,17 @@ public static class DrawList
         var scroll = node.Get<ScrollView>();
         if (scroll is not null && node.ChildCount > 0)
         {
-            VisitScrollContent(node, scroll, layout, local, groupOpacity, Intersect(clip, rect), depth, disabled, text, items);
+            VisitScrollContent(node, scroll, layout, local, groupOpacity, Intersect(clip, rect), depth, disabled, text, items, onTop);
             return;
         }
 
         foreach (var child in node.Children)
         {
-            Visit(child, child.LayoutIn(layout), local, groupOpacity, clip, depth + 1, disabled, text, items);
+            Visit(child, child.LayoutIn(layout), local, groupOpacity, clip, depth + 1, disabled, text, items, onTop);
         }
     }
 
-    private static void VisitScrollContent(Node view, ScrollView scroll, Rect viewLayout, Transform local, float opacity, Rect clip, int depth, bool disabled, TextContext? text, List<DrawItem> items)
+    private static void VisitScrollContent(Node view, ScrollView scroll, Rect viewLayout, Transform local, float opacity, Rect clip, int depth, bool disabled, TextContext? text, List<DrawItem> items, List<Action>? onTop)
     {
         var content = view[0];
         if (!content.ActiveSelf)
@@ -172,7 +186,7 @@ public static class DrawList
                 continue;
             }
 
-            Visit(child, placed, contentTransform, contentOpacity, clip, depth + 2, disabled, text, items);
+            Visit(child, placed, contentTransform, contentOpacity, clip, depth + 2, disabled, text, items, onTop);
         }
     }
 

@@ -47,6 +47,11 @@ public sealed class InputRouter
             _hovered = null;
         }
 
+        if (Selected is { } selected && (!Usable(selected) || Find(selected) is null))
+        {
+            Selected = null;
+        }
+
         Focus?.ClampToText();
     }
 
@@ -140,6 +145,7 @@ public sealed class InputRouter
 
     public void PointerDown(float x, float y)
     {
+        Selected = null;
         _downY = _lastY = y;
         _dragging = false;
         _scrollbarDrag = false;
@@ -244,26 +250,86 @@ public sealed class InputRouter
         }
     }
 
-    /// <summary>Tab moves the keyboard to the next editable field in drawing order, wrapping round.</summary>
-    public void NextField(bool backwards = false)
+    /// <summary>
+    /// The control the keyboard stands on after Tab (a button, a field, a switch or a slider),
+    /// which the host rings; null once the pointer presses.
+    /// </summary>
+    public Node? Selected { get; private set; }
+
+    /// <summary>
+    /// Tab moves the keyboard to the next control a click could reach now, in drawing order,
+    /// wrapping round: so only the top panel's controls while one covers the rest. A field it
+    /// lands on takes the keyboard with its text selected.
+    /// </summary>
+    public void NextControl(bool backwards = false)
     {
-        var fields = _items.Select(i => i.Node.Get<InputField>()).OfType<InputField>().Where(f => f.CanEdit).ToList();
-        if (fields.Count == 0)
+        var controls = _items.Where(i => Usable(i.Node) && Reaches(i)).Select(i => i.Node).Distinct().ToList();
+        if (controls.Count == 0)
         {
             return;
         }
 
-        var current = Focus is null ? -1 : fields.IndexOf(Focus.Field);
+        var from = Selected ?? Focus?.Field.Node;
+        var current = from is null ? -1 : controls.IndexOf(from);
         var next = current < 0
-            ? (backwards ? fields.Count - 1 : 0)
-            : (current + (backwards ? fields.Count - 1 : 1)) % fields.Count;
-        if (Focus is { } focus && focus.Field != fields[next])
+            ? (backwards ? controls.Count - 1 : 0)
+            : (current + (backwards ? controls.Count - 1 : 1)) % controls.Count;
+        if (Focus is { } focus && focus.Field.Node != controls[next])
         {
+            Focus = null;
             focus.Field.SubmitEdit();
         }
 
-        Focus = new TextEditor(fields[next]);
-        Focus.Apply(EditKey.SelectAll);
+        Selected = controls[next];
+        if (Selected.Get<InputField>() is { } field && Focus?.Field != field)
+        {
+            Focus = new TextEditor(field);
+            Focus.Apply(EditKey.SelectAll);
+        }
+    }
+
+    /// <summary>
+    /// Enter: a field ends its edit; a button the keyboard stands on is pressed, a switch flips.
+    /// </summary>
+    public void Activate()
+    {
+        if (Focus is not null)
+        {
+            Submit();
+            return;
+        }
+
+        if (Selected is not { } control || Find(control) is not { } item || !Reaches(item))
+        {
+            return;
+        }
+
+        if (control.Get<Button>() is { CanPress: true } button)
+        {
+            button.Press();
+        }
+        else if (control.Get<Toggle>() is { Interactable: true, Enabled: true } toggle)
+        {
+            toggle.SetFromInput(!string.IsNullOrEmpty(toggle.Group) || !toggle.IsOn);
+        }
+    }
+
+    /// <summary>Presses a button as a click on its middle would: only where a click could reach it now.</summary>
+    public bool PressIfReachable(Node control)
+    {
+        ArgumentNullException.ThrowIfNull(control);
+        return Find(control) is { } item && Reaches(item) && control.Get<Button>() is { CanPress: true } button && button.Press();
+    }
+
+    /// <summary>The middle of the part of the item that its clip lets through.</summary>
+    public static (float X, float Y) Centre(DrawItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        var left = Math.Max(item.Rect.X, item.Clip.X);
+        var top = Math.Max(item.Rect.Y, item.Clip.Y);
+        var right = Math.Min(item.Rect.Right, item.Clip.Right);
+        var bottom = Math.Min(item.Rect.Bottom, item.Clip.Bottom);
+        return ((left + right) / 2, (top + bottom) / 2);
     }
 
     public DrawItem? Find(Node node) => _items.Find(i => i.Node == node);
@@ -302,6 +368,19 @@ public sealed class InputRouter
             button.SetState(state);
         }
     }
+
+    /// <summary>Whether a click on the item's middle would reach its own node.</summary>
+    private bool Reaches(DrawItem item)
+    {
+        var (x, y) = Centre(item);
+        return item.Rect.Width > 0 && item.Rect.Height > 0 && item.Contains(x, y) && ControlAt(x, y) == item.Node;
+    }
+
+    private static bool Usable(Node node) =>
+        node.Get<Button>() is { CanPress: true }
+        || node.Get<InputField>() is { CanEdit: true }
+        || node.Get<Toggle>() is { Interactable: true, Enabled: true }
+        || node.Get<Slider>() is { Interactable: true, Enabled: true };
 
     private static bool TakesHits(Node node)
     {

@@ -22,22 +22,9 @@ public sealed partial class Node
     }
 
     /// <summary>Where the node stands in its tree's layout, before any scale (a panel's place, not its opening motion).</summary>
-    public Rect LayoutRect()
-    {
-        var chain = new Stack<Node>();
-        for (var each = this; each.Parent is not null; each = each.Parent)
-        {
-            chain.Push(each);
-        }
-
-        var rect = Tree?.Bounds ?? new Rect(0, 0, 1280, 720);
-        while (chain.Count > 0)
-        {
-            rect = chain.Pop().LayoutIn(rect);
-        }
-
-        return rect;
-    }
+    public Rect LayoutRect() =>
+        // Asked every frame for the overlays over the office, so it walks up without allocating.
+        Parent is { } parent ? LayoutIn(parent.LayoutRect()) : Tree?.Bounds ?? new Rect(0, 0, 1280, 720);
 
     /// <summary>Makes the node fill its parent, inset by a margin on every side.</summary>
     public Node Stretch(float margin = 0)

@@ -36,6 +36,12 @@ public sealed partial class Node
     /// </summary>
     public bool Concealed { get; set; }
 
+    /// <summary>
+    /// Drawn after the rest of the tree, where it stands (a tooltip over the screens built after
+    /// its own); it should take no hits, since it is over what its place in the tree is under.
+    /// </summary>
+    public bool OnTop { get; set; }
+
     /// <summary>Group transparency: multiplies the alpha of this node and everything below it.</summary>
     public float Opacity { get; set; } = 1f;
 
@@ -129,7 +135,19 @@ public sealed partial class Node
         Parent = null;
     }
 
-    public Node? FindChild(string name) => _children.Find(c => c.Name == name);
+    public Node? FindChild(string name)
+    {
+        // A loop, not a predicate: asked every frame, it allocates nothing.
+        foreach (var child in _children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Finds a descendant by a path of names, such as "Panel/Content/Price".</summary>
     public Node? FindPath(string path)
@@ -219,6 +237,7 @@ public sealed partial class Node
             _active = _active,
             Scale = Scale,
             Opacity = Opacity,
+            OnTop = OnTop,
             AnchorMin = AnchorMin,
             AnchorMax = AnchorMax,
             Pivot = Pivot,

@@ -19,7 +19,16 @@ public sealed class SceneTree
 
     public Scheduler Scheduler { get; }
 
+    /// <summary>
+    /// Raised before the tree is laid out for drawing or for the pointer, so that what decides
+    /// from the whole tree whether a node shows (the office's controls making way for a panel)
+    /// is worked out only when someone looks, not every frame of a headless run.
+    /// </summary>
+    public event Action? LayingOut;
+
     public Node Root { get; }
+
+    internal void PrepareLayout() => LayingOut?.Invoke();
 
     /// <summary>The logical layout size; the host scales it to the window.</summary>
     public float Width { get; private set; }
@@ -62,7 +71,7 @@ public sealed class SceneTree
         return copy;
     }
 
-    /// <summary>Removes a node now, or after a delay in game time.</summary>
+    /// <summary>Removes a node now, or after a delay on the interface's clock (what leaves goes at the pace it was shown).</summary>
     public void Destroy(Node node, double delaySeconds = 0)
     {
         ArgumentNullException.ThrowIfNull(node);
@@ -72,7 +81,7 @@ public sealed class SceneTree
             return;
         }
 
-        Scheduler.After(this, delaySeconds, () => Remove(node), "destroy");
+        Scheduler.After(this, delaySeconds, () => Remove(node), "destroy", Clock.Interface);
     }
 
     /// <summary>The node at a path of names from the root; the root's own name may lead it.</summary>

@@ -51,7 +51,7 @@ public sealed record TweenClip(string Name, double Length)
     }
 }
 
-/// <summary>Plays clips on a node through the scene's scheduler, one frame at a time.</summary>
+/// <summary>Plays clips on a node through the scene's scheduler, one frame at a time, on the interface's clock.</summary>
 internal sealed class TweenPlayer
 {
     private readonly object _owner;
@@ -78,7 +78,7 @@ internal sealed class TweenPlayer
             return;
         }
 
-        _running = scheduler.Start(_owner, Run(node, clip, scheduler), clip.Name);
+        _running = scheduler.Start(_owner, Run(node, clip, scheduler), clip.Name, Clock.Interface);
     }
 
     public void Stop(Node node)
@@ -95,13 +95,13 @@ internal sealed class TweenPlayer
 
     private IEnumerable<Wait> Run(Node node, TweenClip clip, Scheduler scheduler)
     {
-        var start = scheduler.NowMicros;
+        var start = scheduler.InterfaceNowMicros;
         var length = GameTime.ToMicros(clip.Length);
         Apply(node, clip, 0f);
         while (true)
         {
             yield return Wait.NextFrame;
-            var elapsed = scheduler.NowMicros - start;
+            var elapsed = scheduler.InterfaceNowMicros - start;
             if (clip.PingPong)
             {
                 var phase = length == 0 ? 0 : (elapsed % (2 * length)) / (float)length;
