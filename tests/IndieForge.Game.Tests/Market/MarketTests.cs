@@ -80,6 +80,26 @@ public class MarketTests
         Assert.Equal((1, true, 0), (again, market.OwnsLicence(1), sim.Player.money));
     }
 
+    [Theory]
+    [InlineData(Kind.Licence)]
+    [InlineData(Kind.Genre)]
+    [InlineData(Kind.Thematic)]
+    [InlineData(Kind.Asset)]
+    public void A_purchase_held_back_by_the_month_end_question_buys_nothing_and_says_so(Kind kind)
+    {
+        using var sim = new Simulation();
+        var prices = new ThematicPrices(sim.Catalogue.thematicsForGames.Length) { [1] = 2500 };
+        var answers = new EconomyParts.Answers();
+        var market = sim.Market(answers, prices);
+        sim.Player.money = (int)Definition(sim.Catalogue, prices, kind, 1).Price;
+        var bought = sim.Heard<Purchased>();
+
+        Assert.False(Buy(market, kind, 1));
+        Assert.Single(answers.Asked);
+        Assert.Empty(bought);
+        Assert.False(Owns(market, kind, 1));
+    }
+
     [Fact]
     public void An_all_genres_bonus_goes_to_every_genre_and_ignores_the_other_entries()
     {
