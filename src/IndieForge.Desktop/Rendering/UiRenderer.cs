@@ -162,6 +162,9 @@ public sealed class UiRenderer : IDisposable
                 case Toggle toggle:
                     DrawToggle(item, toggle, rect, scale);
                     break;
+                case Polyline line:
+                    DrawPolyline(item, line, rect, scale);
+                    break;
             }
         }
     }
@@ -226,6 +229,29 @@ public sealed class UiRenderer : IDisposable
 
         Panel(rect, radius, colour);
         DrawOutline(item, image, rect, scale);
+    }
+
+    private static void DrawPolyline(DrawItem item, Polyline line, SceneRect rect, float scale)
+    {
+        var points = line.Points;
+        if (points.Count == 0 || rect.Width <= 0 || rect.Height <= 0)
+        {
+            return;
+        }
+
+        var colour = Tint(item, line);
+        var width = Math.Max(1, line.Width * scale);
+        var previous = At(points[0]);
+        Raylib.DrawCircleV(previous, width / 2, colour);
+        for (var i = 1; i < points.Count; i++)
+        {
+            var next = At(points[i]);
+            Raylib.DrawLineEx(previous, next, width, colour);
+            Raylib.DrawCircleV(next, width / 2, colour);
+            previous = next;
+        }
+
+        Vector2 At(Vec2 p) => new(rect.X + (Math.Clamp(p.X, 0, 1) * rect.Width), rect.Bottom - (Math.Clamp(p.Y, 0, 1) * rect.Height));
     }
 
     private void DrawOutline(DrawItem item, SceneImage image, SceneRect rect, float scale)

@@ -4,6 +4,7 @@ using IndieForge.Game.Core.Records;
 using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Development;
 using IndieForge.Game.Economy;
+using IndieForge.Game.Insight;
 using IndieForge.Game.Interface;
 using IndieForge.Game.Interface.Presenters;
 using IndieForge.Game.Interface.Screens;
@@ -144,6 +145,11 @@ public sealed class Controller
         achievements = new Achievements(new Achievements.Counted(playerDataList, createdGamesList, assetsBuyedList, researchesList), Catalogue, gamesService, Events, Log);
         GamesService = new GamesServicePresenter(PanelLayer, canvas, Main, menuController, gamesService, achievements, Sounds, languagesManager.GetTraduction, value => Numbers.Whole(value));
         AddShopEntries();
+
+        // What the studio learns about itself: it only listens, and keeps its records in the save's sections.
+        Insight = new StudioInsight(Saves, Catalogue, Events, Calendar);
+        Statistics = new StatisticsPresenter(PanelLayer, Main, menuController, Insight, Events, () => Numbers, languagesManager.GetTraduction, Path.Combine(session.Options.Data.Path, "exports"), Log);
+        MessageLog = new MessageLogPresenter(Hud.NextCharge, PanelLayer, menuController, Insight.Messages, Events, () => Numbers, languagesManager.GetTraduction);
 
         // Last, so that it hears each event after every rule and screen has acted on it.
         Speed = new GameSpeed(session.Preferences, Scheduler, Events);
@@ -364,6 +370,13 @@ public sealed class Controller
     /// <summary>The local games service's screens.</summary>
     public GamesServicePresenter GamesService { get; }
 
+    /// <summary>The studio's books, its balances over time and its message log.</summary>
+    public StudioInsight Insight { get; }
+
+    public StatisticsPresenter Statistics { get; }
+
+    public MessageLogPresenter MessageLog { get; }
+
     // Run-time fields, not saved.
     public int nowSelectIcoCompany = -1;
     public int nowSelectedIcoPlayer = -1;
@@ -467,6 +480,7 @@ public sealed class Controller
         salesQueue.StartMetricsDelay();
         monthlyCosts.StartMonthlyTaxDelay();
         ThematicPrices.Draw(Random);
+        Insight.Loaded();
     }
 
     /// <summary>The game shows: the tutorial, the rate, the office, the services, and what a quit left open.</summary>

@@ -60,6 +60,7 @@ public sealed class Achievements
     private readonly Catalogue _catalogue;
     private readonly IGamesService _service;
     private readonly Log _log;
+    private readonly GameEvents _events;
 
     public Achievements(Counted records, Catalogue catalogue, IGamesService service, GameEvents events, Log log)
     {
@@ -68,6 +69,7 @@ public sealed class Achievements
         _catalogue = catalogue;
         _service = service;
         _log = log;
+        _events = events;
 
         // A game judged counts as made, whether it is released yet or not.
         events.Subscribe<GameRated>(_ => Reached(Measure.GamesMade));
@@ -225,8 +227,13 @@ public sealed class Achievements
             return;
         }
 
+        var first = !flags[slot];
         flags[slot] = true;
         GetTheAch(ids[slot]);
+        if (first)
+        {
+            _events.Raise(new AchievementEarned(slot));
+        }
     }
 
     private void PostScore() =>

@@ -187,3 +187,6 @@ public readonly record struct Refused(Refusal Why);
 
 /// <summary>The company or its founder was named.</summary>
 public readonly record struct StudioFounded;
+
+/// <summary>Achievement slot <paramref name="Slot"/> was earned for the first time.</summary>
+public readonly record struct AchievementEarned(int Slot);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Core.Saves;
@@ -406,11 +407,20 @@ public sealed class SaveGame
     private List<(string Name, byte[] Bytes, FileHash Hash)> Serialise(List<SaveList> written, long generation)
     {
         var lists = written.Select(l => File(l.FileName, EncodeFile(l))).ToList();
-        var manifest = new SaveSetManifest(
+        var set = new SaveSetManifest(
             generation,
             HashKind.XxHash128,
             lists.ToDictionary(f => f.Name, f => f.Hash.Hex, StringComparer.Ordinal),
-            new Dictionary<string, int>(Extra.Values, StringComparer.Ordinal)).Encode();
+            new Dictionary<string, int>(Extra.Values, StringComparer.Ordinal),
+            new Dictionary<string, JsonNode>(Extra.WriteSections(), StringComparer.Ordinal));
+        var manifest = set.Encode();
+        if (manifest.Length > SaveLimits.MaxSmallFileBytes)
+        {
+            // A set file the reader would refuse would take the whole generation with it: the
+            // sections beside the rules are given up, the game itself is saved.
+            _log.Error($"The save's sections take {manifest.Length} bytes, more than the set file may; they are not saved this time");
+            manifest = (set with { Sections = null }).Encode();
+        }
 
         // The set file goes first: its generation number makes every save's temps differ
         // from the last one's, so a stale journal can never pass a new save's temps as its own.
@@ -464,7 +474,7 @@ public sealed class SaveGame
     private void Take(SaveSetReading set)
     {
         Generation = set.Generation;
-        Extra.Replace(set.Manifest?.Values ?? new Dictionary<string, int>());
+        Extra.Replace(set.Manifest?.Values ?? new Dictionary<string, int>(), set.Manifest?.Sections);
         foreach (var file in set.Files)
         {
             file.List.HasFile = file.Present;

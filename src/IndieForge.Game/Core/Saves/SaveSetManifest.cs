@@ -7,18 +7,42 @@ namespace IndieForge.Game.Core.Saves;
 /// <summary>
 /// "SaveSet.json", written in every generation beside the fourteen files: the generation's
 /// number, the hash of each of its files (so a file of another generation is noticed), the
-/// kind of those hashes, and the small extra values that travel with the save. A set file
-/// without a kind was written by an earlier version, with SHA-256.
+/// kind of those hashes, the small extra values that travel with the save, and the sections
+/// kept beside the rules (written compact, one line each). A set file without a kind was
+/// written by an earlier version, with SHA-256; one without sections, before they existed.
 /// </summary>
 internal sealed record SaveSetManifest(
     long Generation,
     HashKind HashKind,
     IReadOnlyDictionary<string, string> FileHashes,
-    IReadOnlyDictionary<string, int> Values)
+    IReadOnlyDictionary<string, int> Values,
+    IReadOnlyDictionary<string, JsonNode>? Sections = null)
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
     public byte[] Encode()
+    {
+        if (Sections is not { Count: > 0 })
+        {
+            return EncodeWithoutSections();
+        }
+
+        // The sections go in as raw compact values: indented, a long series would take many times the room.
+        var head = Encoding.UTF8.GetString(EncodeWithoutSections()).TrimEnd();
+        var body = new StringBuilder(head[..^1].TrimEnd(), head.Length + 4096);
+        body.Append(",\n  \"sections\": {");
+        var first = true;
+        foreach (var (key, section) in Sections.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            body.Append(first ? "\n    " : ",\n    ").Append(JsonValue.Create(key).ToJsonString()).Append(": ").Append(section.ToJsonString());
+            first = false;
+        }
+
+        body.Append("\n  }\n}");
+        return Encoding.UTF8.GetBytes(body.ToString());
+    }
+
+    private byte[] EncodeWithoutSections()
     {
         var files = new JsonObject();
         foreach (var (name, hash) in FileHashes.OrderBy(p => p.Key, StringComparer.Ordinal))
@@ -55,7 +79,10 @@ internal sealed record SaveSetManifest(
                 .ToDictionary(p => p.Key, p => p.Value?.GetValue<string>() ?? throw new SaveFormatException($"{p.Key} has no hash"), StringComparer.Ordinal);
             var values = (root["values"] as JsonObject ?? [])
                 .ToDictionary(p => p.Key, p => p.Value?.GetValue<int>() ?? 0, StringComparer.Ordinal);
-            return new SaveSetManifest(generation, kind, files, values);
+            var sections = (root["sections"] as JsonObject ?? [])
+                .Where(p => p.Value is not null)
+                .ToDictionary(p => p.Key, p => p.Value!.DeepClone(), StringComparer.Ordinal);
+            return new SaveSetManifest(generation, kind, files, values, sections);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {

@@ -134,3 +134,17 @@ public sealed class RichTextLabel : TextBase
 
 /// <summary>Everything a label's fitted text depends on.</summary>
 internal readonly record struct FitKey(string Text, float Size, bool Wrap, bool Bold, TextAlign Horizontal, TextAlign Vertical, Rect Box, float MinSize, ITextMetrics Metrics);
+
+/// <summary>
+/// A line through points given inside the node's rectangle: x from 0 (left) to 1 (right), y
+/// from 0 (bottom) to 1 (top), so a chart sets its points once and any size draws them.
+/// </summary>
+public sealed class Polyline : Graphic
+{
+    public IReadOnlyList<Vec2> Points { get; set; } = [];
+
+    /// <summary>The line's width in logical pixels.</summary>
+    public float Width { get; set; } = 2;
+
+    public override Component Clone() => new Polyline { Enabled = Enabled, Color = Color, Alpha = Alpha, Points = Points, Width = Width };
+}

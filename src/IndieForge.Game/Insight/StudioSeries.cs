@@ -1,0 +1,119 @@
+using System.Text.Json.Nodes;
+using IndieForge.Game.Core.Events;
+using IndieForge.Game.Core.Saves;
+
+namespace IndieForge.Game.Insight;
+
+/// <summary>The studio's balances at one minute of game time.</summary>
+public readonly record struct SeriesPoint(int Minute, long Money, float Followers, float Bitcoins);
+
+/// <summary>
+/// Money, followers and bitcoins over game time, kept with the save: one point per game minute
+/// at first; once there are more than <see cref="Cap"/>, every other point leaves and the points
+/// come half as often, so a save of any length keeps a few hundred points of its whole story.
+/// The minutes are the month's own seconds as the monthly routine counts them.
+/// </summary>
+public sealed class StudioSeries
+{
+    public const string SectionKey = "series";
+    public const int Cap = 720;
+    public const int SecondsPerMinute = 60;
+
+    private readonly List<SeriesPoint> _points = [];
+    private readonly SaveExtras _extra;
+    private readonly Func<SeriesPoint> _now;
+    private long _seconds;
+    private int _step = 1;
+
+    /// <param name="now">The balances now (the minute is filled in here).</param>
+    public StudioSeries(SaveExtras extra, GameEvents events, Func<SeriesPoint> now)
+    {
+        ArgumentNullException.ThrowIfNull(extra);
+        ArgumentNullException.ThrowIfNull(events);
+        _extra = extra;
+        _now = now;
+        events.Subscribe<MonthTicked>(_ => Tick());
+        extra.Keep(SectionKey, Write);
+    }
+
+    public IReadOnlyList<SeriesPoint> Points => _points;
+
+    /// <summary>Minutes between two points now (1, then 2, 4, ... after each thinning).</summary>
+    public int Step => _step;
+
+    /// <summary>Game minutes the series has counted.</summary>
+    public int Minutes => (int)Math.Min(int.MaxValue, _seconds / SecondsPerMinute);
+
+    /// <summary>With the records loaded: the series as saved, or a first point now.</summary>
+    public void Loaded()
+    {
+        _points.Clear();
+        _seconds = 0;
+        _step = 1;
+        if (_extra.Section(SectionKey) is JsonObject saved)
+        {
+            Read(saved);
+        }
+
+        if (_points.Count == 0)
+        {
+            _points.Add(_now() with { Minute = Minutes });
+        }
+    }
+
+    /// <summary>One second of game time went by.</summary>
+    public void Tick()
+    {
+        _seconds++;
+        if (_seconds % SecondsPerMinute != 0 || Minutes % _step != 0)
+        {
+            return;
+        }
+
+        _points.Add(_now() with { Minute = Minutes });
+        if (_points.Count > Cap)
+        {
+            _step *= 2;
+            _points.RemoveAll(p => p.Minute % _step != 0);
+        }
+    }
+
+    private void Read(JsonObject saved)
+    {
+        if (saved["seconds"] is JsonValue seconds && seconds.TryGetValue(out long s) && s >= 0
+            && saved["step"] is JsonValue step && step.TryGetValue(out int st) && st >= 1
+            && saved["points"] is JsonArray points)
+        {
+            _seconds = s;
+            _step = st;
+            foreach (var point in points)
+            {
+                if (point is JsonArray { Count: 4 } p
+                    && p[0] is JsonValue m && m.TryGetValue(out int minute)
+                    && p[1] is JsonValue c && c.TryGetValue(out long money)
+                    && p[2] is JsonValue f && f.TryGetValue(out float followers)
+                    && p[3] is JsonValue b && b.TryGetValue(out float bitcoins))
+                {
+                    _points.Add(new SeriesPoint(minute, money, followers, bitcoins));
+                }
+            }
+
+            // A damaged section can hold too many: the cap holds all the same.
+            while (_points.Count > Cap)
+            {
+                _points.RemoveAt(0);
+            }
+        }
+    }
+
+    private JsonNode Write()
+    {
+        var points = new JsonArray();
+        foreach (var p in _points)
+        {
+            points.Add((JsonNode)new JsonArray(p.Minute, p.Money, p.Followers, p.Bitcoins));
+        }
+
+        return new JsonObject { ["seconds"] = _seconds, ["step"] = _step, ["points"] = points };
+    }
+}

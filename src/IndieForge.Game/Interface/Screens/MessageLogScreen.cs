@@ -1,0 +1,73 @@
+using IndieForge.Game.Platform.Scene;
+
+namespace IndieForge.Game.Interface.Screens;
+
+/// <summary>
+/// The message log: a button under the HUD that opens it, and a panel that lists the logged
+/// messages, newest first, each with its game date and a mark in the colour of its kind. The
+/// list's first child is the hidden item template.
+/// </summary>
+public sealed class MessageLogScreen
+{
+    private const float CardWidth = 760;
+    private const float CardHeight = 556;
+    private const float ItemWidth = 696;
+    private const float ItemHeight = 52;
+
+    public required Node Button { get; init; }
+
+    /// <summary>How many messages came since the log was last read; hidden at none.</summary>
+    public required TextLabel Unread { get; init; }
+
+    public required Node PanelMessages { get; init; }
+
+    public required Node ContentMessages { get; init; }
+
+    public required Node Empty { get; init; }
+
+    /// <param name="nextCharge">The month end's chip under the HUD: the button stands under the HUD too, at the right, and under every panel.</param>
+    public static MessageLogScreen Build(Node nextCharge, Node panelLayer, Action open, Action close)
+    {
+        ArgumentNullException.ThrowIfNull(nextCharge);
+        ArgumentNullException.ThrowIfNull(panelLayer);
+        var canvas = nextCharge.Parent!;
+        var button = canvas.Add("MessageLog").Place(1, 0, 148, HudScreen.NextChargeHeight, -Theme.Space4, Theme.HudHeight + Theme.Space2);
+        button.SetSiblingIndex(nextCharge.SiblingIndex + 1);
+        button.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusButton, Outline = Theme.Line });
+        button.AddComponent(new Button()).Clicked += open;
+        button.Add("Icon").Place(0, 0.5f, 20, 20, Theme.Space3, 0).AddComponent(new Image { Sprite = "icon/book", Color = Theme.Accent2 });
+        Ui.Translated(button, "Label", "UI_LOG_BUTTON", Theme.TextSmall).Node.Place(0, 0.5f, 80, 24, 40, 0);
+        var badge = button.Add("Unread").Place(1, 0.5f, 32, 22, -Theme.Space2, 0);
+        badge.AddComponent(new Image { Color = Theme.Accent, CornerRadius = Theme.RadiusRound });
+        var unread = Ui.Label(badge, "Count", "", Theme.TextSmall, Theme.OnAccent, TextAlign.Center);
+        unread.Bold = true;
+        unread.Node.Stretch();
+        badge.SetActive(false);
+
+        var root = panelLayer.Add("PanelMessages").Stretch();
+        Ui.Backdrop(root, "Backdrop");
+        var card = Ui.Panel(root, "Content", CardWidth, CardHeight);
+        card.SetActive(true);
+        Ui.Title(card, "UI_LOG_TITLE", 480);
+        Ui.CloseButton(card, close);
+        const float inner = CardWidth - (2 * Theme.PanelPadding);
+        var list = card.Add("List").Place(0.5f, 0, inner, CardHeight - 88 - Theme.PanelPadding, 0, 80);
+        list.AddComponent(new ScrollView { Spacing = Theme.Space1 });
+        var content = list.Add("ContentMessages").Stretch();
+        Template(content);
+        var empty = Ui.Translated(card, "Empty", "UI_LOG_EMPTY", Theme.TextBody, Theme.TextMuted, TextAlign.Center).Node;
+        empty.Place(0.5f, 0.5f, inner, 48, 0, 24);
+        root.SetActive(false);
+        return new MessageLogScreen { Button = button, Unread = unread, PanelMessages = root, ContentMessages = content, Empty = empty };
+    }
+
+    private static void Template(Node content)
+    {
+        var item = content.Add("Template").Place(0.5f, 0, ItemWidth, ItemHeight);
+        item.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton });
+        item.Add("Mark").Place(0, 0.5f, 8, ItemHeight - 16, Theme.Space2, 0).AddComponent(new Image { Color = Theme.Accent2, CornerRadius = Theme.RadiusRound });
+        Ui.Label(item, "Date", "", Theme.TextSmall, Theme.TextMuted).Node.Place(0, 0.5f, 150, ItemHeight, 28, 0);
+        Ui.Rich(item, "Text", "", Theme.TextBody).Node.Place(0, 0.5f, ItemWidth - 196, ItemHeight - 8, 184, 0);
+        item.SetActive(false);
+    }
+}
