@@ -10,7 +10,8 @@ public readonly record struct SeriesPoint(int Minute, long Money, float Follower
 /// <summary>
 /// Money, followers and bitcoins over game time, kept with the save: one point per game minute
 /// at first; once there are more than <see cref="Cap"/>, every other point leaves and the points
-/// come half as often, so a save of any length keeps a few hundred points of its whole story.
+/// come half as often, so a save of any length keeps a few hundred points of its whole story;
+/// the newest point, between two steps, moves along with the minutes.
 /// The minutes are the month's own seconds as the monthly routine counts them.
 /// </summary>
 public sealed class StudioSeries
@@ -65,16 +66,26 @@ public sealed class StudioSeries
     public void Tick()
     {
         _seconds++;
-        if (_seconds % SecondsPerMinute != 0 || Minutes % _step != 0)
+        if (_seconds % SecondsPerMinute != 0)
         {
             return;
         }
 
-        _points.Add(_now() with { Minute = Minutes });
+        // The newest point always says how things stand now; between two steps it moves along.
+        var point = _now() with { Minute = Minutes };
+        if (_points.Count > 1 && _points[^1].Minute % _step != 0)
+        {
+            _points[^1] = point;
+        }
+        else
+        {
+            _points.Add(point);
+        }
+
         if (_points.Count > Cap)
         {
             _step *= 2;
-            _points.RemoveAll(p => p.Minute % _step != 0);
+            _points.RemoveAll(p => p.Minute % _step != 0 && p != point);
         }
     }
 

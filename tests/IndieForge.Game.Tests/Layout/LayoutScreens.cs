@@ -54,6 +54,11 @@ internal static class LayoutScreens
         yield return Commands("engines", "OpenSelectTypeGame", "SelectEngineToDevelop");
         yield return Commands("project-settings", "OpenSelectTypeGame", "OpenSettingsOfNewProject");
         yield return Commands("history", "HistoryGamesOpen");
+        yield return Commands("statistics", "OpenStatistics");
+        yield return new("statistics-months", g => Settle(g, () => OpenStatistics(g).Tabs[1].Require<Button>().Press()));
+        yield return new("statistics-games", g => Settle(g, () => OpenStatistics(g).Tabs[2].Require<Button>().Press()));
+        yield return new("statistics-export", g => Settle(g, () => OpenStatistics(g).PanelStatistics.FindPath("Content/Export")!.Require<Button>().Press()));
+        yield return Commands("messages", "OpenMessageLog");
         yield return new("achievements", g => Settle(g, () => g.Controller.GamesService.SocialBtns("Achievements")));
         yield return new("leaderboard", g => Settle(g, () => g.Controller.GamesService.SocialBtns("Leaderboard")));
         yield return new("toast", g =>
@@ -183,6 +188,13 @@ internal static class LayoutScreens
 
         g.Advance(3);
     });
+
+    private static Game.Interface.Screens.StatisticsScreen OpenStatistics(TestGame game)
+    {
+        game.Controller.menuController.PanelsController(new PanelCommand("OpenStatistics"));
+        game.Advance(0.5);
+        return game.Controller.Statistics.Screen;
+    }
 
     private static void Settle(TestGame game, Action open)
     {
