@@ -31,6 +31,11 @@ public static class Program
             return Checks.CheckSave(options.Data);
         }
 
+        if (options.ExportFolder is { } export)
+        {
+            return Checks.Export(options.Data, content, export);
+        }
+
         // An error on another thread ends the process; it leaves a report all the same.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {

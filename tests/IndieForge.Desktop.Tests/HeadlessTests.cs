@@ -257,6 +257,46 @@ public sealed class HeadlessTests
     }
 
     [Fact]
+    public void The_export_writes_a_saved_game_s_three_files_and_changes_nothing_in_the_data_folder()
+    {
+        var data = Directory.CreateTempSubdirectory("indieforge-export-").FullName;
+        var target = Path.Combine(Directory.CreateTempSubdirectory("indieforge-exported-").FullName, "stats");
+        try
+        {
+            using (var game = GameProcess.Start(display: null, data))
+            {
+                game.FoundStudio();
+                game.Ok("""{"cmd":"advance","seconds":400}""");
+                game.Ok("""{"cmd":"quit"}""");
+                Assert.Equal(0, game.WaitForExit());
+            }
+
+            var before = Snapshot(data);
+            var (code, output, errors) = GameProcess.RunToEnd("--data-dir", data, "--export", target);
+
+            Assert.True(code == 0, errors);
+            Assert.Equal(before, Snapshot(data));
+            Assert.Contains(Path.Combine(target, "ledger.csv"), output, StringComparison.Ordinal);
+            Assert.StartsWith("index,name,genre,", File.ReadAllText(Path.Combine(target, "games.csv")), StringComparison.Ordinal);
+            var ledger = File.ReadAllLines(Path.Combine(target, "ledger.csv"));
+            Assert.Equal("month,opening,sales,exchange,gifts,rent,salaries,purchases,development,other,closing", ledger[0]);
+            Assert.Equal(3, ledger.Length);
+            Assert.StartsWith("1,45000,0,0,0,", ledger[1], StringComparison.Ordinal);
+            Assert.True(File.ReadAllLines(Path.Combine(target, "series.csv")).Length > 5);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+            Directory.Delete(Path.GetDirectoryName(target)!, recursive: true);
+        }
+
+        static List<string> Snapshot(string folder) => Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
+            .Order(StringComparer.Ordinal)
+            .Select(f => $"{f} {Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f)))} {File.GetLastWriteTimeUtc(f).Ticks}")
+            .ToList();
+    }
+
+    [Fact]
     public void Sigterm_ends_a_headless_run_with_a_save_and_exit_code_zero()
     {
         using var game = GameProcess.Start(display: null);

@@ -63,7 +63,7 @@ public sealed class OptionsTests
 
         Assert.Equal(0, help.ExitCode);
         Assert.Contains("IndieForge.Desktop [options]", help.Output, StringComparison.Ordinal);
-        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--automation", "--screenshot", "--after", "--autosave", "--window", "--check-content", "--check-save", "--help", "--version"])
+        foreach (var option in (string[])["--data-dir", "--seed", "--headless", "--automation", "--screenshot", "--after", "--autosave", "--window", "--check-content", "--check-save", "--export", "--help", "--version"])
         {
             Assert.Contains(option, help.Output, StringComparison.Ordinal);
         }

@@ -1,10 +1,11 @@
 using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Saves;
+using IndieForge.Game.Insight;
 using IndieForge.Game.Platform;
 
 namespace IndieForge.Desktop.Hosting;
 
-/// <summary>The two offline checks of the command line; both only read, and fail with exit code 1 on a problem.</summary>
+/// <summary>The offline work of the command line (two checks and the export); each only reads the game, and fails with exit code 1 on a problem.</summary>
 public static class Checks
 {
     public const int Problem = 1;
@@ -45,5 +46,34 @@ public static class Checks
         }
 
         return report.WouldLoadWhole ? ExitCodes.Ok : Problem;
+    }
+
+    /// <summary>Writes the saved game's statistics as CSV files; the save and the preferences stay as they are.</summary>
+    public static int Export(DataFolder data, string contentFolder, string target)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        IReadOnlyList<string> files;
+        string? problem;
+        try
+        {
+            (files, problem) = SaveExport.Run(data, contentFolder, Path.GetFullPath(target), new Log());
+        }
+        catch (ContentException e)
+        {
+            (files, problem) = ([], $"the game's content cannot be read ({e.Message})");
+        }
+
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"Nothing exported: {problem}.");
+            return Problem;
+        }
+
+        foreach (var file in files)
+        {
+            Console.WriteLine($"Wrote {file}");
+        }
+
+        return ExitCodes.Ok;
     }
 }

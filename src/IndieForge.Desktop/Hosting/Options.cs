@@ -27,6 +27,9 @@ public sealed record Options
 
     public bool CheckSave { get; init; }
 
+    /// <summary>Where --export writes the saved game's statistics as CSV files, or null.</summary>
+    public string? ExportFolder { get; init; }
+
     /// <summary>Seconds of real time between autosaves (60 unless a test or a kill loop asks for more), whatever the game's speed.</summary>
     public double AutosaveSeconds { get; init; } = 60;
 
@@ -51,7 +54,7 @@ public sealed record Options
             }
         }
 
-        if (CheckContent || CheckSave)
+        if (CheckContent || CheckSave || ExportFolder is not null)
         {
             return null;
         }
@@ -145,6 +148,13 @@ public static class GameCommand
         Description = "Check the saved game as the start would load it, change nothing, and exit 1 on a problem",
     };
 
+    private static readonly Option<string?> Export = new("--export")
+    {
+        HelpName = "DIR",
+        Description = "Write the saved game's games, ledger and series as CSV files into DIR without starting the game, change nothing else, and exit 1 on a problem",
+        CustomParser = r => Text(r, "--export needs a folder"),
+    };
+
     private static readonly RootCommand Root = Build();
 
     /// <summary>
@@ -186,13 +196,14 @@ public static class GameCommand
         WindowSize = result.GetValue(Window),
         CheckContent = result.GetValue(CheckContent),
         CheckSave = result.GetValue(CheckSave),
+        ExportFolder = result.GetValue(Export),
     };
 
     private static RootCommand Build()
     {
         var root = new RootCommand("Indie Forge: run a small game-development studio.")
         {
-            DataDir, Seed, Headless, Automation, Screenshot, After, Autosave, Window, CheckContent, CheckSave,
+            DataDir, Seed, Headless, Automation, Screenshot, After, Autosave, Window, CheckContent, CheckSave, Export,
         };
 
         // The program's own file name; the library would cut it at its first dot.

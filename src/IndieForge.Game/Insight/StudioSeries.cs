@@ -48,14 +48,11 @@ public sealed class StudioSeries
     /// <summary>With the records loaded: the series as saved, or a first point now.</summary>
     public void Loaded()
     {
+        var (points, seconds, step) = Read(_extra.Section(SectionKey));
         _points.Clear();
-        _seconds = 0;
-        _step = 1;
-        if (_extra.Section(SectionKey) is JsonObject saved)
-        {
-            Read(saved);
-        }
-
+        _points.AddRange(points);
+        _seconds = seconds;
+        _step = step;
         if (_points.Count == 0)
         {
             _points.Add(_now() with { Minute = Minutes });
@@ -89,14 +86,15 @@ public sealed class StudioSeries
         }
     }
 
-    private void Read(JsonObject saved)
+    /// <summary>A saved section's points, seconds counted and step; nothing for a section that cannot be read.</summary>
+    public static (List<SeriesPoint> Points, long Seconds, int Step) Read(JsonNode? section)
     {
-        if (saved["seconds"] is JsonValue seconds && seconds.TryGetValue(out long s) && s >= 0
+        var read = new List<SeriesPoint>();
+        if (section is JsonObject saved
+            && saved["seconds"] is JsonValue seconds && seconds.TryGetValue(out long s) && s >= 0
             && saved["step"] is JsonValue step && step.TryGetValue(out int st) && st >= 1
             && saved["points"] is JsonArray points)
         {
-            _seconds = s;
-            _step = st;
             foreach (var point in points)
             {
                 if (point is JsonArray { Count: 4 } p
@@ -105,16 +103,20 @@ public sealed class StudioSeries
                     && p[2] is JsonValue f && f.TryGetValue(out float followers)
                     && p[3] is JsonValue b && b.TryGetValue(out float bitcoins))
                 {
-                    _points.Add(new SeriesPoint(minute, money, followers, bitcoins));
+                    read.Add(new SeriesPoint(minute, money, followers, bitcoins));
                 }
             }
 
             // A damaged section can hold too many: the cap holds all the same.
-            while (_points.Count > Cap)
+            if (read.Count > Cap)
             {
-                _points.RemoveAt(0);
+                read.RemoveRange(0, read.Count - Cap);
             }
+
+            return (read, s, st);
         }
+
+        return (read, 0, 1);
     }
 
     private JsonNode Write()
