@@ -147,9 +147,11 @@ public sealed class Controller
         AddShopEntries();
 
         // What the studio learns about itself: it only listens, and keeps its records in the save's sections.
-        Insight = new StudioInsight(Saves, Catalogue, Events, Calendar);
+        Insight = new StudioInsight(Saves, Catalogue, Events, Calendar, achievements.Progress, gamesService.KeepTime);
         Statistics = new StatisticsPresenter(PanelLayer, Main, menuController, Insight, Events, () => Numbers, languagesManager.GetTraduction, Path.Combine(session.Options.Data.Path, "exports"), Log);
         MessageLog = new MessageLogPresenter(Hud.NextCharge, PanelLayer, menuController, Insight.Messages, Events, () => Numbers, languagesManager.GetTraduction);
+        GoalsPresenter = new GoalsPresenter(MessageLog.Screen.Button, PanelLayer, menuController, Insight.Goals, Saves.Extra, Catalogue, Scheduler, Events, gamesService.BestTime, () => Numbers, languagesManager.GetTraduction);
+        OfficeOverlays.Add(MessageLog.Screen.Button, GoalsPresenter.Screen.Button);
 
         // Last, so that it hears each event after every rule and screen has acted on it.
         Speed = new GameSpeed(session.Preferences, Scheduler, Events);
@@ -377,6 +379,8 @@ public sealed class Controller
 
     public MessageLogPresenter MessageLog { get; }
 
+    public GoalsPresenter GoalsPresenter { get; }
+
     // Run-time fields, not saved.
     public int nowSelectIcoCompany = -1;
     public int nowSelectedIcoPlayer = -1;
@@ -481,6 +485,7 @@ public sealed class Controller
         monthlyCosts.StartMonthlyTaxDelay();
         ThematicPrices.Draw(Random);
         Insight.Loaded();
+        GoalsPresenter.RefreshButton();
     }
 
     /// <summary>The game shows: the tutorial, the rate, the office, the services, and what a quit left open.</summary>

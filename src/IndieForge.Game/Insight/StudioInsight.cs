@@ -6,15 +6,17 @@ using IndieForge.Game.Economy;
 namespace IndieForge.Game.Insight;
 
 /// <summary>
-/// What the studio can learn about itself: the books, the balances over time and the message
-/// log. They only listen to the game's events and keep their state in the save's sections,
+/// What the studio can learn about itself: the books, the balances over time, the message log
+/// and the goals. They only listen to the game's events and keep their state in the save's sections,
 /// beside the fourteen files; nothing here changes a rule or draws a number.
 /// </summary>
 public sealed class StudioInsight
 {
     private readonly SaveGame _saves;
 
-    public StudioInsight(SaveGame saves, Catalogue catalogue, GameEvents events, GameCalendar calendar)
+    /// <param name="achievement">An achievement slot's progress, from the achievement list.</param>
+    /// <param name="keepTime">Keeps a milestone's time as the best when it is; gives the best before.</param>
+    public StudioInsight(SaveGame saves, Catalogue catalogue, GameEvents events, GameCalendar calendar, Func<int, (long Have, long Need)?> achievement, Func<string, int, int?> keepTime)
     {
         ArgumentNullException.ThrowIfNull(saves);
         ArgumentNullException.ThrowIfNull(calendar);
@@ -23,6 +25,7 @@ public sealed class StudioInsight
         Ledger = new Ledger(saves.Extra, events, () => HasPlayer ? saves.playerDataList.playerData[0].money : 0);
         Series = new StudioSeries(saves.Extra, events, Balances);
         Messages = new MessageLog(saves.Extra, events, catalogue, () => calendar.Today, GameName, EngineName);
+        Goals = new Goals(saves, catalogue, events, () => calendar.Today, achievement, keepTime);
     }
 
     public Catalogue Catalogue { get; }
@@ -32,6 +35,8 @@ public sealed class StudioInsight
     public StudioSeries Series { get; }
 
     public MessageLog Messages { get; }
+
+    public Goals Goals { get; }
 
     public IReadOnlyList<Core.Records.CreatedGames> Games => _saves.createdGamesList.createdGames;
 

@@ -16,7 +16,7 @@ public sealed class OfficeOverlays
     private readonly Node _panelLayer;
     private readonly Node _actionMenu;
     private readonly Node _tutorial;
-    private readonly Node[] _overlays;
+    private readonly List<Node> _overlays;
     private readonly List<Rect> _covers = [];
 
     public OfficeOverlays(Node canvas, Node panelLayer, Node actionMenu, Node tutorial, params Node[] overlays)
@@ -25,9 +25,12 @@ public sealed class OfficeOverlays
         _panelLayer = panelLayer;
         _actionMenu = actionMenu;
         _tutorial = tutorial;
-        _overlays = overlays;
+        _overlays = [.. overlays];
         canvas.Tree!.LayingOut += Update;
     }
+
+    /// <summary>More overlays, made after the first ones, that make way for open panels too.</summary>
+    public void Add(params Node[] overlays) => _overlays.AddRange(overlays);
 
     /// <summary>Whenever the tree is laid out: an overlay shows exactly while no open panel lies over it.</summary>
     public void Update()
@@ -54,7 +57,7 @@ public sealed class OfficeOverlays
         for (var i = 0; i < panels.Count; i++)
         {
             var panel = panels[i];
-            if (panel.ActiveSelf && Array.IndexOf(_overlays, panel) < 0)
+            if (panel.ActiveSelf && !_overlays.Contains(panel))
             {
                 _covers.Add(panel.FindChild("Backdrop") is { ActiveSelf: true } ? screen : panel.LayoutRect());
             }

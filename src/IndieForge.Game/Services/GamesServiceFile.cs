@@ -4,12 +4,22 @@ using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Services;
 
-/// <summary>What the local games service remembers: unlocked achievements and posted scores.</summary>
+/// <summary>What the local games service remembers: unlocked achievements, posted scores and the studio's best times.</summary>
 public sealed class GamesServiceData
 {
     public List<UnlockedAchievement> achievements = [];
 
     public List<PostedScore> scores = [];
+
+    public List<BestTime> records = [];
+}
+
+/// <summary>The fewest game days any studio of this player took to reach a milestone.</summary>
+public sealed class BestTime
+{
+    public string milestone = "";
+
+    public int days;
 }
 
 public sealed class UnlockedAchievement
@@ -95,6 +105,7 @@ public sealed class GamesServiceFile
     {
         data.achievements = (data.achievements ?? []).Where(a => a is { id.Length: > 0 }).DistinctBy(a => a.id).ToList();
         data.scores = (data.scores ?? []).Where(s => s is { leaderboard.Length: > 0 }).ToList();
+        data.records = (data.records ?? []).Where(r => r is { milestone.Length: > 0, days: >= 0 }).DistinctBy(r => r.milestone).ToList();
         return data;
     }
 

@@ -63,6 +63,41 @@ public sealed class LocalGamesService : IGamesService
     public DateTimeOffset? UnlockedOn(int slot) =>
         slot < _achievementIds.Count ? _data.achievements.Find(a => a.id == _achievementIds[slot])?.unlocked : null;
 
+    /// <summary>
+    /// A studio reached <paramref name="milestone"/> after <paramref name="days"/> game days: kept
+    /// as the best when it is the fewest yet. Gives the best before this one (null for a first).
+    /// Signed out (the profile file could not be read), nothing is kept, so the file is never
+    /// written over with an empty profile.
+    /// </summary>
+    public int? KeepTime(string milestone, int days)
+    {
+        if (!_signedIn)
+        {
+            return null;
+        }
+
+        var best = _data.records.Find(r => r.milestone == milestone);
+        var before = best?.days;
+        if (best is null)
+        {
+            _data.records.Add(new BestTime { milestone = milestone, days = days });
+        }
+        else if (days < best.days)
+        {
+            best.days = days;
+        }
+        else
+        {
+            return before;
+        }
+
+        _file.Save(_data);
+        return before;
+    }
+
+    /// <summary>The best time kept for <paramref name="milestone"/>, if any.</summary>
+    public int? BestTime(string milestone) => _data.records.Find(r => r.milestone == milestone)?.days;
+
     public void Activate()
     {
         // Nothing to configure: the local service has one client and one player.

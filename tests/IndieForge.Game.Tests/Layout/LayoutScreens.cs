@@ -59,6 +59,7 @@ internal static class LayoutScreens
         yield return new("statistics-games", g => Settle(g, () => OpenStatistics(g).Tabs[2].Require<Button>().Press()));
         yield return new("statistics-export", g => Settle(g, () => OpenStatistics(g).PanelStatistics.FindPath("Content/Export")!.Require<Button>().Press()));
         yield return Commands("messages", "OpenMessageLog");
+        yield return Commands("goals", "OpenGoals");
         yield return new("achievements", g => Settle(g, () => g.Controller.GamesService.SocialBtns("Achievements")));
         yield return new("leaderboard", g => Settle(g, () => g.Controller.GamesService.SocialBtns("Leaderboard")));
         yield return new("toast", g =>

@@ -9,6 +9,9 @@ namespace IndieForge.Game.Interface.Screens;
 /// </summary>
 public sealed class MessageLogScreen
 {
+    /// <summary>The width of the buttons under the HUD at the right (the log's and the goals').</summary>
+    public const float ButtonWidth = 184;
+
     private const float CardWidth = 760;
     private const float CardHeight = 556;
     private const float ItemWidth = 696;
@@ -31,12 +34,12 @@ public sealed class MessageLogScreen
         ArgumentNullException.ThrowIfNull(nextCharge);
         ArgumentNullException.ThrowIfNull(panelLayer);
         var canvas = nextCharge.Parent!;
-        var button = canvas.Add("MessageLog").Place(1, 0, 148, HudScreen.NextChargeHeight, -Theme.Space4, Theme.HudHeight + Theme.Space2);
+        var button = canvas.Add("MessageLog").Place(1, 0, ButtonWidth, HudScreen.NextChargeHeight, -Theme.Space4, Theme.HudHeight + Theme.Space2);
         button.SetSiblingIndex(nextCharge.SiblingIndex + 1);
         button.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusButton, Outline = Theme.Line });
         button.AddComponent(new Button()).Clicked += open;
         button.Add("Icon").Place(0, 0.5f, 20, 20, Theme.Space3, 0).AddComponent(new Image { Sprite = "icon/book", Color = Theme.Accent2 });
-        Ui.Translated(button, "Label", "UI_LOG_BUTTON", Theme.TextSmall).Node.Place(0, 0.5f, 80, 24, 40, 0);
+        Ui.Translated(button, "Label", "UI_LOG_BUTTON", Theme.TextSmall).Node.Place(0, 0.5f, 100, 24, 40, 0);
         var badge = button.Add("Unread").Place(1, 0.5f, 32, 22, -Theme.Space2, 0);
         badge.AddComponent(new Image { Color = Theme.Accent, CornerRadius = Theme.RadiusRound });
         var unread = Ui.Label(badge, "Count", "", Theme.TextSmall, Theme.OnAccent, TextAlign.Center);
