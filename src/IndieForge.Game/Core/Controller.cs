@@ -51,10 +51,12 @@ public sealed class Controller
         Saves = new SaveGame(SaveFolder.Resolve(session.Options.Data, session.Preferences, session.Log), session.Log, session.Options.WallClock);
         Wallet = new Wallet(Saves.playerDataList, Events);
         Calendar = new GameCalendar(Saves.Extra, Saves.playerDataList, Events);
+        ScoreBook = new ScoreBook(Saves.Extra, Events);
 
         // Before the sales queue and the leaderboard: a release first opens what it unlocks.
         Unlocks = new Unlocks(Saves.researchesList, Saves.assetsBuyedList, Events);
         languagesManager = new LanguagesManager1(session.Options.ContentFolder, session.Preferences, session.Log);
+        ScoreText = new ScoreTermsText(Catalogue, () => Numbers, languagesManager.GetTraduction);
         languagesController = new LanguagesController(languagesManager);
         Sounds = new Sounds(session.Audio, session.Preferences, Catalogue.music);
         World = new OfficeWorld(Catalogue.offices.Select((o, i) => i == 0 ? 2 : o.maxPeoplesToHire).ToArray());
@@ -113,7 +115,7 @@ public sealed class Controller
         DevelopmentBar = new DevelopmentBarPresenter(canvas, Main, pointsController, Catalogue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, FinishGameByAd, FinishEngineByAd, FreeTapsByAd);
         RatingPresenter = new RatingPresenter(PanelLayer, releaseRating, menuController, Scheduler, Sounds, Events, () => Numbers);
         SalesPresenter = new SalesPresenter(PanelLayer, salesQueue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, BoostGameByAd, DoubleEarningsByAd, BoostQueueByAd);
-        HistoryPresenter = new HistoryPresenter(PanelLayer, Main, menuController, Saves.createdGamesList, Catalogue, Scheduler, () => Numbers);
+        HistoryPresenter = new HistoryPresenter(PanelLayer, Main, menuController, Saves.createdGamesList, Catalogue, Scheduler, () => Numbers, game => ScoreText.Compact(ScoreBook.Of(game)));
         ShownValues = new ShownValues(Saves, monthlyCosts, Events);
         valuesManager = new ValuesManager(Hud, ShownValues, Catalogue, Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
         OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. DevelopmentBar.Screen.Root.Children, SalesPresenter.PanelBoostGames, Hud.NextCharge]);
@@ -152,6 +154,8 @@ public sealed class Controller
         MessageLog = new MessageLogPresenter(Hud.NextCharge, PanelLayer, menuController, Insight.Messages, Events, () => Numbers, languagesManager.GetTraduction);
         GoalsPresenter = new GoalsPresenter(MessageLog.Screen.Button, PanelLayer, menuController, Insight.Goals, Saves.Extra, Catalogue, Scheduler, Events, gamesService.BestTime, () => Numbers, languagesManager.GetTraduction);
         OfficeOverlays.Add(MessageLog.Screen.Button, GoalsPresenter.Screen.Button);
+        ScoreTerms = new ScoreTermsPresenter(RatingPresenter.Screen, ScoreBook, ScoreText, Events, () => Numbers);
+        ProjectInsight = new ProjectInsightPresenter(WizardPresenter.Screens, wizard, Saves, Catalogue, () => pointsController.PointsPerTick, Events, () => Numbers, languagesManager.GetTraduction);
 
         // Last, so that it hears each event after every rule and screen has acted on it.
         Speed = new GameSpeed(session.Preferences, Scheduler, Events);
@@ -372,6 +376,11 @@ public sealed class Controller
     /// <summary>The local games service's screens.</summary>
     public GamesServicePresenter GamesService { get; }
 
+    /// <summary>The terms of each judged game's score, kept with the save.</summary>
+    public ScoreBook ScoreBook { get; }
+
+    public ScoreTermsText ScoreText { get; }
+
     /// <summary>The studio's books, its balances over time and its message log.</summary>
     public StudioInsight Insight { get; }
 
@@ -380,6 +389,10 @@ public sealed class Controller
     public MessageLogPresenter MessageLog { get; }
 
     public GoalsPresenter GoalsPresenter { get; }
+
+    public ScoreTermsPresenter ScoreTerms { get; }
+
+    public ProjectInsightPresenter ProjectInsight { get; }
 
     // Run-time fields, not saved.
     public int nowSelectIcoCompany = -1;
@@ -484,6 +497,7 @@ public sealed class Controller
         salesQueue.StartMetricsDelay();
         monthlyCosts.StartMonthlyTaxDelay();
         ThematicPrices.Draw(Random);
+        ScoreBook.Loaded();
         Insight.Loaded();
         GoalsPresenter.RefreshButton();
     }

@@ -4,8 +4,32 @@ using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Development;
 
-/// <summary>The score of a finished game (0 to 100) and whether it repeats the studio's thematics.</summary>
-public readonly record struct GameScoreResult(int GameBalls, bool Repetitive);
+/// <summary>The score of a finished game (0 to 100), whether it repeats the studio's thematics, and the terms it is made of.</summary>
+public readonly record struct GameScoreResult(int GameBalls, bool Repetitive, ScoreTerms Terms);
+
+/// <summary>
+/// The terms of a score as the rule worked it out, with the draws it made: the base of 50, the
+/// genre's and the platform's fit, the repetition, the neglected technology (-1 for none), the
+/// genre's asset bonus, and what the clamp to 0..100 and the cut to a whole number took. They
+/// add up to the score.
+/// </summary>
+public readonly record struct ScoreTerms(
+    bool GenreFits,
+    float Genre,
+    bool PlatformFits,
+    float Platform,
+    int RepeatedBack,
+    float Repetition,
+    int NeglectedTechnology,
+    float Neglect,
+    float AssetBonus,
+    float Clamp)
+{
+    public const float Base = 50;
+
+    /// <summary>The terms added up: the score.</summary>
+    public float Sum => Base + Genre + Platform + Repetition + Neglect + AssetBonus + Clamp;
+}
 
 /// <summary>
 /// Judges a finished game: how its thematic suits the genre and the platform, whether the
@@ -33,13 +57,19 @@ public static class GameScore
         var game = games[gameIndex];
         var thematic = catalogue.thematicsForGames[game.thematicGame];
 
-        float s = Suits(thematic.CompatibilityGenres, game.genreGame, g => g.genreCompatibility)
+        // Each term is recorded as the change it made, from the same draws in the same order.
+        var genreFits = Suits(thematic.CompatibilityGenres, game.genreGame, g => g.genreCompatibility);
+        float s = genreFits
             ? 50 + random.Range(10, 20)
             : 50 - random.Range(15, 24);
-        s += Suits(thematic.CompatibilityPlatforms, game.platformType, p => p.platformCompatibility)
+        var genre = s - ScoreTerms.Base;
+        var platformFits = Suits(thematic.CompatibilityPlatforms, game.platformType, p => p.platformCompatibility);
+        s += platformFits
             ? random.Range(10, 20)
             : -random.Range(20, 24);
+        var platform = s - ScoreTerms.Base - genre;
 
+        var before = s;
         var repeated = RepeatedBack(games, gameIndex);
         if (repeated == 1)
         {
@@ -50,19 +80,27 @@ public static class GameScore
             s -= random.Range(15, 29) * MathF.Floor(s / 15);
         }
 
+        var repetition = s - before;
+        before = s;
+        var neglected = -1;
+
         // The open flag is the research record's, the one the research list shows, so the score
         // does not depend on whether the game was restarted since a technology opened.
-        foreach (var research in researches)
+        for (var i = 0; i < researches.Count; i++)
         {
-            if (research.canResearched && !research.researched)
+            if (researches[i].canResearched && !researches[i].researched)
             {
                 s -= random.Range(8, 15);
+                neglected = i;
                 break;
             }
         }
 
+        var neglect = s - before;
+        before = s;
         var bonus = game.genreGame < genres.Count ? genres[game.genreGame].percentBuff : 0;
         s += bonus / random.Range(2, 4);
+        var assetBonus = s - before;
 
         if (s >= 100)
         {
@@ -73,7 +111,9 @@ public static class GameScore
             s = 0;
         }
 
-        return new GameScoreResult((int)s, repeated != 0);
+        var score = (int)s;
+        var clamp = score - ScoreTerms.Base - genre - platform - repetition - neglect - assetBonus;
+        return new GameScoreResult(score, repeated != 0, new ScoreTerms(genreFits, genre, platformFits, platform, repeated, repetition, neglected, neglect, assetBonus, clamp));
     }
 
     /// <summary>

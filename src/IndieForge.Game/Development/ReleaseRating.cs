@@ -64,6 +64,7 @@ public sealed class ReleaseRating
         game.reviewRating.AddRange(reviews.Select(r => r.Mark));
         game.rating = ReviewCards.Rating(reviews.Select(r => r.MarkPoints));
         Judged(index, reviews);
+        _events.Raise(new GameScored(index, score.Terms));
         _events.Raise(new GameRated(index, score.GameBalls));
     }
 

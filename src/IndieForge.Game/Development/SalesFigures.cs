@@ -17,6 +17,17 @@ public readonly record struct SalesBand(int MinFactor, int MaxFactor, int MinCha
 }
 
 /// <summary>
+/// What a price model does to a game's sales: one fan for so many downloads, and so many
+/// downloads for each coin earned, each drawn from its range when the report is worked out.
+/// </summary>
+public readonly record struct PriceModelRanges(int MinDownloadsPerFan, int MaxDownloadsPerFan, float MinDownloadsPerCoin, float MaxDownloadsPerCoin)
+{
+    public static PriceModelRanges Free { get; } = new(100, 149, 3.0f, 5.5f);
+
+    public static PriceModelRanges Paid { get; } = new(275, 349, 2.5f, 4.0f);
+}
+
+/// <summary>
 /// Works out a game's sales report once: downloads from the score's band, the review rating
 /// and the followers; fans and earnings by the price model; the chart position. Everything is
 /// computed in 64 bits and clamped into the record's 32-bit fields; fans and earnings follow
@@ -51,15 +62,10 @@ public static class SalesFigures
         // holds, so a capped report still adds up when read back.
         downloads = Money.ClampToInt(Multiply(downloads, FollowerFactor(followers)));
         game.downloads = (int)downloads;
-        if (game.freeGame)
+        if ((game.freeGame ? PriceModelRanges.Free : game.donateGame ? PriceModelRanges.Paid : (PriceModelRanges?)null) is { } model)
         {
-            game.fanats = Money.ClampToInt(downloads / random.Range(100, 149));
-            game.earnings = Earnings(downloads, random.Range(3.0f, 5.5f));
-        }
-        else if (game.donateGame)
-        {
-            game.fanats = Money.ClampToInt(downloads / random.Range(275, 349));
-            game.earnings = Earnings(downloads, random.Range(2.5f, 4.0f));
+            game.fanats = Money.ClampToInt(downloads / random.Range(model.MinDownloadsPerFan, model.MaxDownloadsPerFan));
+            game.earnings = Earnings(downloads, random.Range(model.MinDownloadsPerCoin, model.MaxDownloadsPerCoin));
         }
 
         game.resulted = Money.ClampToInt((long)game.earnings - game.spent);

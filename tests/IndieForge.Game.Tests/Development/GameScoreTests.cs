@@ -51,6 +51,21 @@ public class GameScoreTests
 
         Assert.Equal(expected, result.GameBalls);
         Assert.Equal(repetitive, result.Repetitive);
+
+        // The terms the rule recorded say what each step did, and add up to the score.
+        var terms = result.Terms;
+        Assert.Equal(expected, terms.Sum, 3);
+        Assert.Equal((genreFits, platformFits), (terms.GenreFits, terms.PlatformFits));
+        Assert.Equal(genreFits ? (high ? 20 : 10) : (high ? -24 : -15), terms.Genre);
+        Assert.Equal(platformFits ? (high ? 20 : 10) : (high ? -24 : -20), terms.Platform);
+        Assert.Equal(repetitive, terms.RepeatedBack != 0);
+        Assert.Equal(repetitive ? (repeat == Repeat.Previous ? 1 : 2) : 0, terms.RepeatedBack);
+        Assert.True(repetitive || terms.Repetition == 0);
+        Assert.Equal(neglected ? 1 : -1, terms.NeglectedTechnology);
+        Assert.Equal(neglected ? (high ? -15 : -8) : 0, terms.Neglect);
+        Assert.Equal(bonus / (high ? 4f : 2f), terms.AssetBonus, 3);
+        var unclamped = ScoreTerms.Base + terms.Genre + terms.Platform + terms.Repetition + terms.Neglect + terms.AssetBonus;
+        Assert.Equal(expected - unclamped, terms.Clamp, 3);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class StudioInsightTests
             c.menuController.PanelsController(Game.Interface.PanelCommands.OpenSelectTypeGame);
             c.menuController.PanelsController(Game.Interface.PanelCommands.OpenGenreSelectionPanel);
             game.Advance(1);
-            c.marketManager.GenreBuy(c.wizard.Screens.ContentGenre["1"]);
+            c.marketManager.GenreBuy(c.WizardPresenter.Screens.ContentGenre["1"]);
             game.AgreeIfAsked();
             for (var i = 0; i < 3; i++)
             {
@@ -59,7 +59,10 @@ public sealed class StudioInsightTests
             var series = c.Insight.Series.Points.ToList();
             var messages = c.Insight.Messages.Messages.ToList();
             Assert.Contains(messages, m => m.Key == "LOG_SALESCOLLECTED");
+            var terms = Enumerable.Range(0, 3).Select(c.ScoreBook.Of).ToList();
+            Assert.All(terms.Zip(c.createdGamesList.createdGames), p => Assert.Equal(p.Second.gameBalls, p.First!.Value.Sum, 3));
             game = game.Restart(seed);
+            Assert.Equal(terms, Enumerable.Range(0, 3).Select(game.Controller.ScoreBook.Of));
             Assert.Equal(books, Rows(game.Controller.Insight.Ledger.Months));
             Assert.Equal(series, game.Controller.Insight.Series.Points);
             Assert.Equal(messages, game.Controller.Insight.Messages.Messages);

@@ -12,6 +12,9 @@ public readonly record struct GameCreated(int Game);
 /// <summary>The project in the development slot, record <paramref name="Game"/> of the created games, got all its points: it goes to be judged.</summary>
 public readonly record struct GameDeveloped(int Game);
 
+/// <summary>A finished game's score was worked out from these terms (told just before <see cref="GameRated"/>).</summary>
+public readonly record struct GameScored(int Game, Development.ScoreTerms Terms);
+
 /// <summary>A finished game was judged: <paramref name="Score"/> (0 to 100) and its review marks are in its record.</summary>
 public readonly record struct GameRated(int Game, int Score);
 

@@ -21,11 +21,13 @@ public sealed class HistoryPresenter
     private readonly Scheduler _scheduler;
     private readonly Node _actionMenu;
     private readonly Func<NumberFormat> _numbers;
+    private readonly Func<int, string> _whyOf;
 
     // The games that have an item, in the order the items were made.
     private readonly List<int> _shown = [];
 
-    public HistoryPresenter(Node panelLayer, MainScreen main, MenuController menu, CreatedGamesList games, Catalogue catalogue, Scheduler scheduler, Func<NumberFormat> numbers)
+    /// <param name="whyOf">A game's score terms in one line, by game.</param>
+    public HistoryPresenter(Node panelLayer, MainScreen main, MenuController menu, CreatedGamesList games, Catalogue catalogue, Scheduler scheduler, Func<NumberFormat> numbers, Func<int, string> whyOf)
     {
         ArgumentNullException.ThrowIfNull(main);
         ArgumentNullException.ThrowIfNull(menu);
@@ -35,6 +37,7 @@ public sealed class HistoryPresenter
         _scheduler = scheduler;
         _actionMenu = main.PanelInteractiable;
         _numbers = numbers;
+        _whyOf = whyOf;
         Screen = HistoryScreen.Build(panelLayer, () => menu.PanelsController(PanelCommands.HistoryGamesClose));
         menu.Register(PanelCommands.HistoryGamesOpen, Open);
         menu.Register(PanelCommands.HistoryGamesClose, Close);
@@ -82,6 +85,7 @@ public sealed class HistoryPresenter
         Text(item, "Score", $"{Formats.Int(game.gameBalls / 10)}/10");
         Text(item, "Fans", numbers.Whole(game.fanats));
         Text(item, "Position", numbers.Whole(game.posInTop));
+        Text(item, "Why", _whyOf(index));
         if (game.platformType >= 0 && game.platformType < _catalogue.platforms.Length)
         {
             var platform = _catalogue.platforms[game.platformType];

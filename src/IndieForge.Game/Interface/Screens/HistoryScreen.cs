@@ -12,7 +12,7 @@ public sealed class HistoryScreen
 
     private const float Width = 920;
     private const float Height = Theme.PanelMaxHeight;
-    private const float ItemHeight = 96;
+    private const float ItemHeight = 124;
 
     /// <summary>The figures of an item, in the order they stand left to right, with their captions.</summary>
     public static readonly IReadOnlyList<(string Name, string Caption)> Figures =
@@ -63,7 +63,7 @@ public sealed class HistoryScreen
         var item = list.Add(TemplateName).Place(0, 0, Width - (2 * Theme.PanelPadding), ItemHeight);
         item.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton });
         item.AddComponent(new Animator().WithState(Theme.PanelOpen));
-        item.Add("PlatformIcon").Place(0, 0.5f, 56, 56, Theme.Space4, 0).AddComponent(new Image());
+        item.Add("PlatformIcon").Place(0, 0, 56, 56, Theme.Space4, 20).AddComponent(new Image());
         var name = Ui.Label(item, "Name", "", Theme.TextButton);
         name.Bold = true;
         name.Wrap = false;
@@ -87,6 +87,10 @@ public sealed class HistoryScreen
             value.Node.Place(0, 0, figureWidth, 28, x, 56);
         }
 
+        // Why the game scored what it did, as its score's terms were worked out.
+        var why = Ui.Label(item, "Why", "", Theme.TextSmall, Theme.TextMuted);
+        why.Wrap = false;
+        why.Node.Place(0, 1, Width - (2 * Theme.PanelPadding) - 104, 22, 88, -Theme.Space2);
         return item;
     }
 }

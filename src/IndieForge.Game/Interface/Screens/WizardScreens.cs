@@ -221,9 +221,21 @@ public sealed class WizardScreens
         ListPanels.Highlight(item);
     }
 
+    /// <summary>A hidden pill under a list item's text: what the studio's notebook says of a pair.</summary>
+    public static Node NotePill(Node item, string name, float x, float width)
+    {
+        var pill = item.Add(name).Place(0, 1, width, 22, x, -Theme.Space2);
+        pill.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusRound, Outline = Theme.Line });
+        var label = Ui.Label(pill, "Label", "", Theme.TextSmall, Theme.Text, TextAlign.Center);
+        label.Wrap = false;
+        label.Node.Stretch();
+        pill.SetActive(false);
+        return pill;
+    }
+
     private static void GenreItem(Node items, string name, string icon, Action<Node> press)
     {
-        var item = ListPanels.Item(items, name, ItemWidth, 96, press);
+        var item = ListPanels.Item(items, name, ItemWidth, 112, press);
         item.Add("Icon").Place(0, 0.5f, 64, 64, Theme.Space4, 0).AddComponent(new Image { Sprite = icon });
         var title = Ui.Label(item, "Name", "", Theme.TextButton);
         title.Bold = true;
@@ -241,16 +253,23 @@ public sealed class WizardScreens
         trend.AddComponent(new Image { Color = Theme.Bad, CornerRadius = Theme.RadiusRound });
         Ui.Translated(trend, "Label", "UI_GENRES_TREND", Theme.TextSmall, Theme.Text, TextAlign.Center).Node.Stretch();
         trend.SetActive(false);
+        NotePill(item, "Notebook", 96, 260);
         ListPanels.Highlight(item);
     }
 
     private static void ThematicItem(Node items, Action<Node> press)
     {
-        var item = ListPanels.Item(items, "0", ItemWidth, 72, press);
+        var item = ListPanels.Item(items, "0", ItemWidth, 92, press);
         ListPanels.Highlight(item);
         item.Add("Icon").Place(0, 0.5f, 44, 44, Theme.Space4, 0).AddComponent(new Image());
         var title = Ui.Label(item, "Name", "", Theme.TextButton);
-        title.Node.Place(0, 0.5f, 420, 30, 76, 0);
+        title.Node.Place(0, 0, 420, 30, 76, Theme.Space3);
+
+        // What the studio's own releases say of this thematic with the chosen genre and platform,
+        // and whether the next game would repeat it.
+        NotePill(item, "GenreNote", 76, 196);
+        NotePill(item, "PlatformNote", 280, 196);
+        NotePill(item, "RepeatNote", 484, 196);
         var price = item.Add("PriceGroup").Place(1, 0.5f, 160, 32, -Theme.Space4, 0);
         Ui.Rich(price, "Price", "", Theme.TextButton, Theme.Accent, TextAlign.End).Node.Stretch();
         // An owned thematic shows the owned badge where its price stood.

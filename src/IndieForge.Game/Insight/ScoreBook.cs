@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using IndieForge.Game.Core.Events;
+using IndieForge.Game.Core.Saves;
+using IndieForge.Game.Development;
+
+namespace IndieForge.Game.Insight;
+
+/// <summary>
+/// The terms of every judged game's score as the rule worked them out, kept with the save, by
+/// game. Games judged before the terms were kept have none. The newest <see cref="Cap"/> stay.
+/// </summary>
+public sealed class ScoreBook
+{
+    public const string SectionKey = "scores";
+    public const int Cap = 2000;
+
+    private readonly SortedDictionary<int, ScoreTerms> _terms = [];
+    private readonly SaveExtras _extra;
+
+    public ScoreBook(SaveExtras extra, GameEvents events)
+    {
+        ArgumentNullException.ThrowIfNull(extra);
+        ArgumentNullException.ThrowIfNull(events);
+        _extra = extra;
+        events.Subscribe<GameScored>(e =>
+        {
+            _terms[e.Game] = e.Terms;
+            while (_terms.Count > Cap)
+            {
+                _terms.Remove(_terms.Keys.First());
+            }
+        });
+        extra.Keep(SectionKey, Write);
+    }
+
+    /// <summary>The terms of game <paramref name="game"/>'s score, if they were kept.</summary>
+    public ScoreTerms? Of(int game) => _terms.TryGetValue(game, out var terms) ? terms : null;
+
+    /// <summary>With the records loaded: the terms as saved.</summary>
+    public void Loaded()
+    {
+        _terms.Clear();
+        if (_extra.Section(SectionKey) is not JsonObject saved)
+        {
+            return;
+        }
+
+        foreach (var (key, value) in saved)
+        {
+            if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var game) && value is JsonArray { Count: 10 } v && Floats(v) is { } f)
+            {
+                _terms[game] = new ScoreTerms(f[0] != 0, f[1], f[2] != 0, f[3], (int)f[4], f[5], (int)f[6], f[7], f[8], f[9]);
+            }
+        }
+    }
+
+    private static float[]? Floats(JsonArray values)
+    {
+        var numbers = new float[values.Count];
+        for (var i = 0; i < values.Count; i++)
+        {
+            if (values[i] is not JsonValue value || !value.TryGetValue(out float number) || !float.IsFinite(number))
+            {
+                return null;
+            }
+
+            numbers[i] = number;
+        }
+
+        return numbers;
+    }
+
+    private JsonNode Write()
+    {
+        var saved = new JsonObject();
+        foreach (var (game, t) in _terms)
+        {
+            saved[game.ToString(CultureInfo.InvariantCulture)] = new JsonArray(
+                t.GenreFits ? 1 : 0, t.Genre, t.PlatformFits ? 1 : 0, t.Platform, t.RepeatedBack, t.Repetition, t.NeglectedTechnology, t.Neglect, t.AssetBonus, t.Clamp);
+        }
+
+        return saved;
+    }
+}
