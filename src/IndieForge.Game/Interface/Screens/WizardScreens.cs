@@ -221,11 +221,14 @@ public sealed class WizardScreens
         ListPanels.Highlight(item);
     }
 
-    /// <summary>A hidden pill under a list item's text: what the studio's notebook says of a pair.</summary>
-    public static Node NotePill(Node item, string name, float x, float width)
+    /// <summary>
+    /// A hidden pill on a list item: what the studio's notebook says of a pair. Presses go
+    /// through it to the item.
+    /// </summary>
+    public static Node NotePill(Node item, string name, float x, float y, float width)
     {
-        var pill = item.Add(name).Place(0, 1, width, 22, x, -Theme.Space2);
-        pill.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusRound, Outline = Theme.Line });
+        var pill = item.Add(name).Place(0, 0, width, 22, x, y);
+        pill.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusRound, Outline = Theme.Line, RaycastTarget = false });
         var label = Ui.Label(pill, "Label", "", Theme.TextSmall, Theme.Text, TextAlign.Center);
         label.Wrap = false;
         label.Node.Stretch();
@@ -235,11 +238,11 @@ public sealed class WizardScreens
 
     private static void GenreItem(Node items, string name, string icon, Action<Node> press)
     {
-        var item = ListPanels.Item(items, name, ItemWidth, 112, press);
+        var item = ListPanels.Item(items, name, ItemWidth, 96, press);
         item.Add("Icon").Place(0, 0.5f, 64, 64, Theme.Space4, 0).AddComponent(new Image { Sprite = icon });
         var title = Ui.Label(item, "Name", "", Theme.TextButton);
         title.Bold = true;
-        title.Node.Place(0, 0, 420, 28, 96, 12);
+        title.Node.Place(0, 0, 200, 28, 96, 12);
         var text = Ui.Label(item, "Text", "", Theme.TextSmall, Theme.TextMuted);
         text.Node.Place(0, 0, 420, 44, 96, 42);
         text.Node.AddComponent(new SimpleAnimation(Theme.Warn));
@@ -253,23 +256,23 @@ public sealed class WizardScreens
         trend.AddComponent(new Image { Color = Theme.Bad, CornerRadius = Theme.RadiusRound });
         Ui.Translated(trend, "Label", "UI_GENRES_TREND", Theme.TextSmall, Theme.Text, TextAlign.Center).Node.Stretch();
         trend.SetActive(false);
-        NotePill(item, "Notebook", 96, 260);
+        NotePill(item, "Notebook", 300, 14, 196);
         ListPanels.Highlight(item);
     }
 
     private static void ThematicItem(Node items, Action<Node> press)
     {
-        var item = ListPanels.Item(items, "0", ItemWidth, 92, press);
+        var item = ListPanels.Item(items, "0", ItemWidth, 72, press);
         ListPanels.Highlight(item);
         item.Add("Icon").Place(0, 0.5f, 44, 44, Theme.Space4, 0).AddComponent(new Image());
         var title = Ui.Label(item, "Name", "", Theme.TextButton);
-        title.Node.Place(0, 0, 420, 30, 76, Theme.Space3);
+        title.Node.Place(0, 0.5f, 200, 30, 76, -8);
 
         // What the studio's own releases say of this thematic with the chosen genre and platform,
         // and whether the next game would repeat it.
-        NotePill(item, "GenreNote", 76, 196);
-        NotePill(item, "PlatformNote", 280, 196);
-        NotePill(item, "RepeatNote", 484, 196);
+        NotePill(item, "GenreNote", 284, 10, 244);
+        NotePill(item, "PlatformNote", 284, 40, 244);
+        NotePill(item, "RepeatNote", 76, 44, 200);
         var price = item.Add("PriceGroup").Place(1, 0.5f, 160, 32, -Theme.Space4, 0);
         Ui.Rich(price, "Price", "", Theme.TextButton, Theme.Accent, TextAlign.End).Node.Stretch();
         // An owned thematic shows the owned badge where its price stood.
