@@ -1,6 +1,7 @@
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Insight;
 using IndieForge.Game.Interface.Screens;
+using IndieForge.Game.Localisation;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Interface.Presenters;
@@ -69,10 +70,23 @@ public sealed class ScoreTermsPresenter
     {
         _game = game;
         Terms.SetActive(false);
+        ShowCaption();
         Fill();
     }
 
-    private void Toggle() => Terms.SetActive(!Terms.ActiveSelf);
+    private void Toggle()
+    {
+        Terms.SetActive(!Terms.ActiveSelf);
+        ShowCaption();
+    }
+
+    /// <summary>The button says where it leads: to the terms, or back to the reviews.</summary>
+    private void ShowCaption()
+    {
+        var caption = Why["Label"].Require<TextTranslator>();
+        caption.key = Terms.ActiveSelf ? "UI_WHY_BACK" : "UI_WHY_BUTTON";
+        caption.ApplyTranslation();
+    }
 
     private void Fill()
     {
