@@ -2,7 +2,6 @@ using System.Globalization;
 using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Saves;
-using IndieForge.Game.Economy;
 using IndieForge.Game.Insight;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
@@ -157,15 +156,7 @@ public sealed class GoalsPresenter
         _scheduler.After(this, RecordSeconds, () => Screen.RecordToast.SetActive(false), "record card");
     }
 
-    /// <summary>Game days as "Month 3, day 12" and the count of days.</summary>
-    private string Days(int day)
-    {
-        var (month, dayOfMonth) = GameCalendar.Split(day);
-        var date = _translate("UI_NEWS_DATE")
-            .Replace("{0}", _numbers().Whole(month), StringComparison.Ordinal)
-            .Replace("{1}", _numbers().Whole(dayOfMonth), StringComparison.Ordinal);
-        return date;
-    }
+    private string Days(int day) => GameDates.Text(day, _numbers(), _translate);
 
     private string Text(string key, string value) => _translate(key).Replace("{0}", value, StringComparison.Ordinal);
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using IndieForge.Game.Core.Events;
-using IndieForge.Game.Economy;
 using IndieForge.Game.Insight;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
@@ -108,10 +107,7 @@ public sealed class MessageLogPresenter
             item.Name = i.ToString(CultureInfo.InvariantCulture);
             item.SetActive(true);
             item["Mark"].Require<Image>().Color = ColourOf(message.Kind);
-            var (month, day) = GameCalendar.Split(message.Day);
-            item["Date"].Require<TextLabel>().Text = _translate("UI_NEWS_DATE")
-                .Replace("{0}", _numbers().Whole(month), StringComparison.Ordinal)
-                .Replace("{1}", _numbers().Whole(day), StringComparison.Ordinal);
+            item["Date"].Require<TextLabel>().Text = GameDates.Text(message.Day, _numbers(), _translate);
             item["Text"].Require<RichTextLabel>().Text = TextOf(message);
         }
 

@@ -144,10 +144,7 @@ public sealed class NewsPresenter
             return "";
         }
 
-        var (month, dayOfMonth) = GameCalendar.Split(day);
-        return _translate("UI_NEWS_DATE")
-            .Replace("{0}", _numbers().Whole(month), StringComparison.Ordinal)
-            .Replace("{1}", _numbers().Whole(dayOfMonth), StringComparison.Ordinal);
+        return GameDates.Text(day, _numbers(), _translate);
     }
 
     private void AddEntry(int index, News news)

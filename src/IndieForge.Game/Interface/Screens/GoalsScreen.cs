@@ -41,12 +41,8 @@ public sealed class GoalsScreen
         ArgumentNullException.ThrowIfNull(besideButton);
         ArgumentNullException.ThrowIfNull(panelLayer);
         var canvas = besideButton.Parent!;
-        var button = canvas.Add("Goals").Place(1, 0, MessageLogScreen.ButtonWidth, HudScreen.NextChargeHeight, -Theme.Space4, Theme.HudHeight + Theme.Space2 + HudScreen.NextChargeHeight + Theme.Space2);
-        button.SetSiblingIndex(besideButton.SiblingIndex + 1);
-        button.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusButton, Outline = Theme.Line });
-        button.AddComponent(new Button()).Clicked += open;
-        button.Add("Icon").Place(0, 0.5f, 20, 20, Theme.Space3, 0).AddComponent(new Image { Sprite = "icon/increase", Color = Theme.Good });
-        Ui.Translated(button, "Label", "UI_GOALS_BUTTON", Theme.TextSmall).Node.Place(0, 0, 132, 24, 40, 4);
+        var button = MessageLogScreen.UnderHud(besideButton, "Goals", 1, "icon/increase", Theme.Good, "UI_GOALS_BUTTON", open);
+        button["Label"].Place(0, 0, 132, 24, 40, 4);
         var track = button.Add("Bar").Place(0, 1, 132, 4, 40, -Theme.Space2);
         track.AddComponent(new Image { Color = Theme.Line, CornerRadius = Theme.RadiusRound });
         var fill = track.Add("Fill").Stretch().AddComponent(new Image { Color = Theme.Good, CornerRadius = Theme.RadiusRound, FillMethod = FillMethod.Horizontal, FillAmount = 0 });

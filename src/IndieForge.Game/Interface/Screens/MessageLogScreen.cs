@@ -33,13 +33,8 @@ public sealed class MessageLogScreen
     {
         ArgumentNullException.ThrowIfNull(nextCharge);
         ArgumentNullException.ThrowIfNull(panelLayer);
-        var canvas = nextCharge.Parent!;
-        var button = canvas.Add("MessageLog").Place(1, 0, ButtonWidth, HudScreen.NextChargeHeight, -Theme.Space4, Theme.HudHeight + Theme.Space2);
-        button.SetSiblingIndex(nextCharge.SiblingIndex + 1);
-        button.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusButton, Outline = Theme.Line });
-        button.AddComponent(new Button()).Clicked += open;
-        button.Add("Icon").Place(0, 0.5f, 20, 20, Theme.Space3, 0).AddComponent(new Image { Sprite = "icon/book", Color = Theme.Accent2 });
-        Ui.Translated(button, "Label", "UI_LOG_BUTTON", Theme.TextSmall).Node.Place(0, 0.5f, 100, 24, 40, 0);
+        var button = UnderHud(nextCharge, "MessageLog", 0, "icon/book", Theme.Accent2, "UI_LOG_BUTTON", open);
+        button["Label"].Place(0, 0.5f, 100, 24, 40, 0);
         var badge = button.Add("Unread").Place(1, 0.5f, 32, 22, -Theme.Space2, 0);
         badge.AddComponent(new Image { Color = Theme.Accent, CornerRadius = Theme.RadiusRound });
         var unread = Ui.Label(badge, "Count", "", Theme.TextSmall, Theme.OnAccent, TextAlign.Center);
@@ -62,6 +57,23 @@ public sealed class MessageLogScreen
         empty.Place(0.5f, 0.5f, inner, 48, 0, 24);
         root.SetActive(false);
         return new MessageLogScreen { Button = button, Unread = unread, PanelMessages = root, ContentMessages = content, Empty = empty };
+    }
+
+    /// <summary>
+    /// A small button under the HUD at the right, in row <paramref name="row"/>: an icon and a
+    /// caption. It stands just after <paramref name="after"/> among the canvas' children, so
+    /// every panel covers it.
+    /// </summary>
+    public static Node UnderHud(Node after, string name, int row, string icon, Rgba tint, string captionKey, Action press)
+    {
+        ArgumentNullException.ThrowIfNull(after);
+        var button = after.Parent!.Add(name).Place(1, 0, ButtonWidth, HudScreen.NextChargeHeight, -Theme.Space4, Theme.HudHeight + Theme.Space2 + (row * (HudScreen.NextChargeHeight + Theme.Space2)));
+        button.SetSiblingIndex(after.SiblingIndex + 1);
+        button.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusButton, Outline = Theme.Line });
+        button.AddComponent(new Button()).Clicked += press;
+        button.Add("Icon").Place(0, 0.5f, 20, 20, Theme.Space3, 0).AddComponent(new Image { Sprite = icon, Color = tint });
+        Ui.Translated(button, "Label", captionKey, Theme.TextSmall);
+        return button;
     }
 
     private static void Template(Node content)
