@@ -30,7 +30,7 @@ public sealed class StudioInsightTests
             c.menuController.PanelsController(Game.Interface.PanelCommands.OpenSelectTypeGame);
             c.menuController.PanelsController(Game.Interface.PanelCommands.OpenGenreSelectionPanel);
             game.Advance(1);
-            c.marketManager.GenreBuy(c.WizardPresenter.Screens.ContentGenre["1"]);
+            c.MarketPresenter.GenreBuy(c.WizardPresenter.Screens.ContentGenre["1"]);
             game.AgreeIfAsked();
             for (var i = 0; i < 3; i++)
             {
