@@ -10,7 +10,7 @@ using IndieForge.Game.Platform.Scene;
 namespace IndieForge.Game.Interface.Presenters;
 
 /// <summary>
-/// The goals' presenter: the next milestone's progress on the button under the HUD, the next
+/// The goals' presenter: the next milestone's progress on the button over the office, the next
 /// three with their progress in the panel, the studio's times against the best, and the record
 /// card, which stands a few seconds when an office is bought or everything is owned.
 /// </summary>

@@ -3,7 +3,7 @@ using IndieForge.Game.Platform.Scene;
 namespace IndieForge.Game.Interface.Screens;
 
 /// <summary>
-/// Goals: a button under the HUD (under the message log's) whose bar fills toward the next
+/// Goals: a button beside the message log's whose bar fills toward the next
 /// milestone; a panel with the next three milestones and their progress, and the studio's
 /// times against the best; and the record card, a toast that tells a milestone's time when it
 /// is reached and lets every press through.
@@ -41,7 +41,7 @@ public sealed class GoalsScreen
         ArgumentNullException.ThrowIfNull(besideButton);
         ArgumentNullException.ThrowIfNull(panelLayer);
         var canvas = besideButton.Parent!;
-        var button = MessageLogScreen.UnderHud(besideButton, "Goals", 1, "icon/increase", Theme.Good, "UI_GOALS_BUTTON", open);
+        var button = MessageLogScreen.OfficeButton(besideButton, "Goals", 1, "icon/increase", Theme.Good, "UI_GOALS_BUTTON", open);
         button["Label"].Place(0, 0, 132, 24, 40, 4);
         var track = button.Add("Bar").Place(0, 1, 132, 4, 40, -Theme.Space2);
         track.AddComponent(new Image { Color = Theme.Line, CornerRadius = Theme.RadiusRound });

@@ -3,14 +3,22 @@ using IndieForge.Game.Platform.Scene;
 namespace IndieForge.Game.Interface.Screens;
 
 /// <summary>
-/// The message log: a button under the HUD that opens it, and a panel that lists the logged
+/// The message log: a button over the office, on the development bar, that opens it, and a panel that lists the logged
 /// messages, newest first, each with its game date and a mark in the colour of its kind. The
 /// list's first child is the hidden item template.
 /// </summary>
 public sealed class MessageLogScreen
 {
-    /// <summary>The width of the buttons under the HUD at the right (the log's and the goals').</summary>
+    /// <summary>The size of the buttons over the office (the log's and the goals').</summary>
     public const float ButtonWidth = 184;
+
+    public const float ButtonHeight = 44;
+
+    /// <summary>The buttons stand on the development bar (96 high, a step above the main buttons), a step apart.</summary>
+    private const float AboveMainButtons = Theme.MainButtonsHeight + Theme.Space4 + 96 + Theme.Space2;
+
+    /// <summary>They stand right of where the development bar's finish-now button (300 wide) shows, clear of the money alert.</summary>
+    private const float FirstLeft = Theme.Space4 + 300 + Theme.Space2;
 
     private const float CardWidth = 760;
     private const float CardHeight = 556;
@@ -28,12 +36,12 @@ public sealed class MessageLogScreen
 
     public required Node Empty { get; init; }
 
-    /// <param name="nextCharge">The month end's chip under the HUD: the button stands under the HUD too, at the right, and under every panel.</param>
+    /// <param name="nextCharge">The month end's chip under the HUD: the button stands after it among the canvas' children, under every panel.</param>
     public static MessageLogScreen Build(Node nextCharge, Node panelLayer, Action open, Action close)
     {
         ArgumentNullException.ThrowIfNull(nextCharge);
         ArgumentNullException.ThrowIfNull(panelLayer);
-        var button = UnderHud(nextCharge, "MessageLog", 0, "icon/book", Theme.Accent2, "UI_LOG_BUTTON", open);
+        var button = OfficeButton(nextCharge, "MessageLog", 0, "icon/book", Theme.Accent2, "UI_LOG_BUTTON", open);
         button["Label"].Place(0, 0.5f, 100, 24, 40, 0);
         var badge = button.Add("Unread").Place(1, 0.5f, 32, 22, -Theme.Space2, 0);
         badge.AddComponent(new Image { Color = Theme.Accent, CornerRadius = Theme.RadiusRound });
@@ -60,14 +68,15 @@ public sealed class MessageLogScreen
     }
 
     /// <summary>
-    /// A small button under the HUD at the right, in row <paramref name="row"/>: an icon and a
-    /// caption. It stands just after <paramref name="after"/> among the canvas' children, so
-    /// every panel covers it.
+    /// A small button over the office, in row <paramref name="row"/> of a column that stands on
+    /// the development bar (row 0 lowest): an icon and a caption. It stands just after <paramref name="after"/>
+    /// among the canvas' children, so every panel covers it, and clear of the toasts and the
+    /// sales queue at the top.
     /// </summary>
-    public static Node UnderHud(Node after, string name, int row, string icon, Rgba tint, string captionKey, Action press)
+    public static Node OfficeButton(Node after, string name, int row, string icon, Rgba tint, string captionKey, Action press)
     {
         ArgumentNullException.ThrowIfNull(after);
-        var button = after.Parent!.Add(name).Place(1, 0, ButtonWidth, HudScreen.NextChargeHeight, -Theme.Space4, Theme.HudHeight + Theme.Space2 + (row * (HudScreen.NextChargeHeight + Theme.Space2)));
+        var button = after.Parent!.Add(name).Place(0, 1, ButtonWidth, ButtonHeight, FirstLeft, -(AboveMainButtons + (row * (ButtonHeight + Theme.Space2))));
         button.SetSiblingIndex(after.SiblingIndex + 1);
         button.AddComponent(new Image { Color = Theme.Surface, CornerRadius = Theme.RadiusButton, Outline = Theme.Line });
         button.AddComponent(new Button()).Clicked += press;
