@@ -99,20 +99,24 @@ public sealed class StudioInsightTests
     }
 
     [Fact]
-    public void The_message_log_keeps_only_the_newest_and_reads_them_back_from_the_save()
+    public void The_message_log_keeps_only_the_newest_and_reads_them_in_the_language_loaded()
     {
         using var game = DevelopmentKit.Studio();
         var c = game.Controller;
+        var events = new GameEvents();
+        var log = new MessageLog(new SaveExtras(), events, c.Catalogue, () => 42, _ => "", _ => "");
         for (var i = 0; i < MessageLog.Cap + 25; i++)
         {
-            c.Events.Raise(new PersonHired("Person " + i.ToString(CultureInfo.InvariantCulture), i));
+            events.Raise(new PersonHired(i, "Person " + i.ToString(CultureInfo.InvariantCulture), i));
         }
 
-        var messages = c.Insight.Messages.Messages;
+        var messages = log.Messages;
         Assert.Equal(MessageLog.Cap, messages.Count);
         Assert.Equal("Person 25", messages[0].Name);
-        Assert.Equal("Person " + (MessageLog.Cap + 24).ToString(CultureInfo.InvariantCulture), messages[^1].Name);
+        Assert.Equal(new LoggedMessage(42, MessageKind.Staff, "LOG_PERSONHIRED", "Person 324", 324), messages[^1]);
         Assert.Equal("Person 324 joined the studio (salary 324<sprite name=\"coin\"> a month)", c.MessageLog.TextOf(messages[^1]));
+        game.ChooseLanguage("ru");
+        Assert.Equal("Person 324 теперь в студии (зарплата 324<sprite name=\"coin\"> в месяц)", c.MessageLog.TextOf(messages[^1]));
     }
 
     [Theory]
