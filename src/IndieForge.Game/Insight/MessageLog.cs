@@ -61,6 +61,7 @@ public sealed class MessageLog
         events.Subscribe<SalesReported>(e => Add(MessageKind.Report, "LOG_SALESREPORTED", gameName(e.Game), 0));
         events.Subscribe<PersonHired>(e => Add(MessageKind.Staff, "LOG_PERSONHIRED", e.Name, e.Salary));
         events.Subscribe<PersonDismissed>(_ => Add(MessageKind.Staff, "LOG_PERSONDISMISSED", "", 0));
+        events.Subscribe<TechnologyOpened>(e => Add(MessageKind.Unlock, "LOG_TECHNOLOGYOPENED", catalogue.researches[e.Technology]._nameTech, 0));
         events.Subscribe<ResearchFinished>(e => Add(MessageKind.Unlock, "LOG_RESEARCHFINISHED", catalogue.researches[e.Technology]._nameTech, 0));
         events.Subscribe<EngineBuilt>(e => Add(MessageKind.Unlock, "LOG_ENGINEBUILT", engineName(e.Engine), 0));
         events.Subscribe<OfficeBought>(e => Add(MessageKind.Unlock, "LOG_OFFICEBOUGHT", catalogue.offices[e.Office].nameOffice, 0));

@@ -11,19 +11,23 @@ public sealed class Unlocks
 {
     private readonly ResearchesList _researches;
     private readonly AssetsBuyedList _assets;
+    private readonly GameEvents _events;
 
     public Unlocks(ResearchesList researches, AssetsBuyedList assets, GameEvents events)
     {
         ArgumentNullException.ThrowIfNull(events);
         _researches = researches;
         _assets = assets;
+        _events = events;
         events.Subscribe<GameReleased>(_ => CountDown());
     }
 
     private void CountDown()
     {
-        foreach (var research in _researches.researches)
+        var researches = _researches.researches;
+        for (var i = 0; i < researches.Count; i++)
         {
+            var research = researches[i];
             if (!research.inQueueToResearch)
             {
                 continue;
@@ -34,6 +38,7 @@ public sealed class Unlocks
             {
                 research.inQueueToResearch = false;
                 research.canResearched = true;
+                _events.Raise(new TechnologyOpened(i));
             }
         }
 

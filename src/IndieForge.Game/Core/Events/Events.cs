@@ -75,6 +75,9 @@ public readonly record struct ResearchStarted(int Technology);
 /// <summary>The running research of technology <paramref name="Technology"/> gained points.</summary>
 public readonly record struct ResearchProgressed(int Technology);
 
+/// <summary>Enough releases went by for a queued technology: it can be researched now.</summary>
+public readonly record struct TechnologyOpened(int Technology);
+
 /// <summary>A technology was researched.</summary>
 public readonly record struct ResearchFinished(int Technology);
 
