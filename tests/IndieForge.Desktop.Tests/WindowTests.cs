@@ -94,6 +94,25 @@ public sealed class WindowTests
     }
 
     [SkippableFact]
+    public void Frames_tells_each_drawn_frame_once_with_its_time_and_marks_the_frame_that_saved()
+    {
+        using var game = Start();
+        game.Ok("""{"cmd":"frames"}""");
+
+        // The pause saves in the frame that takes it; a screenshot answers once a later frame is drawn.
+        game.Ok("""{"cmd":"pause"}""");
+        game.Ok("""{"cmd":"resume"}""");
+        game.Ok($$"""{"cmd":"screenshot","file":"{{Path.Combine(game.DataDir, "f.png").Replace("\\", "\\\\", StringComparison.Ordinal)}}"}""");
+        var frames = game.Ok("""{"cmd":"frames"}""")["frames"]!.AsArray();
+        var again = game.Ok("""{"cmd":"frames"}""")["frames"]!.AsArray();
+
+        Assert.NotEmpty(frames);
+        Assert.All(frames, f => Assert.InRange(f!["work"]!.GetValue<double>(), 0, f["ms"]!.GetValue<double>()));
+        Assert.Single(frames, f => f!["saved"]!.GetValue<bool>());
+        Assert.DoesNotContain(again, f => f!["saved"]!.GetValue<bool>());
+    }
+
+    [SkippableFact]
     public void Sigterm_saves_and_ends_with_exit_code_zero()
     {
         using var game = Start();

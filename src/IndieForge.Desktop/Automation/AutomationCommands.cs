@@ -97,6 +97,9 @@ public sealed class AutomationCommands
 
                 _host.Screenshot(file, error => reply(error is null ? Ok(new JsonObject { ["file"] = file }) : Error(error)));
                 break;
+            case "frames":
+                reply(Ok(new JsonObject { ["frames"] = Frames() }));
+                break;
             case "quit":
                 Session.Quit();
                 reply(Ok());
@@ -144,6 +147,22 @@ public sealed class AutomationCommands
         var nodes = new JsonArray();
         AddActive(Session.Scene.Root, nodes);
         return nodes;
+    }
+
+    private JsonArray Frames()
+    {
+        var frames = new JsonArray();
+        foreach (var frame in _host.TakeFrames())
+        {
+            frames.Add((JsonNode)new JsonObject
+            {
+                ["ms"] = Math.Round(frame.Milliseconds, 3),
+                ["work"] = Math.Round(frame.WorkMilliseconds, 3),
+                ["saved"] = frame.Saved,
+            });
+        }
+
+        return frames;
     }
 
     private static void AddActive(Node node, JsonArray nodes)

@@ -1,3 +1,5 @@
+using IndieForge.Desktop.Hosting;
+
 namespace IndieForge.Desktop.Automation;
 
 /// <summary>What the automation commands need from the host that runs them.</summary>
@@ -11,4 +13,7 @@ public interface IAutomationHost
 
     /// <summary>Ends the run after the current command (the game has already saved).</summary>
     void RequestExit();
+
+    /// <summary>The frames drawn since the last call (none without a window).</summary>
+    IReadOnlyList<FrameTime> TakeFrames();
 }

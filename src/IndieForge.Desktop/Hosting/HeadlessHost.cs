@@ -75,6 +75,8 @@ public sealed class HeadlessHost : IAutomationHost
 
     public void RequestExit() => _exit = true;
 
+    public IReadOnlyList<FrameTime> TakeFrames() => [];
+
     private void RunAutomation(AppSignals signals)
     {
         using var reader = new CommandReader(Console.In);

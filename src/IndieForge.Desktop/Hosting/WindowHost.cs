@@ -25,6 +25,7 @@ public sealed class WindowHost : IAutomationHost
     private readonly string _contentFolder;
     private readonly InputRouter _input = new();
     private readonly List<(string File, Action<string?> Done)> _screenshots = [];
+    private readonly FrameLog _frames = new();
     private GameSession? _session;
     private Func<Scheduler, IAudio>? _audio;
     private string _description = "";
@@ -168,6 +169,8 @@ public sealed class WindowHost : IAutomationHost
 
     public void RequestExit() => _exit = true;
 
+    public IReadOnlyList<FrameTime> TakeFrames() => _frames.Take();
+
     /// <summary>The window goes to or leaves fullscreen when the setting (the settings panel, F11) asks.</summary>
     private static void FollowFullscreenSetting(bool fullscreen)
     {
@@ -207,6 +210,8 @@ public sealed class WindowHost : IAutomationHost
         var firstFrameShown = false;
         while (true)
         {
+            var frameStart = clock.Elapsed;
+            var generation = session.Controller.Saves.Generation;
             if (Raylib.WindowShouldClose() || signals.Quit)
             {
                 session.Quit();
@@ -288,8 +293,10 @@ public sealed class WindowHost : IAutomationHost
                 Capture(file);
             }
 
+            var work = clock.Elapsed - frameStart;
             Raylib.EndDrawing();
             fonts.EndFrame();
+            _frames.Add(new FrameTime((clock.Elapsed - frameStart).TotalMilliseconds, work.TotalMilliseconds, session.Controller.Saves.Generation != generation));
             if (!firstFrameShown)
             {
                 firstFrameShown = true;
