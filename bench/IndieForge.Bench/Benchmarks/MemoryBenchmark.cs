@@ -1,0 +1,93 @@
+using System.Globalization;
+using IndieForge.Bench.Floors;
+using IndieForge.Bench.Play;
+using IndieForge.Bench.Support;
+
+namespace IndieForge.Bench.Benchmarks;
+
+/// <summary>
+/// The game's native program played in its window for ten minutes of real time, as a new
+/// player plays (see <see cref="WindowPlayer"/>), autosave on, beside a raylib program that
+/// draws the same main screen for the same ten minutes on a display of its own: resident
+/// memory at the end, and how it grows per frame over the second half.
+/// </summary>
+internal static class MemoryBenchmark
+{
+    private static readonly TimeSpan Sample = TimeSpan.FromSeconds(10);
+
+    public static int Run(string[] args)
+    {
+        var minutes = args.Length > 0 ? double.Parse(args[0], CultureInfo.InvariantCulture) : 10;
+        var time = TimeSpan.FromMinutes(minutes);
+        using var gameDisplay = new VirtualDisplay();
+        using var floorDisplay = new VirtualDisplay();
+        using var data = new TempFolder();
+        using var files = new TempFolder();
+        var screen = Path.Combine(files.Path, "main.json");
+        File.WriteAllText(screen, CaptureMainScreen());
+        using var game = GameProcess.Game(data.Path, headless: false, display: gameDisplay.Name);
+        using var floor = GameProcess.Floor(floorDisplay.Name, "floor-draw", screen);
+        game.Ok("""{"cmd":"advance","seconds":0}""");
+        FrameReading.Take(floor);
+
+        var samples = new List<(double Seconds, long Game, long Floor, long GameFrames, long FloorFrames)>();
+        long gameFrames = 0;
+        long floorFrames = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var sampler = new Timer(_ =>
+        {
+            lock (samples)
+            {
+                floorFrames += FrameReading.Take(floor).Count;
+                samples.Add((clock.Elapsed.TotalSeconds, game.ResidentBytes, floor.ResidentBytes, gameFrames, floorFrames));
+            }
+        }, null, Sample, Sample);
+
+        var player = new WindowPlayer(game, frames => Interlocked.Add(ref gameFrames, frames));
+        player.Play(time);
+        sampler.Dispose();
+        game.Quit();
+        floor.Ok("""{"cmd":"quit"}""");
+
+        List<(double Seconds, long Game, long Floor, long GameFrames, long FloorFrames)> taken;
+        lock (samples)
+        {
+            taken = [.. samples];
+        }
+
+        var lastMinute = taken.Where(s => s.Seconds >= time.TotalSeconds - 60).ToList();
+        var gameEnd = lastMinute.Select(s => (double)s.Game).ToList();
+        var floorEnd = lastMinute.Select(s => (double)s.Floor).ToList();
+        var half = taken.Where(s => s.Seconds >= time.TotalSeconds / 2).ToList();
+        Figures.Line($"Resident memory after {minutes:G} minutes of play in the window, {player.Made} games made (sampled every {Sample.TotalSeconds:F0} s; the last minute's samples):");
+        Figures.Line($"  game {MiB(gameEnd)}, raylib drawing the main screen {MiB(floorEnd)}: {Figures.Ratio(gameEnd, floorEnd)}");
+        Figures.Line($"  growth over the second half: game {Growth(half, s => s.Game, s => s.GameFrames)}, floor {Growth(half, s => s.Floor, s => s.FloorFrames)}");
+        Figures.Line($"  the game after 1 minute {Figures.MiB(taken.FirstOrDefault(s => s.Seconds >= 60).Game)}, at the half {Figures.MiB(half.FirstOrDefault().Game)}, at the end {Figures.MiB(taken[^1].Game)}");
+        return 0;
+    }
+
+    private static string MiB(List<double> bytes) => Figures.With(bytes.Select(b => b / 1024 / 1024).ToList(), "F1", " MiB");
+
+    /// <summary>Bytes per frame, from the first sample of the stretch to its last.</summary>
+    private static string Growth<T>(List<T> samples, Func<T, long> bytes, Func<T, long> frames)
+    {
+        if (samples.Count < 2)
+        {
+            return "not enough samples";
+        }
+
+        var framesDrawn = frames(samples[^1]) - frames(samples[0]);
+        var grown = bytes(samples[^1]) - bytes(samples[0]);
+        return string.Create(CultureInfo.InvariantCulture, $"{grown / 1024.0:+0;-0;0} KiB over {framesDrawn} frames ({(double)grown / Math.Max(1, framesDrawn):F1} bytes a frame)");
+    }
+
+    /// <summary>The main screen of a newly founded studio, captured from the game library in this process.</summary>
+    private static string CaptureMainScreen()
+    {
+        using var folder = new TempFolder();
+        using var game = new HeadlessGame(folder.Path, seed: 7, autosaveSeconds: double.MaxValue);
+        new StudioPlayer(game).Found();
+        game.Advance(2);
+        return DrawnScreen.Capture(game.Session.Scene, list: null).ToJson();
+    }
+}

@@ -1,0 +1,73 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace IndieForge.Bench.Floors;
+
+/// <summary>
+/// The floor of a durable save: the same bytes written the way the game writes them and no
+/// more. Every file goes to a temp beside it, all at once on worker threads, each flushed to
+/// the disk; then each is renamed into place and the folder itself is flushed.
+/// </summary>
+internal static partial class DurableWrite
+{
+    /// <summary>Writes the files into the folder; the time it took, in ms.</summary>
+    public static double Time(string folder, IReadOnlyList<(string Name, byte[] Bytes)> files)
+    {
+        var clock = Stopwatch.StartNew();
+        Parallel.ForEach(files, file =>
+        {
+            using var stream = new FileStream(Path.Combine(folder, file.Name + ".tmp"), FileMode.Create, FileAccess.Write, FileShare.None);
+            stream.Write(file.Bytes);
+            stream.Flush(flushToDisk: true);
+        });
+        foreach (var (name, _) in files)
+        {
+            File.Move(Path.Combine(folder, name + ".tmp"), Path.Combine(folder, name), overwrite: true);
+        }
+
+        FlushFolder(folder);
+        return clock.Elapsed.TotalMilliseconds;
+    }
+
+    /// <summary>The files of the saved set in a data folder, as the game's last save wrote them.</summary>
+    public static List<(string Name, byte[] Bytes)> SavedSet(string dataFolder) =>
+        Directory.EnumerateFiles(dataFolder)
+            .Where(f => f.EndsWith("Data.lox", StringComparison.Ordinal) || Path.GetFileName(f) == "SaveSet.json")
+            .Select(f => (Path.GetFileName(f), File.ReadAllBytes(f)))
+            .ToList();
+
+    private static void FlushFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var descriptor = Open(folder, 0);
+        if (descriptor < 0)
+        {
+            throw new IOException($"{folder} cannot be opened to flush it");
+        }
+
+        try
+        {
+            if (Fsync(descriptor) != 0)
+            {
+                throw new IOException($"{folder} cannot be flushed");
+            }
+        }
+        finally
+        {
+            _ = Close(descriptor);
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "fsync")]
+    private static partial int Fsync(int descriptor);
+
+    [LibraryImport("libc", EntryPoint = "close")]
+    private static partial int Close(int descriptor);
+}
