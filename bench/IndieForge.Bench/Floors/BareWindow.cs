@@ -117,12 +117,15 @@ internal static class BareWindow
         return json.Append("]}").ToString();
     }
 
-    /// <summary>Draws the primitives with raylib's own calls: rounded rectangles, textures and text.</summary>
+    /// <summary>
+    /// Draws the primitives with raylib: text with its own text call, pictures as textures,
+    /// and panels and shadows as the game's renderer stretches them from a disc texture (nine
+    /// quads a panel), so the floor hands the driver the same work for the same pixels.
+    /// </summary>
     private sealed class Painter : IDisposable
     {
-        private const int Segments = 8;
-
         private readonly DrawnScreen _screen;
+        private readonly Shapes _shapes = new();
         private readonly Dictionary<(bool Bold, int Size), Font> _fonts = [];
         private readonly Dictionary<string, Texture2D> _pictures = new(StringComparer.Ordinal);
         private readonly RenderTexture2D _office;
@@ -196,6 +199,7 @@ internal static class BareWindow
             }
 
             Raylib.UnloadRenderTexture(_office);
+            _shapes.Dispose();
         }
 
         private void DrawList(DrawnList list, float offset)
@@ -222,8 +226,8 @@ internal static class BareWindow
             var track = new Rectangle(list.ClipX + list.ClipW - 10, list.ClipY + 4, 6, list.ClipH - 8);
             var visible = list.ClipH / Math.Max(list.ClipH, list.Texts.Count * list.Pitch);
             var thumb = track with { Height = Math.Max(24, track.Height * visible), Y = track.Y + ((track.Height - Math.Max(24, track.Height * visible)) * (MaxOffset > 0 ? offset / MaxOffset : 0)) };
-            Raylib.DrawRectangleRounded(track, 1, Segments, new Color(255, 255, 255, 40));
-            Raylib.DrawRectangleRounded(thumb, 1, Segments, new Color(255, 255, 255, 140));
+            _shapes.RoundedRect(track, track.Width / 2, new Color(255, 255, 255, 40));
+            _shapes.RoundedRect(thumb, thumb.Width / 2, new Color(255, 255, 255, 140));
         }
 
         private void Draw(Primitive p, float dx, float top, string[]? texts)
@@ -241,16 +245,16 @@ internal static class BareWindow
                     Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), rect, Vector2.Zero, 0, colour);
                     break;
                 default:
-                    var roundness = Math.Clamp(2 * p.Radius / Math.Max(1, Math.Min(rect.Width, rect.Height)), 0, 1);
                     if (p.Shadow)
                     {
-                        Raylib.DrawRectangleRounded(rect with { Y = rect.Y + 4 }, roundness, Segments, new Color(0, 0, 0, 60));
+                        var shade = (byte)(DesktopTheme.ShadowAlpha * colour.A);
+                        _shapes.Shadow(rect with { Y = rect.Y + DesktopTheme.ShadowOffsetY }, p.Radius, DesktopTheme.ShadowBlur, new Color((byte)0, (byte)0, (byte)0, shade));
                     }
 
-                    Raylib.DrawRectangleRounded(rect, roundness, Segments, colour);
+                    _shapes.RoundedRect(rect, p.Radius, colour);
                     if (p.Outline is { } outline)
                     {
-                        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, Segments, 2, Colour(outline));
+                        _shapes.RoundedOutline(rect, p.Radius, 2, Colour(outline));
                     }
 
                     break;
