@@ -5,6 +5,7 @@ using System.Numerics;
 using System.Text;
 using IndieForge.Desktop.Hosting;
 using IndieForge.Desktop.Rendering;
+using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Text;
 using Raylib_cs;
 

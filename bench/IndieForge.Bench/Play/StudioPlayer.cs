@@ -193,7 +193,7 @@ internal sealed class StudioPlayer
     {
         var (genre, thematic, platform) = NextChoice();
         var cost = (C.genresList.genres[genre].buyedGenre ? 0 : C.Catalogue.genres[genre]._costGenre)
-            + (C.thematicsList.thematics[thematic].researchedThematic ? 0 : C.Catalogue.thematicsForGames[thematic]._costThematic)
+            + (C.thematicsList.thematics[thematic].researchedThematic ? 0 : C.ThematicPrices[thematic])
             + C.Catalogue.genres[genre]._costToDevelop;
         if (!Affords(cost))
         {
@@ -249,7 +249,7 @@ internal sealed class StudioPlayer
                     if (thematic.CompatibilityGenres[g].genreCompatibility)
                     {
                         var cost = (C.genresList.genres[g].buyedGenre ? 0 : catalogue.genres[g]._costGenre)
-                            + (C.thematicsList.thematics[t].researchedThematic ? 0 : thematic._costThematic);
+                            + (C.thematicsList.thematics[t].researchedThematic ? 0 : C.ThematicPrices[t]);
                         choices.Add((g, t, p, cost, SinceLastMade(g, p)));
                     }
                 }

@@ -1,4 +1,4 @@
-using IndieForge.Desktop.Hosting;
+using IndieForge.Game.Platform;
 
 namespace IndieForge.Bench.Support;
 

@@ -432,7 +432,7 @@ public sealed class Controller
     /// game is stored is the save folder's to say, never the preferences': damaged or lost
     /// settings must not start a new game over a saved one.
     /// </summary>
-    private void LoadData()
+    internal void LoadData()
     {
         var result = Saves.Load(CheckAgainstCatalogue);
         var told = new List<string>();
