@@ -33,6 +33,7 @@ public sealed class FrameLog
 /// <summary>
 /// One drawn frame: the whole of it, from the start of its loop to the start of the next (what
 /// the player waits), the part before it is handed to the graphics driver (input, automation
-/// commands, the game's frame, building and sending the draw calls), and whether the game saved in it.
+/// commands, the game's frame, building and sending the draw calls), and whether a save began in it
+/// (the frame that copies the records; the rest of the save runs beside the frames after it).
 /// </summary>
 public readonly record struct FrameTime(double Milliseconds, double WorkMilliseconds, bool Saved);

@@ -69,7 +69,14 @@ public sealed class HeadlessHost : IAutomationHost
         }
     }
 
-    public void Advance(double seconds) => _session!.Play(seconds, Step);
+    public void Advance(double seconds)
+    {
+        _session!.Play(seconds, Step);
+
+        // Virtual time has no frames for an autosave to run beside: what the advance saved is
+        // on the disk, and told, before the command answers.
+        _session.FinishSaving();
+    }
 
     public void Screenshot(string file, Action<string?> done) => done("screenshot needs the window; this run is headless");
 

@@ -211,7 +211,7 @@ public sealed class WindowHost : IAutomationHost
         while (true)
         {
             var frameStart = clock.Elapsed;
-            var generation = session.Controller.Saves.Generation;
+            var savesBegun = session.Controller.Saves.SavesBegun;
             if (Raylib.WindowShouldClose() || signals.Quit)
             {
                 session.Quit();
@@ -296,7 +296,7 @@ public sealed class WindowHost : IAutomationHost
             var work = clock.Elapsed - frameStart;
             Raylib.EndDrawing();
             fonts.EndFrame();
-            _frames.Add(new FrameTime((clock.Elapsed - frameStart).TotalMilliseconds, work.TotalMilliseconds, session.Controller.Saves.Generation != generation));
+            _frames.Add(new FrameTime((clock.Elapsed - frameStart).TotalMilliseconds, work.TotalMilliseconds, session.Controller.Saves.SavesBegun != savesBegun));
             if (!firstFrameShown)
             {
                 firstFrameShown = true;

@@ -631,9 +631,16 @@ public sealed class Controller
         languagesManager.GetTraduction("UI_SETTINGS_RESTARTTEXT"), "UI_SETTINGS_RESTARTYES", "UI_SETTINGS_RESTARTNO", RestartGame, danger: true);
 
     /// <summary>Writes the whole game; a failure is told to the player once and tried again next time.</summary>
-    public void SaveGame(string reason)
+    public void SaveGame(string reason) => Told(reason, Saves.Save());
+
+    /// <summary>
+    /// Writes the whole game as <see cref="SaveGame"/> does, with only the copy of the records
+    /// taken in this frame; the failure, if any, is told once the save has ended.
+    /// </summary>
+    public void SaveGameOffFrame(string reason) => Saves.SaveOffFrame(result => Told(reason, result));
+
+    private void Told(string reason, SaveResult result)
     {
-        var result = Saves.Save();
         if (result.Succeeded)
         {
             return;

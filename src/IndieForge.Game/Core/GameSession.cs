@@ -102,6 +102,7 @@ public sealed class GameSession : IDisposable
     /// </summary>
     public void Frame(double seconds)
     {
+        Controller.Saves.TakeFinishedSave();
         if (Paused || _faulted)
         {
             return;
@@ -121,7 +122,7 @@ public sealed class GameSession : IDisposable
         Controller.FrameUpdate(seconds);
         if (RealSeconds() - _lastSave >= Options.AutosaveSeconds)
         {
-            Save("autosave");
+            SaveOffFrame("autosave");
         }
     }
 
@@ -198,7 +199,7 @@ public sealed class GameSession : IDisposable
         Paused = paused;
     }
 
-    public void FocusLost() => Save("focus loss");
+    public void FocusLost() => SaveOffFrame("focus loss");
 
     /// <summary>The app is closing: save, unless the game is being wiped.</summary>
     public void Quit() => Save("quit");
@@ -246,7 +247,14 @@ public sealed class GameSession : IDisposable
         return Encoding.UTF8.GetString(json.WrittenSpan);
     }
 
-    public void Dispose() => Log.Dispose();
+    /// <summary>Waits for a save still running off the frame, so its result is logged and nothing writes after the session.</summary>
+    public void FinishSaving() => Controller.Saves.FinishSaveInFlight();
+
+    public void Dispose()
+    {
+        FinishSaving();
+        Log.Dispose();
+    }
 
     private void Save(string reason)
     {
@@ -263,4 +271,16 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Real time as the host tells it; without a host's clock, the interface's clock.</summary>
     private double RealSeconds() => Options.RealTime?.Invoke().TotalSeconds ?? GameTime.ToSeconds(Scheduler.InterfaceNowMicros);
+
+    /// <summary>An autosave or the like: the frame only copies the records; the write runs beside the game.</summary>
+    private void SaveOffFrame(string reason)
+    {
+        _lastSave = RealSeconds();
+        if (_faulted || RestartRequested)
+        {
+            return;
+        }
+
+        Controller.SaveGameOffFrame(reason);
+    }
 }

@@ -43,6 +43,23 @@ public sealed class SaveFileFormatTests : IDisposable
         Assert.Equal(["""{"buyedPlatform":false}"""], platforms.Objects);
     }
 
+    [Theory]
+    [InlineData(2047)]
+    [InlineData(2048)]
+    [InlineData(5000)]
+    public void A_long_list_written_on_several_threads_is_the_same_file_byte_for_byte(int count)
+    {
+        var texts = Enumerable.Range(0, count).Select(i => $$"""{"n":"Game \"{{i}}\" \\ ёж","i":{{i}}}""" + (i % 700 == 0 ? "\u0001" : "")).ToList();
+        var expected = new StringBuilder("{\n    \"types\": [");
+        expected.AppendJoin(",", texts.Select(_ => "\n        \"K\"")).Append("\n    ],\n    \"objects\": [");
+        expected.AppendJoin(",", texts.Select(t => "\n        \"" + t.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal).Replace("\u0001", "\\u0001", StringComparison.Ordinal) + "\"")).Append("\n    ]\n}");
+
+        var file = SaveFileFormat.Encode(new SerializedList { types = texts.ConvertAll(_ => "K"), objects = texts });
+
+        Assert.Equal(expected.ToString(), Encoding.UTF8.GetString(Convert.FromBase64String(Encoding.ASCII.GetString(file))));
+        Assert.Equal(texts, SaveFileFormat.Decode(file).objects);
+    }
+
     [Fact]
     public void A_hand_written_set_of_files_loads()
     {

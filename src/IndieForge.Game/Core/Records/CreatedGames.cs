@@ -1,7 +1,7 @@
 namespace IndieForge.Game.Core.Records;
 
 /// <summary>One game made by the studio, in creation order.</summary>
-public sealed class CreatedGames
+public sealed class CreatedGames : ISavedRecord<CreatedGames>
 {
     public string nameGame = "";
     public int gameBalls;
@@ -25,4 +25,11 @@ public sealed class CreatedGames
     public bool released;
     public List<float> reviewRating = [];
     public float metricsCooldown;
+
+    public CreatedGames Copy()
+    {
+        var copy = (CreatedGames)MemberwiseClone();
+        copy.reviewRating = RecordLists.Copy(reviewRating);
+        return copy;
+    }
 }

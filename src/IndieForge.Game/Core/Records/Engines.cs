@@ -1,7 +1,7 @@
 namespace IndieForge.Game.Core.Records;
 
 /// <summary>One engine owned or under construction.</summary>
-public sealed class Engines
+public sealed class Engines : ISavedRecord<Engines>
 {
     public string nameEngine = "";
     public float costEngine;
@@ -11,4 +11,11 @@ public sealed class Engines
     public int pointsDesign;
     public int pointsAI;
     public bool canBeUsed;
+
+    public Engines Copy()
+    {
+        var copy = (Engines)MemberwiseClone();
+        copy.supportedTechs = RecordLists.Copy(supportedTechs);
+        return copy;
+    }
 }

@@ -1,7 +1,7 @@
 namespace IndieForge.Game.Core.Records;
 
 /// <summary>The player's economy and progress; always record 0 of its list.</summary>
-public sealed class PlayerData
+public sealed class PlayerData : ISavedRecord<PlayerData>
 {
     public float bitcoins;
     public float followers;
@@ -20,4 +20,12 @@ public sealed class PlayerData
     public bool gameOver;
     public List<bool> achCompleted = [];
     public List<bool> buyedOffices = [];
+
+    public PlayerData Copy()
+    {
+        var copy = (PlayerData)MemberwiseClone();
+        copy.achCompleted = RecordLists.Copy(achCompleted);
+        copy.buyedOffices = RecordLists.Copy(buyedOffices);
+        return copy;
+    }
 }

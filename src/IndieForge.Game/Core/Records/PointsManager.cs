@@ -1,7 +1,7 @@
 namespace IndieForge.Game.Core.Records;
 
 /// <summary>The development slot: the one job in progress; always record 0 of its list.</summary>
-public sealed class PointsManager
+public sealed class PointsManager : ISavedRecord<PointsManager>
 {
     public bool _isEngine;
     public bool _isGame;
@@ -13,4 +13,6 @@ public sealed class PointsManager
     public int manualClicks;
     public string nameGame = "";
     public float delayToManualJob;
+
+    public PointsManager Copy() => (PointsManager)MemberwiseClone();
 }

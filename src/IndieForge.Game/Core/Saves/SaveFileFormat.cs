@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.ExceptionServices;
 using System.Buffers.Text;
 using System.Text;
 using System.Text.Json;
@@ -14,8 +15,11 @@ namespace IndieForge.Game.Core.Saves;
 /// </summary>
 public static class SaveFileFormat
 {
-    /// <summary>Writes one record's compact JSON, as UTF-8, into the buffer.</summary>
+    /// <summary>Writes one record's compact JSON, as UTF-8, into the buffer; called from several threads at once for a long list.</summary>
     internal delegate void ObjectWriter(int index, IBufferWriter<byte> utf8);
+
+    /// <summary>Records a thread writes in one go when a long list is written on several threads.</summary>
+    private const int ChunkRecords = 1024;
 
     public static byte[] Encode(SerializedList container)
     {
@@ -41,7 +45,15 @@ public static class SaveFileFormat
         json.Write("{\n"u8);
         WriteStrings(json, "types"u8, count, (i, utf8) => Encoding.UTF8.GetBytes(typeAt(i), utf8), scratch, limits);
         json.Write(",\n"u8);
-        WriteStrings(json, "objects"u8, count, objectAt, scratch, limits);
+        if (count >= 2 * ChunkRecords)
+        {
+            WriteStringsInChunks(json, "objects"u8, count, objectAt, limits);
+        }
+        else
+        {
+            WriteStrings(json, "objects"u8, count, objectAt, scratch, limits);
+        }
+
         json.Write("\n}"u8);
         CheckContainer(json.WrittenCount, limits);
 
@@ -234,8 +246,40 @@ public static class SaveFileFormat
         json.Write(count == 0 ? "]"u8 : "\n    ]"u8);
     }
 
+    /// <summary>
+    /// Writes what <see cref="WriteStrings"/> writes, byte for byte, with chunks of the records
+    /// written on several threads and then joined in order. The limit is checked after each
+    /// record as there, and a record that cannot be written fails the file as it would there:
+    /// the first failure in record order wins.
+    /// </summary>
+    private static void WriteStringsInChunks(ArrayBufferWriter<byte> json, ReadOnlySpan<byte> name, int count, ObjectWriter element, SaveLimits limits)
+    {
+        json.Write("    \""u8);
+        json.Write(name);
+        json.Write("\": ["u8);
+        var chunks = new Chunk[(count + ChunkRecords - 1) / ChunkRecords];
+        Parallel.For(0, chunks.Length, c => chunks[c] = Chunk.Write(c * ChunkRecords, Math.Min(count, (c + 1) * ChunkRecords), element));
+        foreach (var chunk in chunks)
+        {
+            var start = json.WrittenCount;
+            foreach (var end in chunk.Ends)
+            {
+                CheckContainer(start + end, limits);
+            }
+
+            if (chunk.Failure is not null)
+            {
+                ExceptionDispatchInfo.Throw(chunk.Failure);
+            }
+
+            json.Write(chunk.Text.WrittenSpan);
+        }
+
+        json.Write("\n    ]"u8);
+    }
+
     /// <summary>UTF-8 text as the inside of a JSON string: quotes, backslashes and control characters escaped.</summary>
-    private static void WriteEscaped(ArrayBufferWriter<byte> json, ReadOnlySpan<byte> text)
+    internal static void WriteEscaped(ArrayBufferWriter<byte> json, ReadOnlySpan<byte> text)
     {
         // A control character becomes six bytes; nothing becomes more.
         var output = json.GetSpan(6 * text.Length);
@@ -300,4 +344,46 @@ internal sealed class RecordTexts(ReadOnlyMemory<byte> json, List<string> types,
 
     /// <param name="Start">The first byte after the opening quote.</param>
     internal readonly record struct Place(int Start, int Length, bool Escaped);
+}
+
+/// <summary>Records first to last of a file written apart: their text, where each one ends in it, and what stopped it.</summary>
+internal sealed class Chunk
+{
+    private Chunk(ArrayBufferWriter<byte> text, List<int> ends, Exception? failure)
+    {
+        Text = text;
+        Ends = ends;
+        Failure = failure;
+    }
+
+    public ArrayBufferWriter<byte> Text { get; }
+
+    public List<int> Ends { get; }
+
+    public Exception? Failure { get; }
+
+    public static Chunk Write(int first, int last, SaveFileFormat.ObjectWriter element)
+    {
+        var text = new ArrayBufferWriter<byte>((last - first) * 128);
+        var scratch = new ArrayBufferWriter<byte>(1024);
+        var ends = new List<int>(last - first);
+        try
+        {
+            for (var i = first; i < last; i++)
+            {
+                text.Write(i == 0 ? "\n        \""u8 : ",\n        \""u8);
+                scratch.ResetWrittenCount();
+                element(i, scratch);
+                SaveFileFormat.WriteEscaped(text, scratch.WrittenSpan);
+                text.Write("\""u8);
+                ends.Add(text.WrittenCount);
+            }
+        }
+        catch (SaveFormatException e)
+        {
+            return new Chunk(text, ends, e);
+        }
+
+        return new Chunk(text, ends, null);
+    }
 }

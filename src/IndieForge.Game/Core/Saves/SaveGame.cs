@@ -12,14 +12,17 @@ namespace IndieForge.Game.Core.Saves;
 /// flushes it, writes a commit journal with the hash of every temp, then moves each replaced
 /// file into "backup" and its temp into its place, flushes the folders and removes the
 /// journal. So the previous generation is always kept whole as the backup, and a crash at any
-/// step leaves either the old set or a journal that the next start finishes.
+/// step leaves either the old set or a journal that the next start finishes. An autosave
+/// takes the same steps off the frame: the game thread copies the records and goes on while
+/// the copy is encoded, hashed and committed beside it.
 /// </para>
 /// <example>
 /// At start-up: <c>var result = saveGame.Load();</c> then, when <c>result.StartsNewGame</c>,
 /// fill the lists with the first state and call the three <c>ManualSave</c>s; when
 /// <c>result.DamagedSaveFolder</c> is set, tell the player where the damaged save was kept.
-/// On pause, quit and every autosave: <c>Save()</c>, and tell the player once when
-/// <c>FirstFailure</c> is set. On a restart: <c>DeleteAll()</c>.
+/// On pause and quit: <c>Save()</c>; on every autosave: <c>SaveOffFrame(done)</c>, with
+/// <c>TakeFinishedSave()</c> once a frame; tell the player once when <c>FirstFailure</c> is set.
+/// On a restart: <c>DeleteAll()</c>.
 /// </example>
 /// </summary>
 public sealed class SaveGame
@@ -32,6 +35,7 @@ public sealed class SaveGame
     private readonly SaveList[] _required;
     private readonly SaveLimits _limits;
     private bool _lastSaveFailed;
+    private InFlight? _inFlight;
     private bool _holdsLoadedSave;
     private string? _savingOffReason;
 
@@ -106,6 +110,9 @@ public sealed class SaveGame
     /// <summary>The generation in the lists: loaded, or last saved.</summary>
     public long Generation { get; private set; }
 
+    /// <summary>The saves begun so far this run, off the frame or not, that had something to write.</summary>
+    public long SavesBegun { get; private set; }
+
     /// <summary>How big a save may be, for writing and reading alike.</summary>
     internal SaveLimits Limits => _limits;
 
@@ -132,7 +139,7 @@ public sealed class SaveGame
             return new LoadResult(LoadOutcome.NoSave, 0, null, null);
         }
 
-        FinishOrDiscardInterruptedSave();
+        FinishOrDiscardInterruptedSave(_log.Info);
         var pending = PendingCommitOrNull();
         if (pending is { IsWipe: true })
         {
@@ -204,62 +211,61 @@ public sealed class SaveGame
     /// <summary>
     /// Saves every list that has records or already has a file, as the next generation. On any
     /// I/O failure the previous save stands, the reason is logged and returned, and the next
-    /// call tries again. Never throws for I/O.
+    /// call tries again. Never throws for I/O. A save still running off the frame ends first.
     /// </summary>
     public SaveResult Save()
     {
-        if (_savingOffReason is not null)
+        FinishSaveInFlight();
+        var (result, copy) = Begin();
+        if (copy is null)
         {
-            return Failed(_savingOffReason);
+            return result!;
         }
 
-        var written = Lists.Where(l => l.MustBeWritten).ToList();
-        if (written.Count == 0)
+        var notes = new List<LogLine>();
+        return Finish(copy, Write(copy, notes), notes);
+    }
+
+    /// <summary>
+    /// Saves as <see cref="Save"/> does, but the game thread only copies the records: encoding,
+    /// hashing and the whole commit run beside the game, in the same steps. <paramref name="done"/>
+    /// hears the result on the game thread, from <see cref="TakeFinishedSave"/> or from the next
+    /// save, wipe or <see cref="FinishSaveInFlight"/>, which wait for it. One save runs at a time.
+    /// </summary>
+    public void SaveOffFrame(Action<SaveResult> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        FinishSaveInFlight();
+        var (result, copy) = Begin();
+        if (copy is null)
         {
-            return Succeeded();
+            done(result!);
+            return;
         }
 
-        List<(string Name, byte[] Bytes, FileHash Hash)> files;
-        var generation = Generation + 1;
-        try
-        {
-            files = Serialise(written, generation);
-        }
-        catch (SaveFormatException e)
-        {
-            return Failed(e.Message);
-        }
+        var notes = new List<LogLine>();
+        _inFlight = new InFlight(copy, notes, Task.Run(() => Write(copy, notes)), done);
+    }
 
-        var journalWritten = false;
-        try
+    /// <summary>Tells the result of a save run off the frame once it has ended; waits for nothing.</summary>
+    public void TakeFinishedSave()
+    {
+        if (_inFlight is { Writing.IsCompleted: true })
         {
-            _files.CreateDirectory(Folder);
-            FinishOrDiscardInterruptedSave(throwOnFailure: true);
-            _files.WriteAllDurably(files.Select(f => (_layout.Temp(f.Name), f.Bytes)).ToList());
-
-            _files.WriteDurably(_layout.Journal, CommitJournal.Encode(generation, files.Select(f => (f.Name, f.Hash))));
-            journalWritten = true;
-            _files.FlushDirectory(Folder);
-            PendingCommit.Finish(_files, _layout, files.Select(f => f.Name));
+            FinishSaveInFlight();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (journalWritten)
-            {
-                // The journal and every temp are on the disk: this generation is what the next
-                // start (or the next save) finishes, so it counts as the one in the lists.
-                Committed(written, generation);
-            }
-            else
-            {
-                DeleteQuietly(files.Select(f => _layout.Temp(f.Name)));
-            }
+    }
 
-            return Failed(Reason(e));
+    /// <summary>Waits for the save running off the frame, if there is one, and tells its result.</summary>
+    public void FinishSaveInFlight()
+    {
+        if (_inFlight is not { } saving)
+        {
+            return;
         }
 
-        Committed(written, generation);
-        return Succeeded();
+        _inFlight = null;
+        saving.Done(Finish(saving.Copy, saving.Writing.GetAwaiter().GetResult(), saving.Notes));
     }
 
     /// <summary>
@@ -294,6 +300,7 @@ public sealed class SaveGame
     /// </summary>
     public SaveResult DeleteAll()
     {
+        FinishSaveInFlight();
         foreach (var list in Lists)
         {
             list.Clear();
@@ -345,7 +352,8 @@ public sealed class SaveGame
         }
     }
 
-    private void FinishOrDiscardInterruptedSave(bool throwOnFailure = false)
+    /// <param name="info">Where what was finished or thrown away is told (a save off the frame tells the log later).</param>
+    private void FinishOrDiscardInterruptedSave(Action<string> info, bool throwOnFailure = false)
     {
         try
         {
@@ -353,19 +361,19 @@ public sealed class SaveGame
             if (pending is { IsWipe: true })
             {
                 Wipe();
-                _log.Info("The saved game of a restart cut short was deleted");
+                info("The saved game of a restart cut short was deleted");
                 return;
             }
 
             if (pending is { CanFinish: true })
             {
                 pending.Finish(_files, _layout);
-                _log.Info($"An interrupted save of generation {pending.Generation} was completed");
+                info($"An interrupted save of generation {pending.Generation} was completed");
             }
             else if (pending is not null)
             {
                 _files.Delete(_layout.Journal);
-                _log.Info($"An interrupted save was discarded ({pending.Problem}); the save before it stands");
+                info($"An interrupted save was discarded ({pending.Problem}); the save before it stands");
             }
 
             var leftovers = PendingCommit.TempsPresent(_files, _layout, FileNames);
@@ -404,21 +412,112 @@ public sealed class SaveGame
         _files.Delete(_layout.Journal);
     }
 
-    private List<(string Name, byte[] Bytes, FileHash Hash)> Serialise(List<SaveList> written, long generation)
+    /// <summary>
+    /// Takes what the next generation writes, on the game thread: which lists, and a copy of
+    /// their records, of the extra values and of the sections kept beside the rules (written
+    /// now, on the game thread, as their writers expect). A refusal or an empty game ends the save here.
+    /// </summary>
+    private (SaveResult? Result, Copied? Copy) Begin()
     {
-        var lists = written.Select(l => File(l.FileName, EncodeFile(l))).ToList();
+        if (_savingOffReason is not null)
+        {
+            return (Failed(_savingOffReason), null);
+        }
+
+        var written = Lists.Where(l => l.MustBeWritten).ToList();
+        if (written.Count == 0)
+        {
+            return (Succeeded(), null);
+        }
+
+        SavesBegun++;
+        var files = written.ConvertAll(l => (l.FileName, l.CopyForSave()));
+        var sections = Extra.WriteSections().ToDictionary(p => p.Key, p => p.Value.DeepClone(), StringComparer.Ordinal);
+        return (null, new Copied(written, Generation + 1, files, new Dictionary<string, int>(Extra.Values, StringComparer.Ordinal), sections));
+    }
+
+    /// <summary>
+    /// Encodes the copy and commits it: each file to a temp beside it and flushed, the journal,
+    /// the renames, the folders flushed, the journal removed. Runs on any thread: it touches
+    /// only the copy and the disk, and leaves what it would log in <paramref name="notes"/>.
+    /// </summary>
+    private Writing Write(Copied copy, List<LogLine> notes)
+    {
+        List<(string Name, byte[] Bytes, FileHash Hash)> files;
+        try
+        {
+            files = Serialise(copy, notes);
+        }
+        catch (SaveFormatException e)
+        {
+            return new Writing(e.Message, JournalWritten: false);
+        }
+
+        var journalWritten = false;
+        try
+        {
+            _files.CreateDirectory(Folder);
+            FinishOrDiscardInterruptedSave(note => notes.Add(new LogLine(LogLevel.Info, note)), throwOnFailure: true);
+            _files.WriteAllDurably(files.Select(f => (_layout.Temp(f.Name), f.Bytes)).ToList());
+
+            _files.WriteDurably(_layout.Journal, CommitJournal.Encode(copy.Generation, files.Select(f => (f.Name, f.Hash))));
+            journalWritten = true;
+            _files.FlushDirectory(Folder);
+            PendingCommit.Finish(_files, _layout, files.Select(f => f.Name));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!journalWritten)
+            {
+                DeleteQuietly(files.Select(f => _layout.Temp(f.Name)));
+            }
+
+            return new Writing(Reason(e), journalWritten);
+        }
+
+        return new Writing(null, JournalWritten: true);
+    }
+
+    /// <summary>Takes a written copy's outcome into the game, on the game thread.</summary>
+    private SaveResult Finish(Copied copy, Writing writing, List<LogLine> notes)
+    {
+        foreach (var note in notes)
+        {
+            if (note.Level == LogLevel.Error)
+            {
+                _log.Error(note.Text);
+            }
+            else
+            {
+                _log.Info(note.Text);
+            }
+        }
+
+        if (writing.JournalWritten)
+        {
+            // The journal and every temp are on the disk: this generation is what the next
+            // start (or the next save) finishes, so it counts as the one in the lists.
+            Committed(copy.Written, copy.Generation);
+        }
+
+        return writing.Failure is null ? Succeeded() : Failed(writing.Failure);
+    }
+
+    private List<(string Name, byte[] Bytes, FileHash Hash)> Serialise(Copied copy, List<LogLine> notes)
+    {
+        var lists = copy.Files.Select(f => File(f.Name, EncodeFile(f.Name, f.Encode))).ToList();
         var set = new SaveSetManifest(
-            generation,
+            copy.Generation,
             HashKind.XxHash128,
             lists.ToDictionary(f => f.Name, f => f.Hash.Hex, StringComparer.Ordinal),
-            new Dictionary<string, int>(Extra.Values, StringComparer.Ordinal),
-            new Dictionary<string, JsonNode>(Extra.WriteSections(), StringComparer.Ordinal));
+            copy.Extra,
+            copy.Sections);
         var manifest = set.Encode();
         if (manifest.Length > SaveLimits.MaxSmallFileBytes)
         {
             // A set file the reader would refuse would take the whole generation with it: the
             // sections beside the rules are given up, the game itself is saved.
-            _log.Error($"The save's sections take {manifest.Length} bytes, more than the set file may; they are not saved this time");
+            notes.Add(new LogLine(LogLevel.Error, $"The save's sections take {manifest.Length} bytes, more than the set file may; they are not saved this time"));
             manifest = (set with { Sections = null }).Encode();
         }
 
@@ -429,15 +528,15 @@ public sealed class SaveGame
         static (string Name, byte[] Bytes, FileHash Hash) File(string name, byte[] bytes) => (name, bytes, FileHash.Of(bytes));
     }
 
-    private byte[] EncodeFile(SaveList list)
+    private byte[] EncodeFile(string name, Func<SaveLimits, byte[]> encode)
     {
         try
         {
-            return list.EncodeFile(_limits);
+            return encode(_limits);
         }
         catch (SaveFormatException e)
         {
-            throw new SaveFormatException($"the game state cannot be written: {list.FileName}: {e.Message}", e);
+            throw new SaveFormatException($"the game state cannot be written: {name}: {e.Message}", e);
         }
     }
 
@@ -589,4 +688,14 @@ public sealed class SaveGame
             ? e.HResult is windowsDiskFull or windowsHandleDiskFull
             : e.HResult == unixNoSpace;
     }
+
+    /// <summary>What a save took from the lists on the game thread: everything it writes.</summary>
+    private sealed record Copied(
+        List<SaveList> Written, long Generation, List<(string Name, Func<SaveLimits, byte[]> Encode)> Files, Dictionary<string, int> Extra, Dictionary<string, JsonNode> Sections);
+
+    /// <summary>How writing a copy ended: the failure's reason, if any, and whether its journal reached the disk.</summary>
+    private readonly record struct Writing(string? Failure, bool JournalWritten);
+
+    /// <summary>A save running off the frame, and who hears its result.</summary>
+    private sealed record InFlight(Copied Copy, List<LogLine> Notes, Task<Writing> Writing, Action<SaveResult> Done);
 }

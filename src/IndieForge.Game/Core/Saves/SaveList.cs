@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using IndieForge.Game.Core.Records;
 
 namespace IndieForge.Game.Core.Saves;
 
@@ -48,8 +49,14 @@ public abstract class SaveList
 
     internal abstract SerializedList Encode();
 
-    /// <summary>The list's save file; refused (a <see cref="SaveFormatException"/>) when it would break the limits.</summary>
-    internal abstract byte[] EncodeFile(SaveLimits limits);
+    /// <summary>
+    /// Copies the records as they are now and gives what makes the copy's save file, on any
+    /// thread; that is refused (a <see cref="SaveFormatException"/>) when it would break the limits.
+    /// </summary>
+    internal abstract Func<SaveLimits, byte[]> CopyForSave();
+
+    /// <summary>The list's save file as the records are now.</summary>
+    internal byte[] EncodeFile(SaveLimits limits) => CopyForSave()(limits);
 
     internal abstract LoadedRecords Decode(RecordTexts container);
 
@@ -74,7 +81,7 @@ internal abstract class LoadedRecords
 }
 
 public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)] T> : SaveList
-    where T : class, new()
+    where T : class, ISavedRecord<T>, new()
 {
     private protected SaveList(SaveGame owner, string fileNameLiteral)
         : base(owner, fileNameLiteral, typeof(T).Name)
@@ -101,8 +108,12 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
         return container;
     }
 
-    internal override byte[] EncodeFile(SaveLimits limits) =>
-        SaveFileFormat.Encode(Records.Count, _ => KindName, (i, utf8) => RecordCodec.WriteUtf8(Records[i], utf8), limits);
+    internal override Func<SaveLimits, byte[]> CopyForSave()
+    {
+        var copies = Records.ConvertAll(r => r.Copy());
+        var kind = KindName;
+        return limits => SaveFileFormat.Encode(copies.Count, _ => kind, (i, utf8) => RecordCodec.WriteUtf8(copies[i], utf8), limits);
+    }
 
     internal override LoadedRecords Decode(RecordTexts container)
     {
