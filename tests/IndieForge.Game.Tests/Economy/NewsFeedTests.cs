@@ -159,7 +159,8 @@ public class NewsFeedTests
     [Theory]
     [InlineData(3)]
     [InlineData(20)]
-    public void After_a_restart_the_feed_shows_the_same_items_and_the_genre_in_fashion(int items)
+    [InlineData(300)]
+    public void After_a_restart_the_feed_shows_every_saved_item_and_the_genre_in_fashion(int items)
     {
         using var first = TestGame.Start();
         for (var i = 0; i < items; i++)
@@ -175,15 +176,20 @@ public class NewsFeedTests
         var c = second.Controller;
 
         Assert.Equal(items, c.newsList.news.Count);
-        Assert.Equal(Names(items - 1, Math.Max(0, items - NewsPresenter.ShownItems)), ShownNames(c));
-        Assert.Equal(shown, ShownNames(c));
-        Assert.Equal(texts, Texts(c));
+        Assert.Equal(Names(items - 1, 0), ShownNames(c));
+        Assert.Equal(shown, ShownNames(c).Take(shown.Length));
+        Assert.Equal(texts, Texts(c).Take(texts.Length));
         Assert.Equal([(items - 1).ToString(System.Globalization.CultureInfo.InvariantCulture)], FreshNames(c));
         Assert.Equal([trending], c.genresList.genres.Select((g, i) => (g, i)).Where(p => p.g.buff).Select(p => p.i));
         Assert.False(c.News.Empty.ActiveSelf);
 
+        // Only the items about the scroll offset have nodes, however many the feed shows.
+        Assert.Equal(Math.Min(items, VirtualList.MinimumRows), c.ContentNews.ChildCount - 1);
+
+        // Past the few a new feed holds, each news that comes takes the oldest shown off the feed.
         c.newsFeed.AddNewsControl();
-        Assert.Equal(Math.Min(items + 1, NewsPresenter.ShownItems), ShownNames(c).Length);
+        Assert.Equal(items < NewsPresenter.ShownItems ? items + 1 : items, ShownNames(c).Length);
+        Assert.Equal(items.ToString(System.Globalization.CultureInfo.InvariantCulture), ShownNames(c)[0]);
     }
 
     [Fact]
@@ -223,7 +229,9 @@ public class NewsFeedTests
     private static string[] Names(int newest, int oldest) =>
         Enumerable.Range(oldest, newest - oldest + 1).Reverse().Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
-    private static string[] ShownNames(Controller c) => c.ContentNews.Children.Skip(1).Select(n => n.Name).ToArray();
+    /// <summary>The items the feed shows, newest first; the nodes are only those about the scroll offset.</summary>
+    private static string[] ShownNames(Controller c) =>
+        c.NewsPresenter.Shown.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     private static string[] Texts(Controller c) => c.ContentNews.Children.Skip(1).Select(n => n["Text"].Require<TextLabel>().Text).ToArray();
 

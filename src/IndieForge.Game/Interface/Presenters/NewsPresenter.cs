@@ -11,13 +11,15 @@ namespace IndieForge.Game.Interface.Presenters;
 
 /// <summary>
 /// The news feed's presenter: builds the panel, adds an item for each news that comes (the
-/// newest on top, the fresh mark moving to it), keeps only the newest few, and writes them again
-/// in a new language. It keeps which record each item shows itself; an item's node is named by
-/// its record's index only for whoever reads the scene (the automation, the tests).
+/// newest on top, the fresh mark moving to it), lets the oldest shown go once the news outgrow
+/// the few a new feed holds, shows every saved item after a load, and writes them again in a
+/// new language. It keeps which record each item shows itself; the feed is a virtual list, so
+/// only the items about the scroll offset have nodes, each named by its record's index for
+/// whoever reads the scene (the automation, the tests).
 /// </summary>
 public sealed class NewsPresenter
 {
-    /// <summary>How many items the feed shows; older records stay saved but leave the feed.</summary>
+    /// <summary>Past this many records each news that comes takes the oldest item off the feed; the records stay saved.</summary>
     public const int ShownItems = 15;
 
     /// <summary>The child of a genre list item that carries the in-fashion mark.</summary>
@@ -28,8 +30,9 @@ public sealed class NewsPresenter
     private readonly Func<NumberFormat> _numbers;
     private readonly Func<string, string> _translate;
 
-    // The items on show, newest first, with the index of the record each shows.
-    private readonly List<(int News, Node Entry)> _shown = [];
+    // The records on show, newest first.
+    private readonly List<int> _shown = [];
+    private readonly VirtualList _list;
 
     public NewsPresenter(Node panelLayer, MainScreen main, MenuController menu, NewsFeed feed, Catalogue catalogue, GameEvents events, Func<NumberFormat> numbers, Func<string, string> translate)
     {
@@ -41,6 +44,7 @@ public sealed class NewsPresenter
         _numbers = numbers;
         _translate = translate;
         Screen = NewsScreen.Build(panelLayer, menu.PanelsController);
+        _list = Screen.ContentNews.AddComponent(new VirtualList(i => Name(_shown[i]), (row, i) => Bind(row, _shown[i])));
 
         menu.Register(PanelCommands.OpenNews, () =>
         {
@@ -64,6 +68,9 @@ public sealed class NewsPresenter
     /// <summary>The feed: its first child is the hidden item template.</summary>
     private Node ContentNews => Screen.ContentNews;
 
+    /// <summary>The indices of the records the feed shows, newest first (only those about the scroll offset have nodes).</summary>
+    public IReadOnlyList<int> Shown => _shown;
+
     private IReadOnlyList<News> Records => _feed.Records;
 
     /// <summary>
@@ -81,18 +88,16 @@ public sealed class NewsPresenter
         }
     }
 
-    /// <summary>
-    /// Once the records are loaded: the feed is built from them, newest on top. Only the newest
-    /// items that the feed holds in play are built, so after a restart it looks as it did before.
-    /// </summary>
+    /// <summary>Once the records are loaded: the feed shows every one of them, newest on top.</summary>
     public void ShowLoaded()
     {
-        for (var i = Math.Max(0, Records.Count - ShownItems); i < Records.Count; i++)
+        _shown.Clear();
+        for (var i = Records.Count - 1; i >= 0; i--)
         {
-            AddEntry(i, Records[i]);
+            _shown.Add(i);
         }
 
-        ShowEmptyMark();
+        Refresh();
     }
 
     /// <summary>"phrase market phrase - genre", the line of a news item.</summary>
@@ -104,35 +109,25 @@ public sealed class NewsPresenter
 
     private static string Name(int index) => index.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>A news came: the fresh mark leaves the older items, the new one goes on top, the oldest shown make room.</summary>
+    /// <summary>A news came: the fresh mark leaves the older items, the new one goes on top, past the first few the oldest shown makes room.</summary>
     private void Arrived(int index)
     {
-        foreach (var (news, entry) in _shown)
+        _shown.Insert(0, index);
+        if (Records.Count > ShownItems)
         {
-            entry["FreshMark"].SetActive(Records[news].freshNews);
-        }
-
-        AddEntry(index, Records[index]);
-        while (_shown.Count > ShownItems)
-        {
-            ContentNews.Tree!.Destroy(_shown[^1].Entry);
             _shown.RemoveAt(_shown.Count - 1);
         }
 
-        ShowEmptyMark();
+        Refresh();
     }
 
     /// <summary>After a change of language the shown items read in the new one, like every label.</summary>
     private void RefreshTexts()
     {
-        foreach (var (news, entry) in _shown)
+        _list.Rebind();
+        foreach (var translator in _list.Rows.SelectMany(r => r.SelfAndDescendants()).Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>())
         {
-            entry["Text"].Require<TextLabel>().Text = NewsText(Records[news]);
-            entry["Date"].Require<TextLabel>().Text = DateText(news);
-            foreach (var translator in entry.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>())
-            {
-                translator.ApplyTranslation();
-            }
+            translator.ApplyTranslation();
         }
     }
 
@@ -147,18 +142,18 @@ public sealed class NewsPresenter
         return GameDates.Text(day, _numbers(), _translate);
     }
 
-    private void AddEntry(int index, News news)
+    private void Bind(Node row, int index)
     {
-        var entry = SceneTree.Instantiate(ContentNews[0], ContentNews);
-        entry.Name = Name(index);
-        entry.SetActive(true);
-        entry.SetSiblingIndex(1);
-        entry.FindPath("Icon/Picture")!.Require<Image>().Sprite = _catalogue.genres[news.idGenre]._iconGenre;
-        entry["Text"].Require<TextLabel>().Text = NewsText(news);
-        entry["Date"].Require<TextLabel>().Text = DateText(index);
-        entry["FreshMark"].SetActive(news.freshNews);
-        _shown.Insert(0, (index, entry));
+        var news = Records[index];
+        row.FindPath("Icon/Picture")!.Require<Image>().Sprite = _catalogue.genres[news.idGenre]._iconGenre;
+        row["Text"].Require<TextLabel>().Text = NewsText(news);
+        row["Date"].Require<TextLabel>().Text = DateText(index);
+        row["FreshMark"].SetActive(news.freshNews);
     }
 
-    private void ShowEmptyMark() => Screen.Empty.SetActive(_shown.Count == 0);
+    private void Refresh()
+    {
+        _list.Show(_shown.Count);
+        Screen.Empty.SetActive(_shown.Count == 0);
+    }
 }

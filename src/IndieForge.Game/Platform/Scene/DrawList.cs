@@ -39,7 +39,9 @@ public sealed record DrawItem(Node Node, Rect Rect, float Opacity, Rect Clip, fl
 /// Walks the active tree in drawing order (parents before children, children in order) and
 /// collects a <see cref="DrawItem"/> per visible node. Scroll views stack their content's
 /// children one under another, shift them by the scroll offset and clip them to the view;
-/// an offset left beyond the end of a list that has since shrunk is pulled back.
+/// an offset left beyond the end of a list that has since shrunk is pulled back. A content
+/// with a <see cref="VirtualList"/> is as tall as all its items, and its window of row nodes
+/// is moved to the offset before it is laid out.
 /// </summary>
 public static class DrawList
 {
@@ -69,6 +71,11 @@ public static class DrawList
     public static float StackedHeight(Node content, float spacing)
     {
         ArgumentNullException.ThrowIfNull(content);
+        if (content.Get<VirtualList>() is { } list)
+        {
+            return list.Height(spacing);
+        }
+
         var height = 0f;
         var any = false;
         foreach (var child in content.Children)
@@ -170,6 +177,13 @@ public static class DrawList
         items.Add(new DrawItem(content, contentTransform.Apply(contentLayout), contentOpacity, clip, contentTransform.ScaleY, depth + 1) { Disabled = disabled });
 
         var top = contentLayout.Y;
+        if (content.Get<VirtualList>() is { } list)
+        {
+            // Only the rows about the offset have nodes; the first of them stands where its item would.
+            list.Follow(scroll.Offset, viewLayout.Height);
+            top += list.First * (list.RowHeight + scroll.Spacing);
+        }
+
         foreach (var child in content.Children)
         {
             if (!child.ActiveSelf)
