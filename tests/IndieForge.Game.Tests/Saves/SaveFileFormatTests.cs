@@ -60,6 +60,29 @@ public sealed class SaveFileFormatTests : IDisposable
         Assert.Equal(texts, SaveFileFormat.Decode(file).objects);
     }
 
+    [Theory]
+    [InlineData(new int[0], null)]
+    [InlineData(new[] { 4500, 3000 }, "record 3000: ")]
+    [InlineData(new[] { 4999 }, "record 4999: ")]
+    public void A_long_list_decoded_on_several_threads_keeps_its_order_and_names_its_first_bad_record(int[] bad, string? expected)
+    {
+        var game = NewGame(_folder.Path);
+        var texts = Enumerable.Range(0, 5000).Select(i => bad.Contains(i) ? "{\"nameGame\":" : RecordCodec.Write(new CreatedGames { nameGame = $"Game {i}", downloads = i })).ToList();
+        var file = SaveFileFormat.Encode(new SerializedList { types = texts.ConvertAll(_ => "CreatedGames"), objects = texts });
+
+        var decode = () => game.createdGamesList.Decode(SaveFileFormat.DecodeRecordTexts(file, SaveLimits.Game));
+
+        if (expected is null)
+        {
+            decode().AppendToList();
+            Assert.Equal(Enumerable.Range(0, 5000), game.createdGamesList.createdGames.Select(g => g.downloads));
+        }
+        else
+        {
+            Assert.StartsWith(expected, Assert.Throws<SaveFormatException>(decode).Message, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void A_hand_written_set_of_files_loads()
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.ExceptionServices;
 using IndieForge.Game.Core.Records;
 
 namespace IndieForge.Game.Core.Saves;
@@ -10,6 +11,9 @@ namespace IndieForge.Game.Core.Saves;
 /// </summary>
 public abstract class SaveList
 {
+    /// <summary>Records a thread decodes in one go when a long list is loaded.</summary>
+    private protected const int ChunkRecords = 1024;
+
     private protected SaveList(SaveGame owner, string fileNameLiteral, string kindName)
     {
         Owner = owner;
@@ -117,9 +121,41 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
 
     internal override LoadedRecords Decode(RecordTexts container)
     {
-        var records = new List<T>(container.Count);
+        var records = new T[container.Count];
+        if (container.Count < 2 * ChunkRecords)
+        {
+            DecodeRange(container, records, 0, container.Count);
+            return new Loaded(this, [.. records]);
+        }
+
+        // A long list is decoded in chunks side by side; the first bad record in file order is
+        // the one reported, as when the records are read one after the other.
+        var failures = new SaveFormatException?[(container.Count + ChunkRecords - 1) / ChunkRecords];
+        Parallel.For(0, failures.Length, c =>
+        {
+            try
+            {
+                DecodeRange(container, records, c * ChunkRecords, Math.Min(container.Count, (c + 1) * ChunkRecords));
+            }
+            catch (SaveFormatException e)
+            {
+                failures[c] = e;
+            }
+        });
+        if (Array.Find(failures, f => f is not null) is { } first)
+        {
+            ExceptionDispatchInfo.Throw(first);
+        }
+
+        return new Loaded(this, [.. records]);
+    }
+
+    internal override void Clear() => Records.Clear();
+
+    private void DecodeRange(RecordTexts container, T[] records, int from, int to)
+    {
         byte[] scratch = [];
-        for (var i = 0; i < container.Count; i++)
+        for (var i = from; i < to; i++)
         {
             var type = container.Types[i];
             if (!RecordKinds.Names.Contains(type))
@@ -134,18 +170,14 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
 
             try
             {
-                records.Add(RecordCodec.Read<T>(container.Object(i, ref scratch)));
+                records[i] = RecordCodec.Read<T>(container.Object(i, ref scratch));
             }
             catch (SaveFormatException e)
             {
                 throw new SaveFormatException($"record {i}: {e.Message}", e);
             }
         }
-
-        return new Loaded(this, records);
     }
-
-    internal override void Clear() => Records.Clear();
 
     private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 

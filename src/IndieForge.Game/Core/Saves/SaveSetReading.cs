@@ -63,15 +63,22 @@ internal sealed class SaveSetReading
             }
         }
 
+        // The files are read, hashed and decoded side by side, then taken in the lists' order.
+        var read = new (FileReading Reading, string? Hash)[lists.Count];
+        Parallel.For(0, lists.Count, i => read[i] = ReadFile(files, lists[i], pathOf(lists[i].FileName), manifest?.HashKind, limits));
         var readings = new List<FileReading>(lists.Count);
         var hashes = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var list in lists)
+        foreach (var (reading, hash) in read)
         {
-            var reading = ReadFile(files, list, pathOf(list.FileName), manifest?.HashKind, hashes, limits);
             readings.Add(reading);
+            if (hash is not null)
+            {
+                hashes[reading.List.FileName] = hash;
+            }
+
             if (reading.Problem is not null)
             {
-                problems.Add($"{list.FileName}: {reading.Problem}");
+                problems.Add($"{reading.List.FileName}: {reading.Problem}");
             }
         }
 
@@ -96,29 +103,31 @@ internal sealed class SaveSetReading
         return set;
     }
 
+    /// <summary>One file read and decoded, with its hash when the set file has hashes to check it against.</summary>
     /// <param name="hashKind">How the set file hashes its files; null when there is no set file to check them against.</param>
-    private static FileReading ReadFile(
-        ISaveFileSystem files, SaveList list, string path, HashKind? hashKind, Dictionary<string, string> hashes, SaveLimits limits)
+    private static (FileReading Reading, string? Hash) ReadFile(
+        ISaveFileSystem files, SaveList list, string path, HashKind? hashKind, SaveLimits limits)
     {
+        string? hash = null;
         try
         {
             if (!files.FileExists(path))
             {
-                return new FileReading(list, false, null, null);
+                return (new FileReading(list, false, null, null), null);
             }
 
             var bytes = ReadBounded(files, path, limits.MaxFileBytes, limits.FileTooLarge);
             if (hashKind is { } kind)
             {
-                hashes[list.FileName] = FileHash.Of(bytes, kind).Hex;
+                hash = FileHash.Of(bytes, kind).Hex;
             }
 
             // The bytes are decoded where they lie, after the hash has been taken of them.
-            return new FileReading(list, true, list.Decode(SaveFileFormat.DecodeRecordTexts(bytes, limits)), null);
+            return (new FileReading(list, true, list.Decode(SaveFileFormat.DecodeRecordTexts(bytes, limits)), null), hash);
         }
         catch (Exception e) when (e is SaveFormatException or IOException or UnauthorizedAccessException)
         {
-            return new FileReading(list, true, null, e.Message);
+            return (new FileReading(list, true, null, e.Message), hash);
         }
     }
 
