@@ -387,7 +387,8 @@ internal sealed class LongRunPlayer(GameProcess game) : ScriptedPlayer(game)
         Click("Canvas/MainButtons/Menu");
         Click("Canvas/PanelInteractiable/Content/History");
         var released = State()["createdGames"]!.AsArray().Count(made => Bool(made!, "released"));
-        Assert.Equal(released, ChildrenOf("Canvas/Panels/HistoryOfGamesPanel/Content/List/ContentHistoryOfGames").Count);
+        // The list has rows only about its scroll offset: all of a short history, a window of a long one.
+        Assert.Equal(Math.Min(released, IndieForge.Game.Platform.Scene.VirtualList.MinimumRows), ChildrenOf("Canvas/Panels/HistoryOfGamesPanel/Content/List/ContentHistoryOfGames").Count);
         Click("Canvas/Panels/HistoryOfGamesPanel/Content/Close");
         Click("Canvas/PanelInteractiable");
     }

@@ -193,4 +193,30 @@ public class GameRoadTests
         game.Session.KeyPressed(Game.Core.GameKey.Escape);
         Assert.False(c.HistoryPresenter.Screen.HistoryOfGamesPanel.ActiveSelf);
     }
+
+    [Fact]
+    public void A_long_history_lists_every_released_game_in_order_keeps_what_each_item_showed_and_has_nodes_only_about_the_offset()
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        for (var i = 0; i < 40; i++)
+        {
+            DevelopmentKit.ReleasedGame(c, $"Game {i}", 50).downloads = i;
+        }
+
+        var late = c.createdGamesList.createdGames[5];
+        late.released = false;
+        c.menuController.PanelsController(PanelCommands.HistoryGamesOpen);
+        Assert.DoesNotContain(5, c.HistoryPresenter.Listed);
+
+        late.released = true;
+        c.createdGamesList.createdGames[0].downloads = 9000;
+        c.menuController.PanelsController(PanelCommands.HistoryGamesOpen);
+
+        var list = c.HistoryPresenter.ContentHistoryOfGames;
+        Assert.Equal(Enumerable.Range(0, 40), c.HistoryPresenter.Listed);
+        Assert.Equal(VirtualList.MinimumRows, list.ChildCount - 1);
+        Assert.Equal("0", list["0"]["Downloads"].Require<TextLabel>().Text);
+        Assert.Equal(("Game 5", "5"), (list["5"]["Name"].Require<TextLabel>().Text, list["5"]["Downloads"].Require<TextLabel>().Text));
+    }
 }
