@@ -93,3 +93,91 @@ public class RecordCodecTests
         Assert.Contains("followers", error.Message, StringComparison.Ordinal);
     }
 }
+
+/// <summary>
+/// A save writes records with writers generated at build time; they must write every record
+/// byte for byte as the codec's own field-by-field writing does, and leave what they cannot
+/// write so to the codec, which refuses it in its own words.
+/// </summary>
+public class GeneratedRecordWriterTests
+{
+    private static readonly string[] Texts = ["", "Studio", "Say \"hi\" \\ back", "Студия Лампа 🚀 🐈‍⬛", "line\nbreak\u0001", "<sprite name=\"coin\">", "a\":null"];
+
+    private static readonly float[] Floats = [0f, -0f, 0.15f, 56000f, -2.5f, 1e-7f, float.MaxValue, float.Epsilon, 1234567.8f];
+
+    public static TheoryData<int> Seeds => new(Enumerable.Range(0, 40));
+
+    [Theory]
+    [MemberData(nameof(Seeds))]
+    public void Every_kind_of_record_is_written_as_the_codec_writes_it(int seed)
+    {
+        var random = new Random(seed);
+        foreach (var type in typeof(ISavedRecord<>).Assembly.GetTypes().Where(t => t.Namespace == typeof(News).Namespace && t.GetInterfaces().Any(i => i.IsGenericType)))
+        {
+            var record = Activator.CreateInstance(type)!;
+            foreach (var field in type.GetFields())
+            {
+                field.SetValue(record, Value(field.FieldType, random));
+            }
+
+            Assert.Equal(Codec(record), Generated(record));
+        }
+    }
+
+    [Fact]
+    public void A_missing_text_or_list_is_written_empty_as_the_codec_writes_it()
+    {
+        var game = new CreatedGames { nameGame = null!, reviewRating = null! };
+
+        Assert.Equal(Codec(game), Generated(game));
+        Assert.Contains("\"nameGame\":\"\"", Generated(game), StringComparison.Ordinal);
+        Assert.Contains("\"reviewRating\":[]", Generated(game), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, "percentBuff is ")]
+    [InlineData(float.PositiveInfinity, "percentBuff is ")]
+    public void A_number_json_cannot_hold_is_refused_in_the_codecs_words(float value, string expected)
+    {
+        var error = Assert.Throws<SaveFormatException>(() => Generated(new Genres { percentBuff = value }));
+        Assert.StartsWith(expected, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Half_of_a_surrogate_pair_is_written_as_the_codec_writes_it()
+    {
+        var company = new CompanyInfo { nameCompany = "half \uD800 pair" };
+        Assert.Equal(Codec(company), Generated(company));
+    }
+
+    private static string Codec(object record) =>
+        (string)typeof(RecordCodec).GetMethod(nameof(RecordCodec.Write))!.MakeGenericMethod(record.GetType()).Invoke(null, [record])!;
+
+    private static string Generated(object record)
+    {
+        var output = new System.Buffers.ArrayBufferWriter<byte>();
+        try
+        {
+            typeof(RecordCodec).GetMethod(nameof(RecordCodec.WriteUtf8), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+                .MakeGenericMethod(record.GetType()).Invoke(null, [record, output]);
+        }
+        catch (System.Reflection.TargetInvocationException e) when (e.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+        }
+
+        return System.Text.Encoding.UTF8.GetString(output.WrittenSpan);
+    }
+
+    private static object Value(Type type, Random random) => type switch
+    {
+        _ when type == typeof(bool) => random.Next(2) == 1,
+        _ when type == typeof(int) => random.Next(4) switch { 0 => int.MinValue, 1 => int.MaxValue, _ => random.Next(-100_000, 100_000) },
+        _ when type == typeof(float) => random.Next(3) == 0 ? Floats[random.Next(Floats.Length)] : (float)((random.NextDouble() - 0.5) * Math.Pow(10, random.Next(-8, 9))),
+        _ when type == typeof(string) => Texts[random.Next(Texts.Length)],
+        _ when type == typeof(List<bool>) => Enumerable.Range(0, random.Next(4)).Select(_ => random.Next(2) == 1).ToList(),
+        _ when type == typeof(List<int>) => Enumerable.Range(0, random.Next(4)).Select(_ => random.Next(-50, 50)).ToList(),
+        _ when type == typeof(List<float>) => Enumerable.Range(0, random.Next(4)).Select(_ => Floats[random.Next(Floats.Length)]).ToList(),
+        _ => throw new NotSupportedException(type.Name),
+    };
+}

@@ -4,6 +4,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace IndieForge.Game.Core.Saves;
 
@@ -51,11 +52,46 @@ public static class RecordCodec
             return Encoding.UTF8.GetString(buffer.WrittenSpan);
         }
 
+        /// <summary>The kind's generated writer: what it writes is the fields' own writing, checked below.</summary>
+        private static readonly JsonTypeInfo<T>? Generated = RecordWriters.For<T>();
+
         public static void WriteTo(T record, IBufferWriter<byte> output)
         {
-            var (_, writer) = ReusableWriter.Get();
+            var (buffer, writer) = ReusableWriter.Get();
+            if (WriteGenerated(buffer, writer, record))
+            {
+                output.Write(buffer.WrittenSpan);
+                return;
+            }
+
             writer.Reset(output);
             WriteFields(writer, record);
+        }
+
+        /// <summary>
+        /// Writes the record with the generated writer; false when that could differ from the
+        /// fields' own writing: a missing text or list (which the codec writes as empty), or a
+        /// value the generated writer refuses (a number JSON cannot hold, broken text), which
+        /// the codec refuses in its own words.
+        /// </summary>
+        private static bool WriteGenerated(ArrayBufferWriter<byte> buffer, Utf8JsonWriter writer, T record)
+        {
+            if (Generated is null)
+            {
+                return false;
+            }
+
+            try
+            {
+                JsonSerializer.Serialize(writer, record, Generated);
+                writer.Flush();
+            }
+            catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+            {
+                return false;
+            }
+
+            return buffer.WrittenSpan.IndexOf("\":null"u8) < 0;
         }
 
         private static void WriteFields(Utf8JsonWriter writer, T record)
