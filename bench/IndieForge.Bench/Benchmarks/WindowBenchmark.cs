@@ -126,7 +126,7 @@ internal static class WindowBenchmark
         game.Advance(0.6);
         Check(game.Click("Canvas/PanelInteractiable/Content/History"));
         game.Advance(3);
-        return DrawnScreen.Capture(game.Session.Scene, game.Controller.gameHistory.ContentHistoryOfGames.Parent).ToJson();
+        return DrawnScreen.Capture(game.Session.Scene, game.Controller.HistoryPresenter.ContentHistoryOfGames.Parent).ToJson();
     }
 
     /// <summary>The frames of a run on the main screen with a save every few seconds: the saving ones against the rest.</summary>

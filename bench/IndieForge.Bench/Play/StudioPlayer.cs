@@ -86,7 +86,7 @@ internal sealed class StudioPlayer
             {
                 // The tap goes to the work button itself: the same press a click makes, without
                 // laying out the screen again for each of the millions of taps.
-                C.pointsController.Screen.WorkButton.Require<Game.Platform.Scene.Button>().Press();
+                C.DevelopmentBar.Screen.WorkButton.Require<Game.Platform.Scene.Button>().Press();
             }
 
             _game.Advance(Beat);
@@ -103,8 +103,8 @@ internal sealed class StudioPlayer
         [
             (() => C.SponsorCard.Root.ActiveSelf, "Canvas/SponsorCard/Content/Close"),
             (() => C.Messages.AlertNotification.ActiveSelf, "Canvas/AlertNotification/First"),
-            (() => C.releaseRating.RatingOfGame.ActiveSelf, "Canvas/Panels/RatingOfGame/Content/Confirm"),
-            (() => C.salesQueue.MetricsPanel.ActiveSelf, "Canvas/Panels/MetricsPanel/Content/ApplyMetrics"),
+            (() => C.RatingPresenter.RatingOfGame.ActiveSelf, "Canvas/Panels/RatingOfGame/Content/Confirm"),
+            (() => C.SalesPresenter.MetricsPanel.ActiveSelf, "Canvas/Panels/MetricsPanel/Content/ApplyMetrics"),
         ];
         var errors = new List<string>();
         for (var attempt = 0; attempt < 200; attempt++)

@@ -19,8 +19,8 @@ internal static class QuietStudio
         var c = game.Controller;
         for (var waited = 0.0; waited < MostSeconds; waited += 1)
         {
-            var busy = c.Slot.busied || c.idGamesToBoost.Count > 0 || c.releaseRating.RatingOfGame.ActiveSelf || c.releaseRating.JudgedGame >= 0
-                || c.salesQueue.MetricsPanel.ActiveSelf || c.createdGamesList.createdGames.Exists(g => !g.metricsShowed);
+            var busy = c.Slot.busied || c.salesQueue.Queue.Count > 0 || c.RatingPresenter.RatingOfGame.ActiveSelf || c.releaseRating.JudgedGame >= 0
+                || c.SalesPresenter.MetricsPanel.ActiveSelf || c.createdGamesList.createdGames.Exists(g => !g.metricsShowed);
             if (!busy && !c.SponsorCard.Root.ActiveSelf && !c.Messages.AlertNotification.ActiveSelf)
             {
                 game.Session.Quit();
