@@ -21,6 +21,9 @@ public static class SaveFileFormat
     /// <summary>Records a thread writes in one go when a long list is written on several threads.</summary>
     private const int ChunkRecords = 1024;
 
+    /// <summary>The bytes a JSON string escapes: quotes, backslashes and control characters.</summary>
+    private static readonly SearchValues<byte> Escaped = SearchValues.Create([.. Enumerable.Range(0, 0x20).Select(b => (byte)b), (byte)'"', (byte)'\\']);
+
     public static byte[] Encode(SerializedList container)
     {
         ArgumentNullException.ThrowIfNull(container);
@@ -259,6 +262,9 @@ public static class SaveFileFormat
         json.Write("\": ["u8);
         var chunks = new Chunk[(count + ChunkRecords - 1) / ChunkRecords];
         Parallel.For(0, chunks.Length, c => chunks[c] = Chunk.Write(c * ChunkRecords, Math.Min(count, (c + 1) * ChunkRecords), element));
+
+        // Room for every chunk at once, so the container grows once rather than doubling its way up.
+        json.GetSpan(chunks.Sum(c => c.Text.WrittenCount) + 16);
         foreach (var chunk in chunks)
         {
             var start = json.WrittenCount;
@@ -284,24 +290,35 @@ public static class SaveFileFormat
         // A control character becomes six bytes; nothing becomes more.
         var output = json.GetSpan(6 * text.Length);
         var at = 0;
-        foreach (var b in text)
+        var rest = text;
+        while (true)
         {
+            // What needs no escape is copied a run at a time.
+            var run = rest.IndexOfAny(Escaped);
+            if (run < 0)
+            {
+                rest.CopyTo(output[at..]);
+                at += rest.Length;
+                break;
+            }
+
+            rest[..run].CopyTo(output[at..]);
+            at += run;
+            var b = rest[run];
             if (b is (byte)'"' or (byte)'\\')
             {
                 output[at++] = (byte)'\\';
                 output[at++] = b;
             }
-            else if (b < 0x20)
+            else
             {
                 "\\u00"u8.CopyTo(output[at..]);
                 output[at + 4] = (byte)"0123456789abcdef"[b >> 4];
                 output[at + 5] = (byte)"0123456789abcdef"[b & 0xF];
                 at += 6;
             }
-            else
-            {
-                output[at++] = b;
-            }
+
+            rest = rest[(run + 1)..];
         }
 
         json.Advance(at);
