@@ -165,3 +165,69 @@ public sealed class OffFrameSaveTests : IDisposable
         _ => throw new NotSupportedException(type.Name),
     };
 }
+
+/// <summary>
+/// A save writes again the text it wrote of a created game whose values have not changed;
+/// what it writes must stay what a fresh encoding of every record writes.
+/// </summary>
+public sealed class UnchangedRecordTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    [Fact]
+    public void A_created_game_is_the_same_as_another_only_when_every_field_is()
+    {
+        var fields = typeof(CreatedGames).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        foreach (var field in fields)
+        {
+            var (a, b) = (Filled(), Filled());
+            Assert.True(a.SameAs(b));
+            field.SetValue(b, field.FieldType switch
+            {
+                _ when field.FieldType == typeof(bool) => !(bool)field.GetValue(a)!,
+                _ when field.FieldType == typeof(int) => (int)field.GetValue(a)! + 1,
+                _ when field.FieldType == typeof(float) => -(float)field.GetValue(a)!,
+                _ when field.FieldType == typeof(string) => "other",
+                _ => new List<float> { 7.5f, -0f },
+            });
+            Assert.False(a.SameAs(b), field.Name);
+        }
+
+        Assert.False(new CreatedGames { metricsCooldown = 0f }.SameAs(new CreatedGames { metricsCooldown = -0f }));
+    }
+
+    [Fact]
+    public void Saves_in_a_row_write_what_a_fresh_encoding_of_the_game_writes()
+    {
+        var game = NewGame(_folder.Path);
+        Fill(game, 1);
+        var games = game.createdGamesList.createdGames;
+        games.AddRange(Enumerable.Range(0, 3000).Select(i => new CreatedGames { nameGame = $"Game {i}", downloads = i, reviewRating = [i % 10, 0.5f] }));
+        game.Save();
+
+        games[10].reviewRating[1] = 9f;
+        games[2000].nameGame = "Renamed \"again\"";
+        games[2999].metricsCooldown = -0f;
+        games.RemoveAt(1500);
+        games.Add(new CreatedGames { nameGame = "Newest" });
+        game.Save();
+
+        using var fresh = new TempFolder();
+        var again = NewGame(fresh.Path);
+        Fill(again, 1);
+        again.createdGamesList.createdGames.Clear();
+        again.createdGamesList.createdGames.AddRange(games.Select(g => g.Copy()));
+        again.Save();
+        Assert.Equal(File.ReadAllBytes(fresh.File("CreatedGamesData.lox")), File.ReadAllBytes(_folder.File("CreatedGamesData.lox")));
+        Assert.Equal(Snapshot(game), Snapshot(LoadFresh(_folder.Path).Game));
+    }
+
+    private static CreatedGames Filled() => new()
+    {
+        nameGame = "Game", gameBalls = 1, genreGame = 2, thematicGame = 3, platformType = 4, engineType = 5, rating = 6, fanats = 7, posInTop = 8,
+        downloads = 9, earnings = 10, spent = 11, resulted = 12, freeGame = true, donateGame = true, easyProject = true, MediumProject = true,
+        HardProject = true, metricsShowed = true, released = true, reviewRating = [7.5f, 8f], metricsCooldown = 3,
+    };
+}

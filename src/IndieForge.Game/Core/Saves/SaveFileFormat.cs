@@ -36,7 +36,8 @@ public static class SaveFileFormat
     }
 
     /// <summary>The file of <paramref name="count"/> records; refused when it would break <paramref name="limits"/>.</summary>
-    internal static byte[] Encode(int count, Func<int, string> typeAt, ObjectWriter objectAt, SaveLimits limits)
+    /// <param name="escaped">The records' texts come already escaped for a JSON string, as <see cref="WriteEscaped"/> writes them.</param>
+    internal static byte[] Encode(int count, Func<int, string> typeAt, ObjectWriter objectAt, SaveLimits limits, bool escaped = false)
     {
         if (count > limits.MaxRecords)
         {
@@ -48,13 +49,13 @@ public static class SaveFileFormat
         json.Write("{\n"u8);
         WriteStrings(json, "types"u8, count, (i, utf8) => Encoding.UTF8.GetBytes(typeAt(i), utf8), scratch, limits);
         json.Write(",\n"u8);
-        if (count >= 2 * ChunkRecords)
+        if (count >= 2 * ChunkRecords && !escaped)
         {
             WriteStringsInChunks(json, "objects"u8, count, objectAt, limits);
         }
         else
         {
-            WriteStrings(json, "objects"u8, count, objectAt, scratch, limits);
+            WriteStrings(json, "objects"u8, count, objectAt, scratch, limits, escaped);
         }
 
         json.Write("\n}"u8);
@@ -231,7 +232,7 @@ public static class SaveFileFormat
     /// Writes <c>  "name": [ ... ]</c> indented. The container is written by hand because the
     /// record texts are full of quotes, which a general JSON writer escapes slowly, one by one.
     /// </summary>
-    private static void WriteStrings(ArrayBufferWriter<byte> json, ReadOnlySpan<byte> name, int count, ObjectWriter element, ArrayBufferWriter<byte> scratch, SaveLimits limits)
+    private static void WriteStrings(ArrayBufferWriter<byte> json, ReadOnlySpan<byte> name, int count, ObjectWriter element, ArrayBufferWriter<byte> scratch, SaveLimits limits, bool escaped = false)
     {
         json.Write("    \""u8);
         json.Write(name);
@@ -239,9 +240,17 @@ public static class SaveFileFormat
         for (var i = 0; i < count; i++)
         {
             json.Write(i == 0 ? "\n        \""u8 : ",\n        \""u8);
-            scratch.ResetWrittenCount();
-            element(i, scratch);
-            WriteEscaped(json, scratch.WrittenSpan);
+            if (escaped)
+            {
+                element(i, json);
+            }
+            else
+            {
+                scratch.ResetWrittenCount();
+                element(i, scratch);
+                WriteEscaped(json, scratch.WrittenSpan);
+            }
+
             json.Write("\""u8);
             CheckContainer(json.WrittenCount, limits);
         }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.ExceptionServices;
 using IndieForge.Game.Core.Records;
@@ -92,6 +93,9 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
     {
     }
 
+    // The copies the last save wrote of records that can tell they are unchanged, with their texts as the file holds them (escaped).
+    private List<(T Record, byte[] Text)> _lastWritten = [];
+
     public override int Count => Records.Count;
 
     private protected List<T> Records { get; } = [];
@@ -116,7 +120,64 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
     {
         var copies = Records.ConvertAll(r => r.Copy());
         var kind = KindName;
+        if (typeof(ISameRecord<T>).IsAssignableFrom(typeof(T)))
+        {
+            // Records that can tell they are unchanged keep the text of the last save.
+            return limits => WrittenAgain(copies, limits);
+        }
+
         return limits => SaveFileFormat.Encode(copies.Count, _ => kind, (i, utf8) => RecordCodec.WriteUtf8(copies[i], utf8), limits);
+    }
+
+    /// <summary>
+    /// The file of the copies, each record's text (escaped for the container) taken from the last
+    /// save that wrote the same values at the same place and written anew otherwise. Runs where a save's encoding runs,
+    /// one save at a time, so the texts kept need no lock.
+    /// </summary>
+    private byte[] WrittenAgain(List<T> copies, SaveLimits limits)
+    {
+        if (copies.Count > limits.MaxRecords)
+        {
+            throw limits.TooManyRecords(copies.Count);
+        }
+
+        var kept = _lastWritten;
+        var texts = new byte[copies.Count][];
+        var failures = new SaveFormatException?[(copies.Count + ChunkRecords - 1) / ChunkRecords];
+        Parallel.For(0, failures.Length, c =>
+        {
+            var fresh = new ArrayBufferWriter<byte>(1024);
+            var escaped = new ArrayBufferWriter<byte>(1024);
+            try
+            {
+                for (var i = c * ChunkRecords; i < Math.Min(copies.Count, (c + 1) * ChunkRecords); i++)
+                {
+                    if (i < kept.Count && ((ISameRecord<T>)kept[i].Record).SameAs(copies[i]))
+                    {
+                        texts[i] = kept[i].Text;
+                        continue;
+                    }
+
+                    fresh.ResetWrittenCount();
+                    escaped.ResetWrittenCount();
+                    RecordCodec.WriteUtf8(copies[i], fresh);
+                    SaveFileFormat.WriteEscaped(escaped, fresh.WrittenSpan);
+                    texts[i] = escaped.WrittenSpan.ToArray();
+                }
+            }
+            catch (SaveFormatException e)
+            {
+                failures[c] = e;
+            }
+        });
+        if (Array.Find(failures, f => f is not null) is { } first)
+        {
+            ExceptionDispatchInfo.Throw(first);
+        }
+        var kind = KindName;
+        var file = SaveFileFormat.Encode(copies.Count, _ => kind, (i, utf8) => utf8.Write(texts[i]), limits, escaped: true);
+        _lastWritten = copies.Zip(texts, (record, text) => (record, text)).ToList();
+        return file;
     }
 
     internal override LoadedRecords Decode(RecordTexts container)
