@@ -130,9 +130,9 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
     }
 
     /// <summary>
-    /// The file of the copies, each record's text (escaped for the container) taken from the last
-    /// save that wrote the same values at the same place and written anew otherwise. Runs where a save's encoding runs,
-    /// one save at a time, so the texts kept need no lock.
+    /// The file of the copies, each record's text (escaped for the container) taken from the
+    /// last save that wrote the same values at the same place and written anew otherwise. Runs
+    /// where a save's encoding runs, one save at a time, so the texts kept need no lock.
     /// </summary>
     private byte[] WrittenAgain(List<T> copies, SaveLimits limits)
     {
@@ -143,37 +143,26 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
 
         var kept = _lastWritten;
         var texts = new byte[copies.Count][];
-        var failures = new SaveFormatException?[(copies.Count + ChunkRecords - 1) / ChunkRecords];
-        Parallel.For(0, failures.Length, c =>
+        InChunks(copies.Count, (from, to) =>
         {
             var fresh = new ArrayBufferWriter<byte>(1024);
             var escaped = new ArrayBufferWriter<byte>(1024);
-            try
+            for (var i = from; i < to; i++)
             {
-                for (var i = c * ChunkRecords; i < Math.Min(copies.Count, (c + 1) * ChunkRecords); i++)
+                if (i < kept.Count && ((ISameRecord<T>)kept[i].Record).SameAs(copies[i]))
                 {
-                    if (i < kept.Count && ((ISameRecord<T>)kept[i].Record).SameAs(copies[i]))
-                    {
-                        texts[i] = kept[i].Text;
-                        continue;
-                    }
-
-                    fresh.ResetWrittenCount();
-                    escaped.ResetWrittenCount();
-                    RecordCodec.WriteUtf8(copies[i], fresh);
-                    SaveFileFormat.WriteEscaped(escaped, fresh.WrittenSpan);
-                    texts[i] = escaped.WrittenSpan.ToArray();
+                    texts[i] = kept[i].Text;
+                    continue;
                 }
-            }
-            catch (SaveFormatException e)
-            {
-                failures[c] = e;
+
+                fresh.ResetWrittenCount();
+                escaped.ResetWrittenCount();
+                RecordCodec.WriteUtf8(copies[i], fresh);
+                SaveFileFormat.WriteEscaped(escaped, fresh.WrittenSpan);
+                texts[i] = escaped.WrittenSpan.ToArray();
             }
         });
-        if (Array.Find(failures, f => f is not null) is { } first)
-        {
-            ExceptionDispatchInfo.Throw(first);
-        }
+
         var kind = KindName;
         var file = SaveFileFormat.Encode(copies.Count, _ => kind, (i, utf8) => utf8.Write(texts[i]), limits, escaped: true);
         _lastWritten = copies.Zip(texts, (record, text) => (record, text)).ToList();
@@ -189,14 +178,25 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
             return new Loaded(this, [.. records]);
         }
 
-        // A long list is decoded in chunks side by side; the first bad record in file order is
-        // the one reported, as when the records are read one after the other.
-        var failures = new SaveFormatException?[(container.Count + ChunkRecords - 1) / ChunkRecords];
+        InChunks(container.Count, (from, to) => DecodeRange(container, records, from, to));
+        return new Loaded(this, [.. records]);
+    }
+
+    internal override void Clear() => Records.Clear();
+
+    /// <summary>
+    /// Runs <paramref name="range"/> over chunks of <paramref name="count"/> records side by side.
+    /// The first bad record in the list's order is the one reported, as when the records are
+    /// taken one after the other: every chunk before the first failing one has run whole.
+    /// </summary>
+    private static void InChunks(int count, Action<int, int> range)
+    {
+        var failures = new SaveFormatException?[(count + ChunkRecords - 1) / ChunkRecords];
         Parallel.For(0, failures.Length, c =>
         {
             try
             {
-                DecodeRange(container, records, c * ChunkRecords, Math.Min(container.Count, (c + 1) * ChunkRecords));
+                range(c * ChunkRecords, Math.Min(count, (c + 1) * ChunkRecords));
             }
             catch (SaveFormatException e)
             {
@@ -207,11 +207,7 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
         {
             ExceptionDispatchInfo.Throw(first);
         }
-
-        return new Loaded(this, [.. records]);
     }
-
-    internal override void Clear() => Records.Clear();
 
     private void DecodeRange(RecordTexts container, T[] records, int from, int to)
     {
