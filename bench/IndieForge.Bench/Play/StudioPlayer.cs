@@ -101,7 +101,7 @@ internal sealed class StudioPlayer
     {
         (Func<bool> Open, string Button)[] interruptions =
         [
-            (() => C.SponsorCard.Root.ActiveSelf, "Canvas/SponsorCard/Content/Close"),
+            (() => C.SponsorCard.Screen.Root.ActiveSelf, "Canvas/SponsorCard/Content/Close"),
             (() => C.Messages.AlertNotification.ActiveSelf, "Canvas/AlertNotification/First"),
             (() => C.RatingPresenter.RatingOfGame.ActiveSelf, "Canvas/Panels/RatingOfGame/Content/Confirm"),
             (() => C.SalesPresenter.MetricsPanel.ActiveSelf, "Canvas/Panels/MetricsPanel/Content/ApplyMetrics"),

@@ -21,7 +21,7 @@ internal static class QuietStudio
         {
             var busy = c.Slot.busied || c.salesQueue.Queue.Count > 0 || c.RatingPresenter.RatingOfGame.ActiveSelf || c.releaseRating.JudgedGame >= 0
                 || c.SalesPresenter.MetricsPanel.ActiveSelf || c.createdGamesList.createdGames.Exists(g => !g.metricsShowed);
-            if (!busy && !c.SponsorCard.Root.ActiveSelf && !c.Messages.AlertNotification.ActiveSelf)
+            if (!busy && !c.SponsorCard.Screen.Root.ActiveSelf && !c.Messages.AlertNotification.ActiveSelf)
             {
                 game.Session.Quit();
                 return folder;
