@@ -108,11 +108,14 @@ public class GameSpeedTests
             session.Frame(Frame);
         }
 
+        // The autosave writes beside the frames; the last one may still be on its way.
+        session.FinishSaving();
         Assert.Equal(10, session.Controller.Saves.Generation - saves);
         Assert.Equal(630 * 8, session.Scheduler.Now, 0);
 
         // A headless run that plays hours in a moment of real time does not stop to save.
         session.Play(3 * 60 * 60, Frame);
+        session.FinishSaving();
         Assert.Equal(10, session.Controller.Saves.Generation - saves);
     }
 
