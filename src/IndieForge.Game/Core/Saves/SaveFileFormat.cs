@@ -37,14 +37,15 @@ public static class SaveFileFormat
 
     /// <summary>The file of <paramref name="count"/> records; refused when it would break <paramref name="limits"/>.</summary>
     /// <param name="escaped">The records' texts come already escaped for a JSON string, as <see cref="WriteEscaped"/> writes them.</param>
-    internal static byte[] Encode(int count, Func<int, string> typeAt, ObjectWriter objectAt, SaveLimits limits, bool escaped = false)
+    /// <param name="containerBytes">About how long the container will be, so that it is made once rather than grown.</param>
+    internal static byte[] Encode(int count, Func<int, string> typeAt, ObjectWriter objectAt, SaveLimits limits, bool escaped = false, int containerBytes = 4096)
     {
         if (count > limits.MaxRecords)
         {
             throw limits.TooManyRecords(count);
         }
 
-        var json = new ArrayBufferWriter<byte>(4096);
+        var json = new ArrayBufferWriter<byte>(Math.Max(containerBytes, 256));
         var scratch = new ArrayBufferWriter<byte>(1024);
         json.Write("{\n"u8);
         WriteStrings(json, "types"u8, count, (i, utf8) => Encoding.UTF8.GetBytes(typeAt(i), utf8), scratch, limits);

@@ -164,7 +164,9 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
         });
 
         var kind = KindName;
-        var file = SaveFileFormat.Encode(copies.Count, _ => kind, (i, utf8) => utf8.Write(texts[i]), limits, escaped: true);
+        // Each record also takes its type name, two pairs of quotes, a comma and an indented line.
+        var length = texts.Sum(t => (long)t.Length) + (copies.Count * (kind.Length + 24L)) + 64;
+        var file = SaveFileFormat.Encode(copies.Count, _ => kind, (i, utf8) => utf8.Write(texts[i]), limits, escaped: true, (int)Math.Min(length, Math.Min(limits.MaxContainerBytes + 64L, int.MaxValue)));
         _lastWritten = copies.Zip(texts, (record, text) => (record, text)).ToList();
         return file;
     }
