@@ -30,6 +30,9 @@ public sealed class HistoryPresenter
     // The items made, in the index order of their games.
     private readonly List<HistoryItem> _items = [];
     private readonly HashSet<int> _listed = [];
+
+    // "THEMATIC / GENRE" as made from those two names, shared by every item of the pair.
+    private readonly Dictionary<(string Thematic, string Genre), string> _kinds = [];
     private readonly VirtualList _list;
 
     /// <param name="whyOf">A game's score terms in one line, by game.</param>
@@ -91,8 +94,14 @@ public sealed class HistoryPresenter
         var thematic = game.thematicGame < _catalogue.thematicsForGames.Length ? _catalogue.thematicsForGames[game.thematicGame]._nameThematic : "";
         var genre = game.genreGame < _catalogue.genres.Length ? _catalogue.genres[game.genreGame]._nameGenre : "";
         var platform = game.platformType >= 0 && game.platformType < _catalogue.platforms.Length ? _catalogue.platforms[game.platformType] : null;
+        if (!_kinds.TryGetValue((thematic, genre), out var kind))
+        {
+            kind = $"{Formats.Capitals(thematic)} / {Formats.Capitals(genre)}";
+            _kinds[(thematic, genre)] = kind;
+        }
+
         return new HistoryItem(
-            index, game.nameGame, $"{Formats.Capitals(thematic)} / {Formats.Capitals(genre)}", game.downloads, game.spent, game.earnings,
+            index, game.nameGame, kind, game.downloads, game.spent, game.earnings,
             game.resulted, game.gameBalls, game.fanats, game.posInTop, platform?._namePlatform, platform?._iconPlatform);
     }
 
@@ -151,6 +160,6 @@ public sealed class HistoryPresenter
     private static void Text(Node item, string label, string text) => item[label].Require<TextLabel>().Text = text;
 
     /// <summary>What an item showed when it was made: it is not refreshed afterwards.</summary>
-    private sealed record HistoryItem(
+    private readonly record struct HistoryItem(
         int Game, string Name, string Kind, int Downloads, int Spent, int Earnings, int Result, int Score, int Fans, int Position, string? Platform, string? PlatformIcon);
 }
