@@ -322,7 +322,7 @@ internal sealed class StudioPlayer
 
         Press("Canvas/MainButtons/Shop");
         Press("Canvas/Panels/ShopPanel/Content/Offices");
-        while (C.nowShowedOffice != next)
+        while (C.OfficePresenter.nowShowedOffice != next)
         {
             Press("Canvas/Panels/OfficesPanelControl/Next");
         }
@@ -340,7 +340,7 @@ internal sealed class StudioPlayer
         var cards = C.StaffSearch.ContentPersonsToHire.Children
             .Skip(1)
             .Where(card => card.ActiveSelf)
-            .Select(card => (card.Name, Person: C.personsToHire[Controller.ParseIndex(card)]))
+            .Select(card => (card.Name, Person: C.jobCandidates.Candidates[Controller.ParseIndex(card)]))
             .OrderByDescending(c => c.Person.plusPointsOnJob)
             .ToList();
         var hires = cards.Take(room).Where(c => Affords(c.Person.costMoney + (c.Person.monthlyCost * 2))).ToList();
