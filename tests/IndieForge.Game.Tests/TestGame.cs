@@ -106,7 +106,7 @@ public sealed class TestGame : IDisposable
     public void ChooseLanguage(string code)
     {
         Session.Preferences.SetString("SelectedLanguage_", code);
-        Controller.LoadLanguage();
+        Controller.Language.Load();
     }
 
     /// <summary>Quits (which saves) and starts a new session on the same folder, as the player would find it.</summary>

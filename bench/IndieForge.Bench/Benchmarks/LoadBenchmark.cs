@@ -45,7 +45,7 @@ internal static class LoadBenchmark
         double load;
         using (var session = new GameSession(new GameOptions { Data = new DataFolder(folder), ContentFolder = ContentLocator.Find(), Seed = 7 }))
         {
-            session.Controller.LoadLanguage();
+            session.Controller.Language.Load();
             Settle();
             var clock = Stopwatch.StartNew();
             session.Controller.LoadData();

@@ -340,7 +340,7 @@ internal sealed class StudioPlayer
         var cards = C.StaffSearch.ContentPersonsToHire.Children
             .Skip(1)
             .Where(card => card.ActiveSelf)
-            .Select(card => (card.Name, Person: C.jobCandidates.Candidates[Controller.ParseIndex(card)]))
+            .Select(card => (card.Name, Person: C.jobCandidates.Candidates[int.Parse(card.Name, NumberStyles.None, CultureInfo.InvariantCulture)]))
             .OrderByDescending(c => c.Person.plusPointsOnJob)
             .ToList();
         var hires = cards.Take(room).Where(c => Affords(c.Person.costMoney + (c.Person.monthlyCost * 2))).ToList();

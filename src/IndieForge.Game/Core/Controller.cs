@@ -24,14 +24,8 @@ namespace IndieForge.Game.Core;
 /// </summary>
 public sealed class Controller
 {
-    /// <summary>Steps of the tutorial at which it waits for a game action instead of showing text.</summary>
-    public static readonly IReadOnlySet<int> WaitingTutorialSteps = new HashSet<int>
-    {
-        TutorialGuide.WaitsForResearchPanel, TutorialGuide.WaitsForResearch, TutorialGuide.WaitsForTechnology,
-        TutorialGuide.WaitsForEnginePanel, TutorialGuide.WaitsForEngine, TutorialGuide.WaitsForLicence,
-    };
-
     private readonly GameSession _session;
+    private readonly StudioFounding _founding;
 
     /// <summary>
     /// Builds the game's systems in one declared order. The order is part of the game: it is the
@@ -49,6 +43,7 @@ public sealed class Controller
         // Content, records and what every system may use.
         Catalogue = CatalogueLoader.Load(session.Options.ContentFolder, session.Log);
         Saves = new SaveGame(SaveFolder.Resolve(session.Options.Data, session.Preferences, session.Log), session.Log, session.Options.WallClock);
+        Saver = new GameSaver(Saves, session.Log, Events);
         Wallet = new Wallet(Saves.playerDataList, Events);
         Calendar = new GameCalendar(Saves.Extra, Saves.playerDataList, Events);
         ScoreBook = new ScoreBook(Saves.Extra, Events);
@@ -57,14 +52,15 @@ public sealed class Controller
         Unlocks = new Unlocks(Saves.researchesList, Saves.assetsBuyedList, Events);
         languagesManager = new LanguagesManager1(session.Options.ContentFolder, session.Preferences, session.Log);
         ScoreText = new ScoreTermsText(Catalogue, () => Numbers, languagesManager.GetTraduction);
-        languagesController = new LanguagesController(languagesManager);
+        Language = new LanguagePresenter(session.Scene.Root, Catalogue, languagesManager, session.Preferences, Events);
         Sounds = new Sounds(session.Audio, session.Preferences, Catalogue.music);
         World = new OfficeWorld(Catalogue.offices.Select((o, i) => i == 0 ? 2 : o.maxPeoplesToHire).ToArray());
         ThematicPrices = new ThematicPrices(Catalogue.thematicsForGames.Length);
         Window = new WindowSettings(session.Preferences);
+        Restart = new GameRestart(Saves, session.Preferences, Window, Events);
 
-        // The navigation every screen registers its commands with, and the economy's rules.
-        menuController = new MenuController(this);
+        // The interstitial's timer, from the first moment; the economy's rules.
+        var interstitials = new InterstitialTimer(Scheduler);
         transferSystem = new TransferSystem(Saves.playerDataList, Random, Scheduler, Events);
         newsFeed = new NewsFeed(Saves.newsList, Saves.genresList, Saves.playerDataList, Catalogue, Random, Scheduler, Events, Saves.Extra, Calendar);
         currencyExchange = new CurrencyExchange(Wallet, Events);
@@ -85,20 +81,23 @@ public sealed class Controller
         var canvas = session.Scene.Root;
         Hud = HudScreen.Build(canvas);
         Main = MainScreen.Build(canvas);
+        PanelLayer = canvas.Add("Panels").Stretch();
+
+        // The navigation every screen registers its commands with.
+        menuController = new MenuController(canvas, PanelLayer, Main.PanelInteractiable, World, playerDataList, Catalogue, interstitials, ads, Sounds, Scheduler, Events, Log);
         Main.MainButtonsLeaveBy(menuController.CloseOpenPanels);
         Main.MenuEntriesEnterBy(() => menuController.CameFromMenu = true);
-        PanelLayer = canvas.Add("Panels").Stretch();
-        ExchangePresenter = new ExchangePresenter(PanelLayer, Main, menuController, transferSystem, currencyExchange, Wallet, Events, () => Numbers, () => ads.ADSControl(Reward.Bitcoins));
+        ExchangePresenter = new ExchangePresenter(PanelLayer, Main, menuController, transferSystem, currencyExchange, Wallet, Events, () => Numbers, ads);
         NewsPresenter = new NewsPresenter(PanelLayer, Main, menuController, newsFeed, Catalogue, Events, () => Numbers, languagesManager.GetTraduction);
-        Founding = FoundingScreens.Build(canvas, Catalogue.iconsCompany, Catalogue.iconsCharacters, Catalogue.BGColors, new FoundingScreens.Actions(
-            menuController.PanelsController, SelectIcoOfCompany, SelectPlayer, CreateCompany, CreatePlayer));
-        settingsPanel = new SettingsPanel(this, new WebLinks(WebLinks.Load(session.Options.ContentFolder, session.Log), session.Options.LinkOpener?.Invoke(session.Log) ?? new LoggedLinkOpener(session.Log), session.Log));
-        tutorial = new TutorialGuide(this, TutorialPointer.LoadTargets(session.Options.ContentFolder, session.Log));
+        _founding = new StudioFounding(companyInfoList, playerInfoList, Events);
+        FoundingPresenter = new FoundingPresenter(canvas, menuController, _founding, Catalogue, Sounds, Events);
+        var links = new WebLinks(WebLinks.Load(session.Options.ContentFolder, session.Log), session.Options.LinkOpener?.Invoke(session.Log) ?? new LoggedLinkOpener(session.Log), session.Log);
+        settingsPanel = new SettingsPanel(canvas, Catalogue, menuController, Language, Sounds, session.Preferences, Window, links, Events);
+        tutorial = new TutorialGuide(canvas, menuController, playerDataList, Catalogue, Sounds, Scheduler, Events, TutorialPointer.LoadTargets(session.Options.ContentFolder, session.Log));
         ShellCommands.Register(menuController, Main, settingsPanel);
-        Founding.GoOn.Require<Button>().Clicked += () => Founding.FillInfoPanel.SetActive(false);
-        Messages = MessageScreens.Build(canvas, AcceptAlertNotification, AskToStartOver, GetMoneyFromTheAlert);
-        notifications = new Notifications(Messages, menuController, Catalogue, Sounds, Scheduler, Events, PanelLayer);
+        notifications = new Notifications(canvas, menuController, Catalogue, Sounds, Scheduler, Events, PanelLayer, languagesManager.GetTraduction);
         confirmDialog = new ConfirmDialog(canvas, menuController, Sounds);
+        StartOverQuestion.Register(confirmDialog, Restart, Events, languagesManager.GetTraduction);
         moneyToasts = new MoneyToasts(MoneyToastScreen.Build(canvas), Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
 
         // The month asks the messages whether one stands open before it tells a game over.
@@ -109,17 +108,17 @@ public sealed class Controller
         jobCandidates = new JobCandidates(Saves.playerDataList, Saves.botsList, Catalogue, Random, Scheduler, Events);
         staff = new Staff(Saves.hiredPersonsList, Saves.playerDataList, Catalogue, monthlyCosts, monthEndGuard, Events);
         officeControl = new OfficeControl(Saves.playerDataList, Catalogue, Wallet, monthlyCosts, monthEndGuard, Events);
-        StaffSearchPresenter = new StaffSearchPresenter(PanelLayer, Main, menuController, jobCandidates, staff, Wallet, Catalogue, Sounds, Events, () => Numbers, AskForTwoCandidates);
+        StaffSearchPresenter = new StaffSearchPresenter(PanelLayer, Main, menuController, jobCandidates, staff, Wallet, Catalogue, Sounds, Events, () => Numbers, ads);
         StaffPresenter = new StaffPresenter(PanelLayer, menuController, staff, confirmDialog, Catalogue, Sounds, Events, () => Numbers, languagesManager.GetTraduction);
         OfficePresenter = new OfficePresenter(PanelLayer, Main, menuController, officeControl, World, Saves.playerDataList, Catalogue, Sounds, Scheduler, Events, () => Numbers);
-        DevelopmentBar = new DevelopmentBarPresenter(canvas, Main, pointsController, Catalogue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, FinishGameByAd, FinishEngineByAd, FreeTapsByAd);
+        DevelopmentBar = new DevelopmentBarPresenter(canvas, Main, pointsController, Catalogue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, ads);
         RatingPresenter = new RatingPresenter(PanelLayer, releaseRating, menuController, Scheduler, Sounds, Events, () => Numbers);
-        SalesPresenter = new SalesPresenter(PanelLayer, salesQueue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, BoostGameByAd, DoubleEarningsByAd, BoostQueueByAd);
+        SalesPresenter = new SalesPresenter(PanelLayer, salesQueue, Sounds, Events, () => Numbers, languagesManager.GetTraduction, ads);
         HistoryPresenter = new HistoryPresenter(PanelLayer, Main, menuController, Saves.createdGamesList, Catalogue, Scheduler, () => Numbers, game => ScoreText.Compact(ScoreBook.Of(game)));
         ShownValues = new ShownValues(Saves, monthlyCosts, Events);
         valuesManager = new ValuesManager(Hud, ShownValues, Catalogue, Scheduler, Events, () => Numbers, languagesManager.GetTraduction);
         OfficeOverlays = new OfficeOverlays(canvas, PanelLayer, Main.PanelInteractiable, tutorial.Screen.Overlay, [.. DevelopmentBar.Screen.Root.Children, SalesPresenter.PanelBoostGames, Hud.NextCharge]);
-        FoundingCommands.Register(menuController, Founding, () => playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0);
+        FoundingPresenter.RegisterCommands(menuController);
 
         // The first loop: research, engines, the market and the new-project wizard.
         var panelCommand = menuController.PanelsController;
@@ -179,6 +178,12 @@ public sealed class Controller
     /// <summary>Where the systems hear what happens in the game.</summary>
     public GameEvents Events { get; } = new();
 
+    /// <summary>Writes the whole game and tells the player of a failure.</summary>
+    public GameSaver Saver { get; }
+
+    /// <summary>Starting over, which the host then does in the same window.</summary>
+    public GameRestart Restart { get; }
+
     /// <summary>The one way the balances change.</summary>
     public Wallet Wallet { get; }
 
@@ -189,7 +194,7 @@ public sealed class Controller
     public SpeedPresenter SpeedPresenter { get; }
 
     /// <summary>How numbers read in the language loaded last.</summary>
-    public NumberFormat Numbers { get; private set; } = NumberFormat.English;
+    public NumberFormat Numbers => Language.Numbers;
 
     public OfficeWorld World { get; }
 
@@ -307,7 +312,10 @@ public sealed class Controller
 
     public Achievements achievements { get; }
 
-    public LanguagesController languagesController { get; }
+    /// <summary>The language on screen, and how numbers read in it.</summary>
+    public LanguagePresenter Language { get; }
+
+    public LanguagesController languagesController => Language.Labels;
 
     /// <summary>The new-project wizard's choices and the project it creates.</summary>
     public NewProjectWizard wizard { get; }
@@ -327,7 +335,10 @@ public sealed class Controller
     // Screens.
     public HudScreen Hud { get; }
 
-    public FoundingScreens Founding { get; }
+    /// <summary>The founding forms of a new game.</summary>
+    public FoundingPresenter FoundingPresenter { get; }
+
+    public FoundingScreens Founding => FoundingPresenter.Screens;
 
     public MainScreen Main { get; }
 
@@ -350,7 +361,7 @@ public sealed class Controller
     /// </summary>
     public Node PanelLayer { get; }
 
-    public MessageScreens Messages { get; }
+    public MessageScreens Messages => notifications.Screens;
 
     /// <summary>The development bar and the sales queue, which make way while a panel is open.</summary>
     public OfficeOverlays OfficeOverlays { get; }
@@ -394,11 +405,6 @@ public sealed class Controller
 
     public ProjectInsightPresenter ProjectInsight { get; }
 
-    // Run-time fields, not saved.
-    public int nowSelectIcoCompany = -1;
-    public int nowSelectedIcoPlayer = -1;
-    public int tutorialTapCD;
-
     /// <summary>
     /// The start-up: the language, then the records (<see cref="LoadData"/>), then the systems
     /// that follow from them (<see cref="Loaded"/>), then what starts once the game shows
@@ -414,7 +420,7 @@ public sealed class Controller
             settingsPanel.OpenForLanguageChoice();
         }
 
-        LoadLanguage();
+        Language.Load();
         SetMissing("Music", Sounds.DefaultMusic);
         SetMissing("Sound", Sounds.DefaultSound);
         if (!Preferences.HasKey("SongNow"))
@@ -476,19 +482,7 @@ public sealed class Controller
     /// <summary>With the records in place: the founding forms, the HUD, the slot and the one-second routines, then this session's prices.</summary>
     private void Loaded()
     {
-        var noCompany = companyInfoList.companyInfo.Count == 0;
-        var noPlayer = playerInfoList.playerInfo.Count == 0;
-        if (noCompany || noPlayer)
-        {
-            Founding.FillInfoPanel.SetActive(true);
-            Founding.CompanyEntry.SetActive(noCompany);
-            Founding.PlayerEntry.SetActive(noPlayer);
-        }
-        else
-        {
-            Founding.FillInfoPanel.SetActive(false);
-        }
-
+        FoundingPresenter.ShowForms();
         ShownValues.Update();
         valuesManager.Bind();
         pointsController._mStart();
@@ -509,20 +503,10 @@ public sealed class Controller
         World.Camera.RigEuler = new Vec3(30, 45, 0);
         Sounds.RefreshSoundValues();
 
-        var tutorialSteps = Catalogue.tutorial.Length;
-        var step = Player.tutorialStep;
-        if (playerInfoList.playerInfo.Count > 0 && companyInfoList.companyInfo.Count > 0 && step < tutorialSteps
-            && !WaitingTutorialSteps.Contains(step) && !Catalogue.tutorial[step].end)
-        {
-            tutorial.TutorialShow();
-        }
-
+        tutorial.ShowOnStart(_founding.Founded);
         transferSystem._mStart();
         ExchangePresenter.ShowChart();
-        if (step < tutorialSteps)
-        {
-            tutorial.tutorialTapCooldown();
-        }
+        tutorial.StartTapCounter();
 
         OfficePresenter.ShowOnlyOffice(Player.nowOffice);
         ads.RefreshVideoBonuses();
@@ -535,31 +519,6 @@ public sealed class Controller
         OfficePresenter.InitializeCharacters();
     }
 
-    /// <summary>Loads the texts of the chosen language into the catalogue and every label.</summary>
-    public void LoadLanguage()
-    {
-        // Every label with a fixed text, the copies that lists made since start-up included:
-        // a card made in one language reads in the next one too.
-        languagesController.TextToTranslate.Clear();
-        languagesController.TextToTranslate.AddRange(Canvas.SelfAndDescendants().Select(n => n.Get<TextTranslator>()).OfType<TextTranslator>());
-        LanguageLoading.Load(Catalogue, languagesManager, languagesController);
-        Numbers = NumberFormat.From(languagesManager.Fields);
-
-        // Every screen that wrote a text of its own (a card, a status line, a countdown, a toast)
-        // writes it again in the new language.
-        Events.Raise(new LanguageChanged());
-    }
-
-    /// <summary>A language button: its node's name is the index of the language.</summary>
-    public void ChangeLanguage(Node control)
-    {
-        ArgumentNullException.ThrowIfNull(control);
-        if (LanguageLoading.Choose(Catalogue, Preferences, control.Name))
-        {
-            LoadLanguage();
-        }
-    }
-
     /// <summary>Every frame the tutorial pointer follows its control; while the office viewer shows, the camera glides toward its zoom.</summary>
     public void FrameUpdate(double seconds)
     {
@@ -568,90 +527,6 @@ public sealed class Controller
     }
 
     public void FixedTick() => Sounds.RotateMusic();
-
-    public void SelectIcoOfCompany(Node control)
-    {
-        var index = ParseIndex(control);
-        foreach (var icon in Founding.CompanyIcons)
-        {
-            icon["Mark"].SetActive(false);
-        }
-
-        nowSelectIcoCompany = index;
-        control["Mark"].SetActive(true);
-        Sounds.clickGJ.Play();
-    }
-
-    public void SelectPlayer(Node control)
-    {
-        var index = ParseIndex(control);
-        foreach (var row in Founding.PortraitRows)
-        {
-            foreach (var slot in row.Children)
-            {
-                slot["Mark"].SetActive(false);
-            }
-        }
-
-        nowSelectedIcoPlayer = index;
-        control["Mark"].SetActive(true);
-        Sounds.clickGJ.Play();
-    }
-
-    public void CreateCompany() => Found(Founding.CompanyName, nowSelectIcoCompany, emptyName: Refusal.NoCompanyName, noPicture: Refusal.NoCompanyEmblem, (name, icon) =>
-    {
-        companyInfoList.companyInfo.Add(new CompanyInfo { nameCompany = name, idIco = icon });
-        Founding.PanelCreateCompany.SetActive(false);
-        Founding.CompanyEntry.SetActive(false);
-        return playerInfoList.playerInfo.Count > 0;
-    });
-
-    public void CreatePlayer() => Found(Founding.PlayerName, nowSelectedIcoPlayer, emptyName: Refusal.NoFounderName, noPicture: Refusal.NoFounderPortrait, (name, icon) =>
-    {
-        playerInfoList.playerInfo.Add(new PlayerInfo { namePlayer = name, idIco = icon });
-        Founding.PanelCreatePlayer.SetActive(false);
-        Founding.PlayerEntry.SetActive(false);
-        return companyInfoList.companyInfo.Count > 0;
-    });
-
-    /// <summary>
-    /// Wipes the game; the host then starts a new one in the same window, on the language choice
-    /// and the founding forms. Only the window's own settings (fullscreen, interface size) stay.
-    /// </summary>
-    public void RestartGame()
-    {
-        Events.Raise(new GameWiped());
-        Window.Outlive(Preferences.DeleteAll);
-        Saves.DeleteAll();
-        _session.RestartRequested = true;
-    }
-
-    /// <summary>Starting over, from the settings or the game over's alert, always asks first.</summary>
-    public void AskToStartOver() => confirmDialog.Ask(
-        languagesManager.GetTraduction("UI_SETTINGS_RESTARTTEXT"), "UI_SETTINGS_RESTARTYES", "UI_SETTINGS_RESTARTNO", RestartGame, danger: true);
-
-    /// <summary>Writes the whole game; a failure is told to the player once and tried again next time.</summary>
-    public void SaveGame(string reason) => Told(reason, Saves.Save());
-
-    /// <summary>
-    /// Writes the whole game as <see cref="SaveGame"/> does, with only the copy of the records
-    /// taken in this frame; the failure, if any, is told once the save has ended.
-    /// </summary>
-    public void SaveGameOffFrame(string reason) => Saves.SaveOffFrame(result => Told(reason, result));
-
-    private void Told(string reason, SaveResult result)
-    {
-        if (result.Succeeded)
-        {
-            return;
-        }
-
-        Log.Error($"Save on {reason} failed: {result.FailureReason}");
-        if (result.FirstFailure)
-        {
-            TellPlayer($"{languagesManager.GetTraduction("UI_FAILEDSAVE_TEXT")}\n({result.FailureReason})");
-        }
-    }
 
     /// <summary>Every save list's records, by list, for the automation's state dump.</summary>
     public IReadOnlyDictionary<string, SaveList> SaveListsForState() => new Dictionary<string, SaveList>
@@ -672,16 +547,10 @@ public sealed class Controller
         ["companyInfo"] = companyInfoList,
     };
 
-    public static int ParseIndex(Node control) =>
-        int.Parse(control.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture);
-
-    /// <summary>The name of a list element that shows the record of this index.</summary>
-    public static string IndexName(int index) => index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     /// <summary>The panel commands of the first loop, with their main buttons and menu entries.</summary>
     private void RegisterFirstLoop()
     {
-        var moves = new PanelMoves(this);
+        var moves = new PanelMoves(menuController, Scheduler);
         WizardPresenter.RegisterCommands(moves, EnginePresenter.EnginesControl);
         MarketPresenter.RegisterCommands(moves, WizardPresenter);
 
@@ -714,7 +583,7 @@ public sealed class Controller
         Saves.enginesList.KeepFileEvenIfEmpty();
         Saves.hiredPersonsList.KeepFileEvenIfEmpty();
         Saves.createdGamesList.KeepFileEvenIfEmpty();
-        SaveGame("the first run");
+        Saver.Save("the first run");
     }
 
     /// <summary>
@@ -744,37 +613,6 @@ public sealed class Controller
         return SaveIndexCheck.Problems(Catalogue, lists);
     }
 
-    /// <summary>
-    /// What both founding forms do: refuse an empty name, then a missing picture; otherwise
-    /// make the record (<paramref name="create"/> says whether the other one exists too), show
-    /// the fill-in panel again, or leave it for the game once both are made.
-    /// </summary>
-    private void Found(InputField nameField, int picture, Refusal emptyName, Refusal noPicture, Func<string, int, bool> create)
-    {
-        var name = nameField.Text;
-        if (name.Length == 0)
-        {
-            Events.Raise(new Refused(emptyName));
-        }
-        else if (picture == -1)
-        {
-            Events.Raise(new Refused(noPicture));
-        }
-        else
-        {
-            Founding.FillInfoPanel.SetActive(true);
-            if (create(name, picture))
-            {
-                Founding.FillInfoPanel.SetActive(false);
-                tutorial.TutorialShow();
-            }
-
-            Events.Raise(new StudioFounded());
-        }
-
-        Sounds.clickGJ.Play();
-    }
-
     /// <summary>The shop hub's entries of the systems beside the market: offices and the three currency shops.</summary>
     private void AddShopEntries()
     {
@@ -784,30 +622,6 @@ public sealed class Controller
         shop.AddEntry("Coins", "UI_SHOP_COINS", null, "icon/coin", () => command(PanelCommands.OpenCoinsShop));
         shop.AddEntry("Bitcoins", "UI_SHOP_BITCOINS", null, "icon/bitcoin", () => command(PanelCommands.OpenBitcoinsShop));
         shop.AddEntry("Fans", "UI_SHOP_FOLLOWERS", null, "icon/Heart", () => command(PanelCommands.OpenLifesShop));
-    }
-
-    private void AskForTwoCandidates() => ads.ADSControl(Reward.FreePersons);
-
-    /// <summary>A press on a waiting game: with an interstitial ready, the game is boosted once the ad shows.</summary>
-    private void BoostGameByAd(int game) => ads.BoostOnInterstitial(game);
-
-    private void FinishGameByAd() => ads.ADSControl(Reward.ImmedatelyCreateNewGame);
-
-    private void FinishEngineByAd() => ads.ADSControl(Reward.ImmedatelyCreateNewEngine);
-
-    private void FreeTapsByAd() => ads.ADSControl(Reward.RemoveManualRestriction);
-
-    private void DoubleEarningsByAd() => ads.ADSControl(Reward.x2Coins);
-
-    private void BoostQueueByAd() => ads.ADSControl(Reward.BoostGame);
-
-    private void AcceptAlertNotification() => notifications.AcceptAlertNotification();
-
-    /// <summary>The game over's way out through the exchange: the alert makes room for it.</summary>
-    private void GetMoneyFromTheAlert()
-    {
-        notifications.AcceptAlertNotification();
-        menuController.PanelsController(PanelCommands.OpenTransfer);
     }
 
     private void TellPlayer(string message) => notifications.OpenAlert(message, firstButton: true);

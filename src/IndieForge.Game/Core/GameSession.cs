@@ -70,7 +70,7 @@ public sealed class GameSession : IDisposable
     /// Set when the player started over: the game is wiped, and the host ends this session
     /// without saving and starts a new one in the same window.
     /// </summary>
-    public bool RestartRequested { get; internal set; }
+    public bool RestartRequested => Controller.Restart.Requested;
 
     /// <summary>
     /// Set when the start failed with a saved game loaded: that set was kept aside in this
@@ -264,7 +264,7 @@ public sealed class GameSession : IDisposable
             return;
         }
 
-        Controller.SaveGame(reason);
+        Controller.Saver.Save(reason);
     }
 
     private static long Frames(double seconds, double frame, int rate) => (long)Math.Round(seconds / (frame * Math.Max(rate, 1)));
@@ -281,6 +281,6 @@ public sealed class GameSession : IDisposable
             return;
         }
 
-        Controller.SaveGameOffFrame(reason);
+        Controller.Saver.SaveOffFrame(reason);
     }
 }

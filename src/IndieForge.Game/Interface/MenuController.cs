@@ -1,6 +1,10 @@
+using IndieForge.Game.Core;
+using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
+using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Services;
 
 namespace IndieForge.Game.Interface;
 
@@ -13,22 +17,45 @@ namespace IndieForge.Game.Interface;
 public sealed class MenuController
 {
     /// <summary>Seconds of play between two interstitials.</summary>
-    public const float InterstitialSeconds = 180;
+    public const float InterstitialSeconds = InterstitialTimer.InterstitialSeconds;
 
-    private readonly Core.Controller controller;
+    private readonly Node _canvas;
+    private readonly Node _panelLayer;
+    private readonly Node _actionMenu;
+    private readonly OfficeWorld _world;
+    private readonly PlayerDataList _players;
+    private readonly Catalogue _catalogue;
+    private readonly InterstitialTimer _interstitials;
+    private readonly Ads _ads;
+    private readonly Sounds _sounds;
+    private readonly Scheduler _scheduler;
+    private readonly GameEvents _events;
+    private readonly Log _log;
     private readonly Dictionary<PanelCommand, Action> _commands = [];
     private readonly List<(Node Panel, PanelCommand Command)> _closeCommands = [];
     private readonly List<(Node Panel, Action Answer)> _escapeAnswers = [];
 
-    // The interstitial timer has an owner of its own, so that stopping the cascades (every
-    // routine of this controller) never stops the timer.
-    private readonly object _interstitialTimerOwner = new();
-
-    public MenuController(Core.Controller controller)
+    /// <param name="canvas">The screens, whose top panel answers Esc.</param>
+    /// <param name="panelLayer">Where the systems put their panels, looked into for the top one.</param>
+    /// <param name="actionMenu">The main action menu over the office view, which a panel opened from it goes back to.</param>
+    /// <param name="players">The player's record: the office on view and the tutorial's step.</param>
+    /// <param name="catalogue">The tutorial's steps, during which no interstitial shows.</param>
+    public MenuController(Node canvas, Node panelLayer, Node actionMenu, OfficeWorld world, PlayerDataList players, Catalogue catalogue,
+        InterstitialTimer interstitials, Ads ads, Sounds sounds, Scheduler scheduler, GameEvents events, Log log)
     {
-        this.controller = controller;
-        Cascade = new OpenCascade(controller.Scheduler, this);
-        controller.Scheduler.Start(_interstitialTimerOwner, timeToAD(), nameof(timeToAD), Clock.Interface);
+        _canvas = canvas;
+        _panelLayer = panelLayer;
+        _actionMenu = actionMenu;
+        _world = world;
+        _players = players;
+        _catalogue = catalogue;
+        _interstitials = interstitials;
+        _ads = ads;
+        _sounds = sounds;
+        _scheduler = scheduler;
+        _events = events;
+        _log = log;
+        Cascade = new OpenCascade(scheduler, this);
     }
 
     /// <summary>
@@ -44,15 +71,7 @@ public sealed class MenuController
     public OpenCascade Cascade { get; }
 
     /// <summary>Seconds counted since the last interstitial (or the start); never saved.</summary>
-    public float timeToShowAd { get; private set; }
-
-    /// <summary>The main action menu over the office view.</summary>
-    public Node PanelInteractiable => controller.Main.PanelInteractiable;
-
-    /// <summary>The settings screen (language, volumes, window, links).</summary>
-    public Node PanelSettings => controller.settingsPanel.PanelSettings;
-
-    public Node CreditsPanel => controller.settingsPanel.CreditsPanel;
+    public float timeToShowAd => _interstitials.Seconds;
 
     /// <summary>
     /// The new project's settings panel, set by the screen that builds it, so that the
@@ -78,24 +97,24 @@ public sealed class MenuController
     /// </summary>
     public void PanelsController(PanelCommand type)
     {
-        controller.Sounds.clickGJ.Play();
+        _sounds.clickGJ.Play();
         if (_commands.TryGetValue(type, out var action))
         {
             action();
         }
         else
         {
-            controller.Log.Info($"Unknown panel command: {type}");
+            _log.Info($"Unknown panel command: {type}");
         }
 
-        controller.Events.Raise(new PanelCommandSent(type));
+        _events.Raise(new PanelCommandSent(type));
 
         // The sponsor card never covers a tutorial step: the interstitial that came due waits
         // for the first command after the tutorial is over.
-        if (timeToShowAd >= InterstitialSeconds && !controller.tutorial.Running)
+        if (_interstitials.Due && !TutorialGuide.StepsLeft(_players, _catalogue))
         {
-            controller.ads.ShowInterstitial();
-            timeToShowAd = 0;
+            _ads.ShowInterstitial();
+            _interstitials.Restart();
         }
     }
 
@@ -103,7 +122,7 @@ public sealed class MenuController
     /// Stops every cascade this controller runs, before a list is cascaded anew; the
     /// interstitial timer goes on.
     /// </summary>
-    public void StopCascades() => controller.Scheduler.StopAll(this);
+    public void StopCascades() => _scheduler.StopAll(this);
 
     /// <summary>Makes a panel's elements invisible, then cascades them in after a first wait.</summary>
     public Routine ReCascade(Node panel, double time, double step = 0)
@@ -120,7 +139,7 @@ public sealed class MenuController
     {
         if (CameFromMenu)
         {
-            ReCascade(PanelInteractiable, time);
+            ReCascade(_actionMenu, time);
         }
         else
         {
@@ -198,31 +217,21 @@ public sealed class MenuController
         }
     }
 
-    /// <summary>The interstitial timer: one more second of play, for as long as the game runs.</summary>
-    public IEnumerable<Wait> timeToAD()
-    {
-        while (true)
-        {
-            yield return Wait.Seconds(1);
-            timeToShowAd += 1;
-        }
-    }
-
     private Node? CurrentOffice()
     {
-        var offices = controller.World.Offices;
-        var now = controller.playerDataList.playerData.Count > 0 ? controller.Player.nowOffice : 0;
+        var offices = _world.Offices;
+        var now = _players.playerData.Count > 0 ? _players.playerData[0].nowOffice : 0;
         return now >= 0 && now < offices.Count ? offices[now] : null;
     }
 
     /// <summary>Every panel from the one drawn last (on top) down, the systems' panel layer included.</summary>
     private IEnumerable<Node> PanelsTopDown()
     {
-        var canvas = controller.Canvas;
+        var canvas = _canvas;
         for (var i = canvas.ChildCount - 1; i >= 0; i--)
         {
             var node = canvas[i];
-            if (node != controller.PanelLayer)
+            if (node != _panelLayer)
             {
                 yield return node;
                 continue;

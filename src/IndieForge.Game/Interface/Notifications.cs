@@ -38,11 +38,17 @@ public sealed class Notifications : IAlertState
     private int _congratulation = -1;
 
     /// <param name="panelLayer">The systems' panels, which the money's alerts stay under.</param>
-    public Notifications(MessageScreens screens, MenuController menu, Catalogue catalogue, Sounds sounds, Scheduler scheduler, GameEvents events, Node panelLayer)
+    public Notifications(Node canvas, MenuController menu, Catalogue catalogue, Sounds sounds, Scheduler scheduler, GameEvents events, Node panelLayer, Func<string, string> translate)
     {
-        ArgumentNullException.ThrowIfNull(screens);
         ArgumentNullException.ThrowIfNull(menu);
         ArgumentNullException.ThrowIfNull(events);
+        ArgumentNullException.ThrowIfNull(translate);
+        var screens = MessageScreens.Build(canvas, AcceptAlertNotification, () => events.Raise(new StartOverAsked()), () =>
+        {
+            // The game over's way out through the exchange: the alert makes room for it.
+            AcceptAlertNotification();
+            menu.PanelsController(PanelCommands.OpenTransfer);
+        });
         _screens = screens;
         _catalogue = catalogue;
         _sounds = sounds;
@@ -80,6 +86,8 @@ public sealed class Notifications : IAlertState
             }
         });
         events.Subscribe<GameWiped>(_ => scheduler.StopAll(_gates));
+        events.Subscribe<LinkRefused>(_ => NoticeShow(translate("UI_LINKREFUSED_TEXT")));
+        events.Subscribe<SaveFailed>(e => OpenAlert($"{translate("UI_FAILEDSAVE_TEXT")}\n({e.Failure})", firstButton: true));
     }
 
     public bool canShowNotification { get; set; } = true;

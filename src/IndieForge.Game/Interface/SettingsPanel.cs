@@ -1,4 +1,8 @@
+using IndieForge.Game.Core.Content;
+using IndieForge.Game.Core.Events;
+using IndieForge.Game.Interface.Presenters;
 using IndieForge.Game.Interface.Screens;
+using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Interface;
@@ -10,15 +14,33 @@ namespace IndieForge.Game.Interface;
 /// </summary>
 public sealed class SettingsPanel
 {
-    private readonly Core.Controller _controller;
+    private readonly Catalogue _catalogue;
+    private readonly MenuController _menu;
+    private readonly LanguagePresenter _language;
+    private readonly Sounds _sounds;
+    private readonly PreferenceStore _preferences;
+    private readonly WindowSettings _window;
     private readonly WebLinks _links;
+    private readonly GameEvents _events;
 
-    public SettingsPanel(Core.Controller controller, WebLinks links)
+    // The language each language button chooses, by its place among the catalogue's languages.
+    private readonly Dictionary<Node, int> _languageButtons;
+
+    public SettingsPanel(Node canvas, Catalogue catalogue, MenuController menu, LanguagePresenter language, Sounds sounds, PreferenceStore preferences,
+        WindowSettings window, WebLinks links, GameEvents events)
     {
-        _controller = controller;
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(menu);
+        _catalogue = catalogue;
+        _menu = menu;
+        _language = language;
+        _sounds = sounds;
+        _preferences = preferences;
+        _window = window;
         _links = links;
-        Screens = SettingsScreens.Build(controller.Canvas, controller.Catalogue.translate, new SettingsScreens.Actions(
-            controller.menuController.PanelsController,
+        _events = events;
+        Screens = SettingsScreens.Build(canvas, catalogue.translate, new SettingsScreens.Actions(
+            menu.PanelsController,
             ChooseLanguage,
             ChangeMusicValue,
             ChangeSoundValue,
@@ -27,9 +49,10 @@ public sealed class SettingsPanel
             OpenLink,
             () =>
             {
-                controller.Sounds.clickGJ.Play();
-                controller.AskToStartOver();
+                sounds.clickGJ.Play();
+                events.Raise(new StartOverAsked());
             }));
+        _languageButtons = Screens.LanguageButtons.Select((button, index) => (button, index)).ToDictionary(b => b.button, b => b.index);
     }
 
     public SettingsScreens Screens { get; }
@@ -52,36 +75,36 @@ public sealed class SettingsPanel
     public void Open()
     {
         PanelSettings.SetActive(true);
-        var preferences = _controller.Preferences;
+        var preferences = _preferences;
         // A first run opens the panel before the start-up stores the default volumes.
         soundsSlider.Value = preferences.GetFloat("Sound", Sounds.DefaultSound);
         musicSlider.Value = preferences.GetFloat("Music", Sounds.DefaultMusic);
         ShowVolumes();
-        Screens.FullscreenToggle.IsOn = _controller.Window.Fullscreen;
+        Screens.FullscreenToggle.IsOn = _window.Fullscreen;
         ShowUiScale();
         MarkLanguage();
-        _controller.menuController.HideOffice();
+        _menu.HideOffice();
     }
 
     public void Close()
     {
-        _controller.menuController.ShowOffice();
+        _menu.ShowOffice();
         PanelSettings.SetActive(false);
     }
 
     public void ChangeMusicValue(Node slider)
     {
         ArgumentNullException.ThrowIfNull(slider);
-        _controller.Preferences.SetFloat("Music", slider.Require<Slider>().Value);
-        _controller.Sounds.RefreshSoundValues();
+        _preferences.SetFloat("Music", slider.Require<Slider>().Value);
+        _sounds.RefreshSoundValues();
         ShowVolumes();
     }
 
     public void ChangeSoundValue(Node slider)
     {
         ArgumentNullException.ThrowIfNull(slider);
-        _controller.Preferences.SetFloat("Sound", slider.Require<Slider>().Value);
-        _controller.Sounds.RefreshSoundValues();
+        _preferences.SetFloat("Sound", slider.Require<Slider>().Value);
+        _sounds.RefreshSoundValues();
         ShowVolumes();
     }
 
@@ -96,33 +119,33 @@ public sealed class SettingsPanel
     /// <summary>Moves the interface size one step (25 %) up or down, within 75 % to 200 %.</summary>
     public void StepUiScale(int steps)
     {
-        var window = _controller.Window;
+        var window = _window;
         window.UiScale = MathF.Round((window.UiScale + (steps * WindowSettings.UiScaleStep)) / WindowSettings.UiScaleStep) * WindowSettings.UiScaleStep;
         ShowUiScale();
-        _controller.Sounds.clickGJ.Play();
+        _sounds.clickGJ.Play();
     }
 
     private void SetFullscreen(bool fullscreen)
     {
-        _controller.Window.Fullscreen = fullscreen;
-        _controller.Sounds.clickGJ.Play();
+        _window.Fullscreen = fullscreen;
+        _sounds.clickGJ.Play();
     }
 
     private void ChooseLanguage(Node control)
     {
-        _controller.ChangeLanguage(control);
+        _language.Choose(_languageButtons.GetValueOrDefault(control, -1));
         MarkLanguage();
-        _controller.Sounds.clickGJ.Play();
+        _sounds.clickGJ.Play();
     }
 
     private void OpenLink(string name)
     {
         if (!_links.Open(name))
         {
-            _controller.notifications.NoticeShow(_controller.languagesManager.GetTraduction("UI_LINKREFUSED_TEXT"));
+            _events.Raise(new LinkRefused());
         }
 
-        _controller.Sounds.clickGJ.Play();
+        _sounds.clickGJ.Play();
     }
 
     private void ShowVolumes()
@@ -131,12 +154,12 @@ public sealed class SettingsPanel
         Screens.SoundValue.Text = SettingsScreens.Percent(soundsSlider.Value);
     }
 
-    private void ShowUiScale() => Screens.UiScaleValue.Text = SettingsScreens.Percent(_controller.Window.UiScale);
+    private void ShowUiScale() => Screens.UiScaleValue.Text = SettingsScreens.Percent(_window.UiScale);
 
     private void MarkLanguage()
     {
-        var chosen = _controller.Preferences.GetString(Localisation.LanguagesManager1.SelectedLanguageKey);
-        var languages = _controller.Catalogue.translate;
+        var chosen = _preferences.GetString(Localisation.LanguagesManager1.SelectedLanguageKey);
+        var languages = _catalogue.translate;
         for (var i = 0; i < Screens.LanguageButtons.Count; i++)
         {
             Screens.LanguageButtons[i]["Mark"].SetActive(languages[i].index == chosen);

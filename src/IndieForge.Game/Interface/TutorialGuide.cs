@@ -1,4 +1,7 @@
+using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
+using IndieForge.Game.Core.Records;
+using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
@@ -26,20 +29,39 @@ public sealed class TutorialGuide
     public const int WaitsForEngine = 21;
     public const int WaitsForLicence = 24;
 
-    private readonly Core.Controller _controller;
+    /// <summary>Steps at which it waits for a game action instead of showing text.</summary>
+    public static readonly IReadOnlySet<int> WaitingSteps = new HashSet<int>
+    {
+        WaitsForResearchPanel, WaitsForResearch, WaitsForTechnology, WaitsForEnginePanel, WaitsForEngine, WaitsForLicence,
+    };
+
+    private readonly MenuController _menu;
+    private readonly PlayerDataList _players;
+    private readonly Catalogue _catalogue;
+    private readonly Sounds _sounds;
+    private readonly Scheduler _scheduler;
+    private readonly GameEvents _events;
     private Routine? _pendingHide;
     private Routine? _cooldown;
 
+    /// <param name="players">The player's record, which holds the step reached.</param>
     /// <param name="pointerTargets">The controls the steps point at, by step.</param>
-    public TutorialGuide(Core.Controller controller, IReadOnlyDictionary<int, string[]> pointerTargets)
+    public TutorialGuide(Node canvas, MenuController menu, PlayerDataList players, Catalogue catalogue, Sounds sounds, Scheduler scheduler, GameEvents events,
+        IReadOnlyDictionary<int, string[]> pointerTargets)
     {
-        _controller = controller;
-        Screen = TutorialScreen.Build(controller.Canvas, new TutorialScreen.Actions(NextStepTutorial, SkipTutorial));
-        Pointer = new TutorialPointer(controller.Canvas, pointerTargets);
-        controller.menuController.RegisterEscape(Screen.Overlay, EscapePressed);
+        ArgumentNullException.ThrowIfNull(menu);
+        ArgumentNullException.ThrowIfNull(events);
+        _menu = menu;
+        _players = players;
+        _catalogue = catalogue;
+        _sounds = sounds;
+        _scheduler = scheduler;
+        _events = events;
+        Screen = TutorialScreen.Build(canvas, new TutorialScreen.Actions(NextStepTutorial, SkipTutorial));
+        Pointer = new TutorialPointer(canvas, pointerTargets);
+        menu.RegisterEscape(Screen.Overlay, EscapePressed);
 
         // The steps that wait for a game action, each shown when its action happens.
-        var events = controller.Events;
         events.Subscribe<PanelCommandSent>(e =>
         {
             if (e.Command == PanelCommands.OpenResearch)
@@ -55,8 +77,16 @@ public sealed class TutorialGuide
             Pointer.FindCandidates();
         });
         events.Subscribe<ResearchStarted>(_ => ShowWaitingStep(WaitsForResearch));
+        events.Subscribe<StudioFounded>(e =>
+        {
+            // The company and its founder are both named: the game, and the tutorial, begin.
+            if (e.Complete)
+            {
+                TutorialShow();
+            }
+        });
         events.Subscribe<GameOver>(_ => ResumeAfterStop());
-        events.Subscribe<GameWiped>(_ => controller.Scheduler.StopAll(this));
+        events.Subscribe<GameWiped>(_ => scheduler.StopAll(this));
         events.Subscribe<ResearchFinished>(_ => ShowWaitingStep(WaitsForTechnology));
         events.Subscribe<EngineBuilt>(_ => ShowWaitingStep(WaitsForEngine));
         events.Subscribe<Purchased>(e =>
@@ -68,9 +98,11 @@ public sealed class TutorialGuide
         });
     }
 
-
     /// <summary>Whether the tutorial has steps left.</summary>
-    public bool Running => _controller.Player.tutorialStep >= 0 && _controller.Player.tutorialStep < StepCount;
+    public bool Running => StepsLeft(_players, _catalogue);
+
+    /// <summary>One-second ticks the step on screen has stood; a tap counts from <see cref="TapTicks"/> on. Never saved.</summary>
+    public int TapTicksCounted { get; private set; }
 
     public TutorialScreen Screen { get; }
 
@@ -79,28 +111,39 @@ public sealed class TutorialGuide
     /// <summary>The card of the step; its parent is the full-screen overlay.</summary>
     public Node TutorialPanel => Screen.TutorialPanel;
 
-    private int StepCount => _controller.Catalogue.tutorial.Length;
+    private int StepCount => _catalogue.tutorial.Length;
+
+    private PlayerData Player => _players.playerData[0];
 
     private Animator Veil => Screen.Overlay["Backdrop"].Require<Animator>();
+
+    /// <summary>Whether the player's tutorial has steps left.</summary>
+    public static bool StepsLeft(PlayerDataList players, Catalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(players);
+        ArgumentNullException.ThrowIfNull(catalogue);
+        var step = players.playerData[0].tutorialStep;
+        return step >= 0 && step < catalogue.tutorial.Length;
+    }
 
     /// <summary>Shows the current step, or closes the overlay at an end step.</summary>
     public void TutorialShow()
     {
-        var player = _controller.Player;
+        var player = Player;
         if (player.tutorialStep < 0 || player.tutorialStep >= StepCount)
         {
             // A finished tutorial has no step left to show.
             return;
         }
 
-        var step = _controller.Catalogue.tutorial[player.tutorialStep];
-        _controller.Sounds.tutorialGJ.Play();
+        var step = _catalogue.tutorial[player.tutorialStep];
+        _sounds.tutorialGJ.Play();
         Screen.Overlay.SetActive(true);
         if (step.end)
         {
             TutorialPanel.Require<Animator>().Play("Close");
             Veil.Play("Close");
-            _controller.Scheduler.Stop(_pendingHide);
+            _scheduler.Stop(_pendingHide);
             _pendingHide = HideAfter(HideSeconds, "Tutorial");
             player.tutorialStep += 1;
             if (player.tutorialStep >= StepCount)
@@ -108,12 +151,12 @@ public sealed class TutorialGuide
                 Pointer.Hide();
             }
 
-            _controller.Events.Raise(new TutorialStepReached(player.tutorialStep));
+            _events.Raise(new TutorialStepReached(player.tutorialStep));
         }
         else
         {
             // A step shown again before the last close ran must stay on screen.
-            _controller.Scheduler.Stop(_pendingHide);
+            _scheduler.Stop(_pendingHide);
             _pendingHide = null;
             TutorialPanel.SetActive(true);
             TutorialPanel.Require<Animator>().Play("Open");
@@ -122,34 +165,34 @@ public sealed class TutorialGuide
                 Veil.Play("Open");
             }
             Screen.Text.Text = step.textOfTutorial;
-            Screen.ButtonPicture.Sprite = string.IsNullOrEmpty(step.icoOfBTN) ? _controller.Catalogue.bookIco : step.icoOfBTN;
+            Screen.ButtonPicture.Sprite = string.IsNullOrEmpty(step.icoOfBTN) ? _catalogue.bookIco : step.icoOfBTN;
             Screen.Counter.Text = $"{player.tutorialStep + 1} / {StepCount}";
             Screen.Hint.SetActive(false);
             Screen.SkipConfirm.SetActive(false);
             Pointer.Show(player.tutorialStep);
         }
 
-        _controller.tutorialTapCD = 0;
+        TapTicksCounted = 0;
     }
 
     /// <summary>The tutorial panel's button: a tap that comes too early only clicks.</summary>
     public void NextStepTutorial()
     {
-        var player = _controller.Player;
+        var player = Player;
         if (Screen.SkipConfirm.ActiveInHierarchy)
         {
             // While the player is asked whether to skip, a tap elsewhere answers nothing.
             return;
         }
 
-        if (_controller.tutorialTapCD >= TapTicks && player.tutorialStep < StepCount)
+        if (TapTicksCounted >= TapTicks && player.tutorialStep < StepCount)
         {
             player.tutorialStep += 1;
-            _controller.Events.Raise(new TutorialStepReached(player.tutorialStep));
+            _events.Raise(new TutorialStepReached(player.tutorialStep));
             TutorialShow();
         }
 
-        _controller.Sounds.clickGJ.Play();
+        _sounds.clickGJ.Play();
     }
 
     /// <summary>
@@ -158,19 +201,19 @@ public sealed class TutorialGuide
     /// </summary>
     public void SkipTutorial()
     {
-        _controller.Sounds.clickGJ.Play();
+        _sounds.clickGJ.Play();
         if (!Running)
         {
             return;
         }
 
-        _controller.Player.tutorialStep = StepCount;
+        Player.tutorialStep = StepCount;
         Pointer.Hide();
         TutorialPanel.Require<Animator>().Play("Close");
         Veil.Play("Close");
-        _controller.Scheduler.Stop(_pendingHide);
+        _scheduler.Stop(_pendingHide);
         _pendingHide = HideAfter(HideSeconds, "Tutorial");
-        _controller.Events.Raise(new TutorialStepReached(StepCount));
+        _events.Raise(new TutorialStepReached(StepCount));
     }
 
     /// <summary>Esc on a step does what its button does; on the skip question it keeps learning.</summary>
@@ -179,7 +222,7 @@ public sealed class TutorialGuide
         if (Screen.SkipConfirm.ActiveInHierarchy)
         {
             Screen.SkipConfirm.SetActive(false);
-            _controller.Sounds.clickGJ.Play();
+            _sounds.clickGJ.Play();
         }
         else if (TutorialPanel.ActiveInHierarchy)
         {
@@ -190,9 +233,31 @@ public sealed class TutorialGuide
     /// <summary>A game action the tutorial waits for: shows the step only when it is the one waiting.</summary>
     private void ShowWaitingStep(int step)
     {
-        if (_controller.Player.tutorialStep == step)
+        if (Player.tutorialStep == step)
         {
             TutorialShow();
+        }
+    }
+
+    /// <summary>
+    /// The game shows: a founded studio sees the step it stopped at again, unless the step waits
+    /// for a game action or closes the overlay.
+    /// </summary>
+    public void ShowOnStart(bool founded)
+    {
+        var step = Player.tutorialStep;
+        if (founded && step < StepCount && !WaitingSteps.Contains(step) && !_catalogue.tutorial[step].end)
+        {
+            TutorialShow();
+        }
+    }
+
+    /// <summary>The game shows: the tap counter runs while the tutorial is not over.</summary>
+    public void StartTapCounter()
+    {
+        if (Player.tutorialStep < StepCount)
+        {
+            tutorialTapCooldown();
         }
     }
 
@@ -204,7 +269,7 @@ public sealed class TutorialGuide
             return;
         }
 
-        _cooldown = _controller.Scheduler.Start(this, TapCooldown(), nameof(tutorialTapCooldown), Clock.Interface);
+        _cooldown = _scheduler.Start(this, TapCooldown(), nameof(tutorialTapCooldown), Clock.Interface);
     }
 
     /// <summary>
@@ -214,13 +279,13 @@ public sealed class TutorialGuide
     /// </summary>
     private void ResumeAfterStop()
     {
-        _controller.Scheduler.StopAll(this);
+        _scheduler.StopAll(this);
         if (_pendingHide is { IsRunning: false })
         {
             _pendingHide = HideAfter(HideSeconds, "Tutorial");
         }
 
-        if (_controller.Player.tutorialStep < StepCount)
+        if (Player.tutorialStep < StepCount)
         {
             tutorialTapCooldown();
         }
@@ -228,14 +293,14 @@ public sealed class TutorialGuide
 
     /// <summary>Hides the new project's settings or the tutorial overlay after a wait.</summary>
     public Routine HideAfter(double seconds, string type) =>
-        _controller.Scheduler.Start(this, setActiveFalse(seconds, type), nameof(setActiveFalse), Clock.Interface);
+        _scheduler.Start(this, setActiveFalse(seconds, type), nameof(setActiveFalse), Clock.Interface);
 
     public IEnumerable<Wait> setActiveFalse(double seconds, string type)
     {
         yield return Wait.Seconds(seconds);
         if (type == "SettingsOfNewProject")
         {
-            _controller.menuController.SettingsOfNewProject?.SetActive(false);
+            _menu.SettingsOfNewProject?.SetActive(false);
         }
         else if (type == "Tutorial")
         {
@@ -251,9 +316,9 @@ public sealed class TutorialGuide
         while (true)
         {
             yield return Wait.Seconds(1);
-            _controller.tutorialTapCD += 1;
-            Screen.Hint.SetActive(_controller.tutorialTapCD >= TapTicks);
-            if (_controller.Player.tutorialStep >= StepCount)
+            TapTicksCounted += 1;
+            Screen.Hint.SetActive(TapTicksCounted >= TapTicks);
+            if (Player.tutorialStep >= StepCount)
             {
                 yield break;
             }

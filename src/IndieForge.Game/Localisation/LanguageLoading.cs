@@ -1,10 +1,9 @@
-using System.Globalization;
 using IndieForge.Game.Core.Content;
 using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Localisation;
 
-/// <summary>What loading a language and choosing another one do, for the controller's buttons.</summary>
+/// <summary>What loading a language and choosing another one do, for the settings' buttons.</summary>
 public static class LanguageLoading
 {
     /// <summary>Reads the chosen language, fills the catalogue texts, then every registered label.</summary>
@@ -18,15 +17,14 @@ public static class LanguageLoading
     }
 
     /// <summary>
-    /// Stores the language of the button named with a decimal index into the catalogue's
-    /// languages. A name that is not such an index stores nothing and gives false.
+    /// Stores language <paramref name="index"/> of the catalogue's languages. An index outside
+    /// them stores nothing and gives false.
     /// </summary>
-    public static bool Choose(Catalogue catalogue, PreferenceStore preferences, string controlName)
+    public static bool Choose(Catalogue catalogue, PreferenceStore preferences, int index)
     {
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(preferences);
-        if (!int.TryParse(controlName, NumberStyles.None, CultureInfo.InvariantCulture, out var index)
-            || index >= catalogue.translate.Length)
+        if (index < 0 || index >= catalogue.translate.Length)
         {
             return false;
         }

@@ -14,10 +14,10 @@ public class FoundingTests
         c.Founding.CompanyName.SetTextFromInput(name);
         if (pickIcon)
         {
-            c.SelectIcoOfCompany(c.Founding.CompanyIcons[1]);
+            c.FoundingPresenter.SelectIcoOfCompany(c.Founding.CompanyIcons[1]);
         }
 
-        c.CreateCompany();
+        c.FoundingPresenter.CreateCompany();
         Assert.Empty(c.companyInfoList.companyInfo);
         Assert.Equal(c.Catalogue.Notifications[notification], c.Messages.NotificationText.Text);
     }
@@ -32,10 +32,10 @@ public class FoundingTests
         c.Founding.PlayerName.SetTextFromInput(name);
         if (pickPortrait)
         {
-            c.SelectPlayer(c.Founding.PortraitRows[0][0]);
+            c.FoundingPresenter.SelectPlayer(c.Founding.PortraitRows[0][0]);
         }
 
-        c.CreatePlayer();
+        c.FoundingPresenter.CreatePlayer();
         Assert.Empty(c.playerInfoList.playerInfo);
         Assert.Equal(c.Catalogue.Notifications[notification], c.Messages.NotificationText.Text);
     }
@@ -45,9 +45,9 @@ public class FoundingTests
     {
         using var game = TestGame.Start();
         var c = game.Controller;
-        c.SelectPlayer(c.Founding.PortraitRows[0][2]);
-        c.SelectPlayer(c.Founding.PortraitRows[1][4]);
-        Assert.Equal(10, c.nowSelectedIcoPlayer);
+        c.FoundingPresenter.SelectPlayer(c.Founding.PortraitRows[0][2]);
+        c.FoundingPresenter.SelectPlayer(c.Founding.PortraitRows[1][4]);
+        Assert.Equal(10, c.FoundingPresenter.SelectedPortrait);
         var marked = c.Founding.PortraitRows.SelectMany(r => r.Children).Where(s => s["Mark"].ActiveSelf).Select(s => s.Name);
         Assert.Equal(["10"], marked);
     }
@@ -62,11 +62,11 @@ public class FoundingTests
         using var first = TestGame.Start();
         var c = first.Controller;
         c.Founding.CompanyName.SetTextFromInput(name);
-        c.SelectIcoOfCompany(c.Founding.CompanyIcons[3]);
-        c.CreateCompany();
+        c.FoundingPresenter.SelectIcoOfCompany(c.Founding.CompanyIcons[3]);
+        c.FoundingPresenter.CreateCompany();
         c.Founding.PlayerName.SetTextFromInput(name);
-        c.SelectPlayer(c.Founding.PortraitRows[1][0]);
-        c.CreatePlayer();
+        c.FoundingPresenter.SelectPlayer(c.Founding.PortraitRows[1][0]);
+        c.FoundingPresenter.CreatePlayer();
         Assert.False(c.Founding.FillInfoPanel.ActiveSelf);
 
         using var second = first.Restart();

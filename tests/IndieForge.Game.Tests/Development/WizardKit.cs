@@ -15,11 +15,11 @@ internal static class WizardKit
     public static void Found(Controller c)
     {
         c.Founding.CompanyName.SetTextFromInput("Moon Cat");
-        c.SelectIcoOfCompany(c.Founding.CompanyIcons[0]);
-        c.CreateCompany();
+        c.FoundingPresenter.SelectIcoOfCompany(c.Founding.CompanyIcons[0]);
+        c.FoundingPresenter.CreateCompany();
         c.Founding.PlayerName.SetTextFromInput("Ada");
-        c.SelectPlayer(c.Founding.PortraitRows[0][0]);
-        c.CreatePlayer();
+        c.FoundingPresenter.SelectPlayer(c.Founding.PortraitRows[0][0]);
+        c.FoundingPresenter.CreatePlayer();
     }
 
     /// <summary>A player who has been through the tutorial: it is over and its overlay is gone.</summary>

@@ -247,7 +247,7 @@ public class MonthlyCostsTests
         var slot = c.Slot;
         var before = (player.monthlyTaxDelay, player.transferDelay, player.timeDelayNews, player.timeDelayToNewPersons, waiting.metricsCooldown, slot.nowProgress);
 
-        c.RestartGame();
+        c.Restart.Restart();
         game.Seconds(20);
 
         Assert.True(game.Session.RestartRequested);

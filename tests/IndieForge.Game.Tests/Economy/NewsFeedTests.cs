@@ -218,7 +218,7 @@ public class NewsFeedTests
         c.newsFeed.AddNewsControl();
         var ru = Array.FindIndex(c.Catalogue.translate, t => t.index == "ru");
 
-        c.ChangeLanguage(new Node(ru.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        c.Language.Choose(ru);
 
         var item = c.ContentNews[1];
         Assert.StartsWith("В магазине ", item["Text"].Require<TextLabel>().Text, StringComparison.Ordinal);

@@ -127,7 +127,7 @@ public sealed class StudioInsightTests
         var folder = TestGame.NewFolder();
         using (var first = DevelopmentKit.Studio())
         {
-            first.Controller.SaveGame("test");
+            first.Controller.Saver.Save("test");
             foreach (var file in Directory.GetFiles(first.DataFolder))
             {
                 File.Copy(file, Path.Combine(folder, Path.GetFileName(file)), overwrite: true);
@@ -154,7 +154,7 @@ public sealed class StudioInsightTests
         var c = game.Controller;
         c.Saves.Extra.Keep("huge", () => System.Text.Json.Nodes.JsonValue.Create(new string('x', (int)SaveLimits.MaxSmallFileBytes)));
         c.Player.money = 12_345;
-        c.SaveGame("test");
+        c.Saver.Save("test");
         Assert.Contains(game.Session.Log.Lines, l => l.Text.Contains("sections take", StringComparison.Ordinal));
 
         using var loaded = game.Restart();

@@ -96,7 +96,7 @@ public class NumberFormatTests
         c.ShownValues.Update();
         Assert.Equal(("45,000", "2.19T"), (c.valuesManager.coins.Text, c.valuesManager.followers.Text));
 
-        c.ChangeLanguage(new Game.Platform.Scene.Node(Array.FindIndex(c.Catalogue.translate, l => l.index == "ru").ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        c.Language.Choose(Array.FindIndex(c.Catalogue.translate, l => l.index == "ru"));
 
         Assert.Equal(($"45{Nbsp}000", $"2,19{Nbsp}трлн"), (c.valuesManager.coins.Text, c.valuesManager.followers.Text));
     }

@@ -19,7 +19,7 @@ public class TutorialTests
         Assert.Equal(0, c.Player.tutorialStep);
 
         game.Advance(1);
-        Assert.Equal(1, c.tutorialTapCD);
+        Assert.Equal(1, c.tutorial.TapTicksCounted);
         c.tutorial.NextStepTutorial();
         Assert.Equal(0, c.Player.tutorialStep);
         Assert.False(c.tutorial.Screen.Hint.ActiveSelf);
@@ -30,7 +30,7 @@ public class TutorialTests
         Assert.Equal(1, c.Player.tutorialStep);
         Assert.Equal(c.Catalogue.tutorial[1].textOfTutorial, c.tutorial.Screen.Text.Text);
         Assert.Equal(c.Catalogue.bookIco, c.tutorial.Screen.ButtonPicture.Sprite);
-        Assert.Equal(0, c.tutorialTapCD);
+        Assert.Equal(0, c.tutorial.TapTicksCounted);
     }
 
     [Fact]
@@ -231,9 +231,9 @@ public class TutorialTests
         c.tutorial.NextStepTutorial();
         Assert.Equal(steps, c.Player.tutorialStep);
         Assert.False(c.tutorial.Screen.Overlay.ActiveSelf);
-        var ticks = c.tutorialTapCD;
+        var ticks = c.tutorial.TapTicksCounted;
         game.Advance(3);
-        Assert.Equal(ticks, c.tutorialTapCD);
+        Assert.Equal(ticks, c.tutorial.TapTicksCounted);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class LanguageSwitchTests
         using var native = LayoutScreens.PlayedStudio(to);
         var c = switched.Controller;
         var index = Array.FindIndex(c.Catalogue.translate, t => t.index == to);
-        c.ChangeLanguage(new Node(index.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        c.Language.Choose(index);
 
         // The money toasts of the setup are news of a moment; both games let them go first.
         switched.Advance(MoneyToastsGone);

@@ -172,11 +172,11 @@ internal static class LayoutScreens
     private static void Found(Controller c)
     {
         c.Founding.CompanyName.SetTextFromInput(LongCompany);
-        c.SelectIcoOfCompany(c.Founding.CompanyIcons[0]);
-        c.CreateCompany();
+        c.FoundingPresenter.SelectIcoOfCompany(c.Founding.CompanyIcons[0]);
+        c.FoundingPresenter.CreateCompany();
         c.Founding.PlayerName.SetTextFromInput(LongPlayer);
-        c.SelectPlayer(c.Founding.PortraitRows[0][0]);
-        c.CreatePlayer();
+        c.FoundingPresenter.SelectPlayer(c.Founding.PortraitRows[0][0]);
+        c.FoundingPresenter.CreatePlayer();
     }
 
     private static Screen Commands(string name, params string[] commands) => new(name, g =>

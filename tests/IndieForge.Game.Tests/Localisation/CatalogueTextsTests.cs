@@ -57,10 +57,10 @@ public class CatalogueTextsTests
         var controller = new LanguagesController(languages);
         var fresh = Load("ru").Catalogue;
 
-        Assert.True(LanguageLoading.Choose(catalogue, preferences, "1"));
+        Assert.True(LanguageLoading.Choose(catalogue, preferences, 1));
         LanguageLoading.Load(catalogue, languages, controller);
         Assert.Equal("Arcade", catalogue.genres[0]._nameGenre);
-        Assert.True(LanguageLoading.Choose(catalogue, preferences, "0"));
+        Assert.True(LanguageLoading.Choose(catalogue, preferences, 0));
         LanguageLoading.Load(catalogue, languages, controller);
 
         Assert.Equal(JsonSerializer.Serialize(fresh, Snapshot), JsonSerializer.Serialize(catalogue, Snapshot));
@@ -78,15 +78,15 @@ public class CatalogueTextsTests
     }
 
     [Theory]
-    [InlineData("2")]
-    [InlineData("-1")]
-    [InlineData("en")]
-    [InlineData("")]
-    public void A_language_button_with_an_unknown_index_changes_nothing(string name)
+    [InlineData(2)]
+    [InlineData(-1)]
+    [InlineData(int.MaxValue)]
+    [InlineData(int.MinValue)]
+    public void A_language_button_with_an_unknown_index_changes_nothing(int index)
     {
         var preferences = new PreferenceStore();
 
-        Assert.False(LanguageLoading.Choose(ShippedContent.Load(), preferences, name));
+        Assert.False(LanguageLoading.Choose(ShippedContent.Load(), preferences, index));
         Assert.False(preferences.HasKey("SelectedLanguage_"));
     }
 

@@ -23,7 +23,7 @@ public class AssetShopTests
         var offer = OfferOf(c, 1);
         while (offer is not null && seen.Count <= chain.Length)
         {
-            seen.Add(Controller.ParseIndex(offer));
+            seen.Add(NodeNames.Index(offer));
             Assert.False(offer["Genres"].ActiveSelf);
             Press(game, offer);
             game.Advance(1);
@@ -136,7 +136,7 @@ public class AssetShopTests
         var offers = c.MarketPresenter.Shop.ContentAssets.Children.Skip(1).ToArray();
         Assert.Equal(chains, offers.Length);
         Assert.Equal(offers.Length, offers.Select(o => o.Require<TypeControl>().Type).Distinct().Count());
-        Assert.All(offers, o => Assert.True(c.assetsBuyedList.assetsBuyed[Controller.ParseIndex(o)].canSelling));
+        Assert.All(offers, o => Assert.True(c.assetsBuyedList.assetsBuyed[NodeNames.Index(o)].canSelling));
     }
 
     [Fact]

@@ -313,7 +313,7 @@ internal static class GameEvents
         c.Player.money = 10_000_000;
         c.MarketPresenter.AssetsControl();
         var offer = c.MarketPresenter.Shop.ContentAssets.Children.Skip(1).First(o => o.ActiveSelf);
-        var bought = Controller.ParseIndex(offer);
+        var bought = NodeNames.Index(offer);
         var records = c.assetsBuyedList.assetsBuyed;
         foreach (var record in records.Where((r, i) => i != bought && !r.buyedAsset).Take(owned - 1 - records.Count(r => r.buyedAsset)))
         {

@@ -152,7 +152,7 @@ public class JobCandidatesTests
             c.jobCandidates.PersonsToHireControl();
             if (i > 0)
             {
-                c.StaffSearch.ContentPersonsToHire[Controller.IndexName(i)]["Discard"].Require<Button>().Press();
+                c.StaffSearch.ContentPersonsToHire[NodeNames.Name(i)]["Discard"].Require<Button>().Press();
             }
         }
 

@@ -240,7 +240,7 @@ public class StaffTests
         c.jobCandidates.PersonsToHireControl();
         c.jobCandidates.Candidates[^1].costMoney = price;
         c.menuController.PanelsController(PanelCommands.OpenPersonsSearch);
-        return c.StaffSearch.ContentPersonsToHire[Controller.IndexName(c.jobCandidates.Candidates.Count - 1)];
+        return c.StaffSearch.ContentPersonsToHire[NodeNames.Name(c.jobCandidates.Candidates.Count - 1)];
     }
 
     private static List<HiredPersons> Employ(Controller c, int count)

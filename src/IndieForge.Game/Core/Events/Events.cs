@@ -179,8 +179,17 @@ public readonly record struct GameOver;
 /// <summary>The money rose above 0 again after a game over was told.</summary>
 public readonly record struct MoneyBackAboveZero;
 
+/// <summary>The player asked to start over (in the settings or at a game over): the question comes first.</summary>
+public readonly record struct StartOverAsked;
+
 /// <summary>The player chose to start over: the game is being wiped, and every routine of the rules ends.</summary>
 public readonly record struct GameWiped;
+
+/// <summary>The game could not be written (for <paramref name="Reason"/>, such as "autosave"), the first time in a row: <paramref name="Failure"/> says why.</summary>
+public readonly record struct SaveFailed(string Reason, string Failure);
+
+/// <summary>A web page of the settings could not be opened.</summary>
+public readonly record struct LinkRefused;
 
 /// <summary>The texts of a language were loaded: whatever wrote a text of its own writes it again.</summary>
 public readonly record struct LanguageChanged;
@@ -191,8 +200,8 @@ public readonly record struct TutorialStepReached(int Step);
 /// <summary>An action was refused and changed nothing; the refusal's notification says why.</summary>
 public readonly record struct Refused(Refusal Why);
 
-/// <summary>The company or its founder was named.</summary>
-public readonly record struct StudioFounded;
+/// <summary>The company (or, with <paramref name="Founder"/>, its founder) was named; <paramref name="Complete"/> once both are.</summary>
+public readonly record struct StudioFounded(bool Founder, bool Complete);
 
 /// <summary>Achievement slot <paramref name="Slot"/> was earned for the first time.</summary>
 public readonly record struct AchievementEarned(int Slot);

@@ -4,6 +4,7 @@ using IndieForge.Game.Core.Records;
 using IndieForge.Game.Development;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Services;
 
 namespace IndieForge.Game.Interface.Presenters;
 
@@ -23,10 +24,8 @@ public sealed class DevelopmentBarPresenter
     private readonly Func<NumberFormat> _numbers;
     private readonly Func<string, string> _translate;
 
-    /// <param name="finishGameByAd">The sponsor's offer to finish the running game at once.</param>
-    /// <param name="finishEngineByAd">The sponsor's offer to finish the running engine at once.</param>
-    /// <param name="freeTapsByAd">The sponsor's offer to lift the restriction on taps.</param>
-    public DevelopmentBarPresenter(Node canvas, MainScreen main, PointsController points, Catalogue catalogue, Sounds sounds, GameEvents events, Func<NumberFormat> numbers, Func<string, string> translate, Action finishGameByAd, Action finishEngineByAd, Action freeTapsByAd)
+    /// <param name="ads">The sponsor, whose videos finish the running game or engine at once, or lift the restriction on taps.</param>
+    public DevelopmentBarPresenter(Node canvas, MainScreen main, PointsController points, Catalogue catalogue, Sounds sounds, GameEvents events, Func<NumberFormat> numbers, Func<string, string> translate, Ads ads)
     {
         ArgumentNullException.ThrowIfNull(main);
         ArgumentNullException.ThrowIfNull(events);
@@ -35,7 +34,8 @@ public sealed class DevelopmentBarPresenter
         _sounds = sounds;
         _numbers = numbers;
         _translate = translate;
-        Screen = DevelopmentBarScreen.Build(canvas, new DevelopmentBarScreen.Actions(ManualJob, finishGameByAd, finishEngineByAd, freeTapsByAd));
+        Screen = DevelopmentBarScreen.Build(canvas, new DevelopmentBarScreen.Actions(ManualJob,
+            () => ads.ADSControl(Reward.ImmedatelyCreateNewGame), () => ads.ADSControl(Reward.ImmedatelyCreateNewEngine), () => ads.ADSControl(Reward.RemoveManualRestriction)));
 
         // Over the office but under the action menu and every panel, whatever is built later.
         Screen.Root.SetSiblingIndex(main.PanelInteractiable.SiblingIndex);

@@ -2,6 +2,7 @@ using IndieForge.Game.Core.Events;
 using IndieForge.Game.Economy;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Services;
 
 namespace IndieForge.Game.Interface.Presenters;
 
@@ -19,8 +20,8 @@ public sealed class ExchangePresenter
     private readonly Wallet _wallet;
     private readonly Func<NumberFormat> _numbers;
 
-    /// <param name="watchForBitcoins">The sponsor's offer of bitcoins for a watched video.</param>
-    public ExchangePresenter(Node panelLayer, MainScreen main, MenuController menu, TransferSystem rates, CurrencyExchange exchange, Wallet wallet, GameEvents events, Func<NumberFormat> numbers, Action watchForBitcoins)
+    /// <param name="ads">The sponsor, who offers bitcoins for a watched video.</param>
+    public ExchangePresenter(Node panelLayer, MainScreen main, MenuController menu, TransferSystem rates, CurrencyExchange exchange, Wallet wallet, GameEvents events, Func<NumberFormat> numbers, Ads ads)
     {
         ArgumentNullException.ThrowIfNull(main);
         ArgumentNullException.ThrowIfNull(menu);
@@ -29,7 +30,7 @@ public sealed class ExchangePresenter
         _exchange = exchange;
         _wallet = wallet;
         _numbers = numbers;
-        Screen = ExchangeScreen.Build(panelLayer, new ExchangeScreen.Actions(menu.PanelsController, TransferValuesRefresh, TransferMoney, watchForBitcoins));
+        Screen = ExchangeScreen.Build(panelLayer, new ExchangeScreen.Actions(menu.PanelsController, TransferValuesRefresh, TransferMoney, () => ads.ADSControl(Reward.Bitcoins)));
 
         menu.Register(PanelCommands.OpenTransfer, () =>
         {

@@ -3,6 +3,7 @@ using IndieForge.Game.Core.Records;
 using IndieForge.Game.Development;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Services;
 
 namespace IndieForge.Game.Interface.Presenters;
 
@@ -18,20 +19,19 @@ public sealed class SalesPresenter
     private readonly Sounds _sounds;
     private readonly Func<NumberFormat> _numbers;
     private readonly Func<string, string> _translate;
-    private readonly Action<int> _boostByAd;
+    private readonly Ads _ads;
 
     /// <param name="boostByAd">A press on a waiting game: the sponsor's offer to report it at once.</param>
-    /// <param name="doubleByAd">The report's offer of doubled earnings for a watched video.</param>
-    /// <param name="boostQueueByAd">The strip's offer to report the first waiting game at once.</param>
-    public SalesPresenter(Node panelLayer, SalesQueue queue, Sounds sounds, GameEvents events, Func<NumberFormat> numbers, Func<string, string> translate, Action<int> boostByAd, Action doubleByAd, Action boostQueueByAd)
+    /// <param name="ads">The sponsor: a waiting game boosted once an interstitial shows, the report's doubled earnings and the strip's report at once, for a watched video.</param>
+    public SalesPresenter(Node panelLayer, SalesQueue queue, Sounds sounds, GameEvents events, Func<NumberFormat> numbers, Func<string, string> translate, Ads ads)
     {
         ArgumentNullException.ThrowIfNull(events);
         _queue = queue;
         _sounds = sounds;
         _numbers = numbers;
         _translate = translate;
-        _boostByAd = boostByAd;
-        Screen = SalesScreens.Build(panelLayer, new SalesScreens.Actions(BoostIndividualGame, ApplyMetrics, doubleByAd, boostQueueByAd));
+        _ads = ads;
+        Screen = SalesScreens.Build(panelLayer, new SalesScreens.Actions(BoostIndividualGame, ApplyMetrics, () => ads.ADSControl(Reward.x2Coins), () => ads.ADSControl(Reward.BoostGame)));
 
         events.Subscribe<SalesSlotFilled>(e => Filled(e.Slot, e.Game));
         events.Subscribe<SalesQueueOpened>(e => Opened(e.Shown));
@@ -94,7 +94,7 @@ public sealed class SalesPresenter
         var game = _queue.Slots[slot.SiblingIndex];
         if (game != SalesQueue.FreeSlot)
         {
-            _boostByAd(game);
+            _ads.BoostOnInterstitial(game);
         }
     }
 

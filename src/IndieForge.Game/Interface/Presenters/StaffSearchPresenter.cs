@@ -4,6 +4,7 @@ using IndieForge.Game.Core.Records;
 using IndieForge.Game.Economy;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Services;
 using IndieForge.Game.Studio;
 
 namespace IndieForge.Game.Interface.Presenters;
@@ -31,8 +32,8 @@ public sealed class StaffSearchPresenter
     // The live cards (not closing, not shed) and the candidate each shows.
     private readonly Dictionary<Node, HiredPersons> _cards = [];
 
-    /// <param name="askForCandidates">The sponsor's offer of two candidates for a watched video.</param>
-    public StaffSearchPresenter(Node panelLayer, MainScreen main, MenuController menu, JobCandidates candidates, Staff staff, Wallet wallet, Catalogue catalogue, Sounds sounds, GameEvents events, Func<NumberFormat> numbers, Action askForCandidates)
+    /// <param name="ads">The sponsor, who offers two candidates for a watched video.</param>
+    public StaffSearchPresenter(Node panelLayer, MainScreen main, MenuController menu, JobCandidates candidates, Staff staff, Wallet wallet, Catalogue catalogue, Sounds sounds, GameEvents events, Func<NumberFormat> numbers, Ads ads)
     {
         ArgumentNullException.ThrowIfNull(main);
         ArgumentNullException.ThrowIfNull(menu);
@@ -43,7 +44,7 @@ public sealed class StaffSearchPresenter
         _catalogue = catalogue;
         _sounds = sounds;
         _numbers = numbers;
-        Screen = StaffSearchScreen.Build(panelLayer, new StaffSearchScreen.Actions(menu.PanelsController, Hire, Discard, askForCandidates));
+        Screen = StaffSearchScreen.Build(panelLayer, new StaffSearchScreen.Actions(menu.PanelsController, Hire, Discard, () => ads.ADSControl(Reward.FreePersons)));
 
         menu.Register(PanelCommands.OpenPersonsSearch, () =>
         {

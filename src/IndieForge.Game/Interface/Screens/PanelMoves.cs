@@ -2,20 +2,23 @@ using IndieForge.Game.Platform.Scene;
 
 namespace IndieForge.Game.Interface.Screens;
 
-/// <summary>The steps the panel commands are made of: cascades, list resets and the office view.</summary>
+/// <summary>The steps the panel commands are made of: cascades and list resets.</summary>
 public sealed class PanelMoves
 {
     /// <summary>The interstitial timer of the navigation controller, which list resets leave running.</summary>
     public const string InterstitialTimer = "timeToAD";
 
-    private readonly Core.Controller _controller;
+    private readonly MenuController _menu;
+    private readonly Platform.Scheduler _scheduler;
 
-    public PanelMoves(Core.Controller controller)
+    public PanelMoves(MenuController menu, Platform.Scheduler scheduler)
     {
-        _controller = controller;
+        ArgumentNullException.ThrowIfNull(menu);
+        _menu = menu;
+        _scheduler = scheduler;
     }
 
-    private OpenCascade Cascade => _controller.menuController.Cascade;
+    private OpenCascade Cascade => _menu.Cascade;
 
     /// <summary>Makes the panel's elements invisible, then brings them in from <paramref name="time"/> on.</summary>
     public void ReCascade(Node panel, double time)
@@ -30,7 +33,7 @@ public sealed class PanelMoves
     /// </summary>
     public void ResetList(Node listView)
     {
-        _controller.Scheduler.StopAllExcept(_controller.menuController, InterstitialTimer);
+        _scheduler.StopAllExcept(_menu, InterstitialTimer);
         foreach (var item in listView[0].Children)
         {
             OpenCascade.StopAnimations(item);
@@ -74,10 +77,4 @@ public sealed class PanelMoves
             }
         }
     }
-
-    public void ShowOffice() => Office().SetActive(true);
-
-    public void HideOffice() => Office().SetActive(false);
-
-    private Node Office() => _controller.World.Offices[_controller.Player.nowOffice];
 }
