@@ -18,9 +18,10 @@ using IndieForge.Game.Studio;
 namespace IndieForge.Game.Core;
 
 /// <summary>
-/// The centre of the game, alive for the whole run: it starts the game, loads or creates
-/// the state, runs the per-frame and fixed-tick work, founds the company and the player,
-/// and holds every save list, the catalogue and the other controllers.
+/// The composition root, alive for the whole run: it builds every system in one declared
+/// order, handing each only what it uses, then starts the game (loads or creates the state)
+/// and passes on the per-frame and fixed-tick work. No system or presenter takes it; its
+/// read-only parts are for the host and the tests.
 /// </summary>
 public sealed class Controller
 {
@@ -191,7 +192,7 @@ public sealed class Controller
     public GameSpeed Speed { get; }
 
     /// <summary>The HUD's speed control.</summary>
-    public SpeedPresenter SpeedPresenter { get; }
+    private SpeedPresenter SpeedPresenter { get; }
 
     /// <summary>How numbers read in the language loaded last.</summary>
     public NumberFormat Numbers => Language.Numbers;
@@ -273,7 +274,7 @@ public sealed class Controller
     public MoneyToasts moneyToasts { get; }
 
     /// <summary>Asks before spending what the next month end needs.</summary>
-    public MonthEndGuard monthEndGuard { get; }
+    private readonly MonthEndGuard monthEndGuard;
 
     public LanguagesManager1 languagesManager { get; }
 
@@ -294,21 +295,21 @@ public sealed class Controller
 
     public HistoryPresenter HistoryPresenter { get; }
 
-    public MonthlyCosts monthlyCosts { get; }
+    private readonly MonthlyCosts monthlyCosts;
 
     public NewsFeed newsFeed { get; }
 
-    public CurrencyExchange currencyExchange { get; }
+    private readonly CurrencyExchange currencyExchange;
 
     public JobCandidates jobCandidates { get; }
 
     public Staff staff { get; }
 
-    public OfficeControl officeControl { get; }
+    private readonly OfficeControl officeControl;
 
     public Ads ads { get; }
 
-    public IAPManager iAPManager { get; }
+    private readonly IAPManager iAPManager;
 
     public Achievements achievements { get; }
 
@@ -322,7 +323,7 @@ public sealed class Controller
 
     public WizardPresenter WizardPresenter { get; }
 
-    public ResearchTree research { get; }
+    private readonly ResearchTree research;
 
     public EngineWorkshop engineWorkshop { get; }
 
@@ -342,7 +343,7 @@ public sealed class Controller
 
     public MainScreen Main { get; }
 
-    public StaffSearchPresenter StaffSearchPresenter { get; }
+    private StaffSearchPresenter StaffSearchPresenter { get; }
 
     public StaffSearchScreen StaffSearch => StaffSearchPresenter.Screen;
 
@@ -364,7 +365,7 @@ public sealed class Controller
     public MessageScreens Messages => notifications.Screens;
 
     /// <summary>The development bar and the sales queue, which make way while a panel is open.</summary>
-    public OfficeOverlays OfficeOverlays { get; }
+    private OfficeOverlays OfficeOverlays { get; }
 
     public ExchangePresenter ExchangePresenter { get; }
 
