@@ -16,9 +16,6 @@ namespace IndieForge.Game.Interface;
 /// </summary>
 public sealed class MenuController
 {
-    /// <summary>Seconds of play between two interstitials.</summary>
-    public const float InterstitialSeconds = InterstitialTimer.InterstitialSeconds;
-
     private readonly Node _canvas;
     private readonly Node _panelLayer;
     private readonly Node _actionMenu;

@@ -80,6 +80,28 @@ public class FoundingTests
     }
 
     [Fact]
+    public void The_tutorial_begins_when_the_second_form_is_made_and_not_before()
+    {
+        using var game = TestGame.Start();
+        var c = game.Controller;
+        c.Founding.PlayerName.SetTextFromInput("Ada");
+        c.FoundingPresenter.SelectPlayer(c.Founding.PortraitRows[0][1]);
+        c.FoundingPresenter.CreatePlayer();
+        Assert.True(c.Founding.FillInfoPanel.ActiveSelf);
+        Assert.False(c.Founding.PlayerEntry.ActiveSelf);
+        Assert.True(c.Founding.CompanyEntry.ActiveSelf);
+        Assert.False(c.tutorial.Screen.Overlay.ActiveSelf);
+
+        c.Founding.CompanyName.SetTextFromInput("Owl Works");
+        c.FoundingPresenter.SelectIcoOfCompany(c.Founding.CompanyIcons[2]);
+        c.FoundingPresenter.CreateCompany();
+        Assert.False(c.Founding.FillInfoPanel.ActiveSelf);
+        Assert.False(c.Founding.PanelCreateCompany.ActiveSelf);
+        Assert.True(c.tutorial.Screen.Overlay.ActiveSelf);
+        Assert.Equal(c.Catalogue.tutorial[0].textOfTutorial, c.tutorial.Screen.Text.Text);
+    }
+
+    [Fact]
     public void A_name_longer_than_the_limit_is_cut_without_splitting_a_character()
     {
         using var game = TestGame.Start();

@@ -51,7 +51,7 @@ public class MenuControllerTests
         game.Advance(200);
         menu.PanelsController(PanelCommands.OpenSettings);
         menu.PanelsController(PanelCommands.CloseSettings);
-        Assert.True(menu.timeToShowAd >= MenuController.InterstitialSeconds);
+        Assert.True(menu.timeToShowAd >= InterstitialTimer.InterstitialSeconds);
         Assert.False(c.SponsorCard.Screen.Root.ActiveSelf);
 
         c.tutorial.SkipTutorial();
