@@ -299,7 +299,7 @@ public sealed class Controller
 
     public NewsFeed newsFeed { get; }
 
-    private readonly CurrencyExchange currencyExchange;
+    public CurrencyExchange currencyExchange { get; }
 
     public JobCandidates jobCandidates { get; }
 
@@ -391,7 +391,7 @@ public sealed class Controller
     /// <summary>The terms of each judged game's score, kept with the save.</summary>
     public ScoreBook ScoreBook { get; }
 
-    public ScoreTermsText ScoreText { get; }
+    private ScoreTermsText ScoreText { get; }
 
     /// <summary>The studio's books, its balances over time and its message log.</summary>
     public StudioInsight Insight { get; }
@@ -400,11 +400,11 @@ public sealed class Controller
 
     public MessageLogPresenter MessageLog { get; }
 
-    public GoalsPresenter GoalsPresenter { get; }
+    private GoalsPresenter GoalsPresenter { get; }
 
     public ScoreTermsPresenter ScoreTerms { get; }
 
-    public ProjectInsightPresenter ProjectInsight { get; }
+    private ProjectInsightPresenter ProjectInsight { get; }
 
     /// <summary>
     /// The start-up: the language, then the records (<see cref="LoadData"/>), then the systems
