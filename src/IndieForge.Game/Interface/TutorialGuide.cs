@@ -30,10 +30,10 @@ public sealed class TutorialGuide
     public const int WaitsForLicence = 24;
 
     /// <summary>Steps at which it waits for a game action instead of showing text.</summary>
-    public static readonly IReadOnlySet<int> WaitingSteps = new HashSet<int>
-    {
+    private static readonly HashSet<int> WaitingSteps =
+    [
         WaitsForResearchPanel, WaitsForResearch, WaitsForTechnology, WaitsForEnginePanel, WaitsForEngine, WaitsForLicence,
-    };
+    ];
 
     private readonly MenuController _menu;
     private readonly PlayerDataList _players;
