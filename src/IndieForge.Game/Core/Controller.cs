@@ -295,7 +295,7 @@ public sealed class Controller
 
     public HistoryPresenter HistoryPresenter { get; }
 
-    private readonly MonthlyCosts monthlyCosts;
+    public MonthlyCosts monthlyCosts { get; }
 
     public NewsFeed newsFeed { get; }
 
