@@ -67,10 +67,24 @@ public sealed class AdsTests : IDisposable
         _service.ReportShown();
         Assert.Equal(after, Records());
         Assert.Equal(Reward.None, _ads.Pending);
+        Assert.Equal([new SponsorRewarded(button, -1)], _rewarded);
 
         // A reward of money, bitcoins or fans is credited as the sponsor's; the others move none.
         var credited = button switch { Reward.Money => (Currency.Money, 200.0), Reward.Bitcoins => (Currency.Bitcoins, 0.005), Reward.FreeFollowers => (Currency.Followers, 100.0), _ => ((Currency, double)?)null };
         Assert.Equal(credited is null ? [] : [(credited.Value.Item1, credited.Value.Item2, CreditSource.Sponsor)], _credited.Select(c => (c.Currency, Math.Round(c.Amount, 6), c.From)));
+    }
+
+    /// <summary>No reward button asks for these; pressed anyway, nothing shows and the earlier reward stays.</summary>
+    [Theory]
+    [InlineData(Reward.None)]
+    [InlineData(Reward.IndividualGameBoost)]
+    public void A_reward_no_button_offers_shows_nothing(Reward button)
+    {
+        _service.LoadedKinds.Add(AdKind.Interstitial);
+        _ads.Pending = Reward.Money;
+        _ads.ADSControl(button);
+        Assert.Empty(_service.ShowRequests);
+        Assert.Equal(Reward.Money, _ads.Pending);
     }
 
     [Fact]

@@ -81,6 +81,56 @@ public sealed class LocalAdServiceRuleTests : IDisposable
         Assert.Equal((true, "Owlet", true, 0, false), Card(service));
     }
 
+    [Fact]
+    public void A_kind_asked_for_twice_loads_once_and_a_card_without_sponsors_names_none()
+    {
+        var service = NewService(new AdSettings { sponsors = [] });
+        service.Initialise("", [AdKind.Interstitial, AdKind.Interstitial], consent: false);
+        service.Initialise("", [AdKind.Interstitial], consent: false);
+        Assert.Equal("", service.SponsorName);
+        _sim.Seconds(LocalAdService.LoadSeconds + 0.1);
+        Assert.Equal(["Loaded Interstitial"], _events);
+
+        service.Show(AdKind.Interstitial);
+        Assert.Equal((true, "", true, 0, false), Card(service));
+    }
+
+    [Fact]
+    public void A_rewarded_video_with_no_countdown_closes_at_once_like_an_interstitial()
+    {
+        var service = NewService(new AdSettings { rewardedCloseSeconds = 0, sponsors = ["Skyloom"] });
+        service.Initialise("", [AdKind.RewardedVideo], consent: false);
+        _sim.Seconds(LocalAdService.LoadSeconds + 0.1);
+        service.Show(AdKind.RewardedVideo);
+        _sim.Seconds(0.1);
+        Assert.Equal((true, "Skyloom", true, 0, false), Card(service));
+        Assert.DoesNotContain(_events, e => e.StartsWith("Finished", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The expiry of a load that was shown meanwhile is stale: it neither expires the ad that
+    /// loaded after the showing nor loads one while the card is still up.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_expiry_of_a_load_already_shown_changes_nothing(bool closed)
+    {
+        var service = NewService(new AdSettings());
+        service.Initialise("", [AdKind.Interstitial], consent: false);
+        _sim.Seconds(LocalAdService.LoadSeconds + 0.5);
+        service.Show(AdKind.Interstitial);
+        if (closed)
+        {
+            service.CloseCard();
+        }
+
+        _sim.Seconds(LocalAdService.ExpirySeconds);
+        Assert.Equal(closed, service.IsLoaded(AdKind.Interstitial));
+        Assert.DoesNotContain("Expired Interstitial", _events);
+        Assert.Equal(closed ? 2 : 1, _events.Count(e => e == "Loaded Interstitial"));
+    }
+
     private static (bool Showing, string Sponsor, bool CanClose, int Seconds, bool Earned) Card(LocalAdService service) =>
         (service.Showing, service.SponsorName, service.CanClose, service.SecondsToClose, service.RewardEarned);
 

@@ -27,12 +27,12 @@ public sealed class ServiceSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData("{ \"ads\": { \"appKey\": ")]
-    [InlineData("[1, 2]")]
-    [InlineData("null")]
-    [InlineData("{ \"ads\": null, \"store\": { \"prices\": null } }")]
-    public void A_missing_or_damaged_file_leaves_ads_and_the_store_off(string? text)
+    [InlineData(null, true)]
+    [InlineData("{ \"ads\": { \"appKey\": ", true)]
+    [InlineData("[1, 2]", true)]
+    [InlineData("null", false)]
+    [InlineData("{ \"ads\": null, \"store\": { \"prices\": null } }", false)]
+    public void A_missing_or_damaged_file_leaves_ads_and_the_store_off(string? text, bool unreadable)
     {
         if (text is not null)
         {
@@ -43,6 +43,9 @@ public sealed class ServiceSettingsTests : IDisposable
         Assert.False(settings.ads.enabled);
         Assert.Empty(settings.store.prices);
         Assert.Empty(settings.ads.sponsors);
+
+        // Ads left off by a missing part are off from the start, not for a key found wrong.
+        Assert.Equal(unreadable ? ["cannot be read"] : [], _log.Lines.Select(l => l.Text.Contains("cannot be read", StringComparison.Ordinal) ? "cannot be read" : l.Text));
     }
 
     [Theory]
@@ -57,5 +60,6 @@ public sealed class ServiceSettingsTests : IDisposable
         var line = Assert.Single(_log.Lines);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.DoesNotContain(key, line.Text, StringComparison.Ordinal);
+        Assert.Contains("48 hexadecimal digits", line.Text, StringComparison.Ordinal);
     }
 }
