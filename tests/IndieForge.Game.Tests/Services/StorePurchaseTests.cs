@@ -100,6 +100,44 @@ public sealed class StorePurchaseTests : IDisposable
         Assert.Equal(25f, _sim.Player.bitcoins);
     }
 
+    [Fact]
+    public void A_second_pack_bought_while_one_waits_is_refused_and_the_first_is_the_one_confirmed()
+    {
+        var (iap, store) = NewStore("Linux", new Dictionary<string, string> { ["money_10k"] = "$0.99", ["bitcoins_25"] = "$9.49" });
+        iap.Start();
+        _sim.Seconds(0.1);
+        var money = _sim.Player.money;
+        iap.BuyProductID("bitcoins_25");
+        iap.BuyProductID("money_10k");
+        Assert.Equal("bitcoins_25", store.Pending?.Id);
+        _sim.Seconds(0.1);
+        Assert.Contains("OnPurchaseFailed: FAIL. Product: 'local.money_10k', PurchaseFailureReason: ExistingPurchasePending", StoreLines());
+
+        store.Confirm();
+        _sim.Seconds(0.1);
+        Assert.Equal((25f, money), (_sim.Player.bitcoins, _sim.Player.money));
+    }
+
+    [Theory]
+    [InlineData("iOS", "RestorePurchases started ...")]
+    [InlineData("Windows", "RestorePurchases FAIL. Not supported on this platform. Current = Windows")]
+    [InlineData("", "RestorePurchases FAIL. Not supported on this platform. Current = ")]
+    public void Restoring_asks_the_store_only_on_an_apple_platform(string platform, string said)
+    {
+        var (iap, _) = NewStore(platform, new Dictionary<string, string> { ["money_10k"] = "$0.99" });
+        iap.Start();
+        _sim.Seconds(0.1);
+        iap.RestorePurchases();
+        Assert.Equal(said, StoreLines()[1]);
+    }
+
+    [Fact]
+    public void The_platform_the_store_is_told_is_the_one_the_game_runs_on()
+    {
+        var expected = OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : "macOS";
+        Assert.Equal(expected, StorePlatform.Current());
+    }
+
     private (IAPManager Iap, LocalTestStore Store) NewStore(string platform, Dictionary<string, string> prices)
     {
         var store = new LocalTestStore(_sim.Scheduler, new StoreSettings { prices = prices });
