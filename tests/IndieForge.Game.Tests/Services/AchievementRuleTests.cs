@@ -38,6 +38,21 @@ public sealed class AchievementRuleTests : IDisposable
         Assert.All(_sim.Player.achCompleted, Assert.False);
     }
 
+    [Fact]
+    public void A_slot_is_told_as_earned_the_first_time_only_and_reported_each_time()
+    {
+        var service = SignedIn();
+        var earned = _sim.Heard<AchievementEarned>();
+        _sim.Saves.createdGamesList.createdGames.Add(new CreatedGames());
+        _sim.Events.Raise(new GameRated(0, 8));
+        Assert.Equal([new AchievementEarned(0)], earned);
+        _sim.Events.Raise(new GameRated(0, 8));
+        _sim.Seconds(0.1);
+        Assert.Equal([new AchievementEarned(0)], earned);
+        Assert.Equal(2, _sim.Log.Lines.Count(l => l.Text == "Ach granted: " + _sim.Catalogue.Achievements[0]));
+        Assert.Equal([_sim.Catalogue.Achievements[0]], service.Unlocked.Select(a => a.id));
+    }
+
     /// <summary>At sign-in every flagged slot with a name is reported, however many flags the record holds.</summary>
     [Theory]
     [InlineData(12, 12)]

@@ -113,17 +113,41 @@ public sealed class LocalGamesServiceTests : IDisposable
         Assert.Equal((Now, (DateTimeOffset?)null), (service.UnlockedOn(2)!.Value, service.UnlockedOn(3)));
     }
 
-    /// <summary>Entries without an id (or a board) are dropped as the file is read; the good ones stay.</summary>
+    /// <summary>
+    /// Entries without an id, a board or a milestone (or with negative days) are dropped as the
+    /// file is read, and are gone from it at the next write; the good ones stay.
+    /// </summary>
     [Theory]
-    [InlineData("""{ "achievements": [ { "id": "first" }, { "unlocked": "2026-01-01T00:00:00+00:00" }, { "id": "" } ], "scores": [ { "leaderboard": "board", "score": 4 }, { "score": 9 }, { "leaderboard": "", "score": 8 } ] }""", "first", 4L)]
-    [InlineData("""{ "achievements": [ { "id": "second" } ], "scores": null }""", "second", null)]
-    public void Entries_without_an_id_or_a_board_are_dropped_as_the_file_is_read(string text, string unlocked, long? score)
+    [InlineData("""{ "achievements": [ { "id": "first" }, { "unlocked": "2026-01-01T00:00:00+00:00" }, { "id": "" } ], "scores": [ { "leaderboard": "board", "score": 4 }, { "score": 9 }, { "leaderboard": "", "score": 8 } ], "records": [ { "milestone": "m", "days": 0 }, { "days": 4 }, { "milestone": "", "days": 2 }, { "milestone": "n", "days": -1 } ] }""", "first", 4L, 0)]
+    [InlineData("""{ "achievements": [ { "id": "second" } ], "scores": null, "records": null }""", "second", null, null)]
+    public void Entries_without_an_id_or_a_board_are_dropped_as_the_file_is_read(string text, string unlocked, long? score, int? days)
     {
         File.WriteAllText(FilePath, text);
         var service = SignedIn(true);
         Assert.Equal([unlocked], service.Unlocked.Select(a => a.id));
         Assert.Equal(score, service.Best?.score);
         Assert.Equal(score is null ? 0 : 1, service.Scores.Count);
+        Assert.Equal((days, (int?)null, (int?)null), (service.BestTime("m"), service.BestTime(""), service.BestTime("n")));
+
+        service.ReportScore(100, "board", _ => { });
+        var written = File.ReadAllText(FilePath);
+        Assert.Equal((score is null ? 1 : 2, days is null ? 0 : 1), (Count(written, "\"score\""), Count(written, "\"milestone\"")));
+    }
+
+    [Fact]
+    public void The_fewest_days_to_a_milestone_are_kept_for_each_and_none_while_signed_out()
+    {
+        var service = SignedIn(true);
+        Assert.Equal(
+            [null, null, 10, 10, 8],
+            new[] { ("a", 10), ("b", 20), ("a", 12), ("a", 8), ("a", 9) }.Select(t => service.KeepTime(t.Item1, t.Item2)));
+        Assert.Equal((8, 20), (service.BestTime("a"), service.BestTime("b")));
+
+        Directory.CreateDirectory(Path.Combine(_folder, "out"));
+        Directory.CreateDirectory(Path.Combine(_folder, "out", GamesServiceFile.FileName));
+        var signedOut = new LocalGamesService(_sim.Scheduler, new GamesServiceFile(Path.Combine(_folder, "out"), _sim.Log), new LocalGamesService.Registration(["first"], "board"), () => Now);
+        signedOut.Authenticate(_ => { });
+        Assert.Equal((null, null), (signedOut.KeepTime("a", 5), signedOut.BestTime("a")));
     }
 
     [Fact]
@@ -183,6 +207,8 @@ public sealed class LocalGamesServiceTests : IDisposable
         service.Changed += () => _heard.Add("Changed");
         return service;
     }
+
+    private static int Count(string text, string what) => (text.Length - text.Replace(what, "", StringComparison.Ordinal).Length) / what.Length;
 
     private void Report(LocalGamesService service, string report)
     {
