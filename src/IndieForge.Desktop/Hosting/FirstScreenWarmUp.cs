@@ -34,12 +34,29 @@ public static class FirstScreenWarmUp
         }
     }
 
+    /// <summary>
+    /// Makes the glyphs of the first screen's text sizes, as a window of the usual density
+    /// draws them, on a worker while the window opens: they need no window, and the window's
+    /// own start is mostly the graphics driver's. A window of another density makes its own.
+    /// </summary>
+    public static void PrepareFonts(FontLibrary fonts)
+    {
+        ArgumentNullException.ThrowIfNull(fonts);
+        foreach (var pixels in FirstScreenPixelSizes(1))
+        {
+            fonts.Prepare(FontFace.Regular, pixels);
+            fonts.Prepare(FontFace.Bold, pixels);
+        }
+    }
+
+    // The big size draws a few words only (the work button) and is made when first drawn.
+    private static IEnumerable<int> FirstScreenPixelSizes(float density) =>
+        TextRenderer.ThemeSizes.Where(s => s < Theme.TextBig).Select(s => TextRenderer.PixelSize(s, 1, density));
+
     private static IEnumerable<Action> Steps(FontLibrary fonts, TextRenderer text, Pictures pictures)
     {
-        // The big size draws a few words only (the work button) and is made when first drawn.
-        foreach (var size in TextRenderer.ThemeSizes.Where(s => s < Theme.TextBig))
+        foreach (var pixels in FirstScreenPixelSizes(text.Density))
         {
-            var pixels = text.PixelSize(size);
             yield return () => fonts.Get(FontFace.Regular, pixels);
             yield return () => fonts.Get(FontFace.Bold, pixels);
         }

@@ -21,6 +21,9 @@ namespace IndieForge.Desktop.Hosting;
 /// </summary>
 public sealed class WindowHost : IAutomationHost
 {
+    private const string GameTitle = "Indie Forge";
+    private const float TitleSize = 48;
+
     private readonly Options _options;
     private readonly string _contentFolder;
     private readonly InputRouter _input = new();
@@ -53,6 +56,7 @@ public sealed class WindowHost : IAutomationHost
         var soundDevice = RaylibAudio.OpenDevice();
         _audio = clock => audio = audio is RaylibAudio device ? device.Release() : RaylibAudio.For(soundDevice, clock);
         var loading = Load(_audio);
+        var preparing = Task.Run(() => PrepareFonts(_contentFolder));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
         var (width, height) = _options.WindowSize ?? (DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight);
         Raylib.InitWindow(width, height, GameVersion.Title);
@@ -60,16 +64,19 @@ public sealed class WindowHost : IAutomationHost
         {
             Console.Error.WriteLine("The window could not be opened (no display?). Run with --headless to play without one.");
             Abandon(loading);
+            var (unused, title) = preparing.GetAwaiter().GetResult();
+            title?.Dispose();
+            unused.Dispose();
             return ExitCodes.Fault;
         }
 
         Raylib.SetWindowMinSize(DesktopTheme.MinWindowWidth, DesktopTheme.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(DesktopTheme.TargetFps);
 
         using var signals = new AppSignals();
-        using var fonts = new FontLibrary(_contentFolder);
-        var shown = TitleFrame(fonts);
+        var (fontLibrary, titleGlyphs) = preparing.GetAwaiter().GetResult();
+        using var fonts = fontLibrary;
+        var shown = TitleFrame(titleGlyphs);
         WindowIcon.Apply(_contentFolder);
         using var pictures = new Pictures(message => _session?.Log.Info(message));
         var text = new TextRenderer(fonts, pictures) { Density = Raylib.GetWindowScaleDPI().X };
@@ -139,21 +146,31 @@ public sealed class WindowHost : IAutomationHost
     }
 
     /// <summary>
+    /// The fonts, with the glyphs of the title and of the first screen made ahead: on a worker,
+    /// while the window opens.
+    /// </summary>
+    private static (FontLibrary Fonts, GlyphAtlas? Title) PrepareFonts(string contentFolder)
+    {
+        var fonts = new FontLibrary(contentFolder);
+        // Only the title's own letters: the full set at this size is a large atlas used once.
+        var title = fonts.PrepareText(FontFace.Bold, (int)TitleSize, GameTitle);
+        FirstScreenWarmUp.PrepareFonts(fonts);
+        return (fonts, title);
+    }
+
+    /// <summary>
     /// Shows the game's name at once, while the game loads its content and state behind it,
     /// so the window never sits black; returns when that happened, in ms since the process started.
     /// </summary>
-    private static double TitleFrame(FontLibrary fonts)
+    private static double TitleFrame(GlyphAtlas? glyphs)
     {
-        const string Title = "Indie Forge";
-        const float Size = 48;
-        // Only the title's own letters: the full set at this size is a large atlas used once.
-        var loaded = fonts.LoadForText(FontFace.Bold, (int)Size, Title);
+        Font? loaded = glyphs?.Upload();
         var font = loaded ?? Raylib.GetFontDefault();
-        var width = Raylib.MeasureTextEx(font, Title, Size, 0).X;
+        var width = Raylib.MeasureTextEx(font, GameTitle, TitleSize, 0).X;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(DesktopTheme.Background);
-        var position = new System.Numerics.Vector2((Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - Size) / 2);
-        Raylib.DrawTextEx(font, Title, position, Size, 0, DesktopTheme.Accent);
+        var position = new System.Numerics.Vector2((Raylib.GetScreenWidth() - width) / 2, (Raylib.GetScreenHeight() - TitleSize) / 2);
+        Raylib.DrawTextEx(font, GameTitle, position, TitleSize, 0, DesktopTheme.Accent);
         Raylib.EndDrawing();
         if (loaded is { } own)
         {
@@ -300,6 +317,8 @@ public sealed class WindowHost : IAutomationHost
             if (!firstFrameShown)
             {
                 firstFrameShown = true;
+                // Paced from here on: the title and the first frame are shown as soon as they are drawn.
+                Raylib.SetTargetFPS(DesktopTheme.TargetFps);
                 var first = SinceLaunch() - _capturing;
                 session.Log.Info($"Start to first frame: {first.TotalMilliseconds:F0} ms after the process started (writing screenshots not counted)");
             }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using IndieForge.Game.Platform.Text;
 using Raylib_cs;
 
@@ -11,11 +12,11 @@ namespace IndieForge.Desktop.Rendering;
 public sealed class FontLibrary : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 600;
-    private const int GlyphPadding = 2;
 
     private readonly string?[] _files = new string?[3];
     private readonly FontMetrics _metrics;
     private readonly Dictionary<(FontFace Face, int Size), Loaded> _loaded = [];
+    private readonly ConcurrentDictionary<(FontFace Face, int Size), GlyphAtlas> _prepared = new();
     private readonly GlyphSet _glyphs;
     private bool _glyphsChanged;
     private long _frame;
@@ -57,10 +58,23 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>
-    /// A font with only the characters of one text, for a caller that draws just that text
-    /// and unloads the font itself; null when the face's file is missing.
+    /// Makes the glyphs of a face at a pixel size ahead of their first use, on any thread (it
+    /// needs no window), so the window's thread has only to upload them when first drawn.
     /// </summary>
-    public Font? LoadForText(FontFace face, int size, string text)
+    public void Prepare(FontFace face, int size)
+    {
+        size = Math.Clamp(size, 6, 256);
+        if (_files[(int)face] is { } file && !_prepared.ContainsKey((face, size)))
+        {
+            _prepared[(face, size)] = GlyphAtlas.Rasterise(File.ReadAllBytes(file), size, Codepoints(face));
+        }
+    }
+
+    /// <summary>
+    /// The glyphs of only the characters of one text, on any thread, for a caller that draws
+    /// just that text (uploads them, then unloads the font itself); null when the face's file is missing.
+    /// </summary>
+    public GlyphAtlas? PrepareText(FontFace face, int size, string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (_files[(int)face] is not { } file)
@@ -69,7 +83,7 @@ public sealed class FontLibrary : IDisposable
         }
 
         var codepoints = text.EnumerateRunes().Select(r => r.Value).Where(c => _metrics.Covers(face, c)).Distinct().Order().ToArray();
-        return Rasterise(File.ReadAllBytes(file), size, codepoints);
+        return GlyphAtlas.Rasterise(File.ReadAllBytes(file), size, codepoints);
     }
 
     /// <summary>A character typed by the player that the loaded set lacks: load it from the next frame on.</summary>
@@ -98,6 +112,13 @@ public sealed class FontLibrary : IDisposable
         }
 
         _glyphsChanged = false;
+        // Sizes made ahead for a density or a scale the window turned out not to have.
+        foreach (var atlas in _prepared.Values)
+        {
+            atlas.Dispose();
+        }
+
+        _prepared.Clear();
     }
 
     public void Dispose()
@@ -108,55 +129,31 @@ public sealed class FontLibrary : IDisposable
         }
 
         _loaded.Clear();
+        foreach (var atlas in _prepared.Values)
+        {
+            atlas.Dispose();
+        }
+
+        _prepared.Clear();
     }
 
     private Loaded Load(FontFace face, int size)
     {
+        if (_prepared.TryRemove((face, size), out var prepared))
+        {
+            return new Loaded(prepared.Upload());
+        }
+
         var file = _files[(int)face];
         if (file is null)
         {
             return new Loaded(Raylib.GetFontDefault());
         }
 
-        var codepoints = _glyphs.Codepoints.Where(c => _metrics.Covers(face, c)).Order().ToArray();
-        return new Loaded(Rasterise(File.ReadAllBytes(file), size, codepoints));
+        return new Loaded(GlyphAtlas.Rasterise(File.ReadAllBytes(file), size, Codepoints(face)).Upload());
     }
 
-    /// <summary>
-    /// The glyphs at one size, packed tightly into one atlas texture. Text is drawn at the size
-    /// it was made for, so a narrow gap between glyphs keeps them apart; raylib's own loader
-    /// leaves a wide one and keeps a second copy of every glyph in memory.
-    /// </summary>
-    private static unsafe Font Rasterise(byte[] file, int size, int[] codepoints)
-    {
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* wanted = codepoints)
-        {
-            glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
-        }
-
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 1);
-        for (var i = 0; i < codepoints.Length; i++)
-        {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = default;
-        }
-
-        var font = new Font
-        {
-            BaseSize = size,
-            GlyphCount = codepoints.Length,
-            GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return font;
-    }
+    private int[] Codepoints(FontFace face) => _glyphs.Codepoints.Where(c => _metrics.Covers(face, c)).Order().ToArray();
 
     private sealed class Loaded(Font font)
     {

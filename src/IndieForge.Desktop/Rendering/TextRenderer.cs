@@ -104,11 +104,14 @@ public sealed class TextRenderer
     /// pressed, pulsing or growing button) is drawn from the theme size's font, scaled: making
     /// a font for every step of such a motion would stall those frames and fill the memory.
     /// </summary>
-    public int PixelSize(float size)
+    public int PixelSize(float size) => PixelSize(size, InterfaceScale, Density);
+
+    /// <inheritdoc cref="PixelSize(float)"/>
+    public static int PixelSize(float size, float interfaceScale, float density)
     {
         foreach (var themeSize in ThemeSizes)
         {
-            var steady = themeSize * InterfaceScale;
+            var steady = themeSize * interfaceScale;
             if (MathF.Abs(size - steady) <= steady * NearThemeSize)
             {
                 size = steady;
@@ -116,7 +119,7 @@ public sealed class TextRenderer
             }
         }
 
-        return (int)MathF.Round(size * Density);
+        return (int)MathF.Round(size * density);
     }
 
     private void DrawLines(LaidOutText layout, SceneRect box, float scale, TextAlign horizontal, TextAlign vertical, Color color)
