@@ -44,9 +44,9 @@ public sealed class Pictures : IDisposable
     /// <summary>Paints the pictures asked for since the last frame; call outside drawing.</summary>
     public void Prepare()
     {
-        foreach (var id in _pending)
+        foreach (var sameSize in _pending.Where(id => !_textures.ContainsKey(id)).GroupBy(SizeOf))
         {
-            Make(id);
+            Paint([.. sameSize], sameSize.Key);
         }
 
         _pending.Clear();
@@ -57,32 +57,59 @@ public sealed class Pictures : IDisposable
     {
         ArgumentNullException.ThrowIfNull(id);
         id = Art.Normalise(id);
-        if (_textures.ContainsKey(id))
+        if (!_textures.ContainsKey(id))
         {
-            return;
+            Paint([id], SizeOf(id));
         }
+    }
 
-        var size = Art.IsLarge(id) ? DesktopTheme.PortraitSize : DesktopTheme.PictureSize;
-        var target = Raylib.LoadRenderTexture(size, size);
+    private static int SizeOf(string id) => Art.IsLarge(id) ? DesktopTheme.PortraitSize : DesktopTheme.PictureSize;
+
+    /// <summary>
+    /// Paints pictures of one size side by side into one target, each clipped to its own
+    /// square, and reads them back at once: reading a target waits for the driver to finish
+    /// drawing, which a screen of new pictures would otherwise do once for each.
+    /// </summary>
+    private void Paint(IReadOnlyList<string> ids, int size)
+    {
+        var columns = (int)Math.Ceiling(Math.Sqrt(ids.Count));
+        var rows = (ids.Count + columns - 1) / columns;
+        var target = Raylib.LoadRenderTexture(columns * size, rows * size);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        _painter.Begin(size);
-        if (!Art.Paint(_painter, id))
+        for (var i = 0; i < ids.Count; i++)
         {
-            if (_reported.Add(id))
+            var (x, y) = (i % columns * size, i / columns * size);
+            Raylib.BeginScissorMode(x, y, size, size);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(x, y, 0);
+            _painter.Begin(size);
+            if (!Art.Paint(_painter, ids[i]))
             {
-                _report($"No picture for '{id}'; drawing a placeholder");
+                if (_reported.Add(ids[i]))
+                {
+                    _report($"No picture for '{ids[i]}'; drawing a placeholder");
+                }
+
+                Art.Placeholder(_painter);
             }
 
-            Art.Placeholder(_painter);
+            Rlgl.PopMatrix();
+            Raylib.EndScissorMode();
         }
 
         Raylib.EndTextureMode();
 
-        var image = Raylib.LoadImageFromTexture(target.Texture);
+        var painted = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
-        Raylib.ImageFlipVertical(ref image);
-        _textures[id] = MipmappedTexture.From(image);
+        Raylib.ImageFlipVertical(ref painted);
+        for (var i = 0; i < ids.Count; i++)
+        {
+            var cell = new Rectangle(i % columns * size, i / columns * size, size, size);
+            _textures[ids[i]] = MipmappedTexture.From(Raylib.ImageFromImage(painted, cell));
+        }
+
+        Raylib.UnloadImage(painted);
     }
 
     /// <summary>Draws a picture into a window rectangle, square pictures fitted when asked.</summary>
