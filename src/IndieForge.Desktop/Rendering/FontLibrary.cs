@@ -66,7 +66,7 @@ public sealed class FontLibrary : IDisposable
         size = Math.Clamp(size, 6, 256);
         if (_files[(int)face] is { } file && !_prepared.ContainsKey((face, size)))
         {
-            _prepared[(face, size)] = GlyphAtlas.Rasterise(File.ReadAllBytes(file), size, Codepoints(face));
+            _prepared[(face, size)] = GlyphAtlas.Rasterise(file, size, Codepoints(face));
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class FontLibrary : IDisposable
         }
 
         var codepoints = text.EnumerateRunes().Select(r => r.Value).Where(c => _metrics.Covers(face, c)).Distinct().Order().ToArray();
-        return GlyphAtlas.Rasterise(File.ReadAllBytes(file), size, codepoints);
+        return GlyphAtlas.Rasterise(file, size, codepoints);
     }
 
     /// <summary>A character typed by the player that the loaded set lacks: load it from the next frame on.</summary>
@@ -150,7 +150,7 @@ public sealed class FontLibrary : IDisposable
             return new Loaded(Raylib.GetFontDefault());
         }
 
-        return new Loaded(GlyphAtlas.Rasterise(File.ReadAllBytes(file), size, Codepoints(face)).Upload());
+        return new Loaded(GlyphAtlas.Rasterise(file, size, Codepoints(face)).Upload());
     }
 
     private int[] Codepoints(FontFace face) => _glyphs.Codepoints.Where(c => _metrics.Covers(face, c)).Order().ToArray();

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace IndieForge.Desktop.Rendering;
@@ -27,15 +28,41 @@ public sealed unsafe class GlyphAtlas : IDisposable
         _image = image;
     }
 
-    public static GlyphAtlas Rasterise(byte[] file, int size, int[] codepoints)
+    /// <summary>
+    /// Makes the glyphs of the codepoints from a font file. The file is read outside the
+    /// managed heap: at over 85 KB it would land on the large-object heap, which is collected
+    /// seldom, so every size made would leave a dead copy of the file in memory for minutes.
+    /// </summary>
+    public static GlyphAtlas Rasterise(string file, int size, int[] codepoints)
     {
         ArgumentNullException.ThrowIfNull(file);
         ArgumentNullException.ThrowIfNull(codepoints);
+        using var handle = File.OpenHandle(file);
+        var length = checked((int)RandomAccess.GetLength(handle));
+        var data = (byte*)NativeMemory.Alloc((nuint)Math.Max(1, length));
+        try
+        {
+            var bytes = new Span<byte>(data, length);
+            for (var read = 0; read < length;)
+            {
+                var got = RandomAccess.Read(handle, bytes[read..], read);
+                read += got > 0 ? got : throw new EndOfStreamException($"{file} ended while it was read");
+            }
+
+            return Rasterise(data, length, size, codepoints);
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
+    }
+
+    private static GlyphAtlas Rasterise(byte* file, int length, int size, int[] codepoints)
+    {
         GlyphInfo* glyphs;
-        fixed (byte* data = file)
         fixed (int* wanted = codepoints)
         {
-            glyphs = Raylib.LoadFontData(data, file.Length, size, wanted, codepoints.Length, FontType.Default);
+            glyphs = Raylib.LoadFontData(file, length, size, wanted, codepoints.Length, FontType.Default);
         }
 
         Rectangle* recs = null;
