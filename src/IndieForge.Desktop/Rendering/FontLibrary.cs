@@ -113,12 +113,7 @@ public sealed class FontLibrary : IDisposable
 
         _glyphsChanged = false;
         // Sizes made ahead for a density or a scale the window turned out not to have.
-        foreach (var atlas in _prepared.Values)
-        {
-            atlas.Dispose();
-        }
-
-        _prepared.Clear();
+        DropPrepared();
     }
 
     public void Dispose()
@@ -129,6 +124,11 @@ public sealed class FontLibrary : IDisposable
         }
 
         _loaded.Clear();
+        DropPrepared();
+    }
+
+    private void DropPrepared()
+    {
         foreach (var atlas in _prepared.Values)
         {
             atlas.Dispose();
