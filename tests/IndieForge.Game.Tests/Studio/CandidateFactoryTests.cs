@@ -96,4 +96,8 @@ public class CandidateFactoryTests
         Assert.Equal(2, person.idColor);
         Assert.True(person.newPerson);
     }
+
+    [Fact]
+    public void A_person_with_no_rarity_flag_has_no_rarity() =>
+        Assert.Null(Rarity.Of(new HiredPersons()));
 }
