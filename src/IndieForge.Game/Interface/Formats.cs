@@ -12,6 +12,12 @@ public static class Formats
     /// <summary>A whole number in plain decimal, minus sign kept, no group separators.</summary>
     public static string Int(long value) => value.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The index a list element was named with by <see cref="Int"/>; false for any other name (a template's).</summary>
+    public static bool TryIndex(string name, out int index) => int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out index);
+
+    /// <summary>The index a list element was named with by <see cref="Int"/>.</summary>
+    public static int Index(string name) => int.Parse(name, NumberStyles.None, CultureInfo.InvariantCulture);
+
     /// <summary>
     /// A float in its general text form: the shortest of up to seven significant digits,
     /// no trailing zeros, no group separators (7.3, 10, 0.005).

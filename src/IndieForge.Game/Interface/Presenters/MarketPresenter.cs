@@ -1,4 +1,3 @@
-using System.Globalization;
 using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Development;
@@ -324,5 +323,5 @@ public sealed class MarketPresenter
     }
 
     /// <summary>The index of a licence, genre or thematic item: its list names each item by its table's index.</summary>
-    private static int Index(Node item) => int.Parse(item.Name, NumberStyles.None, CultureInfo.InvariantCulture);
+    private static int Index(Node item) => Formats.Index(item.Name);
 }

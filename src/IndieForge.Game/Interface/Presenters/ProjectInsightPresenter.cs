@@ -123,7 +123,7 @@ public sealed class ProjectInsightPresenter
         var thematic = _wizard.Thematic;
         foreach (var item in _screens.ContentGenre.Children)
         {
-            if (item.FindChild("Notebook") is not { } pill || !int.TryParse(item.Name, out var g))
+            if (item.FindChild("Notebook") is not { } pill || !Formats.TryIndex(item.Name, out var g))
             {
                 continue;
             }
@@ -141,7 +141,7 @@ public sealed class ProjectInsightPresenter
         var repeats = Notebook.RepetitionCounts(Games) ? Notebook.LastThematics(Games) : [];
         foreach (var item in _screens.ContentThematics.Children)
         {
-            if (item.FindChild("GenreNote") is not { } genreNote || !int.TryParse(item.Name, out var t))
+            if (item.FindChild("GenreNote") is not { } genreNote || !Formats.TryIndex(item.Name, out var t))
             {
                 continue;
             }

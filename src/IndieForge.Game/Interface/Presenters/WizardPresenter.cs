@@ -1,4 +1,3 @@
-using System.Globalization;
 using IndieForge.Game.Core;
 using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
@@ -242,7 +241,7 @@ public sealed class WizardPresenter
     public void SelectingEngineToDevelop(Node gj)
     {
         ArgumentNullException.ThrowIfNull(gj);
-        var e = int.Parse(gj.Name, NumberStyles.None, CultureInfo.InvariantCulture);
+        var e = Formats.Index(gj.Name);
         if (e != _wizard.Engine)
         {
             var items = Screens.ContentEngine;
