@@ -126,7 +126,12 @@ public sealed class OpenCascade
             if (panel.Get<Animator>() is { } animator)
             {
                 animator.Enabled = true;
-                animator.Play("Open");
+
+                // Its entry plays once, with the first child: starting it over at each would make the panel blink.
+                if (i == 0)
+                {
+                    animator.Play("Open");
+                }
             }
 
             if (panel.Get<Button>() is { } button)

@@ -62,6 +62,9 @@ public sealed class RatingScreen
         card.Place(0, 0, CardWidth, CardHeight, index * (CardWidth + Theme.Space3), 0);
         card.AddComponent(new Image { Color = Theme.SurfaceRaised, CornerRadius = Theme.RadiusButton });
         card.AddComponent(new Animator().WithState(Theme.EntryOpen));
+
+        // The panel's own entry reveals what it holds; a card waits for its turn in the show.
+        card.AddComponent(new ManualControl { canEnableAnim = false });
         var inner = CardWidth - (2 * Theme.Space4);
 
         var studio = Ui.Label(card, "Studio", "", Theme.TextButton, Theme.Text, TextAlign.Center);
