@@ -48,6 +48,21 @@ public sealed class LayoutCheckTests
         Assert.True(problems.Count == 0, Report(problems));
     }
 
+    [Theory]
+    [MemberData(nameof(Languages))]
+    public void The_main_buttons_captions_are_never_cut_short(string language)
+    {
+        using var game = LayoutScreens.PlayedStudio(language);
+        LayoutScreens.BackToOffice(game);
+
+        var captions = DrawList.Build(game.Session.Scene)
+            .Where(i => i.Node.Name == "Label" && i.Node.Parent?.Parent?.Name == "MainButtons" && i.Text is not null)
+            .ToList();
+
+        Assert.Equal(game.Controller.Main.buttons.Count, captions.Count);
+        Assert.All(captions, c => Assert.False(c.Text!.Ellipsized, $"{c.Node.Path} \"{c.Node.Require<TextLabel>().Text}\" is cut short"));
+    }
+
     [Fact]
     public void A_text_too_long_for_its_box_even_cut_short_is_reported()
     {
