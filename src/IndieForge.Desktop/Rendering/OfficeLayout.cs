@@ -32,11 +32,12 @@ public sealed class OfficeLayout
     private static readonly Color Night = DesktopTheme.Hex(0x27335C);
     private static readonly Color Frame = DesktopTheme.Hex(0xEDE6DA);
 
-    public OfficeLayout(int office)
+    /// <param name="staff">How many staff the office takes: each gets a desk of their own.</param>
+    public OfficeLayout(int office, int staff)
     {
         Office = office;
-        var desks = DeskCount(office);
-        Columns = Math.Min(desks, office switch { 0 => 3, 1 => 2, 2 => 3, 3 => 3, _ => 4 });
+        var desks = staff + (HasFounderDesk ? 1 : 0);
+        Columns = Math.Min(desks, office switch { 0 => 3, 1 => 2, _ => 4 });
         var rows = (desks + Columns - 1) / Columns;
         Width = 5.5f + (Columns * 2.6f);
         Depth = 5f + (rows * 2.4f);
@@ -67,8 +68,6 @@ public sealed class OfficeLayout
 
     /// <summary>The point the camera looks at: the middle of the room, a little above the floor.</summary>
     public Vector3 Focus => new(0, 1.0f, 0);
-
-    private static int DeskCount(int office) => office switch { 0 => 3, 1 => 4, 2 => 6, 3 => 9, _ => 12 };
 
     private void Build(int desks)
     {

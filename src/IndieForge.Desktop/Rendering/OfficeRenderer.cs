@@ -57,7 +57,7 @@ public sealed partial class OfficeRenderer : IDisposable
 
         if (!_layouts.TryGetValue(shown, out var layout))
         {
-            layout = new OfficeLayout(shown);
+            layout = new OfficeLayout(shown, world.Offices[shown].ChildCount);
             _layouts[shown] = layout;
         }
 
