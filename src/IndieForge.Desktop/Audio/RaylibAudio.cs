@@ -1,61 +1,40 @@
-using System.Collections.Concurrent;
 using IndieForge.Game.Platform;
 using Raylib_cs;
 
 namespace IndieForge.Desktop.Audio;
 
 /// <summary>
-/// Sound through raylib's audio device. The effects are made at start-up; the music tracks
-/// are made on a worker thread and handed to the device on the game thread as they finish.
-/// A player asked to play a track that is not ready yet counts as playing, so the music
-/// rotation waits for it instead of skipping ahead.
+/// Sound through raylib's audio device. The sounds are made on a worker thread and handed to
+/// the device on the game thread as they finish. A player asked to play a sound that is not
+/// ready yet counts as playing and starts when it is, so the music rotation waits for a track
+/// instead of skipping ahead.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudio, IDisposable
 {
     private readonly Dictionary<string, AudioClip> _clips = SoundBank.All.ToDictionary(c => c.Id, StringComparer.Ordinal);
     private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
-    private readonly ConcurrentQueue<(string Id, short[] Pcm)> _madeMusic = new();
+    private readonly MadeSounds _made;
     private readonly List<Player> _players = [];
 
-    private RaylibAudio()
+    /// <summary>The game's sound on an opened device, from the sounds made so far and those to come.</summary>
+    public RaylibAudio(MadeSounds made)
     {
-        foreach (var clip in SoundBank.Effects)
-        {
-            _sounds[clip.Id] = Load(Synth.ToPcm(Synth.Effect(clip.Id, clip.LengthSeconds)), Synth.EffectRate);
-        }
-
-        var tracks = SoundBank.Music.ToArray();
-        var worker = new Thread(() =>
-        {
-            for (var i = 0; i < tracks.Length; i++)
-            {
-                _madeMusic.Enqueue((tracks[i].Id, Synth.ToPcm(Synth.Music(i, tracks[i].LengthSeconds))));
-            }
-        })
-        {
-            IsBackground = true,
-            Name = "music synthesis",
-            Priority = ThreadPriority.BelowNormal,
-        };
-        worker.Start();
+        _made = made;
+        Update();
     }
 
     public string Name => "raylib (miniaudio)";
 
     /// <summary>
-    /// Opens the sound device; false when there is none. Call it on the window's thread before
-    /// the game loads: the audio system's own start (its libraries, its threads) must not meet
-    /// the window's on another thread.
+    /// Opens the sound device; false when there is none. Never while the window opens on
+    /// another thread (the graphics driver's probing then now and then leaves the window
+    /// without a context), and no other call of raylib's audio may run meanwhile.
     /// </summary>
     public static SoundDevice OpenDevice()
     {
         var said = QuietStandardError.While(Raylib.InitAudioDevice);
         return new SoundDevice(Raylib.IsAudioDeviceReady(), said);
     }
-
-    /// <summary>The game's sound on an opened device, or the silent backend when there is none.</summary>
-    public static IAudio For(SoundDevice device, Scheduler clock) =>
-        device.Open ? new RaylibAudio() : new SilentAudio(clock, SoundBank.All);
 
     public IAudioPlayer CreatePlayer(string name)
     {
@@ -67,15 +46,15 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     public AudioClip Clip(string id) =>
         _clips.TryGetValue(id, out var clip) ? clip : throw new KeyNotFoundException($"No audio clip '{id}'");
 
-    /// <summary>Once a frame on the game thread: takes finished tracks and starts players waiting for them.</summary>
+    /// <summary>Once a frame on the game thread: takes finished sounds and starts players waiting for them.</summary>
     public void Update()
     {
-        while (_madeMusic.TryDequeue(out var made))
+        while (_made.TryTake(out var made))
         {
-            _sounds[made.Id] = Load(made.Pcm, Synth.MusicRate);
+            _sounds[made.Id] = Load(made.Pcm, made.Rate);
             foreach (var player in _players)
             {
-                player.TrackReady(made.Id);
+                player.SoundReady(made.Id);
             }
         }
     }
@@ -141,7 +120,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
     {
         private readonly Dictionary<string, Sound> _aliases = new(StringComparer.Ordinal);
         private Sound? _current;
-        private bool _waitingForTrack;
+        private bool _waitingForSound;
         private float _volume = 1f;
 
         public AudioClip? Clip { get; set; }
@@ -159,7 +138,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
             }
         }
 
-        public bool IsPlaying => _waitingForTrack || (_current is { } sound && Raylib.IsSoundPlaying(sound));
+        public bool IsPlaying => _waitingForSound || (_current is { } sound && Raylib.IsSoundPlaying(sound));
 
         public void Play()
         {
@@ -171,7 +150,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
             if (!audio._sounds.TryGetValue(Clip.Id, out var source))
             {
-                _waitingForTrack = true;
+                _waitingForSound = true;
                 return;
             }
 
@@ -189,7 +168,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
 
         public void Stop()
         {
-            _waitingForTrack = false;
+            _waitingForSound = false;
             if (_current is { } sound)
             {
                 Raylib.StopSound(sound);
@@ -215,9 +194,9 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
             }
         }
 
-        public void TrackReady(string id)
+        public void SoundReady(string id)
         {
-            if (_waitingForTrack && Clip?.Id == id)
+            if (_waitingForSound && Clip?.Id == id)
             {
                 Play();
             }

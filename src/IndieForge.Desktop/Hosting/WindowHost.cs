@@ -52,9 +52,8 @@ public sealed class WindowHost : IAutomationHost
             GraphicsProbe.UseSoftwareRenderer();
         }
 
-        IAudio? audio = null;
-        var soundDevice = RaylibAudio.OpenDevice();
-        _audio = clock => audio = audio is RaylibAudio device ? device.Release() : RaylibAudio.For(soundDevice, clock);
+        var sound = new WindowSound();
+        _audio = sound.ForGame;
         var loading = Load(_audio);
         var preparing = Task.Run(() => PrepareFonts(_contentFolder));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
@@ -64,6 +63,7 @@ public sealed class WindowHost : IAutomationHost
         {
             Console.Error.WriteLine("The window could not be opened (no display?). Run with --headless to play without one.");
             Abandon(loading);
+            sound.Dispose();
             var (unused, title) = preparing.GetAwaiter().GetResult();
             title?.Dispose();
             unused.Dispose();
@@ -95,14 +95,12 @@ public sealed class WindowHost : IAutomationHost
         var code = ExitCodes.Ok;
         try
         {
-            _session.Log.Info(soundDevice.LogLine);
-            _session.Log.Info($"Indie Forge window: {_description}, audio {_session.Audio.Name}");
             if (startFailure is not null)
             {
                 ExceptionDispatchInfo.Throw(startFailure);
             }
 
-            code = Loop(signals, reader, commands, ui, text, office, input, pictures, fonts, () => audio as RaylibAudio);
+            code = Loop(signals, reader, commands, ui, text, office, input, pictures, fonts, sound);
         }
         catch (Exception e)
         {
@@ -116,7 +114,9 @@ public sealed class WindowHost : IAutomationHost
             office.Dispose();
             pictures.Dispose();
             fonts.Dispose();
-            (audio as IDisposable)?.Dispose();
+            // A game that ends before its device opened still tells the log what it had.
+            FollowSound(sound, _session, wait: true);
+            sound.Dispose();
             Raylib.CloseWindow();
             _session.Dispose();
         }
@@ -217,7 +217,7 @@ public sealed class WindowHost : IAutomationHost
     }
 
     private int Loop(AppSignals signals, CommandReader? reader, AutomationCommands commands,
-        UiRenderer ui, TextRenderer text, OfficeRenderer office, WindowInput input, Pictures pictures, FontLibrary fonts, Func<RaylibAudio?> sound)
+        UiRenderer ui, TextRenderer text, OfficeRenderer office, WindowInput input, Pictures pictures, FontLibrary fonts, WindowSound sound)
     {
         var session = _session!;
         var minimised = false;
@@ -259,15 +259,13 @@ public sealed class WindowHost : IAutomationHost
                 session = FollowStartOver(session);
             }
 
-            var audio = sound();
-
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised)
             {
                 minimised = nowMinimised;
                 treeTouched = true;
                 session.Pause(minimised);
-                audio?.Suspend(minimised);
+                sound.Suspend(minimised);
             }
 
             var nowFocused = Raylib.IsWindowFocused();
@@ -292,7 +290,10 @@ public sealed class WindowHost : IAutomationHost
             input.Poll(ui, session);
             session = FollowStartOver(session);
             session.Frame(Raylib.GetFrameTime());
-            audio?.Update();
+            if (FollowSound(sound, session) && minimised)
+            {
+                sound.Suspend(true);
+            }
 
             var items = DrawList.Build(session.Scene);
             _input.Update(items);
@@ -321,6 +322,8 @@ public sealed class WindowHost : IAutomationHost
                 Raylib.SetTargetFPS(DesktopTheme.TargetFps);
                 var first = SinceLaunch() - _capturing;
                 session.Log.Info($"Start to first frame: {first.TotalMilliseconds:F0} ms after the process started (writing screenshots not counted)");
+                // From here on beside the frames: neither the window nor the first frame waits for the sound device.
+                sound.Open();
             }
 
             if (screenshotTaken)
@@ -329,6 +332,18 @@ public sealed class WindowHost : IAutomationHost
                 return ExitCodes.Ok;
             }
         }
+    }
+
+    /// <summary>Takes the sounds made since the last frame; on the frame the sound became known, says so in the log.</summary>
+    private bool FollowSound(WindowSound sound, GameSession session, bool wait = false)
+    {
+        if (!sound.Update(session.Log, wait))
+        {
+            return false;
+        }
+
+        session.Log.Info($"Indie Forge window: {_description}, audio {session.Audio.Name}");
+        return true;
     }
 
     private void TakeScreenshots()
