@@ -44,12 +44,12 @@ public sealed class Pictures : IDisposable
     /// <summary>Paints the pictures asked for since the last frame; call outside drawing.</summary>
     public void Prepare()
     {
-        foreach (var sameSize in _pending.Where(id => !_textures.ContainsKey(id)).GroupBy(SizeOf))
-        {
-            Paint([.. sameSize], sameSize.Key);
-        }
-
+        var wanted = _pending.Where(id => !_textures.ContainsKey(id)).ToArray();
         _pending.Clear();
+        if (wanted.Length > 0)
+        {
+            Paint(wanted);
+        }
     }
 
     /// <summary>Paints a picture ahead of its first use; call outside drawing.</summary>
@@ -59,27 +59,26 @@ public sealed class Pictures : IDisposable
         id = Art.Normalise(id);
         if (!_textures.ContainsKey(id))
         {
-            Paint([id], SizeOf(id));
+            Paint([id]);
         }
     }
 
     private static int SizeOf(string id) => Art.IsLarge(id) ? DesktopTheme.PortraitSize : DesktopTheme.PictureSize;
 
     /// <summary>
-    /// Paints pictures of one size side by side into one target, each clipped to its own
-    /// square, and reads them back at once: reading a target waits for the driver to finish
-    /// drawing, which a screen of new pictures would otherwise do once for each.
+    /// Paints pictures side by side into one target, each clipped to its own square, and
+    /// reads them back at once: reading a target waits for the driver to finish drawing,
+    /// which a screen of new pictures would otherwise do once for each.
     /// </summary>
-    private void Paint(IReadOnlyList<string> ids, int size)
+    private void Paint(string[] ids)
     {
-        var columns = (int)Math.Ceiling(Math.Sqrt(ids.Count));
-        var rows = (ids.Count + columns - 1) / columns;
-        var target = Raylib.LoadRenderTexture(columns * size, rows * size);
+        var (cells, width, height) = PictureSheet.Lay(ids.Select(SizeOf).ToArray());
+        var target = Raylib.LoadRenderTexture(width, height);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        for (var i = 0; i < ids.Count; i++)
+        for (var i = 0; i < ids.Length; i++)
         {
-            var (x, y) = (i % columns * size, i / columns * size);
+            var (x, y, size) = cells[i];
             Raylib.BeginScissorMode(x, y, size, size);
             Rlgl.PushMatrix();
             Rlgl.Translatef(x, y, 0);
@@ -103,10 +102,10 @@ public sealed class Pictures : IDisposable
         var painted = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
         Raylib.ImageFlipVertical(ref painted);
-        for (var i = 0; i < ids.Count; i++)
+        for (var i = 0; i < ids.Length; i++)
         {
-            var cell = new Rectangle(i % columns * size, i / columns * size, size, size);
-            _textures[ids[i]] = MipmappedTexture.From(Raylib.ImageFromImage(painted, cell));
+            var (x, y, size) = cells[i];
+            _textures[ids[i]] = MipmappedTexture.From(Raylib.ImageFromImage(painted, new Rectangle(x, y, size, size)));
         }
 
         Raylib.UnloadImage(painted);
