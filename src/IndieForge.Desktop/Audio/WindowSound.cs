@@ -4,15 +4,15 @@ using Raylib_cs;
 namespace IndieForge.Desktop.Audio;
 
 /// <summary>
-/// The window's sound, kept from one game to the next when the player starts over. The sounds
-/// are made from the start; the device opens on a worker once the first frame is shown, so
-/// neither the window nor the first frame waits for it, and until it is open each game plays
-/// through <see cref="LateAudio"/>. Every call but <see cref="ForGame"/> belongs to the game
-/// thread; no call of raylib's audio runs while the device opens.
+/// The window's sound, kept from one game to the next when the player starts over. The device
+/// opens on a worker once the first frame is shown, so neither the window nor the first frame
+/// waits for it (nor shares the processor with making the sounds, which begins once the device
+/// is open), and until then each game plays through <see cref="LateAudio"/>. Every call but
+/// <see cref="ForGame"/> belongs to the game thread; no call of raylib's audio runs while the
+/// device opens.
 /// </summary>
 public sealed class WindowSound : IDisposable
 {
-    private readonly MadeSounds _made = MadeSounds.Start();
     private Task<SoundDevice>? _opening;
     private LateAudio? _waiting;
     private RaylibAudio? _device;
@@ -51,7 +51,8 @@ public sealed class WindowSound : IDisposable
         if (!_known && _opening is { } opening && (wait || opening.IsCompleted))
         {
             var device = opening.GetAwaiter().GetResult();
-            _device = device.Open ? new RaylibAudio(_made) : null;
+            // Sounds are made only for a device that plays them: music takes a second of work.
+            _device = device.Open ? new RaylibAudio(MadeSounds.Start()) : null;
             _waiting?.Attach(_device is { } open ? open : new SilentAudio(_waiting.Clock, SoundBank.All));
             _known = known = true;
             log.Info(device.LogLine);
