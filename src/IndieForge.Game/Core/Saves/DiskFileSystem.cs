@@ -27,21 +27,33 @@ public sealed class DiskFileSystem : ISaveFileSystem
         stream.Flush(flushToDisk: true);
     }
 
-    public void WriteAllDurably(IReadOnlyList<(string Path, byte[] Bytes)> files)
+    public void WriteAllDurably(IReadOnlyList<(string Path, Task<byte[]> Bytes)> files)
     {
         // Flushes that run together cost little more than one, since the file system commits
-        // them in one go; the game thread waits for all of them.
-        try
-        {
-            Parallel.ForEach(files, file => WriteDurably(file.Path, file.Bytes));
-        }
-        catch (AggregateException e)
-        {
-            ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
-        }
+        // them in one go; a small file is written while a long one is still being made.
+        AllSideBySide(files.Select(file => file.Bytes.ContinueWith(
+            made => WriteDurably(file.Path, made.GetAwaiter().GetResult()),
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default)));
     }
 
     public void Move(string from, string to) => File.Move(from, to, overwrite: true);
+
+    public void MoveAll(IReadOnlyList<(string From, string To)[]> chains)
+    {
+        // A rename that replaces a file frees the old one, which is the slow part; side by
+        // side those overlap.
+        AllSideBySide(chains.Select(chain => Task.Run(() =>
+        {
+            foreach (var (from, to) in chain)
+            {
+                Move(from, to);
+            }
+        })));
+    }
+
+    public void FlushDirectories(IReadOnlyList<string> paths) => AllSideBySide(paths.Select(path => Task.Run(() => FlushDirectory(path))));
 
     public void Delete(string path) => File.Delete(path);
 
@@ -72,6 +84,20 @@ public sealed class DiskFileSystem : ISaveFileSystem
         finally
         {
             _ = NativeMethods.close(descriptor);
+        }
+    }
+
+    /// <summary>Waits for every one of the tasks; the first that failed, in their order, throws what it threw.</summary>
+    private static void AllSideBySide(IEnumerable<Task> tasks)
+    {
+        var all = tasks.ToArray();
+        try
+        {
+            Task.WaitAll(all);
+        }
+        catch (AggregateException)
+        {
+            ExceptionDispatchInfo.Capture(all.First(t => t.IsFaulted).Exception!.InnerExceptions[0]).Throw();
         }
     }
 

@@ -86,18 +86,12 @@ internal sealed class PendingCommit
     public static void Finish(ISaveFileSystem files, SaveFolderLayout layout, IEnumerable<string> waiting)
     {
         files.CreateDirectory(layout.BackupFolder);
-        foreach (var name in waiting)
-        {
-            if (files.FileExists(layout.Current(name)))
-            {
-                files.Move(layout.Current(name), layout.Backup(name));
-            }
 
-            files.Move(layout.Temp(name), layout.Current(name));
-        }
-
-        files.FlushDirectory(layout.Folder);
-        files.FlushDirectory(layout.BackupFolder);
+        // Each file's own two renames go in turn; the files are independent of each other.
+        files.MoveAll([.. waiting.Select(name => files.FileExists(layout.Current(name))
+            ? new[] { (layout.Current(name), layout.Backup(name)), (layout.Temp(name), layout.Current(name)) }
+            : [(layout.Temp(name), layout.Current(name))])]);
+        files.FlushDirectories([layout.Folder, layout.BackupFolder]);
         files.Delete(layout.Journal);
     }
 

@@ -8,10 +8,10 @@ namespace IndieForge.Game.Core.Saves;
 /// The whole saved game: the fourteen save lists, written together as one generation and
 /// loaded as one generation, never a mix of two.
 /// <para>
-/// A save serialises every list in memory first, writes each file to a temp beside it and
-/// flushes it, writes a commit journal with the hash of every temp, then moves each replaced
-/// file into "backup" and its temp into its place, flushes the folders and removes the
-/// journal. So the previous generation is always kept whole as the backup, and a crash at any
+/// A save encodes the lists side by side, writes each file to a temp beside it as soon as it
+/// is made and flushes it, writes a commit journal with the hash of every temp once all are
+/// on the disk, then moves each replaced file into "backup" and its temp into its place,
+/// flushes the folders and removes the journal. So the previous generation is always kept whole as the backup, and a crash at any
 /// step leaves either the old set or a journal that the next start finishes. An autosave
 /// takes the same steps off the frame: the game thread copies the records and goes on while
 /// the copy is encoded, hashed and committed beside it.
@@ -440,39 +440,42 @@ public sealed class SaveGame
     /// Encodes the copy and commits it: each file to a temp beside it and flushed, the journal,
     /// the renames, the folders flushed, the journal removed. Runs on any thread: it touches
     /// only the copy and the disk, and leaves what it would log in <paramref name="notes"/>.
+    /// The files are encoded side by side, and each is written as soon as it is made.
     /// </summary>
     private Writing Write(Copied copy, List<LogLine> notes)
     {
-        List<(string Name, byte[] Bytes, FileHash Hash)> files;
-        try
-        {
-            files = Serialise(copy, notes);
-        }
-        catch (SaveFormatException e)
-        {
-            return new Writing(e.Message, JournalWritten: false);
-        }
-
+        var files = EncodedSet.Begin(copy.Generation, copy.Files, copy.Extra, copy.Sections, _limits);
+        var tidied = new List<LogLine>();
         var journalWritten = false;
         try
         {
             _files.CreateDirectory(Folder);
-            FinishOrDiscardInterruptedSave(note => notes.Add(new LogLine(LogLevel.Info, note)), throwOnFailure: true);
-            _files.WriteAllDurably(files.Select(f => (_layout.Temp(f.Name), f.Bytes)).ToList());
+            FinishOrDiscardInterruptedSave(note => tidied.Add(new LogLine(LogLevel.Info, note)), throwOnFailure: true);
+            _files.WriteAllDurably([.. files.Files.Select(f => (_layout.Temp(f.Name), f.Bytes))]);
 
-            _files.WriteDurably(_layout.Journal, CommitJournal.Encode(copy.Generation, files.Select(f => (f.Name, f.Hash))));
+            _files.WriteDurably(_layout.Journal, CommitJournal.Encode(copy.Generation, files.Hashes()));
             journalWritten = true;
             _files.FlushDirectory(Folder);
-            PendingCommit.Finish(_files, _layout, files.Select(f => f.Name));
+            PendingCommit.Finish(_files, _layout, files.Files.Select(f => f.Name));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SaveFormatException)
         {
+            // A file that could not be made fails the save before the disk does; either way
+            // nothing of it is kept unless its journal is on the disk.
+            var failure = files.FirstFailure() ?? (e is SaveFormatException ? e.Message : Reason(e));
             if (!journalWritten)
             {
-                DeleteQuietly(files.Select(f => _layout.Temp(f.Name)));
+                DeleteQuietly(files.Files.Select(f => _layout.Temp(f.Name)));
             }
 
-            return new Writing(Reason(e), journalWritten);
+            return new Writing(failure, journalWritten);
+        }
+        finally
+        {
+            // The encoders keep the texts of the last save: none may run on into the next one.
+            files.WaitForAll();
+            notes.AddRange(files.Notes);
+            notes.AddRange(tidied);
         }
 
         return new Writing(null, JournalWritten: true);
@@ -501,43 +504,6 @@ public sealed class SaveGame
         }
 
         return writing.Failure is null ? Succeeded() : Failed(writing.Failure);
-    }
-
-    private List<(string Name, byte[] Bytes, FileHash Hash)> Serialise(Copied copy, List<LogLine> notes)
-    {
-        var lists = copy.Files.Select(f => File(f.Name, EncodeFile(f.Name, f.Encode))).ToList();
-        var set = new SaveSetManifest(
-            copy.Generation,
-            HashKind.XxHash128,
-            lists.ToDictionary(f => f.Name, f => f.Hash.Hex, StringComparer.Ordinal),
-            copy.Extra,
-            copy.Sections);
-        var manifest = set.Encode();
-        if (manifest.Length > SaveLimits.MaxSmallFileBytes)
-        {
-            // A set file the reader would refuse would take the whole generation with it: the
-            // sections beside the rules are given up, the game itself is saved.
-            notes.Add(new LogLine(LogLevel.Error, $"The save's sections take {manifest.Length} bytes, more than the set file may; they are not saved this time"));
-            manifest = (set with { Sections = null }).Encode();
-        }
-
-        // The set file goes first: its generation number makes every save's temps differ
-        // from the last one's, so a stale journal can never pass a new save's temps as its own.
-        return [File(SaveFolderLayout.SetFileName, manifest), .. lists];
-
-        static (string Name, byte[] Bytes, FileHash Hash) File(string name, byte[] bytes) => (name, bytes, FileHash.Of(bytes));
-    }
-
-    private byte[] EncodeFile(string name, Func<SaveLimits, byte[]> encode)
-    {
-        try
-        {
-            return encode(_limits);
-        }
-        catch (SaveFormatException e)
-        {
-            throw new SaveFormatException($"the game state cannot be written: {name}: {e.Message}", e);
-        }
     }
 
     private void Committed(List<SaveList> written, long generation)

@@ -1,0 +1,116 @@
+using System.Text.Json.Nodes;
+using IndieForge.Game.Platform;
+
+namespace IndieForge.Game.Core.Saves;
+
+/// <summary>
+/// The files of one generation being made: every list's file encoded and hashed on a worker
+/// of its own, and the set file once all their hashes are known, so that each file can be
+/// written the moment it is made while the long lists are still encoding.
+/// </summary>
+internal sealed class EncodedSet
+{
+    private readonly List<(string Name, Task<Made> Made)> _lists;
+    private readonly Task<Made> _set;
+
+    private EncodedSet(List<(string Name, Task<Made> Made)> lists, Task<Made> set)
+    {
+        _lists = lists;
+        _set = set;
+        Files = [(SaveFolderLayout.SetFileName, Bytes(set)), .. lists.Select(l => (l.Name, Bytes(l.Made)))];
+    }
+
+    /// <summary>
+    /// Every file with its bytes to come, the set file first: its generation number makes every
+    /// save's temps differ from the last one's, so a stale journal can never pass a new save's
+    /// temps as its own.
+    /// </summary>
+    public IReadOnlyList<(string Name, Task<byte[]> Bytes)> Files { get; }
+
+    /// <summary>What the save would log about the set file, once it is made.</summary>
+    public List<LogLine> Notes { get; } = [];
+
+    /// <summary>Starts encoding the lists of a generation and its set file.</summary>
+    public static EncodedSet Begin(
+        long generation,
+        IEnumerable<(string Name, Func<SaveLimits, byte[]> Encode)> lists,
+        Dictionary<string, int> extra,
+        Dictionary<string, JsonNode> sections,
+        SaveLimits limits)
+    {
+        var made = lists.Select(l => (l.Name, Task.Run(() => Encode(l.Name, l.Encode, limits)))).ToList();
+        EncodedSet? set = null;
+        var manifest = Task.WhenAll(made.Select(m => m.Item2)).ContinueWith(
+            _ => set!.Manifest(generation, extra, sections),
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default);
+        set = new EncodedSet(made, manifest);
+        return set;
+    }
+
+    /// <summary>Each file's name and hash, in the order of <see cref="Files"/>; waits for them.</summary>
+    public IEnumerable<(string Name, FileHash Hash)> Hashes() =>
+        [(SaveFolderLayout.SetFileName, _set.Result.Hash), .. _lists.Select(l => (l.Name, l.Made.Result.Hash))];
+
+    /// <summary>Why the set could not be made, the first list in order first; null when it was. Waits for it.</summary>
+    public string? FirstFailure()
+    {
+        WaitForAll();
+        return _lists.Select(l => l.Made).Append(_set).FirstOrDefault(t => t.IsFaulted)?.Exception!.InnerExceptions[0].Message;
+    }
+
+    /// <summary>Waits until nothing of this set is encoding any more, whether it was made or not.</summary>
+    public void WaitForAll()
+    {
+        try
+        {
+            _set.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Told by FirstFailure: the set file fails whenever a list does.
+        }
+    }
+
+    private static Task<byte[]> Bytes(Task<Made> made) => made.ContinueWith(
+        m => m.GetAwaiter().GetResult().Bytes,
+        CancellationToken.None,
+        TaskContinuationOptions.ExecuteSynchronously,
+        TaskScheduler.Default);
+
+    private static Made Encode(string name, Func<SaveLimits, byte[]> encode, SaveLimits limits)
+    {
+        try
+        {
+            var bytes = encode(limits);
+            return new Made(bytes, FileHash.Of(bytes));
+        }
+        catch (SaveFormatException e)
+        {
+            throw new SaveFormatException($"the game state cannot be written: {name}: {e.Message}", e);
+        }
+    }
+
+    private Made Manifest(long generation, Dictionary<string, int> extra, Dictionary<string, JsonNode> sections)
+    {
+        var set = new SaveSetManifest(
+            generation,
+            HashKind.XxHash128,
+            _lists.ToDictionary(l => l.Name, l => l.Made.GetAwaiter().GetResult().Hash.Hex, StringComparer.Ordinal),
+            extra,
+            sections);
+        var manifest = set.Encode();
+        if (manifest.Length > SaveLimits.MaxSmallFileBytes)
+        {
+            // A set file the reader would refuse would take the whole generation with it: the
+            // sections beside the rules are given up, the game itself is saved.
+            Notes.Add(new LogLine(LogLevel.Error, $"The save's sections take {manifest.Length} bytes, more than the set file may; they are not saved this time"));
+            manifest = (set with { Sections = null }).Encode();
+        }
+
+        return new Made(manifest, FileHash.Of(manifest));
+    }
+
+    private readonly record struct Made(byte[] Bytes, FileHash Hash);
+}
