@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using IndieForge.Game.Core.Records;
@@ -156,5 +157,49 @@ public sealed class SaveFileFormatTests : IDisposable
         return (
             container.RootElement.GetProperty("types").EnumerateArray().Select(e => e.GetString()!).ToArray(),
             container.RootElement.GetProperty("objects").EnumerateArray().Select(e => e.GetString()!).ToArray());
+    }
+
+    /// <summary>
+    /// Texts kept from the last save are put together on several threads and Base64-encoded in
+    /// slices: the file must be the one record-by-record writing makes, and a file over the
+    /// limit refused at the same record with the same words, whether it breaks in the names of
+    /// the types or among the records.
+    /// </summary>
+    [Theory]
+    [InlineData(60L)]
+    [InlineData(100_000L)]
+    [InlineData(1_300_000L)]
+    [InlineData(1L << 30)]
+    public void Texts_put_together_make_the_file_and_the_refusal_of_records_written_one_by_one(long maxFileBytes)
+    {
+        var limits = new SaveLimits(maxFileBytes, 10_000);
+        var random = new Random(26);
+        var texts = Enumerable.Range(0, 3000)
+            .Select(i => Encoding.UTF8.GetBytes($"{{\"n\":{i},\"name\":\"Game \\\"{i}\\\" {new string('x', random.Next(700))} \u0001🚀\"}}"))
+            .ToArray();
+        var escaped = texts.Select(t =>
+        {
+            var writer = new ArrayBufferWriter<byte>();
+            SaveFileFormat.WriteEscaped(writer, t);
+            return writer.WrittenSpan.ToArray();
+        }).ToArray();
+
+        var oneByOne = Outcome(() => SaveFileFormat.Encode(texts.Length, _ => "CreatedGames", (i, utf8) => utf8.Write(texts[i]), limits));
+        var together = Outcome(() => SaveFileFormat.EncodeTexts("CreatedGames", escaped, limits));
+
+        Assert.Equal(oneByOne, together);
+        Assert.Equal(maxFileBytes == 1L << 30, oneByOne.StartsWith("file ", StringComparison.Ordinal));
+    }
+
+    private static string Outcome(Func<byte[]> encode)
+    {
+        try
+        {
+            return "file " + Convert.ToHexString(System.IO.Hashing.XxHash128.Hash(encode())) + " " + encode().Length;
+        }
+        catch (SaveFormatException e)
+        {
+            return "refused: " + e.Message;
+        }
     }
 }

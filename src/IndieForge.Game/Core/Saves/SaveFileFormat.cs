@@ -36,35 +36,76 @@ public static class SaveFileFormat
     }
 
     /// <summary>The file of <paramref name="count"/> records; refused when it would break <paramref name="limits"/>.</summary>
-    /// <param name="escaped">The records' texts come already escaped for a JSON string, as <see cref="WriteEscaped"/> writes them.</param>
-    /// <param name="containerBytes">About how long the container will be, so that it is made once rather than grown.</param>
-    internal static byte[] Encode(int count, Func<int, string> typeAt, ObjectWriter objectAt, SaveLimits limits, bool escaped = false, int containerBytes = 4096)
+    internal static byte[] Encode(int count, Func<int, string> typeAt, ObjectWriter objectAt, SaveLimits limits)
     {
         if (count > limits.MaxRecords)
         {
             throw limits.TooManyRecords(count);
         }
 
-        var json = new ArrayBufferWriter<byte>(Math.Max(containerBytes, 256));
+        var json = new ArrayBufferWriter<byte>(4096);
         var scratch = new ArrayBufferWriter<byte>(1024);
-        json.Write("{\n"u8);
-        WriteStrings(json, "types"u8, count, (i, utf8) => Encoding.UTF8.GetBytes(typeAt(i), utf8), scratch, limits);
-        json.Write(",\n"u8);
-        if (count >= 2 * ChunkRecords && !escaped)
+        WriteTypes(json, count, typeAt, scratch, limits);
+        if (count >= 2 * ChunkRecords)
         {
             WriteStringsInChunks(json, "objects"u8, count, objectAt, limits);
         }
         else
         {
-            WriteStrings(json, "objects"u8, count, objectAt, scratch, limits, escaped);
+            WriteStrings(json, "objects"u8, count, objectAt, scratch, limits);
         }
 
         json.Write("\n}"u8);
         CheckContainer(json.WrittenCount, limits);
+        return ToBase64(json.WrittenMemory);
+    }
 
-        var file = new byte[Base64.GetMaxEncodedToUtf8Length(json.WrittenCount)];
-        Base64.EncodeToUtf8(json.WrittenSpan, file, out _, out var written);
-        return written == file.Length ? file : file[..written];
+    /// <summary>
+    /// The file of records of one kind whose texts come already escaped for a JSON string (as
+    /// <see cref="WriteEscaped"/> writes them): the same bytes <see cref="Encode"/> writes, and
+    /// refused at the same record, but a long list is put together on several threads.
+    /// </summary>
+    internal static byte[] EncodeTexts(string kind, byte[][] texts, SaveLimits limits)
+    {
+        var count = texts.Length;
+        if (count > limits.MaxRecords)
+        {
+            throw limits.TooManyRecords(count);
+        }
+
+        var json = new ArrayBufferWriter<byte>(4096);
+        WriteTypes(json, count, _ => kind, new ArrayBufferWriter<byte>(256), limits);
+        json.Write("    \"objects\": ["u8);
+
+        // Where each record's text goes, checked against the limit after each record as it is written.
+        var start = json.WrittenCount;
+        var places = new int[count];
+        long end = start;
+        for (var i = 0; i < count; i++)
+        {
+            places[i] = (int)end - start;
+            end += (i == 0 ? 10 : 11) + texts[i].Length + 1;
+            CheckContainer(end, limits);
+        }
+
+        var objects = json.GetMemory((int)end - start);
+        Parallel.For(0, (count + ChunkRecords - 1) / ChunkRecords, c =>
+        {
+            var span = objects.Span;
+            for (var i = c * ChunkRecords; i < Math.Min(count, (c + 1) * ChunkRecords); i++)
+            {
+                var at = span[places[i]..];
+                var opening = i == 0 ? "\n        \""u8 : ",\n        \""u8;
+                opening.CopyTo(at);
+                texts[i].CopyTo(at[opening.Length..]);
+                at[opening.Length + texts[i].Length] = (byte)'"';
+            }
+        });
+        json.Advance((int)end - start);
+        json.Write(count == 0 ? "]"u8 : "\n    ]"u8);
+        json.Write("\n}"u8);
+        CheckContainer(json.WrittenCount, limits);
+        return ToBase64(json.WrittenMemory);
     }
 
     public static SerializedList Decode(ReadOnlySpan<byte> file)
@@ -230,6 +271,30 @@ public static class SaveFileFormat
     }
 
     /// <summary>
+    /// Writes the opening of the container and its "types" array. A name the same string as the
+    /// one before it is copied as it was escaped, since a list's records are all of one kind.
+    /// </summary>
+    private static void WriteTypes(ArrayBufferWriter<byte> json, int count, Func<int, string> typeAt, ArrayBufferWriter<byte> scratch, SaveLimits limits)
+    {
+        string? last = null;
+        byte[] escaped = [];
+        json.Write("{\n"u8);
+        WriteStrings(json, "types"u8, count, (i, utf8) =>
+        {
+            var type = typeAt(i);
+            if (!ReferenceEquals(type, last))
+            {
+                var text = new ArrayBufferWriter<byte>(64);
+                WriteEscaped(text, Encoding.UTF8.GetBytes(type));
+                (last, escaped) = (type, text.WrittenSpan.ToArray());
+            }
+
+            utf8.Write(escaped);
+        }, scratch, limits, escaped: true);
+        json.Write(",\n"u8);
+    }
+
+    /// <summary>
     /// Writes <c>  "name": [ ... ]</c> indented. The container is written by hand because the
     /// record texts are full of quotes, which a general JSON writer escapes slowly, one by one.
     /// </summary>
@@ -292,6 +357,22 @@ public static class SaveFileFormat
         }
 
         json.Write("\n    ]"u8);
+    }
+
+    /// <summary>The Base64 text of the container; a long one is encoded in slices on several threads.</summary>
+    private static byte[] ToBase64(ReadOnlyMemory<byte> json)
+    {
+        // A slice of whole three-byte groups encodes to exactly its own part of the text.
+        const int slice = 3 * 256 * 1024;
+        var file = new byte[Base64.GetMaxEncodedToUtf8Length(json.Length)];
+        var slices = Math.Max(1, (json.Length + slice - 1) / slice);
+        Parallel.For(0, slices, s =>
+        {
+            var from = s * slice;
+            var part = json.Span.Slice(from, Math.Min(slice, json.Length - from));
+            Base64.EncodeToUtf8(part, file.AsSpan(from / 3 * 4), out _, out _, isFinalBlock: s == slices - 1);
+        });
+        return file;
     }
 
     /// <summary>UTF-8 text as the inside of a JSON string: quotes, backslashes and control characters escaped.</summary>

@@ -94,7 +94,7 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
     }
 
     // The copies the last save wrote of records that can tell they are unchanged, with their texts as the file holds them (escaped).
-    private List<(T Record, byte[] Text)> _lastWritten = [];
+    private (T Record, byte[] Text)[] _lastWritten = [];
 
     public override int Count => Records.Count;
 
@@ -142,16 +142,16 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
         }
 
         var kept = _lastWritten;
-        var texts = new byte[copies.Count][];
+        var written = new (T Record, byte[] Text)[copies.Count];
         InChunks(copies.Count, (from, to) =>
         {
             var fresh = new ArrayBufferWriter<byte>(1024);
             var escaped = new ArrayBufferWriter<byte>(1024);
             for (var i = from; i < to; i++)
             {
-                if (i < kept.Count && ((ISameRecord<T>)kept[i].Record).SameAs(copies[i]))
+                if (i < kept.Length && ((ISameRecord<T>)kept[i].Record).SameAs(copies[i]))
                 {
-                    texts[i] = kept[i].Text;
+                    written[i] = kept[i];
                     continue;
                 }
 
@@ -159,15 +159,12 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
                 escaped.ResetWrittenCount();
                 RecordCodec.WriteUtf8(copies[i], fresh);
                 SaveFileFormat.WriteEscaped(escaped, fresh.WrittenSpan);
-                texts[i] = escaped.WrittenSpan.ToArray();
+                written[i] = (copies[i], escaped.WrittenSpan.ToArray());
             }
         });
 
-        var kind = KindName;
-        // Each record also takes its type name, two pairs of quotes, a comma and an indented line.
-        var length = texts.Sum(t => (long)t.Length) + (copies.Count * (kind.Length + 24L)) + 64;
-        var file = SaveFileFormat.Encode(copies.Count, _ => kind, (i, utf8) => utf8.Write(texts[i]), limits, escaped: true, (int)Math.Min(length, Math.Min(limits.MaxContainerBytes + 64L, int.MaxValue)));
-        _lastWritten = copies.Zip(texts, (record, text) => (record, text)).ToList();
+        var file = SaveFileFormat.EncodeTexts(KindName, Array.ConvertAll(written, w => w.Text), limits);
+        _lastWritten = written;
         return file;
     }
 
