@@ -102,7 +102,7 @@ internal static class SaveBenchmark
         {
         }
 
-        public void WriteAllDurably(IReadOnlyList<(string Path, Task<byte[]> Bytes)> files)
+        public void WriteAllDurably(IReadOnlyList<(string Path, Task<ReadOnlyMemory<byte>> Bytes)> files)
         {
         }
 

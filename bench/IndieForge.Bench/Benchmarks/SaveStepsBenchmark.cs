@@ -43,9 +43,16 @@ internal static class SaveStepsBenchmark
         }
 
         var steps = new List<List<TimedFileSystem.Step>>();
+        var collections = new List<double>[3];
+        for (var g = 0; g < 3; g++)
+        {
+            collections[g] = [];
+        }
+
         var (totals, floors) = Figures.Interleaved(WarmUp,
             () =>
             {
+                var before = Enumerable.Range(0, 3).Select(GC.CollectionCount).ToArray();
                 timed.Begin();
                 if (!saves.Save().Succeeded)
                 {
@@ -53,12 +60,18 @@ internal static class SaveStepsBenchmark
                 }
 
                 var total = timed.Elapsed;
+                for (var g = 0; g < 3; g++)
+                {
+                    collections[g].Add(GC.CollectionCount(g) - before[g]);
+                }
+
                 steps.Add(timed.Steps());
                 return total;
             },
             () => DurableWrite.Time(floorFolder.Path, DurableWrite.SavedSet(data.Path)));
         steps.RemoveRange(0, WarmUp);
         Figures.Line($"  {size,6} games: save {Figures.Ms(totals)}, floor {Figures.Ms(floors)}: {Figures.Ratio(totals, floors)}");
+        Figures.Line($"         collections during a save (generation 0, 1, 2): {string.Join(", ", collections.Select(c => c.Skip(WarmUp).Sum() / (c.Count - WarmUp)))} on average");
         var names = steps[0].Select(s => s.Name).ToList();
         for (var i = 0; i < names.Count; i++)
         {
@@ -84,7 +97,7 @@ internal static class SaveStepsBenchmark
                 var copied = clock.Elapsed.TotalMilliseconds;
                 var bytes = encode(saves.Limits);
                 var encoded = clock.Elapsed.TotalMilliseconds;
-                _ = FileHash.Of(bytes);
+                _ = FileHash.Of(bytes.Span);
                 var hashed = clock.Elapsed.TotalMilliseconds;
                 if (round >= 0)
                 {
@@ -148,7 +161,7 @@ internal static class SaveStepsBenchmark
 
         public void WriteDurably(string path, byte[] bytes) => Timed($"write+fsync {Path.GetFileName(path)}", () => Disk.WriteDurably(path, bytes));
 
-        public void WriteAllDurably(IReadOnlyList<(string Path, Task<byte[]> Bytes)> files) =>
+        public void WriteAllDurably(IReadOnlyList<(string Path, Task<ReadOnlyMemory<byte>> Bytes)> files) =>
             Timed($"write+fsync {files.Count} files in parallel", () => Disk.WriteAllDurably(files));
 
         public void Move(string from, string to) => Timed("rename", () => Disk.Move(from, to));

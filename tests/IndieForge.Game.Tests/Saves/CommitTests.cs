@@ -206,7 +206,7 @@ public sealed class CommitTests : IDisposable
     public void The_real_disk_reports_a_failed_write_as_an_io_error_and_the_save_says_why()
     {
         var missing = _folder.File("gone/PlayerData.lox.new");
-        Assert.Throws<DirectoryNotFoundException>(() => DiskFileSystem.Instance.WriteAllDurably([(_folder.File("ok.new"), Task.FromResult<byte[]>([1])), (missing, Task.FromResult<byte[]>([2]))]));
+        Assert.Throws<DirectoryNotFoundException>(() => DiskFileSystem.Instance.WriteAllDurably([(_folder.File("ok.new"), Task.FromResult<ReadOnlyMemory<byte>>(new byte[] { 1 })), (missing, Task.FromResult<ReadOnlyMemory<byte>>(new byte[] { 2 }))]));
 
         File.WriteAllText(_folder.File("a-file"), "");
         var game = NewGame(_folder.File("a-file/saves"));

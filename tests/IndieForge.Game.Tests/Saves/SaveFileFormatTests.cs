@@ -163,7 +163,7 @@ public sealed class SaveFileFormatTests : IDisposable
     /// Texts kept from the last save are put together on several threads and Base64-encoded in
     /// slices: the file must be the one record-by-record writing makes, and a file over the
     /// limit refused at the same record with the same words, whether it breaks in the names of
-    /// the types or among the records.
+    /// the types or among the records; buffers kept from a longer file before leave nothing of it.
     /// </summary>
     [Theory]
     [InlineData(60L)]
@@ -184,18 +184,22 @@ public sealed class SaveFileFormatTests : IDisposable
             return writer.WrittenSpan.ToArray();
         }).ToArray();
 
+        var buffers = new KeptBuffers();
+        SaveFileFormat.EncodeTexts("CreatedGames", [.. escaped, .. escaped], SaveLimits.Game, buffers);
+
         var oneByOne = Outcome(() => SaveFileFormat.Encode(texts.Length, _ => "CreatedGames", (i, utf8) => utf8.Write(texts[i]), limits));
-        var together = Outcome(() => SaveFileFormat.EncodeTexts("CreatedGames", escaped, limits));
+        var together = Outcome(() => SaveFileFormat.EncodeTexts("CreatedGames", escaped, limits, buffers));
 
         Assert.Equal(oneByOne, together);
         Assert.Equal(maxFileBytes == 1L << 30, oneByOne.StartsWith("file ", StringComparison.Ordinal));
     }
 
-    private static string Outcome(Func<byte[]> encode)
+    private static string Outcome(Func<ReadOnlyMemory<byte>> encode)
     {
         try
         {
-            return "file " + Convert.ToHexString(System.IO.Hashing.XxHash128.Hash(encode())) + " " + encode().Length;
+            var file = encode();
+            return "file " + Convert.ToHexString(System.IO.Hashing.XxHash128.Hash(file.Span)) + " " + file.Length;
         }
         catch (SaveFormatException e)
         {

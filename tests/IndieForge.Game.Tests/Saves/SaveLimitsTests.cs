@@ -97,8 +97,8 @@ public sealed class SaveLimitsTests : IDisposable
             game.newsList.news.Add(new News { idThematic = 31, idGenre = 15, idPlatformMarket = 4, freshNews = true, gameNews = true });
         }
 
-        var perThousandGames = game.createdGamesList.EncodeFile(limits).LongLength;
-        var perThousandNews = game.newsList.EncodeFile(limits).LongLength;
+        var perThousandGames = (long)game.createdGamesList.EncodeFile(limits).Length;
+        var perThousandNews = (long)game.newsList.EncodeFile(limits).Length;
 
         Assert.True(perThousandGames * 1000 < limits.MaxFileBytes, $"a million created games take {perThousandGames * 1000} bytes");
         Assert.True(perThousandNews * 1000 < limits.MaxFileBytes, $"a million news items take {perThousandNews * 1000} bytes");
@@ -114,7 +114,7 @@ public sealed class SaveLimitsTests : IDisposable
             person.namePerson = new string('n', length);
             try
             {
-                if (list.EncodeFile(Small).LongLength == bytes)
+                if (list.EncodeFile(Small).Length == bytes)
                 {
                     filling = person.namePerson;
                 }

@@ -53,11 +53,11 @@ internal sealed class ScriptedFileSystem(string root, Func<string, Exception?> b
     }
 
     /// <summary>One file after the other, so that every write is a step of its own.</summary>
-    public void WriteAllDurably(IReadOnlyList<(string Path, Task<byte[]> Bytes)> files)
+    public void WriteAllDurably(IReadOnlyList<(string Path, Task<ReadOnlyMemory<byte>> Bytes)> files)
     {
         foreach (var (path, bytes) in files)
         {
-            WriteDurably(path, bytes.GetAwaiter().GetResult());
+            WriteDurably(path, bytes.GetAwaiter().GetResult().ToArray());
         }
     }
 

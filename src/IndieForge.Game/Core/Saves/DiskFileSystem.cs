@@ -20,19 +20,14 @@ public sealed class DiskFileSystem : ISaveFileSystem
 
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
-    public void WriteDurably(string path, byte[] bytes)
-    {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-    }
+    public void WriteDurably(string path, byte[] bytes) => WriteDurably(path, bytes.AsSpan());
 
-    public void WriteAllDurably(IReadOnlyList<(string Path, Task<byte[]> Bytes)> files)
+    public void WriteAllDurably(IReadOnlyList<(string Path, Task<ReadOnlyMemory<byte>> Bytes)> files)
     {
         // Flushes that run together cost little more than one, since the file system commits
         // them in one go; a small file is written while a long one is still being made.
         AllSideBySide(files.Select(file => file.Bytes.ContinueWith(
-            made => WriteDurably(file.Path, made.GetAwaiter().GetResult()),
+            made => WriteDurably(file.Path, made.GetAwaiter().GetResult().Span),
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default)));
@@ -85,6 +80,13 @@ public sealed class DiskFileSystem : ISaveFileSystem
         {
             _ = NativeMethods.close(descriptor);
         }
+    }
+
+    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
     }
 
     /// <summary>Waits for every one of the tasks; the first that failed, in their order, throws what it threw.</summary>

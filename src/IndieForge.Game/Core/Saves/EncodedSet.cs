@@ -25,7 +25,7 @@ internal sealed class EncodedSet
     /// save's temps differ from the last one's, so a stale journal can never pass a new save's
     /// temps as its own.
     /// </summary>
-    public IReadOnlyList<(string Name, Task<byte[]> Bytes)> Files { get; }
+    public IReadOnlyList<(string Name, Task<ReadOnlyMemory<byte>> Bytes)> Files { get; }
 
     /// <summary>What the save would log about the set file, once it is made.</summary>
     public List<LogLine> Notes { get; } = [];
@@ -33,7 +33,7 @@ internal sealed class EncodedSet
     /// <summary>Starts encoding the lists of a generation and its set file.</summary>
     public static EncodedSet Begin(
         long generation,
-        IEnumerable<(string Name, Func<SaveLimits, byte[]> Encode)> lists,
+        IEnumerable<(string Name, Func<SaveLimits, ReadOnlyMemory<byte>> Encode)> lists,
         Dictionary<string, int> extra,
         Dictionary<string, JsonNode> sections,
         SaveLimits limits)
@@ -73,18 +73,18 @@ internal sealed class EncodedSet
         }
     }
 
-    private static Task<byte[]> Bytes(Task<Made> made) => made.ContinueWith(
+    private static Task<ReadOnlyMemory<byte>> Bytes(Task<Made> made) => made.ContinueWith(
         m => m.GetAwaiter().GetResult().Bytes,
         CancellationToken.None,
         TaskContinuationOptions.ExecuteSynchronously,
         TaskScheduler.Default);
 
-    private static Made Encode(string name, Func<SaveLimits, byte[]> encode, SaveLimits limits)
+    private static Made Encode(string name, Func<SaveLimits, ReadOnlyMemory<byte>> encode, SaveLimits limits)
     {
         try
         {
             var bytes = encode(limits);
-            return new Made(bytes, FileHash.Of(bytes));
+            return new Made(bytes, FileHash.Of(bytes.Span));
         }
         catch (SaveFormatException e)
         {
@@ -112,5 +112,5 @@ internal sealed class EncodedSet
         return new Made(manifest, FileHash.Of(manifest));
     }
 
-    private readonly record struct Made(byte[] Bytes, FileHash Hash);
+    private readonly record struct Made(ReadOnlyMemory<byte> Bytes, FileHash Hash);
 }

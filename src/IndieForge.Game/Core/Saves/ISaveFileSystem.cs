@@ -22,7 +22,7 @@ public interface ISaveFileSystem
     /// perhaps at the same time (the disk groups their flushes); returns once every one is on
     /// the disk, or throws (a file whose bytes could not be made, what making them threw).
     /// </summary>
-    void WriteAllDurably(IReadOnlyList<(string Path, Task<byte[]> Bytes)> files);
+    void WriteAllDurably(IReadOnlyList<(string Path, Task<ReadOnlyMemory<byte>> Bytes)> files);
 
     /// <summary>Renames a file, replacing the target if there is one.</summary>
     void Move(string from, string to);

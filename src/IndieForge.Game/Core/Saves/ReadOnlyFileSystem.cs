@@ -25,7 +25,7 @@ public sealed class ReadOnlyFileSystem : ISaveFileSystem
 
     public void WriteDurably(string path, byte[] bytes) => throw Refused(path);
 
-    public void WriteAllDurably(IReadOnlyList<(string Path, Task<byte[]> Bytes)> files) => throw Refused(files.Count > 0 ? files[0].Path : "");
+    public void WriteAllDurably(IReadOnlyList<(string Path, Task<ReadOnlyMemory<byte>> Bytes)> files) => throw Refused(files.Count > 0 ? files[0].Path : "");
 
     public void Move(string from, string to) => throw Refused(from);
 

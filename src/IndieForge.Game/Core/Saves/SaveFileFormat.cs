@@ -57,15 +57,18 @@ public static class SaveFileFormat
 
         json.Write("\n}"u8);
         CheckContainer(json.WrittenCount, limits);
-        return ToBase64(json.WrittenMemory);
+        var file = new byte[Base64.GetMaxEncodedToUtf8Length(json.WrittenCount)];
+        ToBase64(json.WrittenMemory, file);
+        return file;
     }
 
     /// <summary>
     /// The file of records of one kind whose texts come already escaped for a JSON string (as
     /// <see cref="WriteEscaped"/> writes them): the same bytes <see cref="Encode"/> writes, and
-    /// refused at the same record, but a long list is put together on several threads.
+    /// refused at the same record, but a long list is put together on several threads, in
+    /// buffers kept from the list's last save (its bytes are good until the next one).
     /// </summary>
-    internal static byte[] EncodeTexts(string kind, byte[][] texts, SaveLimits limits)
+    internal static ReadOnlyMemory<byte> EncodeTexts(string kind, byte[][] texts, SaveLimits limits, KeptBuffers buffers)
     {
         var count = texts.Length;
         if (count > limits.MaxRecords)
@@ -73,7 +76,8 @@ public static class SaveFileFormat
             throw limits.TooManyRecords(count);
         }
 
-        var json = new ArrayBufferWriter<byte>(4096);
+        var json = buffers.Container;
+        json.ResetWrittenCount();
         WriteTypes(json, count, _ => kind, new ArrayBufferWriter<byte>(256), limits);
         json.Write("    \"objects\": ["u8);
 
@@ -105,7 +109,9 @@ public static class SaveFileFormat
         json.Write(count == 0 ? "]"u8 : "\n    ]"u8);
         json.Write("\n}"u8);
         CheckContainer(json.WrittenCount, limits);
-        return ToBase64(json.WrittenMemory);
+        var file = buffers.FileOf(Base64.GetMaxEncodedToUtf8Length(json.WrittenCount));
+        ToBase64(json.WrittenMemory, file);
+        return file;
     }
 
     public static SerializedList Decode(ReadOnlySpan<byte> file)
@@ -359,20 +365,18 @@ public static class SaveFileFormat
         json.Write("\n    ]"u8);
     }
 
-    /// <summary>The Base64 text of the container; a long one is encoded in slices on several threads.</summary>
-    private static byte[] ToBase64(ReadOnlyMemory<byte> json)
+    /// <summary>The Base64 text of the container into <paramref name="file"/>; a long one is encoded in slices on several threads.</summary>
+    private static void ToBase64(ReadOnlyMemory<byte> json, Memory<byte> file)
     {
         // A slice of whole three-byte groups encodes to exactly its own part of the text.
         const int slice = 3 * 256 * 1024;
-        var file = new byte[Base64.GetMaxEncodedToUtf8Length(json.Length)];
         var slices = Math.Max(1, (json.Length + slice - 1) / slice);
         Parallel.For(0, slices, s =>
         {
             var from = s * slice;
             var part = json.Span.Slice(from, Math.Min(slice, json.Length - from));
-            Base64.EncodeToUtf8(part, file.AsSpan(from / 3 * 4), out _, out _, isFinalBlock: s == slices - 1);
+            Base64.EncodeToUtf8(part, file.Span[(from / 3 * 4)..], out _, out _, isFinalBlock: s == slices - 1);
         });
-        return file;
     }
 
     /// <summary>UTF-8 text as the inside of a JSON string: quotes, backslashes and control characters escaped.</summary>
@@ -413,6 +417,29 @@ public static class SaveFileFormat
         }
 
         json.Advance(at);
+    }
+}
+
+/// <summary>
+/// The two big buffers of a long list's file, kept from one save to the next so that a save
+/// of a long history does not make them anew each time (and the collector need not free them).
+/// </summary>
+internal sealed class KeptBuffers
+{
+    private byte[] _file = [];
+
+    /// <summary>The JSON container being put together.</summary>
+    public ArrayBufferWriter<byte> Container { get; } = new(4096);
+
+    /// <summary>Room for a file of <paramref name="length"/> bytes; grown with room to spare, since a history grows.</summary>
+    public Memory<byte> FileOf(int length)
+    {
+        if (_file.Length < length)
+        {
+            _file = new byte[length + (length / 8)];
+        }
+
+        return _file.AsMemory(0, length);
     }
 }
 

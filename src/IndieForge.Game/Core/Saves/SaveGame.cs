@@ -657,7 +657,7 @@ public sealed class SaveGame
 
     /// <summary>What a save took from the lists on the game thread: everything it writes.</summary>
     private sealed record Copied(
-        List<SaveList> Written, long Generation, List<(string Name, Func<SaveLimits, byte[]> Encode)> Files, Dictionary<string, int> Extra, Dictionary<string, JsonNode> Sections);
+        List<SaveList> Written, long Generation, List<(string Name, Func<SaveLimits, ReadOnlyMemory<byte>> Encode)> Files, Dictionary<string, int> Extra, Dictionary<string, JsonNode> Sections);
 
     /// <summary>How writing a copy ended: the failure's reason, if any, and whether its journal reached the disk.</summary>
     private readonly record struct Writing(string? Failure, bool JournalWritten);

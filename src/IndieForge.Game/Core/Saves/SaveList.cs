@@ -58,10 +58,10 @@ public abstract class SaveList
     /// Copies the records as they are now and gives what makes the copy's save file, on any
     /// thread; that is refused (a <see cref="SaveFormatException"/>) when it would break the limits.
     /// </summary>
-    internal abstract Func<SaveLimits, byte[]> CopyForSave();
+    internal abstract Func<SaveLimits, ReadOnlyMemory<byte>> CopyForSave();
 
     /// <summary>The list's save file as the records are now.</summary>
-    internal byte[] EncodeFile(SaveLimits limits) => CopyForSave()(limits);
+    internal ReadOnlyMemory<byte> EncodeFile(SaveLimits limits) => CopyForSave()(limits);
 
     internal abstract LoadedRecords Decode(RecordTexts container);
 
@@ -96,6 +96,9 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
     // The copies the last save wrote of records that can tell they are unchanged, with their texts as the file holds them (escaped).
     private (T Record, byte[] Text)[] _lastWritten = [];
 
+    // The buffers the file of those records is made in, kept for the next save.
+    private readonly KeptBuffers _buffers = new();
+
     public override int Count => Records.Count;
 
     private protected List<T> Records { get; } = [];
@@ -116,7 +119,7 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
         return container;
     }
 
-    internal override Func<SaveLimits, byte[]> CopyForSave()
+    internal override Func<SaveLimits, ReadOnlyMemory<byte>> CopyForSave()
     {
         var copies = Records.ConvertAll(r => r.Copy());
         var kind = KindName;
@@ -132,9 +135,10 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
     /// <summary>
     /// The file of the copies, each record's text (escaped for the container) taken from the
     /// last save that wrote the same values at the same place and written anew otherwise. Runs
-    /// where a save's encoding runs, one save at a time, so the texts kept need no lock.
+    /// where a save's encoding runs, one save at a time, so the texts and buffers kept need no
+    /// lock; the file's bytes stay good until the next save.
     /// </summary>
-    private byte[] WrittenAgain(List<T> copies, SaveLimits limits)
+    private ReadOnlyMemory<byte> WrittenAgain(List<T> copies, SaveLimits limits)
     {
         if (copies.Count > limits.MaxRecords)
         {
@@ -163,7 +167,7 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
             }
         });
 
-        var file = SaveFileFormat.EncodeTexts(KindName, Array.ConvertAll(written, w => w.Text), limits);
+        var file = SaveFileFormat.EncodeTexts(KindName, Array.ConvertAll(written, w => w.Text), limits, _buffers);
         _lastWritten = written;
         return file;
     }
