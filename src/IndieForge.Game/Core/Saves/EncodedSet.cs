@@ -13,11 +13,15 @@ internal sealed class EncodedSet
     private readonly List<(string Name, Task<Made> Made)> _lists;
     private readonly Task<Made> _set;
 
-    private EncodedSet(List<(string Name, Task<Made> Made)> lists, Task<Made> set)
+    private EncodedSet(List<(string Name, Task<Made> Made)> lists, long generation, Dictionary<string, int> extra, Dictionary<string, JsonNode> sections)
     {
         _lists = lists;
-        _set = set;
-        Files = [(SaveFolderLayout.SetFileName, Bytes(set)), .. lists.Select(l => (l.Name, Bytes(l.Made)))];
+        _set = Task.WhenAll(lists.Select(l => l.Made)).ContinueWith(
+            _ => Manifest(generation, extra, sections),
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default);
+        Files = [(SaveFolderLayout.SetFileName, Bytes(_set)), .. lists.Select(l => (l.Name, Bytes(l.Made)))];
     }
 
     /// <summary>
@@ -39,14 +43,7 @@ internal sealed class EncodedSet
         SaveLimits limits)
     {
         var made = lists.Select(l => (l.Name, Task.Run(() => Encode(l.Name, l.Encode, limits)))).ToList();
-        EncodedSet? set = null;
-        var manifest = Task.WhenAll(made.Select(m => m.Item2)).ContinueWith(
-            _ => set!.Manifest(generation, extra, sections),
-            CancellationToken.None,
-            TaskContinuationOptions.None,
-            TaskScheduler.Default);
-        set = new EncodedSet(made, manifest);
-        return set;
+        return new EncodedSet(made, generation, extra, sections);
     }
 
     /// <summary>Each file's name and hash, in the order of <see cref="Files"/>; waits for them.</summary>

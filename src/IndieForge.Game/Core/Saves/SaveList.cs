@@ -93,7 +93,7 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
     {
     }
 
-    // The copies the last save wrote of records that can tell they are unchanged, with their texts as the file holds them (escaped).
+    // The copies the last save wrote of records that can tell they are unchanged, with their texts as the file holds them (escaped); never changed once written.
     private (T Record, byte[] Text)[] _lastWritten = [];
 
     // The buffers the file of those records is made in, kept for the next save.
@@ -121,49 +121,66 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
 
     internal override Func<SaveLimits, ReadOnlyMemory<byte>> CopyForSave()
     {
-        var copies = Records.ConvertAll(r => r.Copy());
-        var kind = KindName;
         if (typeof(ISameRecord<T>).IsAssignableFrom(typeof(T)))
         {
-            // Records that can tell they are unchanged keep the text of the last save.
-            return limits => WrittenAgain(copies, limits);
+            var taken = TakeChanged();
+            return limits => WrittenAgain(taken, limits);
         }
 
+        var copies = Records.ConvertAll(r => r.Copy());
+        var kind = KindName;
         return limits => SaveFileFormat.Encode(copies.Count, _ => kind, (i, utf8) => RecordCodec.WriteUtf8(copies[i], utf8), limits);
     }
 
     /// <summary>
-    /// The file of the copies, each record's text (escaped for the container) taken from the
-    /// last save that wrote the same values at the same place and written anew otherwise. Runs
-    /// where a save's encoding runs, one save at a time, so the texts and buffers kept need no
-    /// lock; the file's bytes stay good until the next save.
+    /// The records as they are now, for records that can tell they are unchanged: one with the
+    /// same values at the same place as in the last save is that save's copy with its text,
+    /// any other a new copy still to be written. So a long history is compared, not copied, on
+    /// the game thread. The last save has ended by now (one runs at a time), texts and all.
     /// </summary>
-    private ReadOnlyMemory<byte> WrittenAgain(List<T> copies, SaveLimits limits)
+    private (T Record, byte[]? Text)[] TakeChanged()
     {
-        if (copies.Count > limits.MaxRecords)
+        var kept = _lastWritten;
+        var taken = new (T Record, byte[]? Text)[Records.Count];
+        for (var i = 0; i < taken.Length; i++)
         {
-            throw limits.TooManyRecords(copies.Count);
+            var record = Records[i];
+            taken[i] = i < kept.Length && ((ISameRecord<T>)kept[i].Record).SameAs(record) ? kept[i] : (record.Copy(), null);
         }
 
-        var kept = _lastWritten;
-        var written = new (T Record, byte[] Text)[copies.Count];
-        InChunks(copies.Count, (from, to) =>
+        return taken;
+    }
+
+    /// <summary>
+    /// The file of the records taken, each new copy's text (escaped for the container) written
+    /// here. Runs where a save's encoding runs, one save at a time, so the texts and buffers kept
+    /// need no lock; the file's bytes stay good until the next save.
+    /// </summary>
+    private ReadOnlyMemory<byte> WrittenAgain((T Record, byte[]? Text)[] taken, SaveLimits limits)
+    {
+        if (taken.Length > limits.MaxRecords)
+        {
+            throw limits.TooManyRecords(taken.Length);
+        }
+
+        var written = new (T Record, byte[] Text)[taken.Length];
+        InChunks(taken.Length, (from, to) =>
         {
             var fresh = new ArrayBufferWriter<byte>(1024);
             var escaped = new ArrayBufferWriter<byte>(1024);
             for (var i = from; i < to; i++)
             {
-                if (i < kept.Length && ((ISameRecord<T>)kept[i].Record).SameAs(copies[i]))
+                var (record, text) = taken[i];
+                if (text is null)
                 {
-                    written[i] = kept[i];
-                    continue;
+                    fresh.ResetWrittenCount();
+                    escaped.ResetWrittenCount();
+                    RecordCodec.WriteUtf8(record, fresh);
+                    SaveFileFormat.WriteEscaped(escaped, fresh.WrittenSpan);
+                    text = escaped.WrittenSpan.ToArray();
                 }
 
-                fresh.ResetWrittenCount();
-                escaped.ResetWrittenCount();
-                RecordCodec.WriteUtf8(copies[i], fresh);
-                SaveFileFormat.WriteEscaped(escaped, fresh.WrittenSpan);
-                written[i] = (copies[i], escaped.WrittenSpan.ToArray());
+                written[i] = (record, text);
             }
         });
 
