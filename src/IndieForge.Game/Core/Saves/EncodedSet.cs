@@ -16,8 +16,9 @@ internal sealed class EncodedSet
     private EncodedSet(List<(string Name, Task<Made> Made)> lists, long generation, Dictionary<string, int> extra, Dictionary<string, JsonNode> sections)
     {
         _lists = lists;
-        _set = Task.WhenAll(lists.Select(l => l.Made)).ContinueWith(
-            _ => Manifest(generation, extra, sections),
+        var sectionsText = Task.Run(() => SaveSetManifest.SectionsText(sections));
+        _set = Task.WhenAll([.. lists.Select(l => (Task)l.Made), sectionsText]).ContinueWith(
+            _ => Manifest(generation, extra, sections, sectionsText.GetAwaiter().GetResult()),
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default);
@@ -89,7 +90,7 @@ internal sealed class EncodedSet
         }
     }
 
-    private Made Manifest(long generation, Dictionary<string, int> extra, Dictionary<string, JsonNode> sections)
+    private Made Manifest(long generation, Dictionary<string, int> extra, Dictionary<string, JsonNode> sections, string sectionsText)
     {
         var set = new SaveSetManifest(
             generation,
@@ -97,7 +98,7 @@ internal sealed class EncodedSet
             _lists.ToDictionary(l => l.Name, l => l.Made.GetAwaiter().GetResult().Hash.Hex, StringComparer.Ordinal),
             extra,
             sections);
-        var manifest = set.Encode();
+        var manifest = set.Encode(sectionsText);
         if (manifest.Length > SaveLimits.MaxSmallFileBytes)
         {
             // A set file the reader would refuse would take the whole generation with it: the

@@ -20,26 +20,43 @@ internal sealed record SaveSetManifest(
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    public byte[] Encode()
+    public byte[] Encode() => Encode(SectionsText(Sections));
+
+    /// <summary>The set file with its sections as <see cref="SectionsText"/> wrote them (of this record's <see cref="Sections"/>).</summary>
+    public byte[] Encode(string sectionsText)
     {
-        if (Sections is not { Count: > 0 })
+        if (sectionsText.Length == 0)
         {
             return EncodeWithoutSections();
         }
 
-        // The sections go in as raw compact values: indented, a long series would take many times the room.
         var head = Encoding.UTF8.GetString(EncodeWithoutSections()).TrimEnd();
-        var body = new StringBuilder(head[..^1].TrimEnd(), head.Length + 4096);
-        body.Append(",\n  \"sections\": {");
+        var body = new StringBuilder(head[..^1].TrimEnd(), head.Length + sectionsText.Length + 8);
+        body.Append(sectionsText).Append("\n}");
+        return Encoding.UTF8.GetBytes(body.ToString());
+    }
+
+    /// <summary>
+    /// The sections' part of the set file, empty when there are none. It needs no hash, so a
+    /// save writes it while its lists are still being encoded.
+    /// </summary>
+    public static string SectionsText(IReadOnlyDictionary<string, JsonNode>? sections)
+    {
+        if (sections is not { Count: > 0 })
+        {
+            return "";
+        }
+
+        // The sections go in as raw compact values: indented, a long series would take many times the room.
+        var body = new StringBuilder(",\n  \"sections\": {", 4096);
         var first = true;
-        foreach (var (key, section) in Sections.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (key, section) in sections.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             body.Append(first ? "\n    " : ",\n    ").Append(JsonValue.Create(key).ToJsonString()).Append(": ").Append(section.ToJsonString());
             first = false;
         }
 
-        body.Append("\n  }\n}");
-        return Encoding.UTF8.GetBytes(body.ToString());
+        return body.Append("\n  }").ToString();
     }
 
     private byte[] EncodeWithoutSections()
