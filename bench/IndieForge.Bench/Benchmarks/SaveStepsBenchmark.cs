@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using IndieForge.Bench.Floors;
 using IndieForge.Bench.Play;
 using IndieForge.Bench.Support;
@@ -71,10 +72,16 @@ internal static class SaveStepsBenchmark
             () => DurableWrite.Time(floorFolder.Path, DurableWrite.SavedSet(data.Path)));
         steps.RemoveRange(0, WarmUp);
         Figures.Line($"  {size,6} games: save {Figures.Ms(totals)}, floor {Figures.Ms(floors)}: {Figures.Ratio(totals, floors)}");
-        Figures.Line($"         collections during a save (generation 0, 1, 2): {string.Join(", ", collections.Select(c => c.Skip(WarmUp).Sum() / (c.Count - WarmUp)))} on average");
+        Figures.Line($"         collections during a save, generation 0 / 1 / 2: {string.Join(" / ", collections.Select(c => (c.Skip(WarmUp).Sum() / (c.Count - WarmUp)).ToString("F2", CultureInfo.InvariantCulture)))} on average");
         var names = steps[0].Select(s => s.Name).ToList();
         for (var i = 0; i < names.Count; i++)
         {
+            // A look whether a file is there takes no time worth a line.
+            if (names[i].StartsWith("exists ", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
             var at = i;
             var starts = steps.Where(s => s.Count > at).Select(s => s[at].Start).ToList();
             var ends = steps.Where(s => s.Count > at).Select(s => s[at].End).ToList();
