@@ -91,7 +91,7 @@ internal sealed class WindowPlayer
     private void MakeGame()
     {
         Made++;
-        Press("Canvas/MainButtons/NewGame");
+        Press("Canvas/MainButtons/NewGame", closeWhatCovers: true);
         Press(Wizard + "/Genre/Choose");
         Press("Canvas/Panels/GenrePanel/Content/List/Items/0");
         Press("Canvas/Panels/GenrePanel/Content/Close");
@@ -119,7 +119,10 @@ internal sealed class WindowPlayer
             Thread.Sleep(1000);
             _game.Send("""{"cmd":"scroll","path":"Canvas/Panels/HistoryOfGamesPanel/Content/List","notches":-3}""");
             Thread.Sleep(1000);
-            _game.Ok("""{"cmd":"key","key":"Escape"}""");
+
+            // By its own button: a rating or a sales report that came up meanwhile stands over
+            // it and is answered first, where Esc would stop at it and leave the history open.
+            Press("Canvas/Panels/HistoryOfGamesPanel/Content/Close");
             Thread.Sleep(500);
             _game.Ok("""{"cmd":"key","key":"Escape"}""");
         }
@@ -169,26 +172,39 @@ internal sealed class WindowPlayer
         }
     }
 
-    /// <summary>Presses as a player does: waits for a control that is still coming in, answers what stands over it.</summary>
-    private void Press(string path)
+    /// <summary>
+    /// Presses as a player does: waits for a control that is still coming in, answers what
+    /// stands over it, and, with <paramref name="closeWhatCovers"/>, for a main button, closes
+    /// with Esc whatever screen is still open in front of it.
+    /// </summary>
+    private void Press(string path, bool closeWhatCovers = false)
     {
-        if (!TryPress(path))
+        if (!TryPress(path, closeWhatCovers))
         {
-            throw new InvalidOperationException($"{path} never became pressable");
+            var shot = Path.Combine(Path.GetTempPath(), $"indieforge-bench-stuck-{Environment.ProcessId}.png");
+            _game.Send(new JsonObject { ["cmd"] = "screenshot", ["file"] = shot }.ToJsonString());
+            var why = _game.Send(Click(path))["error"];
+            throw new InvalidOperationException($"{path} never became pressable ({why}; the window at that moment: {shot})");
         }
     }
 
-    private bool TryPress(string path)
+    private bool TryPress(string path, bool closeWhatCovers = false)
     {
         for (var attempt = 0; attempt < 40; attempt++)
         {
-            if (_game.Send(Click(path))["ok"]!.GetValue<bool>())
+            var reply = _game.Send(Click(path));
+            if (reply["ok"]!.GetValue<bool>())
             {
                 Thread.Sleep(150);
                 return true;
             }
 
             Answer();
+            if (closeWhatCovers && reply["error"]?.GetValue<string>().Contains("is covered by", StringComparison.Ordinal) == true)
+            {
+                _game.Ok("""{"cmd":"key","key":"Escape"}""");
+            }
+
             Thread.Sleep(150);
         }
 
