@@ -282,6 +282,7 @@ public sealed class WindowHost : IAutomationHost
             session.Scene.PixelScale = ui.Scale;
             FollowFullscreenSetting(session.Controller.Window.Fullscreen);
             text.Density = Raylib.GetWindowScaleDPI().X;
+            pictures.Density = text.Density;
             if (treeTouched || ui.Logical != logical)
             {
                 _input.Update(DrawList.Build(session.Scene));
@@ -297,7 +298,7 @@ public sealed class WindowHost : IAutomationHost
 
             var items = DrawList.Build(session.Scene);
             _input.Update(items);
-            pictures.Want(items);
+            pictures.Want(items, ui.Scale);
             pictures.Prepare();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(DesktopTheme.Background);

@@ -9,12 +9,44 @@ public static class MipmappedTexture
     /// Uploads an image with its mipmaps, filtered across them, and unloads the image. The
     /// mipmaps are made on the CPU: software GL drivers are slow to make them.
     /// </summary>
-    public static Texture2D From(Image image)
+    /// <param name="largestDrawn">
+    /// The most window pixels the texture will be drawn across. Levels larger than that are
+    /// never sampled, so the texture starts at the smallest level still at least that size:
+    /// drawn from the same smaller levels, the pixels stay exactly as they were, in a quarter
+    /// of the memory for each level left out.
+    /// </param>
+    public static unsafe Texture2D From(Image image, float largestDrawn = float.PositiveInfinity)
     {
         Raylib.ImageMipmaps(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
+        var skipped = LevelsToSkip(image.Width, image.Height, image.Mipmaps, largestDrawn);
+        var offset = 0;
+        for (var level = 0; level < skipped; level++)
+        {
+            offset += Raylib.GetPixelDataSize(Math.Max(1, image.Width >> level), Math.Max(1, image.Height >> level), image.Format);
+        }
+
+        var kept = image with
+        {
+            Data = (byte*)image.Data + offset,
+            Width = Math.Max(1, image.Width >> skipped),
+            Height = Math.Max(1, image.Height >> skipped),
+            Mipmaps = image.Mipmaps - skipped,
+        };
+        var texture = Raylib.LoadTextureFromImage(kept);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
+    }
+
+    /// <summary>How many of the largest levels are never sampled when drawn across at most <paramref name="largestDrawn"/> pixels.</summary>
+    public static int LevelsToSkip(int width, int height, int levels, float largestDrawn)
+    {
+        var skipped = 0;
+        while (skipped < levels - 1 && Math.Max(width >> (skipped + 1), height >> (skipped + 1)) >= largestDrawn)
+        {
+            skipped++;
+        }
+
+        return skipped;
     }
 }

@@ -7,14 +7,21 @@ namespace IndieForge.Desktop.Rendering;
 
 /// <summary>
 /// Every picture the game shows, painted by the game itself once into a texture and then
-/// drawn scaled with mipmaps, so it stays smooth at any size. Ids the game uses look like
-/// "icon/coin", "portrait/3" or "genre/5"; rich-text sprite names ("coin", "Heart") are the
-/// icons. An id with no painting gets a neutral placeholder and one log line.
+/// drawn scaled with mipmaps, so it stays smooth at any size; the texture keeps only the
+/// levels the largest drawing of it samples, and is painted again if it is ever drawn
+/// larger. Ids the game uses look like "icon/coin", "portrait/3" or "genre/5"; rich-text
+/// sprite names ("coin", "Heart") are the icons. An id with no painting gets a neutral
+/// placeholder and one log line.
 /// </summary>
 public sealed class Pictures : IDisposable
 {
+    // Painted with a little to spare, so that a picture drawn a little larger for a moment
+    // (a panel that springs open) is not painted again for it.
+    private const float HeadRoom = 1.1f;
+
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
-    private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
+    // Each picture wanted before the next frame, with the most window pixels it is drawn across.
+    private readonly Dictionary<string, float> _pending = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Action<string> _report;
     private readonly Painter _painter = new();
@@ -25,18 +32,24 @@ public sealed class Pictures : IDisposable
         _report = report;
     }
 
+    /// <summary>Window pixels per drawn unit, above 1 on a high-density screen.</summary>
+    public float Density { get; set; } = 1;
+
     /// <summary>
     /// Asks for the pictures of a frame's images before it is drawn, so that even the first
     /// frame shows them; inline icons of rich text come one frame after their first use.
+    /// <paramref name="scale"/> turns layout units into window pixels.
     /// </summary>
-    public void Want(IEnumerable<DrawItem> items)
+    public void Want(IEnumerable<DrawItem> items, float scale)
     {
         ArgumentNullException.ThrowIfNull(items);
         foreach (var item in items)
         {
-            if (item.Node.Get<IndieForge.Game.Platform.Scene.Image>() is { Sprite: { Length: > 0 } sprite } && !_textures.ContainsKey(Art.Normalise(sprite)))
+            if (item.Node.Get<IndieForge.Game.Platform.Scene.Image>() is { Sprite: { Length: > 0 } sprite } && item.Scale > 0)
             {
-                _pending.Add(Art.Normalise(sprite));
+                // As laid out, and as drawn now (an animation may stretch it for a moment).
+                var side = Math.Max(item.Rect.Width, item.Rect.Height) * scale * Density * Math.Max(1, 1 / item.Scale);
+                Want(Art.Normalise(sprite), side);
             }
         }
     }
@@ -44,7 +57,7 @@ public sealed class Pictures : IDisposable
     /// <summary>Paints the pictures asked for since the last frame; call outside drawing.</summary>
     public void Prepare()
     {
-        var wanted = _pending.Where(id => !_textures.ContainsKey(id)).ToArray();
+        var wanted = _pending.Select(p => KeyValuePair.Create(p.Key, p.Value * HeadRoom)).ToArray();
         _pending.Clear();
         if (wanted.Length > 0)
         {
@@ -59,19 +72,41 @@ public sealed class Pictures : IDisposable
         id = Art.Normalise(id);
         if (!_textures.ContainsKey(id))
         {
-            Paint([id]);
+            Paint([new(id, float.PositiveInfinity)]);
         }
     }
+
+    /// <summary>
+    /// A picture to paint before the next frame: one not yet painted, or one painted for
+    /// smaller use than this, which is painted again with the levels it now needs.
+    /// </summary>
+    private void Want(string id, float side)
+    {
+        var fits = _textures.TryGetValue(id, out var texture) && Fits(texture.Width, side, SizeOf(id));
+        if (!fits && !(_pending.TryGetValue(id, out var asked) && asked >= side))
+        {
+            _pending[id] = side;
+        }
+    }
+
+    /// <summary>
+    /// Whether a texture that starts at <paramref name="painted"/> pixels serves a picture drawn
+    /// across <paramref name="drawn"/>; drawn larger than it is painted, a picture is stretched
+    /// from its full size, which no painting can better.
+    /// </summary>
+    public static bool Fits(int painted, float drawn, int full) => painted >= Math.Min(drawn, full);
 
     private static int SizeOf(string id) => Art.IsLarge(id) ? DesktopTheme.PortraitSize : DesktopTheme.PictureSize;
 
     /// <summary>
     /// Paints pictures side by side into one target, each clipped to its own square, and
     /// reads them back at once: reading a target waits for the driver to finish drawing,
-    /// which a screen of new pictures would otherwise do once for each.
+    /// which a screen of new pictures would otherwise do once for each. Each id comes with
+    /// the most window pixels its texture must serve.
     /// </summary>
-    private void Paint(string[] ids)
+    private void Paint(KeyValuePair<string, float>[] wanted)
     {
+        var ids = wanted.Select(w => w.Key).ToArray();
         var (cells, width, height) = PictureSheet.Lay(ids.Select(SizeOf).ToArray());
         var target = Raylib.LoadRenderTexture(width, height);
         Raylib.BeginTextureMode(target);
@@ -105,7 +140,12 @@ public sealed class Pictures : IDisposable
         for (var i = 0; i < ids.Length; i++)
         {
             var (x, y, size) = cells[i];
-            _textures[ids[i]] = MipmappedTexture.From(Raylib.ImageFromImage(painted, new Rectangle(x, y, size, size)));
+            if (_textures.Remove(ids[i], out var smaller))
+            {
+                Raylib.UnloadTexture(smaller);
+            }
+
+            _textures[ids[i]] = MipmappedTexture.From(Raylib.ImageFromImage(painted, new Rectangle(x, y, size, size)), wanted[i].Value);
         }
 
         Raylib.UnloadImage(painted);
@@ -116,16 +156,16 @@ public sealed class Pictures : IDisposable
     {
         ArgumentNullException.ThrowIfNull(id);
         id = Art.Normalise(id);
-        if (!_textures.TryGetValue(id, out var texture))
-        {
-            _pending.Add(id);
-            return;
-        }
-
         if (preserveAspect)
         {
             var side = Math.Min(dest.Width, dest.Height);
             dest = new SceneRect(dest.X + ((dest.Width - side) / 2), dest.Y + ((dest.Height - side) / 2), side, side);
+        }
+
+        Want(id, Math.Max(dest.Width, dest.Height) * Density);
+        if (!_textures.TryGetValue(id, out var texture))
+        {
+            return;
         }
 
         var size = texture.Width;
