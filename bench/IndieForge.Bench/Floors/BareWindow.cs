@@ -129,7 +129,7 @@ internal static class BareWindow
         private readonly Shapes _shapes = new();
         private readonly Dictionary<(bool Bold, int Size), Font> _fonts = [];
         private readonly Dictionary<string, Texture2D> _pictures = new(StringComparer.Ordinal);
-        private readonly RenderTexture2D _office;
+        private readonly Texture2D _office;
 
         public Painter(DrawnScreen screen, string content)
         {
@@ -158,19 +158,18 @@ internal static class BareWindow
                 Raylib.UnloadImage(image);
             }
 
-            // The office stands behind the interface as one picture, as the game keeps it on a software renderer.
-            _office = Raylib.LoadRenderTexture(DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight);
-            Raylib.BeginTextureMode(_office);
-            Raylib.ClearBackground(DesktopTheme.Background);
-            Raylib.DrawRectangleGradientV(0, 0, DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight, new Color(60, 66, 94, 255), new Color(30, 34, 51, 255));
-            Raylib.EndTextureMode();
+            // The office stands behind the interface as one picture, as the game keeps it on a
+            // software renderer: a texture of the window's size and no depth buffer, as the game's.
+            var office = Raylib.GenImageGradientLinear(DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight, 0, new Color(60, 66, 94, 255), new Color(30, 34, 51, 255));
+            _office = Raylib.LoadTextureFromImage(office);
+            Raylib.UnloadImage(office);
         }
 
         public float MaxOffset => _screen.List is { } list ? Math.Max(0, (list.Texts.Count * list.Pitch) - list.ClipH) : 0;
 
         public void Draw(float offset)
         {
-            Raylib.DrawTextureRec(_office.Texture, new Rectangle(0, 0, _office.Texture.Width, -_office.Texture.Height), Vector2.Zero, Color.White);
+            Raylib.DrawTexture(_office, 0, 0, Color.White);
             foreach (var primitive in _screen.Before)
             {
                 Draw(primitive, 0, 0, null);
@@ -199,7 +198,7 @@ internal static class BareWindow
                 Raylib.UnloadTexture(texture);
             }
 
-            Raylib.UnloadRenderTexture(_office);
+            Raylib.UnloadTexture(_office);
             _shapes.Dispose();
         }
 
