@@ -65,14 +65,18 @@ public sealed class Pictures : IDisposable
         }
     }
 
-    /// <summary>Paints a picture ahead of its first use; call outside drawing.</summary>
+    /// <summary>
+    /// Paints a picture ahead of its first use, for drawing at up to half its full size, as
+    /// the icons and faces of the first screen are; drawn larger, it is painted again then.
+    /// Call outside drawing.
+    /// </summary>
     public void Make(string id)
     {
         ArgumentNullException.ThrowIfNull(id);
         id = Art.Normalise(id);
         if (!_textures.ContainsKey(id))
         {
-            Paint([new(id, float.PositiveInfinity)]);
+            Paint([new(id, SizeOf(id) / 2f)]);
         }
     }
 
