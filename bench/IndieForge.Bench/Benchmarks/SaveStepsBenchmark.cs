@@ -115,13 +115,14 @@ internal static class SaveStepsBenchmark
             }
 
             var sections = Stopwatch.StartNew();
-            var copy = saves.Extra.WriteSections().ToDictionary(p => p.Key, p => p.Value.DeepClone(), StringComparer.Ordinal);
-            var cloned = sections.Elapsed.TotalMilliseconds;
-            var manifest = new SaveSetManifest(1, HashKind.XxHash128, new Dictionary<string, string>(), new Dictionary<string, int>(saves.Extra.Values), copy).Encode();
+            var captured = saves.Extra.CaptureSections();
+            var copied = sections.Elapsed.TotalMilliseconds;
+            var built = captured.ToDictionary(p => p.Key, p => p.Value(), StringComparer.Ordinal);
+            var manifest = new SaveSetManifest(1, HashKind.XxHash128, new Dictionary<string, string>(), new Dictionary<string, int>(saves.Extra.Values), built).Encode();
             if (round >= 0)
             {
-                Add($"SaveSet.json ({manifest.Length / 1024} KiB) sections copy", cloned);
-                Add("SaveSet.json encode", sections.Elapsed.TotalMilliseconds - cloned);
+                Add($"SaveSet.json ({manifest.Length / 1024} KiB) sections capture", copied);
+                Add("SaveSet.json build and encode", sections.Elapsed.TotalMilliseconds - copied);
             }
         }
 

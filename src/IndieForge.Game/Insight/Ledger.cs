@@ -48,6 +48,9 @@ public sealed class LedgerMonth
     public long Other => Closing - Opening - Income + Costs;
 
     public long Change => Closing - Opening;
+
+    /// <summary>The month as it stands now, for a save to write later.</summary>
+    internal LedgerMonth Copy() => (LedgerMonth)MemberwiseClone();
 }
 
 /// <summary>
@@ -92,7 +95,7 @@ public sealed class Ledger
             Running.Salaries += e.Salaries;
             CloseMonth();
         });
-        extra.Keep(SectionKey, Write);
+        extra.Keep(SectionKey, () => Months.Select(m => m.Copy()).ToArray(), Write);
     }
 
     /// <summary>Every month kept, the running one last, its closing the money now.</summary>
@@ -164,10 +167,10 @@ public sealed class Ledger
         return numbers;
     }
 
-    private JsonNode Write()
+    private static JsonNode Write(LedgerMonth[] months)
     {
         var rows = new JsonArray();
-        foreach (var m in Months)
+        foreach (var m in months)
         {
             rows.Add((JsonNode)new JsonArray(m.Month, m.Opening, m.Closing, m.Sales, m.Exchange, m.Gifts, m.Rent, m.Salaries, m.Purchases, m.Development));
         }

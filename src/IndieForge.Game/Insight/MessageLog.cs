@@ -69,7 +69,7 @@ public sealed class MessageLog
         events.Subscribe<MoneyRunningLow>(_ => Add(MessageKind.Warning, "LOG_MONEYRUNNINGLOW", "", 0));
         events.Subscribe<GameOver>(_ => Add(MessageKind.Warning, "LOG_GAMEOVER", "", 0));
         events.Subscribe<AchievementEarned>(e => Add(MessageKind.Achievement, "LOG_ACHIEVEMENT", "UI_ACHIEVEMENTS_NAME" + e.Slot, 0));
-        extra.Keep(SectionKey, Write);
+        extra.Keep(SectionKey, () => _messages.ToArray(), Write);
     }
 
     /// <summary>A message was added (the newest is last in <see cref="Messages"/>).</summary>
@@ -118,10 +118,10 @@ public sealed class MessageLog
         }
     }
 
-    private JsonNode Write()
+    private static JsonNode Write(LoggedMessage[] messages)
     {
         var rows = new JsonArray();
-        foreach (var m in _messages)
+        foreach (var m in messages)
         {
             rows.Add((JsonNode)new JsonArray(m.Day, m.Kind.ToString(), m.Key, m.Name, m.Amount));
         }

@@ -31,7 +31,7 @@ public sealed class ScoreBook
                 _terms.Remove(_terms.Keys.First());
             }
         });
-        extra.Keep(SectionKey, Write);
+        extra.Keep(SectionKey, () => _terms.ToArray(), Write);
     }
 
     /// <summary>The terms of game <paramref name="game"/>'s score, if they were kept.</summary>
@@ -71,10 +71,10 @@ public sealed class ScoreBook
         return numbers;
     }
 
-    private JsonNode Write()
+    private static JsonNode Write(KeyValuePair<int, ScoreTerms>[] terms)
     {
         var saved = new JsonObject();
-        foreach (var (game, t) in _terms)
+        foreach (var (game, t) in terms)
         {
             saved[game.ToString(CultureInfo.InvariantCulture)] = new JsonArray(
                 t.GenreFits ? 1 : 0, t.Genre, t.PlatformFits ? 1 : 0, t.Platform, t.RepeatedBack, t.Repetition, t.NeglectedTechnology, t.Neglect, t.AssetBonus, t.Clamp);

@@ -34,7 +34,7 @@ public sealed class StudioSeries
         _extra = extra;
         _now = now;
         events.Subscribe<MonthTicked>(_ => Tick());
-        extra.Keep(SectionKey, Write);
+        extra.Keep(SectionKey, () => (Seconds: _seconds, Step: _step, Points: _points.ToArray()), Write);
     }
 
     public IReadOnlyList<SeriesPoint> Points => _points;
@@ -119,14 +119,14 @@ public sealed class StudioSeries
         return (read, 0, 1);
     }
 
-    private JsonNode Write()
+    private static JsonNode Write((long Seconds, int Step, SeriesPoint[] Points) series)
     {
         var points = new JsonArray();
-        foreach (var p in _points)
+        foreach (var p in series.Points)
         {
             points.Add((JsonNode)new JsonArray(p.Minute, p.Money, p.Followers, p.Bitcoins));
         }
 
-        return new JsonObject { ["seconds"] = _seconds, ["step"] = _step, ["points"] = points };
+        return new JsonObject { ["seconds"] = series.Seconds, ["step"] = series.Step, ["points"] = points };
     }
 }

@@ -73,6 +73,35 @@ public sealed class StudioInsightTests
         }
     }
 
+    /// <summary>
+    /// A save takes its sections on the game thread and builds them later, beside the game:
+    /// what it builds is every section as it stood when it was taken, however the play went on.
+    /// </summary>
+    [Fact]
+    public void Every_section_is_written_as_it_stood_when_the_save_took_it()
+    {
+        using var game = DevelopmentKit.Studio(11);
+        var c = game.Controller;
+        DevelopmentKit.QuietWorld(c);
+        DevelopmentKit.ReleaseNewGame(c, "First");
+        game.Seconds(400);
+
+        var asTaken = Built(c.Saves.Extra.CaptureSections());
+        var taken = c.Saves.Extra.CaptureSections();
+        DevelopmentKit.ReleaseNewGame(c, "Second");
+        game.Seconds(400);
+        c.Wallet.CreditBitcoins(2);
+        c.currencyExchange.Trade(1.5f, 12_345.4);
+
+        Assert.Equal([Ledger.SectionKey, MessageLog.SectionKey, ScoreBook.SectionKey, StudioSeries.SectionKey], asTaken.Keys.Order(StringComparer.Ordinal));
+        var now = Built(c.Saves.Extra.CaptureSections());
+        Assert.All(asTaken, s => Assert.NotEqual(s.Value, now[s.Key]));
+        Assert.Equal(asTaken, Built(taken));
+
+        static Dictionary<string, string> Built(Dictionary<string, Func<System.Text.Json.Nodes.JsonNode>> sections) =>
+            sections.ToDictionary(p => p.Key, p => p.Value().ToJsonString(), StringComparer.Ordinal);
+    }
+
     [Fact]
     public void The_series_stays_bounded_and_keeps_the_whole_story_over_a_long_run()
     {
@@ -152,7 +181,7 @@ public sealed class StudioInsightTests
     {
         using var game = DevelopmentKit.Studio();
         var c = game.Controller;
-        c.Saves.Extra.Keep("huge", () => System.Text.Json.Nodes.JsonValue.Create(new string('x', (int)SaveLimits.MaxSmallFileBytes)));
+        c.Saves.Extra.Keep("huge", () => (int)SaveLimits.MaxSmallFileBytes, length => System.Text.Json.Nodes.JsonValue.Create(new string('x', length)));
         c.Player.money = 12_345;
         c.Saver.Save("test");
         Assert.Contains(game.Session.Log.Lines, l => l.Text.Contains("sections take", StringComparison.Ordinal));

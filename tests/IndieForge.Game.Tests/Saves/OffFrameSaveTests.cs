@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Text.Json.Nodes;
 using IndieForge.Game.Core.Records;
 using IndieForge.Game.Core.Saves;
 using static IndieForge.Game.Tests.Saves.SaveTestKit;
@@ -75,6 +76,28 @@ public sealed class OffFrameSaveTests : IDisposable
 
         Assert.Equal([new SaveResult(true, 1, null, false)], told);
         Assert.Equal(expected, Snapshot(LoadFresh(_folder.Path).Game));
+    }
+
+    [Fact]
+    public void An_off_frame_save_writes_a_kept_section_as_it_was_taken_though_it_changed_before_being_built()
+    {
+        var game = NewGame(_folder.Path);
+        Fill(game, 1);
+        var kept = new List<int> { 1, 2, 3 };
+        using var building = new ManualResetEventSlim();
+        game.Extra.Keep("kept", () => kept.ToArray(), copy =>
+        {
+            building.Wait(TimeSpan.FromMinutes(1));
+            return new JsonArray([.. copy.Select(n => (JsonNode)n)]);
+        });
+
+        game.SaveOffFrame(_ => { });
+        kept.Add(4);
+        kept[0] = 9;
+        building.Set();
+        game.FinishSaveInFlight();
+
+        Assert.Equal("[1,2,3]", LoadFresh(_folder.Path).Game.Extra.Section("kept")!.ToJsonString());
     }
 
     [Fact]

@@ -13,12 +13,14 @@ internal sealed class EncodedSet
     private readonly List<(string Name, Task<Made> Made)> _lists;
     private readonly Task<Made> _set;
 
-    private EncodedSet(List<(string Name, Task<Made> Made)> lists, long generation, Dictionary<string, int> extra, Dictionary<string, JsonNode> sections)
+    private EncodedSet(List<(string Name, Task<Made> Made)> lists, long generation, Dictionary<string, int> extra, Dictionary<string, Func<JsonNode>> sections)
     {
         _lists = lists;
-        var sectionsText = Task.Run(() => SaveSetManifest.SectionsText(sections));
-        _set = Task.WhenAll([.. lists.Select(l => (Task)l.Made), sectionsText]).ContinueWith(
-            _ => Manifest(generation, extra, sections, sectionsText.GetAwaiter().GetResult()),
+
+        // Each section is built and written out beside the lists: none of it needs a hash.
+        var built = sections.Select(s => (s.Key, Text: Task.Run(() => s.Value().ToJsonString()))).ToList();
+        _set = Task.WhenAll([.. lists.Select(l => (Task)l.Made), .. built.Select(s => s.Text)]).ContinueWith(
+            _ => Manifest(generation, extra, SaveSetManifest.SectionsText(built.Select(s => (s.Key, s.Text.GetAwaiter().GetResult())))),
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default);
@@ -35,12 +37,12 @@ internal sealed class EncodedSet
     /// <summary>What the save would log about the set file, once it is made.</summary>
     public List<LogLine> Notes { get; } = [];
 
-    /// <summary>Starts encoding the lists of a generation and its set file.</summary>
+    /// <summary>Starts encoding the lists of a generation, building its sections, and its set file.</summary>
     public static EncodedSet Begin(
         long generation,
         IEnumerable<(string Name, Func<SaveLimits, ReadOnlyMemory<byte>> Encode)> lists,
         Dictionary<string, int> extra,
-        Dictionary<string, JsonNode> sections,
+        Dictionary<string, Func<JsonNode>> sections,
         SaveLimits limits)
     {
         var made = lists.Select(l => (l.Name, Task.Run(() => Encode(l.Name, l.Encode, limits)))).ToList();
@@ -90,21 +92,21 @@ internal sealed class EncodedSet
         }
     }
 
-    private Made Manifest(long generation, Dictionary<string, int> extra, Dictionary<string, JsonNode> sections, string sectionsText)
+    private Made Manifest(long generation, Dictionary<string, int> extra, string sectionsText)
     {
+        // The sections come in as written already, after the rest of the set.
         var set = new SaveSetManifest(
             generation,
             HashKind.XxHash128,
             _lists.ToDictionary(l => l.Name, l => l.Made.GetAwaiter().GetResult().Hash.Hex, StringComparer.Ordinal),
-            extra,
-            sections);
+            extra);
         var manifest = set.Encode(sectionsText);
         if (manifest.Length > SaveLimits.MaxSmallFileBytes)
         {
             // A set file the reader would refuse would take the whole generation with it: the
             // sections beside the rules are given up, the game itself is saved.
             Notes.Add(new LogLine(LogLevel.Error, $"The save's sections take {manifest.Length} bytes, more than the set file may; they are not saved this time"));
-            manifest = (set with { Sections = null }).Encode();
+            manifest = set.Encode();
         }
 
         return new Made(manifest, FileHash.Of(manifest));

@@ -12,7 +12,7 @@ public sealed class SaveExtras
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonNode> _sections = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Func<JsonNode>> _writers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Func<JsonNode>>> _captures = new(StringComparer.Ordinal);
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -26,26 +26,46 @@ public sealed class SaveExtras
     public JsonNode? Section(string key) => _sections.GetValueOrDefault(key);
 
     /// <summary>
-    /// Keeps a section with every save: <paramref name="write"/> runs on the game thread when a
-    /// generation is written and gives the section as it stands then.
+    /// Keeps a section with every save. <paramref name="capture"/> runs on the game thread when a
+    /// generation is taken and copies the plain values the section needs, as they stand then;
+    /// <paramref name="build"/> turns that copy into the section later, on a worker, while the
+    /// save encodes, so it must read nothing but the copy.
     /// </summary>
-    public void Keep(string key, Func<JsonNode> write)
+    public void Keep<T>(string key, Func<T> capture, Func<T, JsonNode> build)
     {
-        ArgumentNullException.ThrowIfNull(write);
-        _writers[key] = write;
+        ArgumentNullException.ThrowIfNull(capture);
+        ArgumentNullException.ThrowIfNull(build);
+        _captures[key] = () =>
+        {
+            var copy = capture();
+            return () => build(copy);
+        };
     }
 
     internal IReadOnlyDictionary<string, int> Values => _values;
 
-    /// <summary>Every section as it stands now: the kept ones written afresh, the loaded ones nobody keeps carried along.</summary>
-    internal IReadOnlyDictionary<string, JsonNode> WriteSections()
+    /// <summary>
+    /// Every section as it stands now, each to be built off the game thread: the kept ones
+    /// captured now, the loaded ones nobody keeps copied (the game can still reach those).
+    /// </summary>
+    internal Dictionary<string, Func<JsonNode>> CaptureSections()
     {
-        foreach (var (key, write) in _writers)
+        var sections = new Dictionary<string, Func<JsonNode>>(StringComparer.Ordinal);
+        foreach (var (key, section) in _sections)
         {
-            _sections[key] = write();
+            if (!_captures.ContainsKey(key))
+            {
+                var copy = section.DeepClone();
+                sections[key] = () => copy;
+            }
         }
 
-        return _sections;
+        foreach (var (key, capture) in _captures)
+        {
+            sections[key] = capture();
+        }
+
+        return sections;
     }
 
     internal void Replace(IReadOnlyDictionary<string, int> values, IReadOnlyDictionary<string, JsonNode>? sections = null)

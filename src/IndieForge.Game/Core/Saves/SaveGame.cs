@@ -414,8 +414,8 @@ public sealed class SaveGame
 
     /// <summary>
     /// Takes what the next generation writes, on the game thread: which lists, and a copy of
-    /// their records, of the extra values and of the sections kept beside the rules (written
-    /// now, on the game thread, as their writers expect). A refusal or an empty game ends the save here.
+    /// their records, of the extra values and of what the sections kept beside the rules hold
+    /// (built into JSON later, with the lists). A refusal or an empty game ends the save here.
     /// </summary>
     private (SaveResult? Result, Copied? Copy) Begin()
     {
@@ -432,8 +432,7 @@ public sealed class SaveGame
 
         SavesBegun++;
         var files = written.ConvertAll(l => (l.FileName, l.CopyForSave()));
-        var sections = Extra.WriteSections().ToDictionary(p => p.Key, p => p.Value.DeepClone(), StringComparer.Ordinal);
-        return (null, new Copied(written, Generation + 1, files, new Dictionary<string, int>(Extra.Values, StringComparer.Ordinal), sections));
+        return (null, new Copied(written, Generation + 1, files, new Dictionary<string, int>(Extra.Values, StringComparer.Ordinal), Extra.CaptureSections()));
     }
 
     /// <summary>
@@ -657,7 +656,7 @@ public sealed class SaveGame
 
     /// <summary>What a save took from the lists on the game thread: everything it writes.</summary>
     private sealed record Copied(
-        List<SaveList> Written, long Generation, List<(string Name, Func<SaveLimits, ReadOnlyMemory<byte>> Encode)> Files, Dictionary<string, int> Extra, Dictionary<string, JsonNode> Sections);
+        List<SaveList> Written, long Generation, List<(string Name, Func<SaveLimits, ReadOnlyMemory<byte>> Encode)> Files, Dictionary<string, int> Extra, Dictionary<string, Func<JsonNode>> Sections);
 
     /// <summary>How writing a copy ended: the failure's reason, if any, and whether its journal reached the disk.</summary>
     private readonly record struct Writing(string? Failure, bool JournalWritten);

@@ -20,9 +20,9 @@ internal sealed record SaveSetManifest(
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    public byte[] Encode() => Encode(SectionsText(Sections));
+    public byte[] Encode() => Encode(SectionsText((Sections ?? new Dictionary<string, JsonNode>()).Select(p => (p.Key, p.Value.ToJsonString()))));
 
-    /// <summary>The set file with its sections as <see cref="SectionsText"/> wrote them (of this record's <see cref="Sections"/>).</summary>
+    /// <summary>The set file with the sections as <see cref="SectionsText"/> wrote them, in place of this record's <see cref="Sections"/>.</summary>
     public byte[] Encode(string sectionsText)
     {
         if (sectionsText.Length == 0)
@@ -40,23 +40,18 @@ internal sealed record SaveSetManifest(
     /// The sections' part of the set file, empty when there are none. It needs no hash, so a
     /// save writes it while its lists are still being encoded.
     /// </summary>
-    public static string SectionsText(IReadOnlyDictionary<string, JsonNode>? sections)
+    public static string SectionsText(IEnumerable<(string Key, string Json)> sections)
     {
-        if (sections is not { Count: > 0 })
-        {
-            return "";
-        }
-
         // The sections go in as raw compact values: indented, a long series would take many times the room.
         var body = new StringBuilder(",\n  \"sections\": {", 4096);
         var first = true;
-        foreach (var (key, section) in sections.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (key, json) in sections.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
-            body.Append(first ? "\n    " : ",\n    ").Append(JsonValue.Create(key).ToJsonString()).Append(": ").Append(section.ToJsonString());
+            body.Append(first ? "\n    " : ",\n    ").Append(JsonValue.Create(key).ToJsonString()).Append(": ").Append(json);
             first = false;
         }
 
-        return body.Append("\n  }").ToString();
+        return first ? "" : body.Append("\n  }").ToString();
     }
 
     private byte[] EncodeWithoutSections()
