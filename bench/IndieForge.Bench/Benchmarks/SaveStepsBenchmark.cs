@@ -116,13 +116,13 @@ internal static class SaveStepsBenchmark
 
             var sections = Stopwatch.StartNew();
             var captured = saves.Extra.CaptureSections();
-            var copied = sections.Elapsed.TotalMilliseconds;
+            var taken = sections.Elapsed.TotalMilliseconds;
             var built = captured.ToDictionary(p => p.Key, p => p.Value(), StringComparer.Ordinal);
             var manifest = new SaveSetManifest(1, HashKind.XxHash128, new Dictionary<string, string>(), new Dictionary<string, int>(saves.Extra.Values), built).Encode();
             if (round >= 0)
             {
-                Add($"SaveSet.json ({manifest.Length / 1024} KiB) sections capture", copied);
-                Add("SaveSet.json build and encode", sections.Elapsed.TotalMilliseconds - copied);
+                Add($"SaveSet.json ({manifest.Length / 1024} KiB) sections capture", taken);
+                Add("SaveSet.json build and encode", sections.Elapsed.TotalMilliseconds - taken);
             }
         }
 
