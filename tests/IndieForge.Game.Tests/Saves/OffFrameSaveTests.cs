@@ -101,6 +101,22 @@ public sealed class OffFrameSaveTests : IDisposable
     }
 
     [Fact]
+    public void A_loaded_section_that_nothing_keeps_any_more_goes_on_with_every_save()
+    {
+        var game = NewGame(_folder.Path);
+        Fill(game, 1);
+        game.Extra.Keep("gone", () => 7, n => new JsonArray(n, "seven"));
+        game.Save();
+
+        var loaded = LoadFresh(_folder.Path).Game;
+        loaded.SaveOffFrame(_ => { });
+        loaded.FinishSaveInFlight();
+
+        Assert.Equal(2, loaded.Generation);
+        Assert.Equal("""[7,"seven"]""", LoadFresh(_folder.Path).Game.Extra.Section("gone")!.ToJsonString());
+    }
+
+    [Fact]
     public void The_game_thread_goes_on_while_the_save_writes_and_hears_its_result_once_it_has_ended()
     {
         using var writing = new ManualResetEventSlim();
