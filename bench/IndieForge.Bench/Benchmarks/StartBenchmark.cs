@@ -105,13 +105,15 @@ internal static class StartBenchmark
         }
     }
 
-    /// <summary>One start of the game that quits after its first frame: when it showed its title, and that frame.</summary>
+    /// <summary>One start of the game that quits soon after its first frame: when it showed its title, and that frame.</summary>
     private static (double Title, double FirstFrame) GameStart(string data, VirtualDisplay display)
     {
         for (var attempt = 1; ; attempt++)
         {
             File.Delete(Path.Combine(data, "indieforge.log"));
-            using var game = GameProcess.Start(Repository.Game, ["--data-dir", data, "--screenshot", Path.Combine(data, "first.png"), "--after", "0"], display.Name);
+            // The picture is taken a little later: taken on the first frame, its time (which
+            // sends that frame's drawing to the driver) would be left out of the frame's.
+            using var game = GameProcess.Start(Repository.Game, ["--data-dir", data, "--screenshot", Path.Combine(data, "first.png"), "--after", "0.25"], display.Name);
             if (!game.OutputOrCrash().Crashed)
             {
                 var log = File.ReadAllLines(Path.Combine(data, "indieforge.log"));
