@@ -101,6 +101,8 @@ public class GameRoadTests
         (asset.inQueueToResearch, asset.projectsNeedToShowOnAssetsStore, asset.canSelling) = (true, 1, false);
         var laterAsset = c.assetsBuyedList.assetsBuyed[4];
         (laterAsset.inQueueToResearch, laterAsset.projectsNeedToShowOnAssetsStore, laterAsset.canSelling) = (true, 2, false);
+        var closedAsset = c.assetsBuyedList.assetsBuyed[5];
+        (closedAsset.inQueueToResearch, closedAsset.projectsNeedToShowOnAssetsStore, closedAsset.canSelling) = (false, 1, false);
 
         DevelopmentKit.StartGameJob(c, "Counts", 1);
         c.pointsController.ManualJob();
@@ -116,6 +118,9 @@ public class GameRoadTests
         Assert.Equal((false, true), (asset.inQueueToResearch, asset.canSelling));
         Assert.Equal(defined.assetsShop[2].canSelling, c.Catalogue.assetsShop[2].canSelling);
         Assert.Equal((true, 1, false), (laterAsset.inQueueToResearch, laterAsset.projectsNeedToShowOnAssetsStore, laterAsset.canSelling));
+        Assert.Equal((false, 1, false), (closedAsset.inQueueToResearch, closedAsset.projectsNeedToShowOnAssetsStore, closedAsset.canSelling));
+        var opened = Assert.Single(c.Insight.Messages.Messages, m => m.Key == "LOG_TECHNOLOGYOPENED");
+        Assert.Equal($"Open for research: {c.Catalogue.researches[3]._nameTech}", c.MessageLog.TextOf(opened));
         Assert.True(c.Messages.NotificationCongratulationsPanel.ActiveSelf);
         Assert.Equal(c.Catalogue.CongratulationNotification[3], c.notifications.Screens.CongratulationsText.Text);
     }

@@ -26,6 +26,36 @@ public sealed class ProgressTextTests
         Assert.Equal("", c.DevelopmentBar.Screen.Pace.Text);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_job_shows_on_the_bar_the_moment_it_starts_not_at_the_next_tick(bool engine)
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        WizardKit.FinishTutorial(c);
+        c.Player.money = 1_000_000;
+        const int tech = 1;
+        var name = c.Catalogue.researches[tech]._nameTech.ToUpperInvariant();
+        if (engine)
+        {
+            c.researchesList.researches[tech].researched = true;
+            c.engineWorkshop.Toggle(tech);
+            c.engineWorkshop.CreateEngine("Spark");
+        }
+        else
+        {
+            c.menuController.PanelsController(PanelCommands.OpenResearch);
+            c.ResearchPresenter.Press(c.ResearchPresenter.Screen.ContentResearches["1"]);
+        }
+
+        var bar = c.DevelopmentBar;
+        Assert.True(c.Slot.busied);
+        Assert.Equal(engine ? $"{c.Catalogue.statuses[1]} {name}" : $"{c.Catalogue.statuses[2]} {name}", bar.DesciptionBar.Text);
+        Assert.Equal(engine ? "Spark" : "---", bar.nowProjectDevelopment.Text);
+        Assert.StartsWith($"0 / {c.Numbers.Whole(c.Slot.maxProgress)} pts · ", bar.Screen.Pace.Text, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_started_research_shows_its_progress_where_its_price_stood_and_every_item_says_what_it_opens()
     {

@@ -38,4 +38,23 @@ public class StudioSpendingTests
         Assert.Equal((nextCharge - 1, nextCharge), (answers.Asked.Single().MoneyLeft, answers.Asked.Single().ChargeAfter));
         Assert.Equal(price + nextCharge - 1, sim.Player.money);
     }
+
+    [Fact]
+    public void An_engine_asks_with_the_money_left_after_its_technologies_prices()
+    {
+        using var sim = new Simulation();
+        var answers = new EconomyParts.Answers();
+        var workshop = sim.EngineWorkshop(answers);
+        var technology = Enumerable.Range(0, sim.Catalogue.researches.Length).First(t => sim.Catalogue.researches[t]._costTechForEngine > 0);
+        var price = sim.Catalogue.researches[technology]._costTechForEngine;
+        workshop.Toggle(technology);
+        var nextCharge = sim.MonthlyCosts().NextCharge;
+        sim.Player.money = (int)(price + nextCharge - 1);
+
+        workshop.CreateEngine("Spark");
+
+        Assert.Equal((nextCharge - 1, nextCharge), (answers.Asked.Single().MoneyLeft, answers.Asked.Single().ChargeAfter));
+        Assert.Equal(price + nextCharge - 1, sim.Player.money);
+        Assert.Empty(sim.Saves.enginesList.engines);
+    }
 }
