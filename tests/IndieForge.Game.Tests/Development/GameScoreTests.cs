@@ -91,6 +91,17 @@ public class GameScoreTests
         Assert.Equal(62, GameScore.Compute(catalogue, games, 0, researches, genres, ScriptedRandom.AllLow()).GameBalls);
     }
 
+    [Fact]
+    public void Only_the_first_open_technology_left_unresearched_costs_points()
+    {
+        var (catalogue, games, researches, genres) = Fixture(true, true, 0, Repeat.None, neglected: true, 0);
+        researches.Add(new Researches { canResearched = true });
+
+        var result = GameScore.Compute(catalogue, games, 0, researches, genres, ScriptedRandom.AllLow());
+
+        Assert.Equal((62, 1, -8f), (result.GameBalls, result.Terms.NeglectedTechnology, result.Terms.Neglect));
+    }
+
     private static (Catalogue, List<CreatedGames>, List<Researches>, List<Genres>) Fixture(
         bool genreFits, bool platformFits, int gamesBefore, Repeat repeat, bool neglected, float bonus)
     {

@@ -155,6 +155,9 @@ public class PointsControllerTests
         Assert.Equal((false, "", 0, 0), (c.Slot.busied, c.Slot.nameGame, c.Slot.nowProgress, c.Slot.maxProgress));
         Assert.Equal("---", points.nowProjectDevelopment.Text);
         Assert.Equal(c.Catalogue.statuses[3], points.DesciptionBar.Text);
+
+        // The idle ticks leave the bar at the fill of the job that ended.
+        Assert.Equal(1f, points.Bar.FillAmount);
     }
 
     [Fact]
@@ -234,6 +237,9 @@ public class PointsControllerTests
         Assert.Equal("ManualRestrictON", overlay.Require<Animator>().CurrentState);
 
         game.Seconds(1);
+        game.Session.Frame(0.1);
+        Assert.Equal(1f, overlay.Opacity);
+        game.Session.Frame(0.15);
         Assert.Equal(29f / 150, points.Screen.RestrictionFill.FillAmount, 5);
         Assert.Equal(29f / 150, points.Screen.RestrictionInnerFill.FillAmount, 5);
         game.Seconds(28);
@@ -243,6 +249,10 @@ public class PointsControllerTests
         Assert.Equal(0, game.Controller.Slot.manualClicks);
         game.Seconds(1);
         Assert.False(overlay.ActiveSelf);
+
+        // The restriction ends once: its seconds stop at nothing.
+        game.Seconds(2);
+        Assert.Equal(0, game.Controller.Slot.delayToManualJob);
     }
 
     [Fact]

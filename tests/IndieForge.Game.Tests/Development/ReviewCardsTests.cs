@@ -66,6 +66,21 @@ public class ReviewCardsTests
         Assert.Equal([73, 100, 0, 55], again.Select(r => r.MarkPoints));
     }
 
+    [Fact]
+    public void Cards_past_the_studios_listed_name_none_and_an_empty_comment_pool_says_nothing()
+    {
+        var none = new CommentsToProjects.CoolGame { coolGameComments = [] };
+        var comments = Comments();
+        comments.coolGame = none;
+        var catalogue = new Catalogue { RatingOfGamesStudios = ["A", "B"], commentsToProjects = comments };
+
+        var reviews = ReviewCards.Draw(catalogue, 60, false, new SeededRandom(7));
+
+        Assert.Equal(["", ""], reviews.Skip(2).Select(r => r.Studio));
+        Assert.Equal(["A", "B"], reviews.Take(2).Select(r => r.Studio).Order());
+        Assert.All(reviews, r => Assert.Equal("", r.Comment));
+    }
+
     private static CommentsToProjects Comments() => new()
     {
         badGame = new CommentsToProjects.BadGame { badGameComments = ["bad"] },

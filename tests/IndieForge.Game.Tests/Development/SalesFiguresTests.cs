@@ -113,6 +113,7 @@ public class SalesFiguresTests
         { false, 40_000_000f, int.MaxValue, int.MaxValue / 349, 536_870_912 },
         { false, 2.199995E+12f, int.MaxValue, int.MaxValue / 349, 536_870_912 },
         { true, 40_000_000f, int.MaxValue, int.MaxValue / 149, 390_451_572 },
+        { false, float.MaxValue, int.MaxValue, int.MaxValue / 349, 536_870_912 },
     };
 
     [Theory]

@@ -1,4 +1,5 @@
 using IndieForge.Game.Core.Events;
+using IndieForge.Game.Development;
 using IndieForge.Game.Interface.Screens;
 using IndieForge.Game.Tests.Harness;
 
@@ -125,6 +126,7 @@ public class SalesQueueTests
 
         sold.metricsCooldown = 5;
         queue.BoostGame(0);
+        Assert.Equal(5f, sold.metricsCooldown);
         sim.Seconds(10);
 
         Assert.Empty(reported);
@@ -144,6 +146,137 @@ public class SalesQueueTests
         Assert.Equal((90f, 1f), (a.metricsCooldown, b.metricsCooldown));
         queue.BoostFirstWaitingGame();
         Assert.Equal(1f, a.metricsCooldown);
+    }
+
+    /// <summary>A game with no wait left is due and waits only for the open report to close; the boosts leave it be.</summary>
+    [Theory]
+    [InlineData(new[] { 0f, 90f }, -1, new[] { 0f, 1f })]
+    [InlineData(new[] { 90f, 90f }, -1, new[] { 1f, 90f })]
+    [InlineData(new[] { 0f, 90f }, 0, new[] { 0f, 90f })]
+    [InlineData(new[] { 90f, 90f }, 0, new[] { 1f, 90f })]
+    [InlineData(new[] { 90f, 90f }, 1, new[] { 90f, 1f })]
+    public void The_queue_boost_takes_the_first_waiting_game_and_the_single_boost_its_own(float[] waits, int single, float[] after)
+    {
+        using var sim = new Simulation();
+        var games = waits.Select((w, i) => sim.ReleasedGame($"G{i}", w)).ToList();
+        var queue = sim.SalesQueue();
+
+        if (single < 0)
+        {
+            queue.BoostFirstWaitingGame();
+        }
+        else
+        {
+            queue.BoostGame(single);
+        }
+
+        Assert.Equal(after, games.Select(g => g.metricsCooldown));
+    }
+
+    [Fact]
+    public void A_game_reported_or_released_while_the_slots_slide_touches_only_its_own_slot()
+    {
+        using var sim = new Simulation();
+        sim.ReleasedGame("A", 50);
+        sim.ReleasedGame("B", 1);
+        sim.ReleasedGame("C", 50);
+        sim.ReleasedGame("D", 2);
+        var queue = sim.SalesQueue();
+        queue.InitializeGameToRelease();
+        queue.StartMetricsDelay();
+        sim.Seconds(1);
+        queue.ApplyMetrics();
+
+        // Three are shown and the gap is above them: a game released now waits unseen.
+        sim.ReleasedGame("E", 50);
+        queue.InitializeGameToRelease();
+        Assert.Equal([0, -1, 2, 3], queue.Slots);
+
+        // D is due while the slide has moved only C: D's own slot frees, not the gap C left.
+        sim.Seconds(1);
+        Assert.Equal(3, queue.OpenReport);
+        Assert.Equal([0, 2, -1, -1], queue.Slots);
+        sim.Seconds(2);
+        Assert.Equal([0, 2, -1, -1], queue.Slots);
+        Assert.Equal([0, 2], queue.Queue);
+    }
+
+    [Fact]
+    public void The_strip_opens_at_a_release_and_fits_the_games_shown_after_each_slide()
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        DevelopmentKit.ReleasedGame(c, "A", 1);
+        DevelopmentKit.ReleasedGame(c, "B", 50);
+        c.salesQueue.InitializeGameToRelease();
+        var strip = c.SalesPresenter.PanelBoostGames;
+        Assert.True(strip.ActiveSelf);
+        var two = strip.SizeDelta.Y;
+
+        game.Seconds(1);
+        c.SalesPresenter.ApplyMetrics();
+        game.Seconds(2);
+        Assert.Equal(["1", "-", "-", "-"], c.SalesPresenter.ContentQueueGames.Children.Select(s => s.Name));
+        Assert.True(strip.SizeDelta.Y < two, $"{strip.SizeDelta.Y} of {two}");
+
+        // The reported game is not queued again; the new one takes the free slot.
+        DevelopmentKit.ReleasedGame(c, "C", 50);
+        c.salesQueue.InitializeGameToRelease();
+        Assert.Equal([1, 2], c.salesQueue.Queue);
+        Assert.Equal(two, strip.SizeDelta.Y);
+    }
+
+    /// <summary>A game over ends the slides but not the sales; a wiped game ends both.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_game_over_the_slots_stay_and_the_waits_count_on_and_after_a_wipe_neither_moves(bool wiped)
+    {
+        using var sim = new Simulation();
+        var waiting = sim.ReleasedGame("A", 50);
+        sim.ReleasedGame("B", 1);
+        sim.ReleasedGame("C", 50);
+        var queue = sim.SalesQueue();
+        queue.InitializeGameToRelease();
+        queue.StartMetricsDelay();
+        sim.Seconds(1);
+        Assert.Equal([0, -1, 2, -1], queue.Slots);
+
+        if (wiped)
+        {
+            sim.Events.Raise(new GameWiped());
+        }
+        else
+        {
+            sim.Events.Raise(new GameOver());
+        }
+
+        sim.Seconds(3);
+        Assert.Equal([0, -1, 2, -1], queue.Slots);
+        Assert.Equal(wiped ? 49f : 46f, waiting.metricsCooldown);
+    }
+
+    /// <summary>A stored open report that names no reported game is dropped with its doubled mark; a reported one shows again.</summary>
+    [Theory]
+    [InlineData(-1, false)]
+    [InlineData(2, false)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_stored_open_report_shows_again_only_for_a_reported_game(int stored, bool resumes)
+    {
+        using var sim = new Simulation();
+        sim.ReleasedGame("Waiting", 50);
+        sim.ReleasedGame("Reported", 0).metricsShowed = true;
+        sim.Saves.Extra.SetInt(SalesQueue.OpenReportKey, stored);
+        sim.Saves.Extra.SetInt(SalesQueue.DoubledReportKey, 1);
+        var queue = sim.SalesQueue();
+        var resumed = sim.Heard<SalesReportResumed>();
+
+        queue.ResumeOpenReport();
+
+        Assert.Equal(resumes ? 1 : -1, queue.OpenReport);
+        Assert.Equal(resumes ? [new SalesReportResumed(1)] : [], resumed);
+        Assert.Equal((resumes, resumes), (sim.Saves.Extra.HasKey(SalesQueue.OpenReportKey), sim.Saves.Extra.HasKey(SalesQueue.DoubledReportKey)));
     }
 
     [Fact]
