@@ -91,6 +91,16 @@ public class GameScoreTests
         Assert.Equal(62, GameScore.Compute(catalogue, games, 0, researches, genres, ScriptedRandom.AllLow()).GameBalls);
     }
 
+    /// <summary>From six games on, a game repeats the thematic of the one just before it or of the one before that, wherever it stands.</summary>
+    [Theory]
+    [InlineData(1, new[] { 7, 7, 1, 2, 3, 4 }, 1)]
+    [InlineData(2, new[] { 7, 0, 7, 2, 3, 4 }, 2)]
+    [InlineData(2, new[] { 7, 7, 7, 2, 3, 4 }, 1)]
+    [InlineData(0, new[] { 7, 1, 2, 3, 4, 7 }, 0)]
+    [InlineData(4, new[] { 7, 1, 7, 3, 4 }, 0)]
+    public void Repetition_looks_one_and_two_games_back(int index, int[] thematics, int back) =>
+        Assert.Equal(back, GameScore.RepeatedBack([.. thematics.Select(t => new CreatedGames { thematicGame = t })], index));
+
     [Fact]
     public void Only_the_first_open_technology_left_unresearched_costs_points()
     {
