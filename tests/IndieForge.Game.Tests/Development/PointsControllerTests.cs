@@ -31,6 +31,13 @@ public class PointsControllerTests
         Assert.Equal(position, PointsController.EngineTechPosition(now, 400, 3));
 
     [Theory]
+    [InlineData(99, 2)]
+    [InlineData(100, 1)]
+    [InlineData(200, 0)]
+    public void An_engine_job_names_the_next_technology_from_the_first_point_of_its_segment(int now, int position) =>
+        Assert.Equal(position, PointsController.EngineTechPosition(now, 300, 3));
+
+    [Theory]
     [InlineData(new int[0], 1)]
     [InlineData(new[] { 2 }, 3)]
     [InlineData(new[] { 2, 5 }, 8)]
