@@ -60,6 +60,22 @@ public class PointsControllerTests
         Assert.Equal(3, progressed.Count);
     }
 
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 0)]
+    public void An_idle_slot_says_so_at_every_tick_unless_it_is_held_busy(bool busied, int told)
+    {
+        using var sim = new Simulation();
+        var points = sim.PointsController();
+        points._mStart();
+        points.Slot.busied = busied;
+        var cleared = sim.Heard<WorkCleared>();
+
+        sim.Seconds(9);
+
+        Assert.Equal(told, cleared.Count);
+    }
+
     [Fact]
     public void A_finished_game_goes_to_be_judged_and_the_slot_clears_and_a_finished_engine_is_built()
     {

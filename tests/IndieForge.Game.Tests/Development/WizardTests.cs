@@ -59,10 +59,17 @@ public class WizardTests
         var points = sim.PointsController();
         var wizard = sim.Wizard(points, genre: 2);
         var told = sim.Heard<GameCreated>();
+        var drawn = sim.Heard<WorkProgressed>();
+
+        // Points an idle slot still holds (a damaged save) do not count toward the new project.
+        points.Slot.nowProgress = 40;
 
         Assert.True(wizard.CreateNewGame("Tiny Tower", new ProjectSettings(Free: false, Paid: true, easy, medium, hard)));
 
-        Assert.Equal(work, points.Slot.maxProgress);
+        // The bar shows the new job at once, not at the next tick.
+        Assert.Single(drawn);
+
+        Assert.Equal((work, 0), (points.Slot.maxProgress, points.Slot.nowProgress));
         Assert.True(points.Slot.busied);
         Assert.True(points.Slot._isGame);
         var created = Assert.Single(sim.Saves.createdGamesList.createdGames);
