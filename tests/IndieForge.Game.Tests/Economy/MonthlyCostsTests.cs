@@ -177,6 +177,23 @@ public class MonthlyCostsTests
     }
 
     [Fact]
+    public void The_low_money_warning_stays_under_an_open_sales_report()
+    {
+        using var game = DevelopmentKit.Studio();
+        var c = game.Controller;
+        WizardKit.FinishTutorial(c);
+        DevelopmentKit.ReleasedGame(c, "Late", 25);
+        c.salesQueue.InitializeGameToRelease();
+        c.Player.money = 1500;
+
+        game.Seconds(30.5);
+
+        Assert.True(c.SalesPresenter.MetricsPanel.ActiveSelf);
+        Assert.True(c.notifications.AlertOpen);
+        Assert.True(game.Click(c.SalesPresenter.Screen.x2CoinsMetrics));
+    }
+
+    [Fact]
     public void Game_over_stops_the_candidates_and_the_news_but_not_the_sales_the_month_nor_the_slot_and_reopens_the_gates()
     {
         using var game = TestGame.Start();
