@@ -15,7 +15,6 @@ public sealed class LateAudio : IAudio
     /// <summary>How late a short sound may still start after it was asked.</summary>
     public const double ShortestMoment = 0.25;
 
-    private readonly Dictionary<string, AudioClip> _clips = SoundBank.All.ToDictionary(c => c.Id, StringComparer.Ordinal);
     private readonly List<Player> _players = [];
     private IAudio? _backend;
 
@@ -44,8 +43,7 @@ public sealed class LateAudio : IAudio
         return player;
     }
 
-    public AudioClip Clip(string id) =>
-        _clips.TryGetValue(id, out var clip) ? clip : throw new KeyNotFoundException($"No audio clip '{id}'");
+    public AudioClip Clip(string id) => SoundBank.Clip(id);
 
     /// <summary>Hands every player over to the backend, and plays what was asked in its moment; once.</summary>
     public void Attach(IAudio backend)

@@ -11,7 +11,6 @@ namespace IndieForge.Desktop.Audio;
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudio, IDisposable
 {
-    private readonly Dictionary<string, AudioClip> _clips = SoundBank.All.ToDictionary(c => c.Id, StringComparer.Ordinal);
     private readonly Dictionary<string, Sound> _sounds = new(StringComparer.Ordinal);
     private readonly MadeSounds _made;
     private readonly List<Player> _players = [];
@@ -43,8 +42,7 @@ public sealed unsafe class RaylibAudio : IAudio, IDisposable
         return player;
     }
 
-    public AudioClip Clip(string id) =>
-        _clips.TryGetValue(id, out var clip) ? clip : throw new KeyNotFoundException($"No audio clip '{id}'");
+    public AudioClip Clip(string id) => SoundBank.Clip(id);
 
     /// <summary>Once a frame on the game thread: takes finished sounds and starts players waiting for them.</summary>
     public void Update()

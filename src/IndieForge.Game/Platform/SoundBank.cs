@@ -32,4 +32,11 @@ public static class SoundBank
     ];
 
     public static IEnumerable<AudioClip> All => Effects.Concat(Music);
+
+    // After the two lists above: static fields are set in the order they are written.
+    private static readonly Dictionary<string, AudioClip> ById = All.ToDictionary(c => c.Id, StringComparer.Ordinal);
+
+    /// <summary>The clip of a sound the game plays; an id it does not play is refused.</summary>
+    public static AudioClip Clip(string id) =>
+        ById.TryGetValue(id, out var clip) ? clip : throw new KeyNotFoundException($"No audio clip '{id}'");
 }
