@@ -46,6 +46,20 @@ public static class Ui
         return root;
     }
 
+    /// <summary>
+    /// A panel screen over the whole layer: a root named <paramref name="name"/> with the dimming
+    /// veil and, on it, a <see cref="Panel"/> card named "Content", shown whenever the root is.
+    /// </summary>
+    public static (Node Root, Node Card) PanelOverBackdrop(Node layer, string name, float width, float height)
+    {
+        ArgumentNullException.ThrowIfNull(layer);
+        var root = layer.Add(name).Stretch();
+        Backdrop(root, "Backdrop");
+        var card = Panel(root, "Content", width, height);
+        card.SetActive(true);
+        return (root, card);
+    }
+
     /// <summary>A panel title at the top-left of its card.</summary>
     public static TextLabel Title(Node card, string key, float width)
     {

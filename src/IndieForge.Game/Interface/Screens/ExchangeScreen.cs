@@ -41,10 +41,7 @@ public sealed class ExchangeScreen
     {
         ArgumentNullException.ThrowIfNull(panelLayer);
         ArgumentNullException.ThrowIfNull(actions);
-        var root = panelLayer.Add("PanelTranfer").Stretch();
-        Ui.Backdrop(root, "Backdrop");
-        var card = Ui.Panel(root, "Content", CardWidth, CardHeight);
-        card.SetActive(true);
+        var (root, card) = Ui.PanelOverBackdrop(panelLayer, "PanelTranfer", CardWidth, CardHeight);
         const float inner = CardWidth - (2 * Theme.PanelPadding);
 
         Ui.Translated(card, "Title", "UI_EXCHANGE_TITLE", Theme.TextTitle).Node.Place(0, 0, 480, 40, Theme.PanelPadding, Theme.PanelPadding);

@@ -47,10 +47,7 @@ public sealed class GoalsScreen
         track.AddComponent(new Image { Color = Theme.Line, CornerRadius = Theme.RadiusRound });
         var fill = track.Add("Fill").Stretch().AddComponent(new Image { Color = Theme.Good, CornerRadius = Theme.RadiusRound, FillMethod = FillMethod.Horizontal, FillAmount = 0 });
 
-        var root = panelLayer.Add("PanelGoals").Stretch();
-        Ui.Backdrop(root, "Backdrop");
-        var card = Ui.Panel(root, "Content", CardWidth, CardHeight);
-        card.SetActive(true);
+        var (root, card) = Ui.PanelOverBackdrop(panelLayer, "PanelGoals", CardWidth, CardHeight);
         Ui.Title(card, "UI_GOALS_TITLE", 480);
         Ui.CloseButton(card, close);
         var cards = new List<Node>();

@@ -50,10 +50,7 @@ public sealed class MessageLogScreen
         unread.Node.Stretch();
         badge.SetActive(false);
 
-        var root = panelLayer.Add("PanelMessages").Stretch();
-        Ui.Backdrop(root, "Backdrop");
-        var card = Ui.Panel(root, "Content", CardWidth, CardHeight);
-        card.SetActive(true);
+        var (root, card) = Ui.PanelOverBackdrop(panelLayer, "PanelMessages", CardWidth, CardHeight);
         Ui.Title(card, "UI_LOG_TITLE", 480);
         Ui.CloseButton(card, close);
         const float inner = CardWidth - (2 * Theme.PanelPadding);

@@ -25,10 +25,7 @@ public sealed class NewsScreen
     {
         ArgumentNullException.ThrowIfNull(panelLayer);
         ArgumentNullException.ThrowIfNull(panelCommand);
-        var root = panelLayer.Add("PanelNews").Stretch();
-        Ui.Backdrop(root, "Backdrop");
-        var card = Ui.Panel(root, "Content", CardWidth, CardHeight);
-        card.SetActive(true);
+        var (root, card) = Ui.PanelOverBackdrop(panelLayer, "PanelNews", CardWidth, CardHeight);
         const float inner = CardWidth - (2 * Theme.PanelPadding);
 
         Ui.Translated(card, "Title", "UI_NEWS_TITLE", Theme.TextTitle).Node.Place(0, 0, 480, 40, Theme.PanelPadding, Theme.PanelPadding);

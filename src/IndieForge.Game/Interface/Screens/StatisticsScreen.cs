@@ -73,10 +73,7 @@ public sealed class StatisticsScreen
     {
         ArgumentNullException.ThrowIfNull(panelLayer);
         ArgumentNullException.ThrowIfNull(actions);
-        var root = panelLayer.Add("PanelStatistics").Stretch();
-        Ui.Backdrop(root, "Backdrop");
-        var card = Ui.Panel(root, "Content", CardWidth, CardHeight);
-        card.SetActive(true);
+        var (root, card) = Ui.PanelOverBackdrop(panelLayer, "PanelStatistics", CardWidth, CardHeight);
         Ui.Title(card, "UI_STATS_TITLE", 480);
         Ui.CloseButton(card, actions.Close);
         Ui.Button(card, "Export", "UI_STATS_EXPORT", actions.AskExport, primary: false).Node.Place(1, 0, 160, 40, -72, Theme.Space4);
