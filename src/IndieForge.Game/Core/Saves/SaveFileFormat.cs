@@ -79,7 +79,7 @@ public static class SaveFileFormat
         var json = buffers.Container;
         json.ResetWrittenCount();
         WriteTypes(json, count, _ => kind, new ArrayBufferWriter<byte>(256), limits);
-        json.Write("    \"objects\": ["u8);
+        OpenArray(json, "objects"u8);
 
         // Where each record's text goes, checked against the limit after each record as it is written.
         var start = json.WrittenCount;
@@ -88,7 +88,7 @@ public static class SaveFileFormat
         for (var i = 0; i < count; i++)
         {
             places[i] = (int)end - start;
-            end += (i == 0 ? 10 : 11) + texts[i].Length + 1;
+            end += ItemOpening(i).Length + texts[i].Length + 1;
             CheckContainer(end, limits);
         }
 
@@ -99,14 +99,14 @@ public static class SaveFileFormat
             for (var i = c * ChunkRecords; i < Math.Min(count, (c + 1) * ChunkRecords); i++)
             {
                 var at = span[places[i]..];
-                var opening = i == 0 ? "\n        \""u8 : ",\n        \""u8;
+                var opening = ItemOpening(i);
                 opening.CopyTo(at);
                 texts[i].CopyTo(at[opening.Length..]);
                 at[opening.Length + texts[i].Length] = (byte)'"';
             }
         });
         json.Advance((int)end - start);
-        json.Write(count == 0 ? "]"u8 : "\n    ]"u8);
+        CloseArray(json, count);
         json.Write("\n}"u8);
         CheckContainer(json.WrittenCount, limits);
         var file = buffers.FileOf(Base64.GetMaxEncodedToUtf8Length(json.WrittenCount));
@@ -306,12 +306,10 @@ public static class SaveFileFormat
     /// </summary>
     private static void WriteStrings(ArrayBufferWriter<byte> json, ReadOnlySpan<byte> name, int count, ObjectWriter element, ArrayBufferWriter<byte> scratch, SaveLimits limits, bool escaped = false)
     {
-        json.Write("    \""u8);
-        json.Write(name);
-        json.Write("\": ["u8);
+        OpenArray(json, name);
         for (var i = 0; i < count; i++)
         {
-            json.Write(i == 0 ? "\n        \""u8 : ",\n        \""u8);
+            json.Write(ItemOpening(i));
             if (escaped)
             {
                 element(i, json);
@@ -327,7 +325,7 @@ public static class SaveFileFormat
             CheckContainer(json.WrittenCount, limits);
         }
 
-        json.Write(count == 0 ? "]"u8 : "\n    ]"u8);
+        CloseArray(json, count);
     }
 
     /// <summary>
@@ -338,9 +336,7 @@ public static class SaveFileFormat
     /// </summary>
     private static void WriteStringsInChunks(ArrayBufferWriter<byte> json, ReadOnlySpan<byte> name, int count, ObjectWriter element, SaveLimits limits)
     {
-        json.Write("    \""u8);
-        json.Write(name);
-        json.Write("\": ["u8);
+        OpenArray(json, name);
         var chunks = new Chunk[(count + ChunkRecords - 1) / ChunkRecords];
         Parallel.For(0, chunks.Length, c => chunks[c] = Chunk.Write(c * ChunkRecords, Math.Min(count, (c + 1) * ChunkRecords), element));
 
@@ -362,8 +358,22 @@ public static class SaveFileFormat
             json.Write(chunk.Text.WrittenSpan);
         }
 
-        json.Write("\n    ]"u8);
+        CloseArray(json, count);
     }
+
+    /// <summary>The start of an indented array member: <c>    "name": [</c>.</summary>
+    private static void OpenArray(ArrayBufferWriter<byte> json, ReadOnlySpan<byte> name)
+    {
+        json.Write("    \""u8);
+        json.Write(name);
+        json.Write("\": ["u8);
+    }
+
+    /// <summary>What comes before element <paramref name="i"/>'s opening quote: a comma after the first, a new indented line.</summary>
+    internal static ReadOnlySpan<byte> ItemOpening(int i) => i == 0 ? "\n        \""u8 : ",\n        \""u8;
+
+    /// <summary>The end of an array of <paramref name="count"/> elements, on a line of its own unless empty.</summary>
+    private static void CloseArray(ArrayBufferWriter<byte> json, int count) => json.Write(count == 0 ? "]"u8 : "\n    ]"u8);
 
     /// <summary>The Base64 text of the container into <paramref name="file"/>; a long one is encoded in slices on several threads.</summary>
     private static void ToBase64(ReadOnlyMemory<byte> json, Memory<byte> file)
@@ -506,7 +516,7 @@ internal sealed class Chunk
         {
             for (var i = first; i < last; i++)
             {
-                text.Write(i == 0 ? "\n        \""u8 : ",\n        \""u8);
+                text.Write(SaveFileFormat.ItemOpening(i));
                 scratch.ResetWrittenCount();
                 element(i, scratch);
                 SaveFileFormat.WriteEscaped(text, scratch.WrittenSpan);
