@@ -7,7 +7,7 @@ namespace IndieForge.Game.Tests;
 /// <summary>A real game session on a temporary data folder, driven on virtual time.</summary>
 public sealed class TestGame : IDisposable
 {
-    private TestGame(string dataFolder, ulong seed, bool start, bool keepLanguageChoice = true, IRandom? random = null)
+    private TestGame(string dataFolder, ulong seed, bool start, bool keepLanguageChoice = true, IRandom? random = null, Func<TimeSpan>? realTime = null)
     {
         DataFolder = dataFolder;
         Session = new GameSession(new GameOptions
@@ -16,6 +16,7 @@ public sealed class TestGame : IDisposable
             ContentFolder = ContentFolder,
             Seed = seed,
             Random = random,
+            RealTime = realTime,
             WallClock = () => new DateTimeOffset(2026, 12, 22, 12, 0, 0, TimeSpan.Zero),
         });
         if (start)
@@ -40,9 +41,10 @@ public sealed class TestGame : IDisposable
     /// <summary>
     /// Starts a game in a fresh folder, or in the folder of an earlier game to load it. A first
     /// run's language choice is closed unless <paramref name="keepLanguageChoice"/> is set.
+    /// <paramref name="realTime"/> stands in for the host's clock, which the autosave counts.
     /// </summary>
-    public static TestGame Start(string? dataFolder = null, ulong seed = 1, bool keepLanguageChoice = false, IRandom? random = null) =>
-        new(dataFolder ?? NewFolder(), seed, start: true, keepLanguageChoice, random);
+    public static TestGame Start(string? dataFolder = null, ulong seed = 1, bool keepLanguageChoice = false, IRandom? random = null, Func<TimeSpan>? realTime = null) =>
+        new(dataFolder ?? NewFolder(), seed, start: true, keepLanguageChoice, random, realTime);
 
     /// <summary>Makes the session without running its start-up, to prepare preferences or files first.</summary>
     public static TestGame Create(string? dataFolder = null, ulong seed = 1) =>

@@ -98,7 +98,8 @@ public class GameSpeedTests
     public void The_autosave_counts_real_time_whatever_the_speed()
     {
         var real = TimeSpan.Zero;
-        using var session = Session(() => real);
+        using var game = TestGame.Start(realTime: () => real);
+        var session = game.Session;
         session.Controller.Speed.Choose(8);
         var saves = session.Controller.Saves.Generation;
 
@@ -225,18 +226,5 @@ public class GameSpeedTests
         }
 
         return opacity;
-    }
-
-    private static GameSession Session(Func<TimeSpan> realTime)
-    {
-        var session = new GameSession(new GameOptions
-        {
-            Data = new DataFolder(TestGame.NewFolder()),
-            ContentFolder = TestGame.ContentFolder,
-            Seed = 1,
-            RealTime = realTime,
-        });
-        session.Start();
-        return session;
     }
 }
