@@ -11,8 +11,10 @@ namespace IndieForge.Bench.Benchmarks;
 /// The durable save of a played studio at each size, in the game's native program (the save
 /// it makes when the player leaves it, the same one the autosave makes), against the floor:
 /// the very files it wrote, written again the way it writes them (in parallel, each flushed,
-/// renamed, the folder flushed). Rounds alternate which goes first. The part of the save
-/// spent encoding and hashing in memory is measured beside it, in this process.
+/// renamed, the folder flushed). Rounds alternate which goes first. Beside it, the same bytes
+/// committed by bare code with the game's commit steps, which the game keeps for its crash
+/// guarantees, so what is the protocol and what is the game's own cost can be told apart. The
+/// part of the save spent encoding and hashing in memory is measured in this process.
 /// </summary>
 internal static class SaveBenchmark
 {
@@ -33,8 +35,10 @@ internal static class SaveBenchmark
     {
         using var data = new TempFolder(PlayedSaves.Of(size));
         using var floorFolder = new TempFolder();
+        using var committedFolder = new TempFolder();
         using var game = GameProcess.Game(data.Path, headless: true);
         game.Ok("""{"cmd":"advance","seconds":1}""");
+        var committed = new List<double>();
         var (saves, floors) = Figures.Interleaved(WarmUp,
             () =>
             {
@@ -42,11 +46,18 @@ internal static class SaveBenchmark
                 game.Ok("""{"cmd":"advance","seconds":1}""");
                 return Save(game);
             },
-            () => DurableWrite.Time(floorFolder.Path, DurableWrite.SavedSet(data.Path)));
+            () =>
+            {
+                var files = DurableWrite.SavedSet(data.Path);
+                committed.Add(DurableWrite.TimeCommitted(committedFolder.Path, files));
+                return DurableWrite.Time(floorFolder.Path, files);
+            });
         game.Quit();
+        committed.RemoveRange(0, WarmUp);
         var bytes = DurableWrite.SavedSet(data.Path).Sum(f => (long)f.Bytes.Length);
         var encoding = EncodingOnly(data.Path);
         Figures.Line($"  {size,6} games ({bytes / 1024.0:F0} KiB): save {Figures.Ms(saves)}, floor {Figures.Ms(floors)}: {Figures.Ratio(saves, floors)}; encoding and hashing alone {Figures.Ms(encoding)}");
+        Figures.Line($"         the same commit in bare code (journal, backup, both folders flushed) {Figures.Ms(committed)}: save {Figures.Ratio(saves, committed)}");
     }
 
     /// <summary>The save the game makes on a pause, less what a command costs that does nothing (the resume).</summary>

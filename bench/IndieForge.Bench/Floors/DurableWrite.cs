@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using System.Text;
 
 namespace IndieForge.Bench.Floors;
 
@@ -14,12 +15,7 @@ internal static partial class DurableWrite
     public static double Time(string folder, IReadOnlyList<(string Name, byte[] Bytes)> files)
     {
         var clock = Stopwatch.StartNew();
-        Parallel.ForEach(files, file =>
-        {
-            using var stream = new FileStream(Path.Combine(folder, file.Name + ".tmp"), FileMode.Create, FileAccess.Write, FileShare.None);
-            stream.Write(file.Bytes);
-            stream.Flush(flushToDisk: true);
-        });
+        Parallel.ForEach(files, file => WriteFlushed(Path.Combine(folder, file.Name + ".tmp"), file.Bytes));
         foreach (var (name, _) in files)
         {
             File.Move(Path.Combine(folder, name + ".tmp"), Path.Combine(folder, name), overwrite: true);
@@ -29,12 +25,52 @@ internal static partial class DurableWrite
         return clock.Elapsed.TotalMilliseconds;
     }
 
+    /// <summary>
+    /// The same bytes committed the way the game commits them and no more: the temps written
+    /// and flushed at once, then a journal naming them written and flushed, then each file's
+    /// place moved into "backup" and its temp into the place, side by side, both folders
+    /// flushed together and the journal removed; the time it took, in ms.
+    /// </summary>
+    public static double TimeCommitted(string folder, IReadOnlyList<(string Name, byte[] Bytes)> files)
+    {
+        var clock = Stopwatch.StartNew();
+        var backup = Path.Combine(folder, "backup");
+        Directory.CreateDirectory(backup);
+        Parallel.ForEach(files, file => WriteFlushed(Path.Combine(folder, file.Name + ".new"), file.Bytes));
+        var journal = Path.Combine(folder, "journal.json");
+        WriteFlushed(journal, JournalOf(files));
+        Parallel.ForEach(files, file =>
+        {
+            var place = Path.Combine(folder, file.Name);
+            if (File.Exists(place))
+            {
+                File.Move(place, Path.Combine(backup, file.Name), overwrite: true);
+            }
+
+            File.Move(place + ".new", place);
+        });
+        Parallel.Invoke(() => FlushFolder(folder), () => FlushFolder(backup));
+        File.Delete(journal);
+        return clock.Elapsed.TotalMilliseconds;
+    }
+
     /// <summary>The files of the saved set in a data folder, as the game's last save wrote them.</summary>
     public static List<(string Name, byte[] Bytes)> SavedSet(string dataFolder) =>
         Directory.EnumerateFiles(dataFolder)
             .Where(f => f.EndsWith("Data.lox", StringComparison.Ordinal) || Path.GetFileName(f) == "SaveSet.json")
             .Select(f => (Path.GetFileName(f), File.ReadAllBytes(f)))
             .ToList();
+
+    private static void WriteFlushed(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>A journal as long as the game's: each file's name beside a 128-bit hash in hex.</summary>
+    private static byte[] JournalOf(IReadOnlyList<(string Name, byte[] Bytes)> files) =>
+        Encoding.UTF8.GetBytes("{\"generation\":1,\"files\":[" + string.Join(",", files.Select(f => $"{{\"name\":\"{f.Name}\",\"xxh128\":\"{new string('0', 32)}\"}}")) + "]}");
 
     private static void FlushFolder(string folder)
     {
