@@ -40,10 +40,20 @@ public static class RecordCodec
     private static class RecordShape<[DynamicallyAccessedMembers(Members)] T>
         where T : class, new()
     {
+        /// <summary>The kind's generated code: what its writer writes is the fields' own writing, checked below; its setters store what the fields read.</summary>
+        private static readonly JsonTypeInfo<T>? Generated = GeneratedRecords.For<T>();
+
         private static readonly RecordField[] Fields = InDeclarationOrder(typeof(T)
             .GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
-            .Select(f => new RecordField(f))
+            .Select(f => new RecordField(f, GeneratedSetter(f)))
             .ToArray();
+
+        /// <summary>
+        /// The generated setter of the field, one of its own name and type; reflection stores
+        /// the values of a field the generated code has none for.
+        /// </summary>
+        private static Action<object, object?>? GeneratedSetter(FieldInfo field) =>
+            Generated?.Properties.FirstOrDefault(p => p.Name == field.Name && p.PropertyType == field.FieldType)?.Set;
 
         public static string Write(T record)
         {
@@ -51,9 +61,6 @@ public static class RecordCodec
             WriteFields(writer, record);
             return Encoding.UTF8.GetString(buffer.WrittenSpan);
         }
-
-        /// <summary>The kind's generated writer: what it writes is the fields' own writing, checked below.</summary>
-        private static readonly JsonTypeInfo<T>? Generated = RecordWriters.For<T>();
 
         public static void WriteTo(T record, IBufferWriter<byte> output)
         {
@@ -210,10 +217,12 @@ public static class RecordCodec
         private readonly JsonEncodedText _key;
         private readonly ValueWriter _write;
         private readonly ValueReader _read;
+        private readonly Action<object, object?> _set;
 
-        public RecordField(FieldInfo field)
+        public RecordField(FieldInfo field, Action<object, object?>? set)
         {
             _field = field;
+            _set = set ?? field.SetValue;
             _key = JsonEncodedText.Encode(field.Name, CompactOptions.Encoder);
             Utf8Name = Encoding.UTF8.GetBytes(field.Name);
             (_write, _read) = CodecFor(field);
@@ -227,7 +236,7 @@ public static class RecordCodec
             _write(writer, _field.Name, _field.GetValue(record));
         }
 
-        public void Read(ref Utf8JsonReader reader, object record) => _field.SetValue(record, _read(_field.Name, ref reader));
+        public void Read(ref Utf8JsonReader reader, object record) => _set(record, _read(_field.Name, ref reader));
 
         private static (ValueWriter Write, ValueReader Read) CodecFor(FieldInfo field)
         {

@@ -5,11 +5,13 @@ using IndieForge.Game.Core.Records;
 namespace IndieForge.Game.Core.Saves;
 
 /// <summary>
-/// Writers generated at build time for the fourteen record kinds: one member per public field,
-/// in declaration order, as the record codec writes them, without reading the fields through
-/// reflection. A save writes most of its records this way; the codec checks what they write.
+/// Code generated at build time for the fourteen record kinds: writers of one member per public
+/// field, in declaration order, as the record codec writes them, and a setter of each field, so
+/// that neither a save nor a load reaches the fields through reflection. A save writes most of
+/// its records with the writers; the codec checks what they write, and reads every record itself,
+/// storing each value through the field's setter.
 /// </summary>
-[JsonSourceGenerationOptions(IncludeFields = true, GenerationMode = JsonSourceGenerationMode.Serialization)]
+[JsonSourceGenerationOptions(IncludeFields = true)]
 [JsonSerializable(typeof(Platforms))]
 [JsonSerializable(typeof(Engines))]
 [JsonSerializable(typeof(Genres))]
@@ -24,8 +26,8 @@ namespace IndieForge.Game.Core.Saves;
 [JsonSerializable(typeof(Bots))]
 [JsonSerializable(typeof(PlayerInfo))]
 [JsonSerializable(typeof(CompanyInfo))]
-internal sealed partial class RecordWriters : JsonSerializerContext
+internal sealed partial class GeneratedRecords : JsonSerializerContext
 {
-    /// <summary>The generated writer of a record kind, or null for a kind it has none for.</summary>
+    /// <summary>The generated code of a record kind, or null for a kind it has none for.</summary>
     public static JsonTypeInfo<T>? For<T>() => Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>;
 }
