@@ -95,15 +95,18 @@ public sealed class GeneratedRecordReaderTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 2000)]
-    [InlineData(1, 2000)]
-    [InlineData(2, 2000)]
-    [InlineData(3, 2000)]
-    [InlineData(4, int.MaxValue)]
-    public void A_long_list_of_mixed_records_names_the_same_first_bad_record(int seed, int badOneIn)
+    [InlineData(0, 4000, 2000)]
+    [InlineData(1, 4000, 2000)]
+    [InlineData(2, 4000, 2000)]
+    [InlineData(3, 4000, 2000)]
+    [InlineData(4, 4000, int.MaxValue)]
+    [InlineData(5, 900, 300)]
+    [InlineData(6, 600, 300)]
+    [InlineData(7, 900, int.MaxValue)]
+    public void A_list_of_mixed_records_decoded_in_chunks_names_the_same_first_bad_record(int seed, int count, int badOneIn)
     {
         var random = new Random(seed);
-        var texts = Enumerable.Range(0, 4000).Select(_ => Encoding.UTF8.GetString(RandomRecords.Text(typeof(CreatedGames), random, badOneIn))).ToList();
+        var texts = Enumerable.Range(0, count).Select(_ => Encoding.UTF8.GetString(RandomRecords.Text(typeof(CreatedGames), random, badOneIn))).ToList();
         var file = SaveFileFormat.Encode(new SerializedList { types = texts.ConvertAll(_ => "CreatedGames"), objects = texts });
         var firstBad = texts.FindIndex(t => ReferenceReader.Outcome(typeof(CreatedGames), Encoding.UTF8.GetBytes(t)).StartsWith("refused", StringComparison.Ordinal));
         var game = NewGame(_folder.Path);

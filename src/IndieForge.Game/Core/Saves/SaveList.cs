@@ -12,8 +12,15 @@ namespace IndieForge.Game.Core.Saves;
 /// </summary>
 public abstract class SaveList
 {
-    /// <summary>Records a thread decodes in one go when a long list is loaded.</summary>
-    private protected const int ChunkRecords = 1024;
+    /// <summary>Records a thread writes in one go when a long list is saved.</summary>
+    private protected const int WriteChunkRecords = 1024;
+
+    /// <summary>
+    /// Records a thread decodes in one go when a list is loaded. A record takes about a
+    /// microsecond, so a list of some hundreds (the pool of 900 people every studio holds)
+    /// is shared out too: it would otherwise be most of a small save's load on its own.
+    /// </summary>
+    private protected const int DecodeChunkRecords = 256;
 
     private protected SaveList(SaveGame owner, string fileNameLiteral, string kindName)
     {
@@ -164,7 +171,7 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
         }
 
         var written = new (T Record, byte[] Text)[taken.Length];
-        InChunks(taken.Length, (from, to) =>
+        InChunks(taken.Length, WriteChunkRecords, (from, to) =>
         {
             var fresh = new ArrayBufferWriter<byte>(1024);
             var escaped = new ArrayBufferWriter<byte>(1024);
@@ -192,31 +199,32 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
     internal override LoadedRecords Decode(RecordTexts container)
     {
         var records = new T[container.Count];
-        if (container.Count < 2 * ChunkRecords)
+        if (container.Count < 2 * DecodeChunkRecords)
         {
             DecodeRange(container, records, 0, container.Count);
             return new Loaded(this, [.. records]);
         }
 
-        InChunks(container.Count, (from, to) => DecodeRange(container, records, from, to));
+        InChunks(container.Count, DecodeChunkRecords, (from, to) => DecodeRange(container, records, from, to));
         return new Loaded(this, [.. records]);
     }
 
     internal override void Clear() => Records.Clear();
 
     /// <summary>
-    /// Runs <paramref name="range"/> over chunks of <paramref name="count"/> records side by side.
+    /// Runs <paramref name="range"/> over <paramref name="count"/> records in chunks of
+    /// <paramref name="chunk"/>, side by side.
     /// The first bad record in the list's order is the one reported, as when the records are
     /// taken one after the other: every chunk before the first failing one has run whole.
     /// </summary>
-    private static void InChunks(int count, Action<int, int> range)
+    private static void InChunks(int count, int chunk, Action<int, int> range)
     {
-        var failures = new SaveFormatException?[(count + ChunkRecords - 1) / ChunkRecords];
+        var failures = new SaveFormatException?[(count + chunk - 1) / chunk];
         Parallel.For(0, failures.Length, c =>
         {
             try
             {
-                range(c * ChunkRecords, Math.Min(count, (c + 1) * ChunkRecords));
+                range(c * chunk, Math.Min(count, (c + 1) * chunk));
             }
             catch (SaveFormatException e)
             {

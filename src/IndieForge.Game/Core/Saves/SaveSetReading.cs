@@ -64,8 +64,14 @@ internal sealed class SaveSetReading
         }
 
         // The files are read, hashed and decoded side by side, then taken in the lists' order.
+        // The longest start first: the others fit beside them, and none is left to start last.
         var read = new (FileReading Reading, string? Hash)[lists.Count];
-        Parallel.For(0, lists.Count, i => read[i] = ReadFile(files, lists[i], pathOf(lists[i].FileName), manifest?.HashKind, limits));
+        var longestFirst = LongestFirst(files, lists, pathOf);
+        Parallel.For(0, lists.Count, n =>
+        {
+            var i = longestFirst[n];
+            read[i] = ReadFile(files, lists[i], pathOf(lists[i].FileName), manifest?.HashKind, limits);
+        });
         var readings = new List<FileReading>(lists.Count);
         var hashes = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (reading, hash) in read)
@@ -101,6 +107,26 @@ internal sealed class SaveSetReading
         }
 
         return set;
+    }
+
+    /// <summary>The lists' indices, their files longest first; a file that cannot be measured counts as empty here and is read in its turn.</summary>
+    private static int[] LongestFirst(ISaveFileSystem files, IReadOnlyList<SaveList> lists, Func<string, string> pathOf)
+    {
+        var lengths = new long[lists.Count];
+        for (var i = 0; i < lists.Count; i++)
+        {
+            try
+            {
+                var path = pathOf(lists[i].FileName);
+                lengths[i] = files.FileExists(path) ? files.FileLength(path) : 0;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                lengths[i] = 0;
+            }
+        }
+
+        return [.. Enumerable.Range(0, lists.Count).OrderByDescending(i => lengths[i])];
     }
 
     /// <summary>One file read and decoded, with its hash when the set file has hashes to check it against.</summary>
