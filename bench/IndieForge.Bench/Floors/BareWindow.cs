@@ -93,7 +93,8 @@ internal static class BareWindow
     private static void Open(string title)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var software = GraphicsProbe.SoftwareOnly();
+        using var probe = GraphicsProbe.Run();
+        var software = probe.SoftwareOnly;
         if (software)
         {
             GraphicsProbe.UseSoftwareRenderer();

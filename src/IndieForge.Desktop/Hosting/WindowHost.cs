@@ -46,7 +46,8 @@ public sealed class WindowHost : IAutomationHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // Multisampling smooths the rounded panels on a graphics card; a software renderer
         // (virtual displays, CI) pays for every sample, so it draws without.
-        var software = GraphicsProbe.SoftwareOnly();
+        var probe = GraphicsProbe.Run();
+        var software = probe.SoftwareOnly;
         if (software)
         {
             GraphicsProbe.UseSoftwareRenderer();
@@ -59,6 +60,7 @@ public sealed class WindowHost : IAutomationHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
         var (width, height) = _options.WindowSize ?? (DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight);
         Raylib.InitWindow(width, height, GameVersion.Title);
+        probe.Dispose();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened (no display?). Run with --headless to play without one.");
