@@ -34,6 +34,7 @@ public sealed class WindowHost : IAutomationHost
     private string _description = "";
     private bool _exit;
     private TimeSpan _capturing;
+    private Task<string?>? _keepingPictures;
 
     public WindowHost(Options options, string contentFolder)
     {
@@ -57,6 +58,7 @@ public sealed class WindowHost : IAutomationHost
         _audio = sound.ForGame;
         var loading = Load(_audio);
         var preparing = Task.Run(() => PrepareFonts(_contentFolder));
+        var cacheReading = Task.Run(() => PictureCache.Read(PictureCache.DefaultFile(), PictureCache.BuildKey()));
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
         var (width, height) = _options.WindowSize ?? (DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight);
         Raylib.InitWindow(width, height, GameVersion.Title);
@@ -81,6 +83,9 @@ public sealed class WindowHost : IAutomationHost
         var shown = TitleFrame(titleGlyphs);
         WindowIcon.Apply(_contentFolder);
         using var pictures = new Pictures(message => _session?.Log.Info(message));
+        var cache = cacheReading.GetAwaiter().GetResult();
+        cache.UseRenderer(GraphicsDriver.Describe());
+        pictures.Cache = cache;
         var text = new TextRenderer(fonts, pictures) { Density = Raylib.GetWindowScaleDPI().X };
         FirstScreenWarmUp.Run(loading, fonts, text, pictures);
         var (loaded, startFailure) = loading.GetAwaiter().GetResult();
@@ -120,6 +125,11 @@ public sealed class WindowHost : IAutomationHost
             FollowSound(sound, _session, wait: true);
             sound.Dispose();
             Raylib.CloseWindow();
+            if (_keepingPictures?.GetAwaiter().GetResult() is { } problem)
+            {
+                _session.Log.Info(problem);
+            }
+
             _session.Dispose();
         }
 
@@ -325,6 +335,7 @@ public sealed class WindowHost : IAutomationHost
                 Raylib.SetTargetFPS(DesktopTheme.TargetFps);
                 var first = SinceLaunch() - _capturing;
                 session.Log.Info($"Start to first frame: {first.TotalMilliseconds:F0} ms after the process started (writing screenshots not counted)");
+                KeepPicturesForNextStart(pictures, session.Log);
                 // From here on beside the frames: neither the window nor the first frame waits for the sound device.
                 sound.Open();
             }
@@ -335,6 +346,19 @@ public sealed class WindowHost : IAutomationHost
                 return ExitCodes.Ok;
             }
         }
+    }
+
+    /// <summary>The first frame's pictures go to the cache for the next start, written beside the frames.</summary>
+    private void KeepPicturesForNextStart(Pictures pictures, Log log)
+    {
+        if (pictures.Cache is not { } cache)
+        {
+            return;
+        }
+
+        pictures.Cache = null;
+        log.Info(cache.Describe());
+        _keepingPictures = Task.Run(cache.Save);
     }
 
     /// <summary>Takes the sounds made since the last frame; on the frame the sound became known, says so in the log.</summary>

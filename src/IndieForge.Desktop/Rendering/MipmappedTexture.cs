@@ -15,7 +15,8 @@ public static class MipmappedTexture
     /// drawn from the same smaller levels, the pixels stay exactly as they were, in a quarter
     /// of the memory for each level left out.
     /// </param>
-    public static unsafe Texture2D From(Image image, float largestDrawn = float.PositiveInfinity)
+    /// <param name="keep">Shown the levels kept and how many were left out, before they are uploaded.</param>
+    public static unsafe Texture2D From(Image image, float largestDrawn = float.PositiveInfinity, Action<Image, int>? keep = null)
     {
         Raylib.ImageMipmaps(ref image);
         var skipped = LevelsToSkip(image.Width, image.Height, image.Mipmaps, largestDrawn);
@@ -32,8 +33,16 @@ public static class MipmappedTexture
             Height = Math.Max(1, image.Height >> skipped),
             Mipmaps = image.Mipmaps - skipped,
         };
-        var texture = Raylib.LoadTextureFromImage(kept);
+        keep?.Invoke(kept, skipped);
+        var texture = Upload(kept);
         Raylib.UnloadImage(image);
+        return texture;
+    }
+
+    /// <summary>Uploads levels made before (by <see cref="From"/>), filtered across them; the image stays the caller's.</summary>
+    public static Texture2D Upload(Image levels)
+    {
+        var texture = Raylib.LoadTextureFromImage(levels);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

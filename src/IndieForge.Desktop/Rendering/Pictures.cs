@@ -32,6 +32,12 @@ public sealed class Pictures : IDisposable
         _report = report;
     }
 
+    /// <summary>
+    /// Pictures an earlier start painted, taken instead of painting them and given the ones
+    /// painted while it is set; null paints everything.
+    /// </summary>
+    public PictureCache? Cache { get; set; }
+
     /// <summary>Window pixels per drawn unit, above 1 on a high-density screen.</summary>
     public float Density { get; set; } = 1;
 
@@ -110,6 +116,15 @@ public sealed class Pictures : IDisposable
     /// </summary>
     private void Paint(KeyValuePair<string, float>[] wanted)
     {
+        if (Cache is { } cache)
+        {
+            wanted = wanted.Where(w => !TakeFrom(cache, w.Key, w.Value)).ToArray();
+            if (wanted.Length == 0)
+            {
+                return;
+            }
+        }
+
         var ids = wanted.Select(w => w.Key).ToArray();
         var (cells, width, height) = PictureSheet.Lay(ids.Select(SizeOf).ToArray());
         var target = Raylib.LoadRenderTexture(width, height);
@@ -149,10 +164,29 @@ public sealed class Pictures : IDisposable
                 Raylib.UnloadTexture(smaller);
             }
 
-            _textures[ids[i]] = MipmappedTexture.From(Raylib.ImageFromImage(painted, new Rectangle(x, y, size, size)), wanted[i].Value);
+            var id = ids[i];
+            _textures[id] = MipmappedTexture.From(Raylib.ImageFromImage(painted, new Rectangle(x, y, size, size)), wanted[i].Value,
+                Cache is { } keeping ? (levels, skipped) => keeping.Keep(id, size, levels, skipped) : null);
         }
 
         Raylib.UnloadImage(painted);
+    }
+
+    /// <summary>Whether the cache had the picture, now uploaded in place of any smaller one.</summary>
+    private bool TakeFrom(PictureCache cache, string id, float largestDrawn)
+    {
+        if (cache.Upload(id, SizeOf(id), largestDrawn) is not { } texture)
+        {
+            return false;
+        }
+
+        if (_textures.Remove(id, out var smaller))
+        {
+            Raylib.UnloadTexture(smaller);
+        }
+
+        _textures[id] = texture;
+        return true;
     }
 
     /// <summary>Draws a picture into a window rectangle, square pictures fitted when asked.</summary>
