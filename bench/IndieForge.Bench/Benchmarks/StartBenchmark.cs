@@ -8,7 +8,8 @@ namespace IndieForge.Bench.Benchmarks;
 /// Start to first frame of the game's native program, at a first start (no save) and at a
 /// later start on the save of 10,000 games, against an empty raylib window opened the same
 /// way by a program that is native too. Each program tells how long after its own launch its
-/// first frame was shown; the rounds take turns between the three.
+/// first frame was shown; the rounds take turns between the three. A first start paints its
+/// pictures, as a player's very first does; a later one finds them kept by the start before.
 /// </summary>
 internal static class StartBenchmark
 {
@@ -43,6 +44,8 @@ internal static class StartBenchmark
                     case 1:
                         using (var fresh = new TempFolder())
                         {
+                            // A player's first start has no pictures kept from an earlier one.
+                            File.Delete(KeptPictures);
                             var (title, frame) = GameStart(fresh.Path, display);
                             Keep(round, firstTitle, title);
                             Keep(round, first, frame);
@@ -64,7 +67,7 @@ internal static class StartBenchmark
 
         Figures.Line($"Start to first frame, from the launch of the process, {Figures.Rounds} rounds after one to warm the disk's cache:");
         Figures.Line($"  empty native raylib window: {Figures.Ms(empty)}");
-        Figures.Line($"  first start: the title {Figures.Ms(firstTitle)}, the game's first frame {Figures.Ms(first)}: {Figures.Ratio(first, empty)}");
+        Figures.Line($"  first start (no pictures kept): the title {Figures.Ms(firstTitle)}, the game's first frame {Figures.Ms(first)}: {Figures.Ratio(first, empty)}");
         Figures.Line($"  later start with {big} games: the title {Figures.Ms(laterTitle)}, the game's first frame {Figures.Ms(later)}: {Figures.Ratio(later, empty)}");
         if (_emptyCrashes + _gameCrashes > 0)
         {
@@ -72,6 +75,20 @@ internal static class StartBenchmark
         }
 
         return 0;
+    }
+
+    /// <summary>
+    /// Where the game keeps the pictures of its first frame between starts (the user's cache
+    /// folder, which also holds the driver's shader cache both programs use, so only this file goes).
+    /// </summary>
+    private static string KeptPictures
+    {
+        get
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            var root = string.IsNullOrEmpty(xdg) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache") : xdg;
+            return Path.Combine(root, "indieforge", "pictures.cache");
+        }
     }
 
     private static void Keep(int round, List<double> into, double value)
