@@ -15,7 +15,7 @@ public static class Program
 {
     private static readonly Dictionary<string, (string About, Func<string[], int> Run)> Benchmarks = new(StringComparer.Ordinal)
     {
-        ["saves"] = ("durable save at 1, 500, 3,000 and 10,000 games against a parallel write of the same bytes", SaveBenchmark.Run),
+        ["saves"] = ("durable save at 1, 500, 3,000 and 10,000 games against a parallel write of the same bytes [sizes]", SaveBenchmark.Run),
         ["save-steps"] = ("where a durable save's time goes, step by step, beside the floor [sizes]", SaveStepsBenchmark.Run),
         ["load"] = ("load at start-up at each size against reading and decoding the same files", LoadBenchmark.Run),
         ["play"] = ("headless play, autosave on, of a new studio and of one with 10,000 games", PlayBenchmark.Run),
