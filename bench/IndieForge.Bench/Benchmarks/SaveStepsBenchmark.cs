@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
@@ -117,8 +118,8 @@ internal static class SaveStepsBenchmark
             var sections = Stopwatch.StartNew();
             var captured = saves.Extra.CaptureSections();
             var taken = sections.Elapsed.TotalMilliseconds;
-            var built = captured.ToDictionary(p => p.Key, p => p.Value(), StringComparer.Ordinal);
-            var manifest = new SaveSetManifest(1, HashKind.XxHash128, new Dictionary<string, string>(), new Dictionary<string, int>(saves.Extra.Values), built).Encode();
+            var built = captured.Select(p => (p.Key, SaveSetManifest.Compact(p.Value, new ArrayBufferWriter<byte>()))).ToList();
+            var manifest = new SaveSetManifest(1, HashKind.XxHash128, new Dictionary<string, string>(), new Dictionary<string, int>(saves.Extra.Values)).Encode(built, new ArrayBufferWriter<byte>());
             if (round >= 0)
             {
                 Add($"SaveSet.json ({manifest.Length / 1024} KiB) sections capture", taken);

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Saves;
@@ -167,15 +168,22 @@ public sealed class Ledger
         return numbers;
     }
 
-    private static JsonNode Write(LedgerMonth[] months)
+    private static void Write(LedgerMonth[] months, Utf8JsonWriter json)
     {
-        var rows = new JsonArray();
+        json.WriteStartArray();
         foreach (var m in months)
         {
-            rows.Add((JsonNode)new JsonArray(m.Month, m.Opening, m.Closing, m.Sales, m.Exchange, m.Gifts, m.Rent, m.Salaries, m.Purchases, m.Development));
+            json.WriteStartArray();
+            json.WriteNumberValue(m.Month);
+            foreach (var amount in (ReadOnlySpan<long>)[m.Opening, m.Closing, m.Sales, m.Exchange, m.Gifts, m.Rent, m.Salaries, m.Purchases, m.Development])
+            {
+                json.WriteNumberValue(amount);
+            }
+
+            json.WriteEndArray();
         }
 
-        return rows;
+        json.WriteEndArray();
     }
 
     private void Collected(SalesCollected e)

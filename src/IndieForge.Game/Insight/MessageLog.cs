@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
@@ -118,14 +119,20 @@ public sealed class MessageLog
         }
     }
 
-    private static JsonNode Write(LoggedMessage[] messages)
+    private static void Write(LoggedMessage[] messages, Utf8JsonWriter json)
     {
-        var rows = new JsonArray();
+        json.WriteStartArray();
         foreach (var m in messages)
         {
-            rows.Add((JsonNode)new JsonArray(m.Day, m.Kind.ToString(), m.Key, m.Name, m.Amount));
+            json.WriteStartArray();
+            json.WriteNumberValue(m.Day);
+            json.WriteStringValue(m.Kind.ToString());
+            json.WriteStringValue(m.Key);
+            json.WriteStringValue(m.Name);
+            json.WriteNumberValue(m.Amount);
+            json.WriteEndArray();
         }
 
-        return rows;
+        json.WriteEndArray();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Saves;
@@ -71,15 +72,27 @@ public sealed class ScoreBook
         return numbers;
     }
 
-    private static JsonNode Write(KeyValuePair<int, ScoreTerms>[] terms)
+    private static void Write(KeyValuePair<int, ScoreTerms>[] terms, Utf8JsonWriter json)
     {
-        var saved = new JsonObject();
+        json.WriteStartObject();
+        Span<char> name = stackalloc char[11];
         foreach (var (game, t) in terms)
         {
-            saved[game.ToString(CultureInfo.InvariantCulture)] = new JsonArray(
-                t.GenreFits ? 1 : 0, t.Genre, t.PlatformFits ? 1 : 0, t.Platform, t.RepeatedBack, t.Repetition, t.NeglectedTechnology, t.Neglect, t.AssetBonus, t.Clamp);
+            game.TryFormat(name, out var length, provider: CultureInfo.InvariantCulture);
+            json.WriteStartArray(name[..length]);
+            json.WriteNumberValue(t.GenreFits ? 1 : 0);
+            json.WriteNumberValue(t.Genre);
+            json.WriteNumberValue(t.PlatformFits ? 1 : 0);
+            json.WriteNumberValue(t.Platform);
+            json.WriteNumberValue(t.RepeatedBack);
+            json.WriteNumberValue(t.Repetition);
+            json.WriteNumberValue(t.NeglectedTechnology);
+            json.WriteNumberValue(t.Neglect);
+            json.WriteNumberValue(t.AssetBonus);
+            json.WriteNumberValue(t.Clamp);
+            json.WriteEndArray();
         }
 
-        return saved;
+        json.WriteEndObject();
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Saves;
@@ -119,14 +120,23 @@ public sealed class StudioSeries
         return (read, 0, 1);
     }
 
-    private static JsonNode Write((long Seconds, int Step, SeriesPoint[] Points) series)
+    private static void Write((long Seconds, int Step, SeriesPoint[] Points) series, Utf8JsonWriter json)
     {
-        var points = new JsonArray();
+        json.WriteStartObject();
+        json.WriteNumber("seconds", series.Seconds);
+        json.WriteNumber("step", series.Step);
+        json.WriteStartArray("points");
         foreach (var p in series.Points)
         {
-            points.Add((JsonNode)new JsonArray(p.Minute, p.Money, p.Followers, p.Bitcoins));
+            json.WriteStartArray();
+            json.WriteNumberValue(p.Minute);
+            json.WriteNumberValue(p.Money);
+            json.WriteNumberValue(p.Followers);
+            json.WriteNumberValue(p.Bitcoins);
+            json.WriteEndArray();
         }
 
-        return new JsonObject { ["seconds"] = series.Seconds, ["step"] = series.Step, ["points"] = points };
+        json.WriteEndArray();
+        json.WriteEndObject();
     }
 }

@@ -98,8 +98,8 @@ public sealed class StudioInsightTests
         Assert.All(asTaken, s => Assert.NotEqual(s.Value, now[s.Key]));
         Assert.Equal(asTaken, Built(taken));
 
-        static Dictionary<string, string> Built(Dictionary<string, Func<System.Text.Json.Nodes.JsonNode>> sections) =>
-            sections.ToDictionary(p => p.Key, p => p.Value().ToJsonString(), StringComparer.Ordinal);
+        static Dictionary<string, string> Built(Dictionary<string, Action<System.Text.Json.Utf8JsonWriter>> sections) =>
+            sections.ToDictionary(p => p.Key, p => System.Text.Encoding.UTF8.GetString(SaveSetManifest.Compact(p.Value, new System.Buffers.ArrayBufferWriter<byte>()).Span), StringComparer.Ordinal);
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public sealed class StudioInsightTests
     {
         using var game = DevelopmentKit.Studio();
         var c = game.Controller;
-        c.Saves.Extra.Keep("huge", () => (int)SaveLimits.MaxSmallFileBytes, length => System.Text.Json.Nodes.JsonValue.Create(new string('x', length)));
+        c.Saves.Extra.Keep("huge", () => (int)SaveLimits.MaxSmallFileBytes, (length, json) => json.WriteStringValue(new string('x', length)));
         c.Player.money = 12_345;
         c.Saver.Save("test");
         Assert.Contains(game.Session.Log.Lines, l => l.Text.Contains("sections take", StringComparison.Ordinal));

@@ -85,10 +85,10 @@ public sealed class OffFrameSaveTests : IDisposable
         Fill(game, 1);
         var kept = new List<int> { 1, 2, 3 };
         using var building = new ManualResetEventSlim();
-        game.Extra.Keep("kept", () => kept.ToArray(), copy =>
+        game.Extra.Keep("kept", () => kept.ToArray(), (copy, json) =>
         {
             building.Wait(TimeSpan.FromMinutes(1));
-            return new JsonArray([.. copy.Select(n => (JsonNode)n)]);
+            new JsonArray([.. copy.Select(n => (JsonNode)n)]).WriteTo(json);
         });
 
         game.SaveOffFrame(_ => { });
@@ -105,7 +105,7 @@ public sealed class OffFrameSaveTests : IDisposable
     {
         var game = NewGame(_folder.Path);
         Fill(game, 1);
-        game.Extra.Keep("gone", () => 7, n => new JsonArray(n, "seven"));
+        game.Extra.Keep("gone", () => 7, (n, json) => new JsonArray(n, "seven").WriteTo(json));
         game.Save();
 
         var loaded = LoadFresh(_folder.Path).Game;

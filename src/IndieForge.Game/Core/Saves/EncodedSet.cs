@@ -1,4 +1,5 @@
-using System.Text.Json.Nodes;
+using System.Buffers;
+using System.Text.Json;
 using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Core.Saves;
@@ -13,14 +14,14 @@ internal sealed class EncodedSet
     private readonly List<(string Name, Task<Made> Made)> _lists;
     private readonly Task<Made> _set;
 
-    private EncodedSet(List<(string Name, Task<Made> Made)> lists, long generation, Dictionary<string, int> extra, Dictionary<string, Func<JsonNode>> sections)
+    private EncodedSet(List<(string Name, Task<Made> Made)> lists, long generation, Dictionary<string, int> extra, Dictionary<string, Action<Utf8JsonWriter>> sections, SetFileBuffers buffers)
     {
         _lists = lists;
 
-        // Each section is built and written out beside the lists: none of it needs a hash.
-        var built = sections.Select(s => (s.Key, Text: Task.Run(() => s.Value().ToJsonString()))).ToList();
-        _set = Task.WhenAll([.. lists.Select(l => (Task)l.Made), .. built.Select(s => s.Text)]).ContinueWith(
-            _ => Manifest(generation, extra, SaveSetManifest.SectionsText(built.Select(s => (s.Key, s.Text.GetAwaiter().GetResult())))),
+        // Each section is written out beside the lists: none of it needs a hash.
+        var built = sections.Select(s => (s.Key, Json: Compact(s.Value, buffers.Section(s.Key)))).ToList();
+        _set = Task.WhenAll([.. lists.Select(l => (Task)l.Made), .. built.Select(s => s.Json)]).ContinueWith(
+            _ => Manifest(generation, extra, [.. built.Select(s => (s.Key, s.Json.GetAwaiter().GetResult()))], buffers.File),
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default);
@@ -42,11 +43,12 @@ internal sealed class EncodedSet
         long generation,
         IEnumerable<(string Name, Func<SaveLimits, ReadOnlyMemory<byte>> Encode)> lists,
         Dictionary<string, int> extra,
-        Dictionary<string, Func<JsonNode>> sections,
-        SaveLimits limits)
+        Dictionary<string, Action<Utf8JsonWriter>> sections,
+        SaveLimits limits,
+        SetFileBuffers buffers)
     {
         var made = lists.Select(l => (l.Name, Task.Run(() => Encode(l.Name, l.Encode, limits)))).ToList();
-        return new EncodedSet(made, generation, extra, sections);
+        return new EncodedSet(made, generation, extra, sections, buffers);
     }
 
     /// <summary>Each file's name and hash, in the order of <see cref="Files"/>; waits for them.</summary>
@@ -92,7 +94,10 @@ internal sealed class EncodedSet
         }
     }
 
-    private Made Manifest(long generation, Dictionary<string, int> extra, string sectionsText)
+    private static Task<ReadOnlyMemory<byte>> Compact(Action<Utf8JsonWriter> write, ArrayBufferWriter<byte> into) =>
+        Task.Run(() => SaveSetManifest.Compact(write, into));
+
+    private Made Manifest(long generation, Dictionary<string, int> extra, List<(string Key, ReadOnlyMemory<byte> Json)> sections, ArrayBufferWriter<byte> file)
     {
         // The sections come in as written already, after the rest of the set.
         var set = new SaveSetManifest(
@@ -100,7 +105,7 @@ internal sealed class EncodedSet
             HashKind.XxHash128,
             _lists.ToDictionary(l => l.Name, l => l.Made.GetAwaiter().GetResult().Hash.Hex, StringComparer.Ordinal),
             extra);
-        var manifest = set.Encode(sectionsText);
+        var manifest = set.Encode(sections, file);
         if (manifest.Length > SaveLimits.MaxSmallFileBytes)
         {
             // A set file the reader would refuse would take the whole generation with it: the
@@ -109,8 +114,32 @@ internal sealed class EncodedSet
             manifest = set.Encode();
         }
 
-        return new Made(manifest, FileHash.Of(manifest));
+        return new Made(manifest, FileHash.Of(manifest.Span));
     }
 
     private readonly record struct Made(ReadOnlyMemory<byte> Bytes, FileHash Hash);
+}
+
+/// <summary>
+/// Where the set file and each of its sections are written, kept from one save to the next
+/// (one save runs at a time, and its bytes are on the disk before the next begins): the
+/// sections of a long history are large, and new buffers for them each time set off
+/// collections in the middle of the save.
+/// </summary>
+internal sealed class SetFileBuffers
+{
+    private readonly Dictionary<string, ArrayBufferWriter<byte>> _sections = new(StringComparer.Ordinal);
+
+    public ArrayBufferWriter<byte> File { get; } = new(4096);
+
+    /// <summary>The buffer of one section; asked for on the thread that begins the save, before any is written.</summary>
+    public ArrayBufferWriter<byte> Section(string key)
+    {
+        if (!_sections.TryGetValue(key, out var buffer))
+        {
+            _sections[key] = buffer = new ArrayBufferWriter<byte>(4096);
+        }
+
+        return buffer;
+    }
 }

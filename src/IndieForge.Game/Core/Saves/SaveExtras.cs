@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace IndieForge.Game.Core.Saves;
@@ -12,7 +13,7 @@ public sealed class SaveExtras
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, JsonNode> _sections = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Func<Func<JsonNode>>> _captures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<Action<Utf8JsonWriter>>> _captures = new(StringComparer.Ordinal);
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
@@ -28,35 +29,37 @@ public sealed class SaveExtras
     /// <summary>
     /// Keeps a section with every save. <paramref name="capture"/> runs on the game thread when a
     /// generation is taken and copies the plain values the section needs, as they stand then;
-    /// <paramref name="build"/> turns that copy into the section later, on a worker, while the
-    /// save encodes, so it must read nothing but the copy.
+    /// <paramref name="write"/> writes that copy out as the section's one JSON value later, on a
+    /// worker, while the save encodes, so it must read nothing but the copy. It writes straight
+    /// into the save's buffer: a section built as a tree of nodes first made most of a save's
+    /// garbage, and so the collections that stopped it.
     /// </summary>
-    public void Keep<T>(string key, Func<T> capture, Func<T, JsonNode> build)
+    public void Keep<T>(string key, Func<T> capture, Action<T, Utf8JsonWriter> write)
     {
         ArgumentNullException.ThrowIfNull(capture);
-        ArgumentNullException.ThrowIfNull(build);
+        ArgumentNullException.ThrowIfNull(write);
         _captures[key] = () =>
         {
             var copy = capture();
-            return () => build(copy);
+            return writer => write(copy, writer);
         };
     }
 
     internal IReadOnlyDictionary<string, int> Values => _values;
 
     /// <summary>
-    /// Every section as it stands now, each to be built off the game thread: the kept ones
+    /// Every section as it stands now, each to be written off the game thread: the kept ones
     /// captured now, the loaded ones nobody keeps copied (the game can still reach those).
     /// </summary>
-    internal Dictionary<string, Func<JsonNode>> CaptureSections()
+    internal Dictionary<string, Action<Utf8JsonWriter>> CaptureSections()
     {
-        var sections = new Dictionary<string, Func<JsonNode>>(StringComparer.Ordinal);
+        var sections = new Dictionary<string, Action<Utf8JsonWriter>>(StringComparer.Ordinal);
         foreach (var (key, section) in _sections)
         {
             if (!_captures.ContainsKey(key))
             {
                 var copy = section.DeepClone();
-                sections[key] = () => copy;
+                sections[key] = writer => copy.WriteTo(writer);
             }
         }
 

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json.Nodes;
+using System.Text.Json;
 using IndieForge.Game.Platform;
 
 namespace IndieForge.Game.Core.Saves;
@@ -34,6 +34,7 @@ public sealed class SaveGame
     private readonly Dictionary<SaveList, LoadedRecords> _loaded = [];
     private readonly SaveList[] _required;
     private readonly SaveLimits _limits;
+    private readonly SetFileBuffers _setBuffers = new();
     private bool _lastSaveFailed;
     private InFlight? _inFlight;
     private bool _holdsLoadedSave;
@@ -443,7 +444,7 @@ public sealed class SaveGame
     /// </summary>
     private Writing Write(Copied copy, List<LogLine> notes)
     {
-        var files = EncodedSet.Begin(copy.Generation, copy.Files, copy.Extra, copy.Sections, _limits);
+        var files = EncodedSet.Begin(copy.Generation, copy.Files, copy.Extra, copy.Sections, _limits, _setBuffers);
         var tidied = new List<LogLine>();
         var journalWritten = false;
         try
@@ -656,7 +657,7 @@ public sealed class SaveGame
 
     /// <summary>What a save took from the lists on the game thread: everything it writes.</summary>
     private sealed record Copied(
-        List<SaveList> Written, long Generation, List<(string Name, Func<SaveLimits, ReadOnlyMemory<byte>> Encode)> Files, Dictionary<string, int> Extra, Dictionary<string, Func<JsonNode>> Sections);
+        List<SaveList> Written, long Generation, List<(string Name, Func<SaveLimits, ReadOnlyMemory<byte>> Encode)> Files, Dictionary<string, int> Extra, Dictionary<string, Action<Utf8JsonWriter>> Sections);
 
     /// <summary>How writing a copy ended: the failure's reason, if any, and whether its journal reached the disk.</summary>
     private readonly record struct Writing(string? Failure, bool JournalWritten);

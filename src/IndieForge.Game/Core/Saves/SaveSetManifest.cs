@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -20,39 +21,59 @@ internal sealed record SaveSetManifest(
 {
     private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
 
-    public byte[] Encode() => Encode(SectionsText((Sections ?? new Dictionary<string, JsonNode>()).Select(p => (p.Key, p.Value.ToJsonString()))));
-
-    /// <summary>The set file with the sections as <see cref="SectionsText"/> wrote them, in place of this record's <see cref="Sections"/>.</summary>
-    public byte[] Encode(string sectionsText)
-    {
-        if (sectionsText.Length == 0)
-        {
-            return EncodeWithoutSections();
-        }
-
-        var head = Encoding.UTF8.GetString(EncodeWithoutSections()).TrimEnd();
-        var body = new StringBuilder(head[..^1].TrimEnd(), head.Length + sectionsText.Length + 8);
-        body.Append(sectionsText).Append("\n}");
-        return Encoding.UTF8.GetBytes(body.ToString());
-    }
+    public byte[] Encode() => Encode(
+        [.. (Sections ?? new Dictionary<string, JsonNode>()).Select(p => (p.Key, Compact(w => p.Value.WriteTo(w), new ArrayBufferWriter<byte>())))],
+        new ArrayBufferWriter<byte>()).ToArray();
 
     /// <summary>
-    /// The sections' part of the set file, empty when there are none. It needs no hash, so a
-    /// save writes it while its lists are still being encoded.
+    /// The set file into <paramref name="file"/>, with the sections as <see cref="Compact"/> wrote
+    /// them in place of this record's <see cref="Sections"/>; the bytes are good until the buffer is used again.
     /// </summary>
-    public static string SectionsText(IEnumerable<(string Key, string Json)> sections)
+    public ReadOnlyMemory<byte> Encode(IReadOnlyList<(string Key, ReadOnlyMemory<byte> Json)> sections, ArrayBufferWriter<byte> file)
     {
-        // The sections go in as raw compact values: indented, a long series would take many times the room.
-        var body = new StringBuilder(",\n  \"sections\": {", 4096);
+        file.ResetWrittenCount();
+        var head = EncodeWithoutSections();
+        if (sections.Count == 0)
+        {
+            file.Write(head);
+            return file.WrittenMemory;
+        }
+
+        // The sections go in before the closing brace, as raw compact values: indented, a long
+        // series would take many times the room.
+        file.Write(WithoutEnd(WithoutEnd(head)[..^1]));
+        file.Write(",\n  \"sections\": {"u8);
         var first = true;
         foreach (var (key, json) in sections.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
-            body.Append(first ? "\n    " : ",\n    ").Append(JsonValue.Create(key).ToJsonString()).Append(": ").Append(json);
+            file.Write(first ? "\n    \""u8 : ",\n    \""u8);
+            file.Write(JsonEncodedText.Encode(key).EncodedUtf8Bytes);
+            file.Write("\": "u8);
+            file.Write(json.Span);
             first = false;
         }
 
-        return first ? "" : body.Append("\n  }").ToString();
+        file.Write("\n  }\n}"u8);
+        return file.WrittenMemory;
     }
+
+    /// <summary>
+    /// One section's compact JSON, written into <paramref name="into"/>. It needs no hash, so a
+    /// save writes it while its lists are still being encoded.
+    /// </summary>
+    public static ReadOnlyMemory<byte> Compact(Action<Utf8JsonWriter> write, ArrayBufferWriter<byte> into)
+    {
+        into.ResetWrittenCount();
+        using (var writer = new Utf8JsonWriter(into))
+        {
+            write(writer);
+        }
+
+        return into.WrittenMemory;
+    }
+
+    /// <summary>The text without the white space it ends in.</summary>
+    private static ReadOnlySpan<byte> WithoutEnd(ReadOnlySpan<byte> json) => json.TrimEnd(" \t\r\n"u8);
 
     private byte[] EncodeWithoutSections()
     {
