@@ -163,7 +163,8 @@ public sealed class SaveFileFormatTests : IDisposable
     /// Texts kept from the last save are put together on several threads and Base64-encoded in
     /// slices: the file must be the one record-by-record writing makes, and a file over the
     /// limit refused at the same record with the same words, whether it breaks in the names of
-    /// the types or among the records; buffers kept from a longer file before leave nothing of it.
+    /// the types or among the records; buffers kept from a longer file before leave nothing of it,
+    /// when records are written one by one into them too.
     /// </summary>
     [Theory]
     [InlineData(60L)]
@@ -186,11 +187,15 @@ public sealed class SaveFileFormatTests : IDisposable
 
         var buffers = new KeptBuffers();
         SaveFileFormat.EncodeTexts("CreatedGames", [.. escaped, .. escaped], SaveLimits.Game, buffers);
+        var kept = new KeptBuffers();
+        SaveFileFormat.Encode(2 * texts.Length, _ => "CreatedGames", (i, utf8) => utf8.Write(texts[i % texts.Length]), SaveLimits.Game, kept);
 
         var oneByOne = Outcome(() => SaveFileFormat.Encode(texts.Length, _ => "CreatedGames", (i, utf8) => utf8.Write(texts[i]), limits));
         var together = Outcome(() => SaveFileFormat.EncodeTexts("CreatedGames", escaped, limits, buffers));
+        var intoKept = Outcome(() => SaveFileFormat.Encode(texts.Length, _ => "CreatedGames", (i, utf8) => utf8.Write(texts[i]), limits, kept));
 
         Assert.Equal(oneByOne, together);
+        Assert.Equal(oneByOne, intoKept);
         Assert.Equal(maxFileBytes == 1L << 30, oneByOne.StartsWith("file ", StringComparison.Ordinal));
     }
 

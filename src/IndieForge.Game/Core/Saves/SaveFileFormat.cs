@@ -36,15 +36,25 @@ public static class SaveFileFormat
     }
 
     /// <summary>The file of <paramref name="count"/> records; refused when it would break <paramref name="limits"/>.</summary>
-    internal static byte[] Encode(int count, Func<int, string> typeAt, ObjectWriter objectAt, SaveLimits limits)
+    internal static byte[] Encode(int count, Func<int, string> typeAt, ObjectWriter objectAt, SaveLimits limits) =>
+        Encode(count, typeAt, objectAt, limits, new KeptBuffers()).ToArray();
+
+    /// <summary>
+    /// The file of <paramref name="count"/> records as <see cref="Encode(int, Func{int, string}, ObjectWriter, SaveLimits)"/>
+    /// writes it, in buffers kept from the list's last save (its bytes are good until the next
+    /// one): grown anew at every save, they made most of a save's garbage.
+    /// </summary>
+    internal static ReadOnlyMemory<byte> Encode(int count, Func<int, string> typeAt, ObjectWriter objectAt, SaveLimits limits, KeptBuffers buffers)
     {
         if (count > limits.MaxRecords)
         {
             throw limits.TooManyRecords(count);
         }
 
-        var json = new ArrayBufferWriter<byte>(4096);
-        var scratch = new ArrayBufferWriter<byte>(1024);
+        var json = buffers.Container;
+        json.ResetWrittenCount();
+        var scratch = buffers.Scratch;
+        scratch.ResetWrittenCount();
         WriteTypes(json, count, typeAt, scratch, limits);
         if (count >= 2 * ChunkRecords)
         {
@@ -57,7 +67,7 @@ public static class SaveFileFormat
 
         json.Write("\n}"u8);
         CheckContainer(json.WrittenCount, limits);
-        var file = new byte[Base64.GetMaxEncodedToUtf8Length(json.WrittenCount)];
+        var file = buffers.FileOf(Base64.GetMaxEncodedToUtf8Length(json.WrittenCount));
         ToBase64(json.WrittenMemory, file);
         return file;
     }
@@ -440,6 +450,9 @@ internal sealed class KeptBuffers
 
     /// <summary>The JSON container being put together.</summary>
     public ArrayBufferWriter<byte> Container { get; } = new(4096);
+
+    /// <summary>One record's text before it is escaped into the container.</summary>
+    public ArrayBufferWriter<byte> Scratch { get; } = new(1024);
 
     /// <summary>Room for a file of <paramref name="length"/> bytes; grown with room to spare, since a history grows.</summary>
     public Memory<byte> FileOf(int length)

@@ -136,7 +136,7 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
 
         var copies = Records.ConvertAll(r => r.Copy());
         var kind = KindName;
-        return limits => SaveFileFormat.Encode(copies.Count, _ => kind, (i, utf8) => RecordCodec.WriteUtf8(copies[i], utf8), limits);
+        return limits => SaveFileFormat.Encode(copies.Count, _ => kind, (i, utf8) => RecordCodec.WriteUtf8(copies[i], utf8), limits, _buffers);
     }
 
     /// <summary>
