@@ -167,6 +167,7 @@ public sealed class SaveFileFormatTests : IDisposable
     /// when records are written one by one into them too.
     /// </summary>
     [Theory]
+    [InlineData(40L)]
     [InlineData(60L)]
     [InlineData(100_000L)]
     [InlineData(1_300_000L)]

@@ -88,7 +88,7 @@ public static class SaveFileFormat
 
         var json = buffers.Container;
         json.ResetWrittenCount();
-        WriteTypes(json, count, _ => kind, new ArrayBufferWriter<byte>(256), limits);
+        WriteTypesOfOneKind(json, count, kind, limits);
         OpenArray(json, "objects"u8);
 
         // Where each record's text goes, checked against the limit after each record as it is written.
@@ -369,6 +369,48 @@ public static class SaveFileFormat
         }
 
         CloseArray(json, count);
+    }
+
+    /// <summary>
+    /// Writes what <see cref="WriteTypes"/> writes when every record is of one kind, the same
+    /// name over and over, in one go rather than one record at a time, and refuses it at the
+    /// record where that would.
+    /// </summary>
+    private static void WriteTypesOfOneKind(ArrayBufferWriter<byte> json, int count, string kind, SaveLimits limits)
+    {
+        var name = new ArrayBufferWriter<byte>(64);
+        WriteEscaped(name, Encoding.UTF8.GetBytes(kind));
+        json.Write("{\n"u8);
+        OpenArray(json, "types"u8);
+
+        // Every record after the first takes a comma more than the first.
+        long start = json.WrittenCount;
+        var item = ItemOpening(1).Length + name.WrittenCount + 1;
+        if (count > 0 && start + ((long)count * item) - 1 > limits.MaxContainerBytes)
+        {
+            // Refused at the first record that ends past the limit, as record by record.
+            var fitting = Math.Max(0, limits.MaxContainerBytes - start + 1) / item;
+            CheckContainer(start + ((fitting + 1) * item) - 1, limits);
+        }
+
+        if (count > 0)
+        {
+            var all = json.GetSpan((count * item) - 1);
+            var at = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var opening = ItemOpening(i);
+                opening.CopyTo(all[at..]);
+                name.WrittenSpan.CopyTo(all[(at + opening.Length)..]);
+                all[at + opening.Length + name.WrittenCount] = (byte)'"';
+                at += opening.Length + name.WrittenCount + 1;
+            }
+
+            json.Advance(at);
+        }
+
+        CloseArray(json, count);
+        json.Write(",\n"u8);
     }
 
     /// <summary>The start of an indented array member: <c>    "name": [</c>.</summary>
