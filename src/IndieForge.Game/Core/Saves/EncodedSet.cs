@@ -41,14 +41,22 @@ internal sealed class EncodedSet
     /// <summary>Starts encoding the lists of a generation, building its sections, and its set file.</summary>
     public static EncodedSet Begin(
         long generation,
-        IEnumerable<(string Name, Func<SaveLimits, ReadOnlyMemory<byte>> Encode)> lists,
+        IReadOnlyList<(string Name, int Records, Func<SaveLimits, ReadOnlyMemory<byte>> Encode)> lists,
         Dictionary<string, int> extra,
         Dictionary<string, Action<Utf8JsonWriter>> sections,
         SaveLimits limits,
         SetFileBuffers buffers)
     {
-        var made = lists.Select(l => (l.Name, Task.Run(() => Encode(l.Name, l.Encode, limits)))).ToList();
-        return new EncodedSet(made, generation, extra, sections, buffers);
+        // The longest lists start first: the workers take the work in the order it comes, and
+        // the save waits for the last list done.
+        var made = new (string Name, Task<Made> Made)[lists.Count];
+        foreach (var i in Enumerable.Range(0, lists.Count).OrderByDescending(i => lists[i].Records))
+        {
+            var (name, _, encode) = lists[i];
+            made[i] = (name, Task.Run(() => Encode(name, encode, limits)));
+        }
+
+        return new EncodedSet([.. made], generation, extra, sections, buffers);
     }
 
     /// <summary>Each file's name and hash, in the order of <see cref="Files"/>; waits for them.</summary>
