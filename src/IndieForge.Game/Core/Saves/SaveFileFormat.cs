@@ -91,31 +91,55 @@ public static class SaveFileFormat
         WriteTypesOfOneKind(json, count, kind, limits);
         OpenArray(json, "objects"u8);
 
-        // Where each record's text goes, checked against the limit after each record as it is written.
+        // Where each chunk of records goes: the chunks are measured side by side (reading every
+        // text's length one after the other waits on memory for each), and the limit is checked
+        // record by record only in the chunk that passes it, so it refuses the same record.
         var start = json.WrittenCount;
-        var places = new int[count];
-        long end = start;
-        for (var i = 0; i < count; i++)
+        var chunks = (count + ChunkRecords - 1) / ChunkRecords;
+        var lengths = new long[chunks];
+        Parallel.For(0, chunks, c =>
         {
-            places[i] = (int)end - start;
-            end += ItemOpening(i).Length + texts[i].Length + 1;
-            CheckContainer(end, limits);
-        }
-
-        var objects = json.GetMemory((int)end - start);
-        Parallel.For(0, (count + ChunkRecords - 1) / ChunkRecords, c =>
-        {
-            var span = objects.Span;
+            long length = 0;
             for (var i = c * ChunkRecords; i < Math.Min(count, (c + 1) * ChunkRecords); i++)
             {
-                var at = span[places[i]..];
+                length += ItemOpening(i).Length + texts[i].Length + 1;
+            }
+
+            lengths[c] = length;
+        });
+        var places = new int[chunks];
+        long end = start;
+        for (var c = 0; c < chunks; c++)
+        {
+            places[c] = (int)(end - start);
+            if (end + lengths[c] > limits.MaxContainerBytes)
+            {
+                var passed = end;
+                for (var i = c * ChunkRecords; i < Math.Min(count, (c + 1) * ChunkRecords); i++)
+                {
+                    passed += ItemOpening(i).Length + texts[i].Length + 1;
+                    CheckContainer(passed, limits);
+                }
+            }
+
+            end += lengths[c];
+        }
+
+        var objects = json.GetMemory((int)(end - start));
+        Parallel.For(0, chunks, c =>
+        {
+            var span = objects.Span;
+            var at = places[c];
+            for (var i = c * ChunkRecords; i < Math.Min(count, (c + 1) * ChunkRecords); i++)
+            {
                 var opening = ItemOpening(i);
-                opening.CopyTo(at);
-                texts[i].CopyTo(at[opening.Length..]);
-                at[opening.Length + texts[i].Length] = (byte)'"';
+                opening.CopyTo(span[at..]);
+                texts[i].CopyTo(span[(at + opening.Length)..]);
+                at += opening.Length + texts[i].Length;
+                span[at++] = (byte)'"';
             }
         });
-        json.Advance((int)end - start);
+        json.Advance((int)(end - start));
         CloseArray(json, count);
         json.Write("\n}"u8);
         CheckContainer(json.WrittenCount, limits);
