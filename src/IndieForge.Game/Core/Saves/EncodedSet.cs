@@ -5,27 +5,33 @@ using IndieForge.Game.Platform;
 namespace IndieForge.Game.Core.Saves;
 
 /// <summary>
-/// The files of one generation being made: every list's file encoded and hashed on a worker
-/// of its own, and the set file once all their hashes are known, so that each file can be
-/// written the moment it is made while the long lists are still encoding.
+/// The files of one generation being made: every list's file encoded on a worker of its own
+/// and hashed on another while it is written, and the set file once all their hashes are
+/// known, so that each file can be written the moment it is made while the long lists are
+/// still encoding.
 /// </summary>
 internal sealed class EncodedSet
 {
-    private readonly List<(string Name, Task<Made> Made)> _lists;
+    private readonly List<(string Name, Task<ReadOnlyMemory<byte>> Bytes, Task<FileHash> Hash)> _lists;
     private readonly Task<Made> _set;
 
-    private EncodedSet(List<(string Name, Task<Made> Made)> lists, long generation, Dictionary<string, int> extra, Dictionary<string, Action<Utf8JsonWriter>> sections, SetFileBuffers buffers)
+    private EncodedSet(List<(string Name, Task<ReadOnlyMemory<byte>> Bytes)> lists, long generation, Dictionary<string, int> extra, Dictionary<string, Action<Utf8JsonWriter>> sections, SetFileBuffers buffers)
     {
-        _lists = lists;
+        // Only the journal and the set file need a list's hash, not its write.
+        _lists = lists.ConvertAll(l => (l.Name, l.Bytes, l.Bytes.ContinueWith(
+            made => FileHash.Of(made.GetAwaiter().GetResult().Span),
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default)));
 
         // Each section is written out beside the lists: none of it needs a hash.
         var built = sections.Select(s => (s.Key, Json: Compact(s.Value, buffers.Section(s.Key)))).ToList();
-        _set = Task.WhenAll([.. lists.Select(l => (Task)l.Made), .. built.Select(s => s.Json)]).ContinueWith(
+        _set = Task.WhenAll([.. _lists.Select(l => (Task)l.Hash), .. built.Select(s => s.Json)]).ContinueWith(
             _ => Manifest(generation, extra, [.. built.Select(s => (s.Key, s.Json.GetAwaiter().GetResult()))], buffers.File),
             CancellationToken.None,
             TaskContinuationOptions.None,
             TaskScheduler.Default);
-        Files = [(SaveFolderLayout.SetFileName, Bytes(_set)), .. lists.Select(l => (l.Name, Bytes(l.Made)))];
+        Files = [(SaveFolderLayout.SetFileName, Bytes(_set)), .. lists];
     }
 
     /// <summary>
@@ -49,7 +55,7 @@ internal sealed class EncodedSet
     {
         // The longest lists start first: the workers take the work in the order it comes, and
         // the save waits for the last list done.
-        var made = new (string Name, Task<Made> Made)[lists.Count];
+        var made = new (string Name, Task<ReadOnlyMemory<byte>> Bytes)[lists.Count];
         foreach (var i in Enumerable.Range(0, lists.Count).OrderByDescending(i => lists[i].Records))
         {
             var (name, _, encode) = lists[i];
@@ -61,13 +67,13 @@ internal sealed class EncodedSet
 
     /// <summary>Each file's name and hash, in the order of <see cref="Files"/>; waits for them.</summary>
     public IEnumerable<(string Name, FileHash Hash)> Hashes() =>
-        [(SaveFolderLayout.SetFileName, _set.Result.Hash), .. _lists.Select(l => (l.Name, l.Made.Result.Hash))];
+        [(SaveFolderLayout.SetFileName, _set.Result.Hash), .. _lists.Select(l => (l.Name, l.Hash.Result))];
 
     /// <summary>Why the set could not be made, the first list in order first; null when it was. Waits for it.</summary>
     public string? FirstFailure()
     {
         WaitForAll();
-        return _lists.Select(l => l.Made).Append(_set).FirstOrDefault(t => t.IsFaulted)?.Exception!.InnerExceptions[0].Message;
+        return _lists.Select(l => (Task)l.Bytes).Append(_set).FirstOrDefault(t => t.IsFaulted)?.Exception!.InnerExceptions[0].Message;
     }
 
     /// <summary>Waits until nothing of this set is encoding any more, whether it was made or not.</summary>
@@ -89,12 +95,11 @@ internal sealed class EncodedSet
         TaskContinuationOptions.ExecuteSynchronously,
         TaskScheduler.Default);
 
-    private static Made Encode(string name, Func<SaveLimits, ReadOnlyMemory<byte>> encode, SaveLimits limits)
+    private static ReadOnlyMemory<byte> Encode(string name, Func<SaveLimits, ReadOnlyMemory<byte>> encode, SaveLimits limits)
     {
         try
         {
-            var bytes = encode(limits);
-            return new Made(bytes, FileHash.Of(bytes.Span));
+            return encode(limits);
         }
         catch (SaveFormatException e)
         {
@@ -111,7 +116,7 @@ internal sealed class EncodedSet
         var set = new SaveSetManifest(
             generation,
             HashKind.XxHash128,
-            _lists.ToDictionary(l => l.Name, l => l.Made.GetAwaiter().GetResult().Hash.Hex, StringComparer.Ordinal),
+            _lists.ToDictionary(l => l.Name, l => l.Hash.GetAwaiter().GetResult().Hex, StringComparer.Ordinal),
             extra);
         var manifest = set.Encode(sections, file);
         if (manifest.Length > SaveLimits.MaxSmallFileBytes)
