@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -19,8 +18,6 @@ internal sealed record SaveSetManifest(
     IReadOnlyDictionary<string, int> Values,
     IReadOnlyDictionary<string, JsonNode>? Sections = null)
 {
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     public byte[] Encode() => Encode(
         [.. (Sections ?? new Dictionary<string, JsonNode>()).Select(p => (p.Key, Compact(w => p.Value.WriteTo(w), new ArrayBufferWriter<byte>())))],
         new ArrayBufferWriter<byte>()).ToArray();
@@ -32,16 +29,14 @@ internal sealed record SaveSetManifest(
     public ReadOnlyMemory<byte> Encode(IReadOnlyList<(string Key, ReadOnlyMemory<byte> Json)> sections, ArrayBufferWriter<byte> file)
     {
         file.ResetWrittenCount();
-        var head = EncodeWithoutSections();
+        WriteHead(file, open: sections.Count > 0);
         if (sections.Count == 0)
         {
-            file.Write(head);
             return file.WrittenMemory;
         }
 
         // The sections go in before the closing brace, as raw compact values: indented, a long
         // series would take many times the room.
-        file.Write(WithoutEnd(WithoutEnd(head)[..^1]));
         file.Write(",\n  \"sections\": {"u8);
         var first = true;
         foreach (var (key, json) in sections.OrderBy(p => p.Key, StringComparer.Ordinal))
@@ -72,31 +67,35 @@ internal sealed record SaveSetManifest(
         return into.WrittenMemory;
     }
 
-    /// <summary>The text without the white space it ends in.</summary>
-    private static ReadOnlySpan<byte> WithoutEnd(ReadOnlySpan<byte> json) => json.TrimEnd(" \t\r\n"u8);
-
-    private byte[] EncodeWithoutSections()
+    /// <summary>
+    /// Writes the set file as an indented object, but for its closing brace when
+    /// <paramref name="open"/>, so that the sections can follow: written straight, not built
+    /// as nodes first, since the values grow with the history.
+    /// </summary>
+    private void WriteHead(ArrayBufferWriter<byte> file, bool open)
     {
-        var files = new JsonObject();
+        using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteNumber("generation", Generation);
+        json.WriteString("hash", FileHash.MemberName(HashKind));
+        json.WriteStartObject("files");
         foreach (var (name, hash) in FileHashes.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
-            files[name] = hash;
+            json.WriteString(name, hash);
         }
 
-        var values = new JsonObject();
+        json.WriteEndObject();
+        json.WriteStartObject("values");
         foreach (var (key, value) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
-            values[key] = value;
+            json.WriteNumber(key, value);
         }
 
-        var root = new JsonObject
+        json.WriteEndObject();
+        if (!open)
         {
-            ["generation"] = Generation,
-            ["hash"] = FileHash.MemberName(HashKind),
-            ["files"] = files,
-            ["values"] = values,
-        };
-        return Encoding.UTF8.GetBytes(root.ToJsonString(Indented));
+            json.WriteEndObject();
+        }
     }
 
     public static SaveSetManifest Decode(byte[] bytes)
