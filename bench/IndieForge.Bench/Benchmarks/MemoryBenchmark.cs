@@ -34,18 +34,48 @@ internal static class MemoryBenchmark
         long gameFrames = 0;
         long floorFrames = 0;
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        // The frames of the second half, to show that what memory is saved costs no frame time.
+        var gameWork = new List<double>();
+        var floorWork = new List<double>();
+        var gameThread = 0.0;
+        long gameFramesAtHalf = 0;
         using var sampler = new Timer(_ =>
         {
             lock (samples)
             {
-                floorFrames += FrameReading.Take(floor).Count;
+                var drawn = FrameReading.Take(floor);
+                floorFrames += drawn.Count;
+                if (clock.Elapsed >= time / 2)
+                {
+                    floorWork.AddRange(drawn.Select(f => f.Work));
+                }
+
                 samples.Add((clock.Elapsed.TotalSeconds, game.ResidentBytes, floor.ResidentBytes, gameFrames, floorFrames));
             }
         }, null, Sample, Sample);
 
-        var player = new WindowPlayer(game, frames => Interlocked.Add(ref gameFrames, frames));
+        var player = new WindowPlayer(game, frames =>
+        {
+            lock (samples)
+            {
+                gameFrames += frames.Count;
+                if (clock.Elapsed >= time / 2)
+                {
+                    if (gameFramesAtHalf == 0)
+                    {
+                        gameFramesAtHalf = gameFrames;
+                        gameThread = game.MainThreadMilliseconds;
+                    }
+                    else
+                    {
+                        gameWork.AddRange(frames.Select(f => f.Work));
+                    }
+                }
+            }
+        });
         player.Play(time);
         sampler.Dispose();
+        var threadPerFrame = (game.MainThreadMilliseconds - gameThread) / Math.Max(1, gameFrames - gameFramesAtHalf);
         game.Quit();
         floor.Ok("""{"cmd":"quit"}""");
 
@@ -62,8 +92,20 @@ internal static class MemoryBenchmark
         Figures.Line($"Resident memory after {minutes:G} minutes of play in the window, {player.Made} games made (sampled every {Sample.TotalSeconds:F0} s; the last minute's samples):");
         Figures.Line($"  game {MiB(gameEnd)}, raylib drawing the main screen {MiB(floorEnd)}: {Figures.Ratio(gameEnd, floorEnd)}");
         Figures.Line($"  growth over the second half: game {Growth(half, s => s.Game, s => s.GameFrames)}, floor {Growth(half, s => s.Floor, s => s.FloorFrames)}");
+        Figures.Line($"  frames over the second half, the work before the driver's flush: game median {Figures.Median(gameWork):F2} ms, 99th percentile {Percentile(gameWork, 0.99):F2} ms, game thread {threadPerFrame:F2} ms a frame; floor median {Figures.Median(floorWork):F2} ms, 99th percentile {Percentile(floorWork, 0.99):F2} ms");
         Figures.Line($"  the game after 1 minute {Figures.MiB(taken.FirstOrDefault(s => s.Seconds >= 60).Game)}, at the half {Figures.MiB(half.FirstOrDefault().Game)}, at the end {Figures.MiB(taken[^1].Game)}");
         return 0;
+    }
+
+    private static double Percentile(List<double> values, double share)
+    {
+        if (values.Count == 0)
+        {
+            return double.NaN;
+        }
+
+        var sorted = values.Order().ToList();
+        return sorted[Math.Min(sorted.Count - 1, (int)(share * sorted.Count))];
     }
 
     private static string MiB(List<double> bytes) => Figures.With(bytes.Select(b => b / 1024 / 1024).ToList(), "F1", " MiB");

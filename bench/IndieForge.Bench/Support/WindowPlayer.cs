@@ -26,11 +26,11 @@ internal sealed class WindowPlayer
     ];
 
     private readonly GameProcess _game;
-    private readonly Action<int> _framesDrawn;
+    private readonly Action<IReadOnlyList<Frame>> _framesDrawn;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
-    /// <param name="framesDrawn">Told every few seconds how many frames the window drew since.</param>
-    public WindowPlayer(GameProcess game, Action<int> framesDrawn)
+    /// <param name="framesDrawn">Told every few seconds of the frames the window drew since.</param>
+    public WindowPlayer(GameProcess game, Action<IReadOnlyList<Frame>> framesDrawn)
     {
         _game = game;
         _framesDrawn = framesDrawn;
@@ -147,7 +147,7 @@ internal sealed class WindowPlayer
                 continue;
             }
 
-            _framesDrawn(FrameReading.Take(_game).Count);
+            _framesDrawn(FrameReading.Take(_game));
             Answer();
             if (!Busy())
             {

@@ -102,8 +102,9 @@ public sealed class FontLibrary : IDisposable
     public void EndFrame()
     {
         _frame++;
-        foreach (var (key, loaded) in _loaded.ToArray())
+        foreach (var (key, loaded) in _loaded)
         {
+            // Removing the entry at hand leaves the dictionary's enumeration valid.
             if (_glyphsChanged || _frame - loaded.LastUsed > UnusedFramesBeforeUnload)
             {
                 Raylib.UnloadFont(loaded.Font);

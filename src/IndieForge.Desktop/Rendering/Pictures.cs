@@ -63,12 +63,14 @@ public sealed class Pictures : IDisposable
     /// <summary>Paints the pictures asked for since the last frame; call outside drawing.</summary>
     public void Prepare()
     {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
         var wanted = _pending.Select(p => KeyValuePair.Create(p.Key, p.Value * HeadRoom)).ToArray();
         _pending.Clear();
-        if (wanted.Length > 0)
-        {
-            Paint(wanted);
-        }
+        Paint(wanted);
     }
 
     /// <summary>

@@ -129,8 +129,10 @@ public sealed class TextRenderer
         var own = new SceneRect(0, 0, box.Width / scale, box.Height / scale);
         var y = box.Y + (FittedText.FirstLineTop(own, layout, vertical) * scale);
         var pixelSize = PixelSize(size);
-        foreach (var line in layout.Lines)
+        var lines = layout.Lines;
+        for (var l = 0; l < lines.Count; l++)
         {
+            var line = lines[l];
             var x = box.X + (LineX(own, line, horizontal) * scale);
             for (var i = line.Start; i < line.End; i++)
             {

@@ -132,8 +132,10 @@ public sealed class UiRenderer : IDisposable
     {
         var rect = ToWindow(item.Rect);
         var scale = item.Scale * Scale;
-        foreach (var component in item.Node.Components)
+        var components = item.Node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (!component.Enabled)
             {
                 continue;

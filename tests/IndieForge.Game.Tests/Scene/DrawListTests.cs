@@ -1,4 +1,6 @@
+using IndieForge.Game.Platform;
 using IndieForge.Game.Platform.Scene;
+using IndieForge.Game.Platform.Text;
 using static IndieForge.Game.Tests.Scene.SceneFixture;
 
 namespace IndieForge.Game.Tests.Scene;
@@ -133,5 +135,41 @@ public class DrawListTests
 
         // Six entries: 6 x 40 + 5 x 10 = 290, view 100 high.
         Assert.Equal(190, scroll.Offset);
+    }
+
+    public static TheoryData<string> Changes => ["moved", "hovered", "faded", "disabled", "relabelled", "clipped"];
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_node_that_did_not_change_keeps_its_item_and_every_change_shows_in_the_next_list(string change)
+    {
+        var tree = new SceneTree(new Scheduler()) { TextMetrics = FontMetrics.ForContent(TestGame.ContentFolder) };
+        var (view, _) = List(tree.Root, entries: 6);
+        var button = ButtonBox(view[0][0], "Button", 0, 0, 100, 30);
+        var label = button.Node.AddComponent(new TextLabel { Text = "Play", FontSize = 16 });
+        DrawItem Item() => DrawList.Build(tree).Single(i => i.Node == button.Node);
+        var before = Item();
+
+        Assert.Same(before, Item());
+
+        Func<DrawItem, bool> shows = change switch
+        {
+            "moved" => Change(() => button.Node.AnchoredPosition = new Vec2(5, -5), item => item.Rect.X == before.Rect.X + 5),
+            "hovered" => Change(() => button.SetState(ButtonState.Highlighted), item => item.Highlighted),
+            "faded" => Change(() => view.Opacity = 0.5f, item => item.Opacity == 0.5f),
+            "disabled" => Change(() => button.Interactable = false, item => item.Disabled),
+            "relabelled" => Change(() => label.Text = "Stop", item => item.Text!.Layout.Glyphs[0].Codepoint == 'S'),
+            _ => Change(() => view.SizeDelta = new Vec2(200, 50), item => item.Clip.Height == 50),
+        };
+
+        var after = Item();
+        Assert.NotSame(before, after);
+        Assert.True(shows(after));
+    }
+
+    private static Func<DrawItem, bool> Change(Action change, Func<DrawItem, bool> shows)
+    {
+        change();
+        return shows;
     }
 }

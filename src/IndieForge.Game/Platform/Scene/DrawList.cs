@@ -33,6 +33,11 @@ public sealed record DrawItem(Node Node, Rect Rect, float Opacity, Rect Clip, fl
 
     /// <summary>Whether a point is on the node and inside its clip.</summary>
     public bool Contains(float x, float y) => Rect.Contains(x, y) && Clip.Contains(x, y);
+
+    /// <summary>Whether this item already says all of that (its text the same fit), so a frame that changed nothing about the node can draw it again.</summary>
+    internal bool Is(Rect rect, float opacity, Rect clip, float scale, int depth, bool highlighted, bool disabled, FittedText? text, Rect? textBounds) =>
+        Rect == rect && Opacity == opacity && Clip == clip && Scale == scale && Depth == depth && Highlighted == highlighted
+        && Disabled == disabled && ReferenceEquals(Text, text) && TextBounds == textBounds;
 }
 
 /// <summary>
@@ -52,7 +57,7 @@ public static class DrawList
     {
         ArgumentNullException.ThrowIfNull(tree);
         tree.PrepareLayout();
-        var items = new List<DrawItem>();
+        var items = new List<DrawItem>(tree.LastDrawCount);
         var text = tree.TextMetrics is { } metrics ? new TextContext(metrics, tree.MinTextSize) : null;
         var onTop = new List<Action>();
         Visit(tree.Root, tree.Bounds, Transform.Identity, 1f, tree.Bounds, 0, false, text, items, onTop);
@@ -61,6 +66,7 @@ public static class DrawList
             onTop[i]();
         }
 
+        tree.LastDrawCount = items.Count;
         return items;
     }
 
@@ -78,8 +84,9 @@ public static class DrawList
 
         var height = 0f;
         var any = false;
-        foreach (var child in content.Children)
+        for (var i = 0; i < content.ChildCount; i++)
         {
+            var child = content[i];
             if (!child.ActiveSelf)
             {
                 continue;
@@ -135,13 +142,21 @@ public static class DrawList
 
         disabled |= button is not null && !button.CanPress;
         var fitted = text is not null && node.Get<TextBase>() is { Enabled: true } label ? text.Fit(label, layout) : null;
-        items.Add(new DrawItem(node, rect, groupOpacity, clip, local.ScaleY, depth)
+        var highlighted = button is { State: ButtonState.Highlighted, OwnTransition: false } && button.CanPress;
+        Rect? textBounds = fitted is null ? null : local.Apply(fitted.Bounds);
+        if (node.LastDrawn is not { } drawn || !drawn.Is(rect, groupOpacity, clip, local.ScaleY, depth, highlighted, disabled, fitted, textBounds))
         {
-            Highlighted = button is { State: ButtonState.Highlighted, OwnTransition: false } && button.CanPress,
-            Disabled = disabled,
-            Text = fitted,
-            TextBounds = fitted is null ? null : local.Apply(fitted.Bounds),
-        });
+            drawn = new DrawItem(node, rect, groupOpacity, clip, local.ScaleY, depth)
+            {
+                Highlighted = highlighted,
+                Disabled = disabled,
+                Text = fitted,
+                TextBounds = textBounds,
+            };
+            node.LastDrawn = drawn;
+        }
+
+        items.Add(drawn);
 
         var scroll = node.Get<ScrollView>();
         if (scroll is not null && node.ChildCount > 0)
@@ -150,8 +165,10 @@ public static class DrawList
             return;
         }
 
-        foreach (var child in node.Children)
+        // By index: the tree is walked every frame, and an enumerator through the interface is an object each time.
+        for (var i = 0; i < node.ChildCount; i++)
         {
+            var child = node[i];
             Visit(child, child.LayoutIn(layout), local, groupOpacity, clip, depth + 1, disabled, text, items, onTop);
         }
     }
@@ -184,8 +201,9 @@ public static class DrawList
             top += list.First * (list.RowHeight + scroll.Spacing);
         }
 
-        foreach (var child in content.Children)
+        for (var i = 0; i < content.ChildCount; i++)
         {
+            var child = content[i];
             if (!child.ActiveSelf)
             {
                 continue;

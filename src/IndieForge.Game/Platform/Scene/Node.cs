@@ -59,6 +59,12 @@ public sealed partial class Node
     /// <summary>Set on the root of a scene so that nodes can find their scene.</summary>
     internal SceneTree? OwnerTree { get; set; }
 
+    /// <summary>
+    /// What the last draw list said of this node: the tree is walked every frame and most of
+    /// it stands still, so an unchanged node is drawn from the same item instead of a new one.
+    /// </summary>
+    internal DrawItem? LastDrawn { get; set; }
+
     public SceneTree? Tree
     {
         get

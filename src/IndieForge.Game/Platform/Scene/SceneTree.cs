@@ -30,6 +30,9 @@ public sealed class SceneTree
 
     internal void PrepareLayout() => LayingOut?.Invoke();
 
+    /// <summary>How many items the last draw list held, so the next starts at about its size.</summary>
+    internal int LastDrawCount { get; set; }
+
     /// <summary>The logical layout size; the host scales it to the window.</summary>
     public float Width { get; private set; }
 
