@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using IndieForge.Desktop.Rendering;
 
 namespace IndieForge.Desktop.Hosting;
 
@@ -89,32 +90,9 @@ public sealed partial class GraphicsProbe : IDisposable
         if (OperatingSystem.IsLinux())
         {
             _ = SetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE", "1", 0);
-            KeepFreedHeapForNextFrame();
+            NativeHeap.KeepFreedForNextFrame();
         }
     }
-
-    /// <summary>
-    /// The software renderer takes several megabytes from the C heap for every frame it bins
-    /// and gives them back at its end; the C library then returns them to the system, and the
-    /// next frame faults every page in again, which cost the game thread more than its own
-    /// drawing. Keeping up to this much freed memory at the top of the heap ends that.
-    /// </summary>
-    private static void KeepFreedHeapForNextFrame()
-    {
-        const int TrimThreshold = -1;
-        const int Reserve = 16 * 1024 * 1024;
-        try
-        {
-            _ = SetMallocOption(TrimThreshold, Reserve);
-        }
-        catch (EntryPointNotFoundException)
-        {
-            // A C library without the option trims as it sees fit.
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "mallopt")]
-    private static partial int SetMallocOption(int option, int value);
 
     // The runtime's own Environment.SetEnvironmentVariable does not reach native libraries.
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

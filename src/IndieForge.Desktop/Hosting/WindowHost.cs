@@ -310,6 +310,7 @@ public sealed class WindowHost : IAutomationHost
 
             var items = DrawList.Build(session.Scene);
             _input.Update(items);
+            pictures.BeginFrame();
             pictures.Want(items, ui.Scale);
             pictures.Prepare();
             Raylib.BeginDrawing();

@@ -19,10 +19,15 @@ public sealed class Pictures : IDisposable
     // (a panel that springs open) is not painted again for it.
     private const float HeadRoom = 1.1f;
 
+    // A picture not drawn for this many frames gives its texture back; one of a screen closed
+    // a while ago is painted again, the same, the next time the screen opens.
+    private const int UnusedFramesBeforeRelease = 600;
+
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     // Each picture wanted before the next frame, with the most window pixels it is drawn across.
     private readonly Dictionary<string, float> _pending = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly DrawnLately _drawn = new(UnusedFramesBeforeRelease);
     private readonly Action<string> _report;
     private readonly Painter _painter = new();
 
@@ -40,6 +45,15 @@ public sealed class Pictures : IDisposable
 
     /// <summary>Window pixels per drawn unit, above 1 on a high-density screen.</summary>
     public float Density { get; set; } = 1;
+
+    /// <summary>Before a frame asks for its pictures: now and then lets go of those no frame has drawn for a while.</summary>
+    public void BeginFrame()
+    {
+        if (_drawn.NextFrame())
+        {
+            ReleaseUnused();
+        }
+    }
 
     /// <summary>
     /// Asks for the pictures of a frame's images before it is drawn, so that even the first
@@ -191,6 +205,17 @@ public sealed class Pictures : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Draws an icon inside a line of text. Text asks for its pictures only as it draws them,
+    /// so such an icon is never let go of: painted again, it would miss a frame.
+    /// </summary>
+    public void DrawInText(string id, SceneRect dest, Color tint)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        _drawn.Keep(Art.Normalise(id));
+        Draw(id, dest, tint, preserveAspect: true);
+    }
+
     /// <summary>Draws a picture into a window rectangle, square pictures fitted when asked.</summary>
     public void Draw(string id, SceneRect dest, Color tint, bool preserveAspect, float fillWidth = 1, float fillHeight = 1)
     {
@@ -208,10 +233,28 @@ public sealed class Pictures : IDisposable
             return;
         }
 
+        _drawn.Drawn(id);
         var size = texture.Width;
         var source = new Rectangle(0, size * (1 - fillHeight), size * fillWidth, size * fillHeight);
         var target = new Rectangle(dest.X, dest.Y + (dest.Height * (1 - fillHeight)), dest.Width * fillWidth, dest.Height * fillHeight);
         Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>Gives back the textures of pictures no frame has drawn for a while, and the C heap's pages they stood on.</summary>
+    private void ReleaseUnused()
+    {
+        var unused = _drawn.Unused(_textures.Keys);
+        foreach (var id in unused)
+        {
+            Raylib.UnloadTexture(_textures[id]);
+            _textures.Remove(id);
+            _drawn.Forget(id);
+        }
+
+        if (unused.Count > 0)
+        {
+            NativeHeap.GiveBackFreePages();
+        }
     }
 
     public void Dispose()

@@ -155,7 +155,7 @@ public sealed class TextRenderer
     {
         if (glyph.Sprite is { } sprite)
         {
-            _pictures.Draw(sprite, new SceneRect(x, y + ((lineHeight - width) / 2), width, width), new Color((byte)255, (byte)255, (byte)255, color.A), preserveAspect: true);
+            _pictures.DrawInText(sprite, new SceneRect(x, y + ((lineHeight - width) / 2), width, width), new Color((byte)255, (byte)255, (byte)255, color.A));
             return;
         }
 

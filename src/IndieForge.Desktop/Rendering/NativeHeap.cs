@@ -1,0 +1,65 @@
+using System.Runtime.InteropServices;
+
+namespace IndieForge.Desktop.Rendering;
+
+/// <summary>
+/// The C library's heap, where the software renderer keeps its frames' working memory and
+/// every texture: how much freed memory it keeps for the next frame, and giving back the
+/// pages of textures let go of.
+/// </summary>
+public static partial class NativeHeap
+{
+    /// <summary>
+    /// The software renderer takes several megabytes from the C heap for every frame it bins
+    /// and gives them back at its end; the C library then returns them to the system, and the
+    /// next frame faults every page in again, which cost the game thread more than its own
+    /// drawing. Keeping up to this much freed memory at the top of the heap ends that.
+    /// </summary>
+    private const int FrameReserve = 16 * 1024 * 1024;
+
+    /// <summary>Keeps up to <see cref="FrameReserve"/> of freed memory at the heap's top for the next frame.</summary>
+    public static void KeepFreedForNextFrame()
+    {
+        const int TrimThreshold = -1;
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = SetMallocOption(TrimThreshold, FrameReserve);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // A C library without the option trims as it sees fit.
+        }
+    }
+
+    /// <summary>
+    /// Returns to the system the whole pages of freed memory inside the heap (textures let go
+    /// of stand there, below memory still in use), keeping the top that the next frame reuses.
+    /// </summary>
+    public static void GiveBackFreePages()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            _ = Trim(FrameReserve);
+        }
+        catch (EntryPointNotFoundException)
+        {
+            // A C library without it returns memory as it sees fit.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int SetMallocOption(int option, int value);
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int Trim(nuint pad);
+}
