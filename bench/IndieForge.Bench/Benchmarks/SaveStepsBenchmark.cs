@@ -103,7 +103,7 @@ internal static class SaveStepsBenchmark
                 var clock = Stopwatch.StartNew();
                 var encode = list.CopyForSave();
                 var copied = clock.Elapsed.TotalMilliseconds;
-                var bytes = encode(saves.Limits);
+                var bytes = encode(saves.Limits, null);
                 var encoded = clock.Elapsed.TotalMilliseconds;
                 _ = FileHash.Of(bytes.Span);
                 var hashed = clock.Elapsed.TotalMilliseconds;

@@ -203,6 +203,28 @@ public sealed class CommitTests : IDisposable
     }
 
     [Fact]
+    public async Task The_real_disk_writes_a_file_handed_out_in_parts_as_its_whole_bytes_and_fails_as_its_encoding_does()
+    {
+        byte[] bytes = [1, 2, 3, 4, 5, 6, 7];
+        var slices = new FileSlices();
+        var made = new TaskCompletionSource<ReadOnlyMemory<byte>>(slices);
+        var writing = Task.Run(() => DiskFileSystem.Instance.WriteAllDurably([(_folder.File("parts.new"), made.Task)]));
+        slices.Ready(bytes.AsMemory(0, 3));
+        slices.Ready(bytes.AsMemory(3, 2));
+        slices.Complete();
+        made.SetResult(bytes);
+        await writing;
+        Assert.Equal(bytes, File.ReadAllBytes(_folder.File("parts.new")));
+
+        var failing = new FileSlices();
+        var refused = new TaskCompletionSource<ReadOnlyMemory<byte>>(failing);
+        failing.Ready(bytes.AsMemory(0, 3));
+        failing.Complete();
+        refused.SetException(new SaveFormatException("too long"));
+        Assert.Equal("too long", Assert.Throws<SaveFormatException>(() => DiskFileSystem.Instance.WriteAllDurably([(_folder.File("refused.new"), refused.Task)])).Message);
+    }
+
+    [Fact]
     public void The_real_disk_reports_a_failed_write_as_an_io_error_and_the_save_says_why()
     {
         var missing = _folder.File("gone/PlayerData.lox.new");

@@ -194,9 +194,32 @@ public sealed class SaveFileFormatTests : IDisposable
         var oneByOne = Outcome(() => SaveFileFormat.Encode(texts.Length, _ => "CreatedGames", (i, utf8) => utf8.Write(texts[i]), limits));
         var together = Outcome(() => SaveFileFormat.EncodeTexts("CreatedGames", escaped, limits, buffers));
         var intoKept = Outcome(() => SaveFileFormat.Encode(texts.Length, _ => "CreatedGames", (i, utf8) => utf8.Write(texts[i]), limits, kept));
+        var slices = new FileSlices();
+        var handedOut = new ArrayBufferWriter<byte>();
+        var inSlices = Outcome(() =>
+        {
+            try
+            {
+                return SaveFileFormat.EncodeTexts("CreatedGames", escaped, limits, new KeptBuffers(), slices);
+            }
+            finally
+            {
+                slices.Complete();
+                foreach (var part in slices.AsMade())
+                {
+                    handedOut.Write(part.Span);
+                }
+            }
+        });
 
         Assert.Equal(oneByOne, together);
         Assert.Equal(oneByOne, intoKept);
+        Assert.Equal(oneByOne, inSlices);
+
+        // The parts handed out are the start of that file, and none of a file refused.
+        var file = inSlices.StartsWith("file ", StringComparison.Ordinal) ? SaveFileFormat.EncodeTexts("CreatedGames", escaped, limits, buffers).ToArray() : [];
+        Assert.InRange(handedOut.WrittenCount, file.Length > 0 ? 1 : 0, file.Length);
+        Assert.Equal(file.AsSpan(0, handedOut.WrittenCount).ToArray(), handedOut.WrittenSpan.ToArray());
         Assert.Equal(maxFileBytes == 1L << 30, oneByOne.StartsWith("file ", StringComparison.Ordinal));
     }
 

@@ -26,11 +26,14 @@ public sealed class DiskFileSystem : ISaveFileSystem
     {
         // Flushes that run together cost little more than one, since the file system commits
         // them in one go; a small file is written while a long one is still being made.
-        AllSideBySide(files.Select(file => file.Bytes.ContinueWith(
-            made => WriteDurably(file.Path, made.GetAwaiter().GetResult().Span),
-            CancellationToken.None,
-            TaskContinuationOptions.None,
-            TaskScheduler.Default)));
+        // A long file handed out in parts as it is made is written part by part meanwhile.
+        AllSideBySide(files.Select(file => file.Bytes.AsyncState is FileSlices slices
+            ? Task.Run(() => WriteAsMade(file.Path, slices, file.Bytes))
+            : file.Bytes.ContinueWith(
+                made => WriteDurably(file.Path, made.GetAwaiter().GetResult().Span),
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default)));
     }
 
     public void Move(string from, string to) => File.Move(from, to, overwrite: true);
@@ -84,10 +87,41 @@ public sealed class DiskFileSystem : ISaveFileSystem
 
     private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using var stream = Create(path);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }
+
+    /// <summary>
+    /// Writes the parts of a file as they are handed out, then the rest of its bytes, and
+    /// flushes it: the same file as <see cref="WriteDurably(string, ReadOnlySpan{byte})"/> writes.
+    /// A file whose bytes could not be made throws as there, perhaps with part of it written.
+    /// </summary>
+    private static void WriteAsMade(string path, FileSlices slices, Task<ReadOnlyMemory<byte>> bytes)
+    {
+        FileStream? stream = null;
+        try
+        {
+            var written = 0;
+            foreach (var part in slices.AsMade())
+            {
+                stream ??= Create(path);
+                stream.Write(part.Span);
+                written += part.Length;
+            }
+
+            var file = bytes.GetAwaiter().GetResult();
+            stream ??= Create(path);
+            stream.Write(file.Span[written..]);
+            stream.Flush(flushToDisk: true);
+        }
+        finally
+        {
+            stream?.Dispose();
+        }
+    }
+
+    private static FileStream Create(string path) => new(path, FileMode.Create, FileAccess.Write, FileShare.None);
 
     /// <summary>Waits for every one of the tasks; the first that failed, in their order, throws what it threw.</summary>
     private static void AllSideBySide(IEnumerable<Task> tasks)

@@ -47,7 +47,7 @@ internal sealed class EncodedSet
     /// <summary>Starts encoding the lists of a generation, building its sections, and its set file.</summary>
     public static EncodedSet Begin(
         long generation,
-        IReadOnlyList<(string Name, int Records, Func<SaveLimits, ReadOnlyMemory<byte>> Encode)> lists,
+        IReadOnlyList<(string Name, int Records, Func<SaveLimits, FileSlices?, ReadOnlyMemory<byte>> Encode)> lists,
         Dictionary<string, int> extra,
         Dictionary<string, Action<Utf8JsonWriter>> sections,
         SaveLimits limits,
@@ -59,7 +59,13 @@ internal sealed class EncodedSet
         foreach (var i in Enumerable.Range(0, lists.Count).OrderByDescending(i => lists[i].Records))
         {
             var (name, _, encode) = lists[i];
-            made[i] = (name, Task.Run(() => Encode(name, encode, limits)));
+            // The parts a list hands out as it is made ride on its task, for the disk to write meanwhile.
+            made[i] = (name, Task.Factory.StartNew(
+                slices => Encode(name, encode, limits, (FileSlices)slices!),
+                new FileSlices(),
+                CancellationToken.None,
+                TaskCreationOptions.DenyChildAttach,
+                TaskScheduler.Default));
         }
 
         return new EncodedSet([.. made], generation, extra, sections, buffers);
@@ -95,15 +101,19 @@ internal sealed class EncodedSet
         TaskContinuationOptions.ExecuteSynchronously,
         TaskScheduler.Default);
 
-    private static ReadOnlyMemory<byte> Encode(string name, Func<SaveLimits, ReadOnlyMemory<byte>> encode, SaveLimits limits)
+    private static ReadOnlyMemory<byte> Encode(string name, Func<SaveLimits, FileSlices?, ReadOnlyMemory<byte>> encode, SaveLimits limits, FileSlices slices)
     {
         try
         {
-            return encode(limits);
+            return encode(limits, slices);
         }
         catch (SaveFormatException e)
         {
             throw new SaveFormatException($"the game state cannot be written: {name}: {e.Message}", e);
+        }
+        finally
+        {
+            slices.Complete();
         }
     }
 

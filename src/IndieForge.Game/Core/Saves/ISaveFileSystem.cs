@@ -21,6 +21,8 @@ public interface ISaveFileSystem
     /// Writes several files as <see cref="WriteDurably"/> does, each once its bytes are made,
     /// perhaps at the same time (the disk groups their flushes); returns once every one is on
     /// the disk, or throws (a file whose bytes could not be made, what making them threw).
+    /// A file's task may carry the parts it hands out as it is made (a <see cref="FileSlices"/>
+    /// as its state), which may be written meanwhile; the file ends as its whole bytes.
     /// </summary>
     void WriteAllDurably(IReadOnlyList<(string Path, Task<ReadOnlyMemory<byte>> Bytes)> files);
 

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
 using System.Buffers.Text;
 using System.Text;
 using System.Text.Json;
@@ -20,6 +21,9 @@ public static class SaveFileFormat
 
     /// <summary>Records a thread writes in one go when a long list is written on several threads.</summary>
     private const int ChunkRecords = 1024;
+
+    /// <summary>Chunks of records whose file is made and handed out in one go when a long file is written as it is made.</summary>
+    private const int SliceChunks = 2;
 
     /// <summary>The bytes a JSON string escapes: quotes, backslashes and control characters.</summary>
     private static readonly SearchValues<byte> Escaped = SearchValues.Create([.. Enumerable.Range(0, 0x20).Select(b => (byte)b), (byte)'"', (byte)'\\']);
@@ -76,9 +80,10 @@ public static class SaveFileFormat
     /// The file of records of one kind whose texts come already escaped for a JSON string (as
     /// <see cref="WriteEscaped"/> writes them): the same bytes <see cref="Encode"/> writes, and
     /// refused at the same record, but a long list is put together on several threads, in
-    /// buffers kept from the list's last save (its bytes are good until the next one).
+    /// buffers kept from the list's last save (its bytes are good until the next one), and
+    /// handed out in <paramref name="slices"/> as it is made, if given.
     /// </summary>
-    internal static ReadOnlyMemory<byte> EncodeTexts(string kind, byte[][] texts, SaveLimits limits, KeptBuffers buffers)
+    internal static ReadOnlyMemory<byte> EncodeTexts(string kind, byte[][] texts, SaveLimits limits, KeptBuffers buffers, FileSlices? slices = null)
     {
         var count = texts.Length;
         if (count > limits.MaxRecords)
@@ -125,26 +130,53 @@ public static class SaveFileFormat
             end += lengths[c];
         }
 
-        var objects = json.GetMemory((int)(end - start));
-        Parallel.For(0, chunks, c =>
+        // The container's end is known before its records are copied, so a file too long is
+        // refused before any part of it is handed out.
+        var closing = new ArrayBufferWriter<byte>(16);
+        CloseArray(closing, count);
+        closing.Write("\n}"u8);
+        var total = end + closing.WrittenCount;
+        CheckContainer(total, limits);
+        var file = buffers.FileOf(Base64.GetMaxEncodedToUtf8Length((int)total));
+
+        // The records go in in slices of a few chunks when the file is handed out in parts:
+        // each slice's Base64 is handed out as soon as it is made, so the file's write runs
+        // beside the encoding of the rest.
+        var objects = json.GetMemory((int)(end - start) + closing.WrittenCount);
+        _ = MemoryMarshal.TryGetArray<byte>(objects, out var room);
+        var container = room.Array!;
+        var perSlice = slices is null ? chunks : SliceChunks;
+        var encoded = 0;
+        for (var first = 0; first < chunks; first += perSlice)
         {
-            var span = objects.Span;
-            var at = places[c];
-            for (var i = c * ChunkRecords; i < Math.Min(count, (c + 1) * ChunkRecords); i++)
+            var next = Math.Min(chunks, first + perSlice);
+            Parallel.For(first, next, c =>
             {
-                var opening = ItemOpening(i);
-                opening.CopyTo(span[at..]);
-                texts[i].CopyTo(span[(at + opening.Length)..]);
-                at += opening.Length + texts[i].Length;
-                span[at++] = (byte)'"';
+                var span = objects.Span;
+                var at = places[c];
+                for (var i = c * ChunkRecords; i < Math.Min(count, (c + 1) * ChunkRecords); i++)
+                {
+                    var opening = ItemOpening(i);
+                    opening.CopyTo(span[at..]);
+                    texts[i].CopyTo(span[(at + opening.Length)..]);
+                    at += opening.Length + texts[i].Length;
+                    span[at++] = (byte)'"';
+                }
+            });
+
+            // Whole three-byte groups encode to exactly their own part of the text.
+            var ready = next < chunks ? (start + places[next]) / 3 * 3 : encoded;
+            if (slices is not null && ready > encoded)
+            {
+                ToBase64(container.AsMemory(encoded, ready - encoded), file[(encoded / 3 * 4)..]);
+                slices.Ready(file[(encoded / 3 * 4)..(ready / 3 * 4)]);
+                encoded = ready;
             }
-        });
+        }
+
         json.Advance((int)(end - start));
-        CloseArray(json, count);
-        json.Write("\n}"u8);
-        CheckContainer(json.WrittenCount, limits);
-        var file = buffers.FileOf(Base64.GetMaxEncodedToUtf8Length(json.WrittenCount));
-        ToBase64(json.WrittenMemory, file);
+        json.Write(closing.WrittenSpan);
+        ToBase64(json.WrittenMemory[encoded..], file[(encoded / 3 * 4)..]);
         return file;
     }
 

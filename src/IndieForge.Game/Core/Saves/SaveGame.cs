@@ -657,7 +657,7 @@ public sealed class SaveGame
 
     /// <summary>What a save took from the lists on the game thread: everything it writes.</summary>
     private sealed record Copied(
-        List<SaveList> Written, long Generation, List<(string Name, int Records, Func<SaveLimits, ReadOnlyMemory<byte>> Encode)> Files, Dictionary<string, int> Extra, Dictionary<string, Action<Utf8JsonWriter>> Sections);
+        List<SaveList> Written, long Generation, List<(string Name, int Records, Func<SaveLimits, FileSlices?, ReadOnlyMemory<byte>> Encode)> Files, Dictionary<string, int> Extra, Dictionary<string, Action<Utf8JsonWriter>> Sections);
 
     /// <summary>How writing a copy ended: the failure's reason, if any, and whether its journal reached the disk.</summary>
     private readonly record struct Writing(string? Failure, bool JournalWritten);

@@ -63,12 +63,13 @@ public abstract class SaveList
 
     /// <summary>
     /// Copies the records as they are now and gives what makes the copy's save file, on any
-    /// thread; that is refused (a <see cref="SaveFormatException"/>) when it would break the limits.
+    /// thread, perhaps handing out its first parts as they are made; that is refused (a
+    /// <see cref="SaveFormatException"/>) when it would break the limits.
     /// </summary>
-    internal abstract Func<SaveLimits, ReadOnlyMemory<byte>> CopyForSave();
+    internal abstract Func<SaveLimits, FileSlices?, ReadOnlyMemory<byte>> CopyForSave();
 
     /// <summary>The list's save file as the records are now.</summary>
-    internal ReadOnlyMemory<byte> EncodeFile(SaveLimits limits) => CopyForSave()(limits);
+    internal ReadOnlyMemory<byte> EncodeFile(SaveLimits limits) => CopyForSave()(limits, null);
 
     internal abstract LoadedRecords Decode(RecordTexts container);
 
@@ -126,17 +127,17 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
         return container;
     }
 
-    internal override Func<SaveLimits, ReadOnlyMemory<byte>> CopyForSave()
+    internal override Func<SaveLimits, FileSlices?, ReadOnlyMemory<byte>> CopyForSave()
     {
         if (typeof(ISameRecord<T>).IsAssignableFrom(typeof(T)))
         {
             var taken = TakeChanged();
-            return limits => WrittenAgain(taken, limits);
+            return (limits, slices) => WrittenAgain(taken, limits, slices);
         }
 
         var copies = Records.ConvertAll(r => r.Copy());
         var kind = KindName;
-        return limits => SaveFileFormat.Encode(copies.Count, _ => kind, (i, utf8) => RecordCodec.WriteUtf8(copies[i], utf8), limits, _buffers);
+        return (limits, _) => SaveFileFormat.Encode(copies.Count, _ => kind, (i, utf8) => RecordCodec.WriteUtf8(copies[i], utf8), limits, _buffers);
     }
 
     /// <summary>
@@ -163,7 +164,7 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
     /// here. Runs where a save's encoding runs, one save at a time, so the texts and buffers kept
     /// need no lock; the file's bytes stay good until the next save.
     /// </summary>
-    private ReadOnlyMemory<byte> WrittenAgain((T Record, byte[]? Text)[] taken, SaveLimits limits)
+    private ReadOnlyMemory<byte> WrittenAgain((T Record, byte[]? Text)[] taken, SaveLimits limits, FileSlices? slices)
     {
         if (taken.Length > limits.MaxRecords)
         {
@@ -191,7 +192,7 @@ public abstract class SaveList<[DynamicallyAccessedMembers(RecordCodec.Members)]
             }
         });
 
-        var file = SaveFileFormat.EncodeTexts(KindName, Array.ConvertAll(written, w => w.Text), limits, _buffers);
+        var file = SaveFileFormat.EncodeTexts(KindName, Array.ConvertAll(written, w => w.Text), limits, _buffers, slices);
         _lastWritten = written;
         return file;
     }
