@@ -23,7 +23,7 @@ internal static class SaveBenchmark
     public static int Run(string[] args)
     {
         Figures.Line($"Durable save against the parallel write of the same bytes (write, flush, rename, flush the folder); {Figures.Rounds} rounds after {WarmUp} to warm up");
-        foreach (var size in args.Length > 0 ? args.Select(int.Parse).ToArray() : PlayedSaves.Sizes)
+        foreach (var size in PlayedSaves.Named(args))
         {
             Measure(size);
         }

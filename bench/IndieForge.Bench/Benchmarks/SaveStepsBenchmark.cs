@@ -22,7 +22,7 @@ internal static class SaveStepsBenchmark
 
     public static int Run(string[] args)
     {
-        var sizes = args.Length > 0 ? args.Select(int.Parse).ToArray() : PlayedSaves.Sizes;
+        var sizes = PlayedSaves.Named(args);
         Figures.Line($"Where a durable save's time goes (ms from its start: median start to median end of each step); {Figures.Rounds} rounds after {WarmUp} to warm up");
         foreach (var size in sizes)
         {

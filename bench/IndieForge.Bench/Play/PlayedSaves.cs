@@ -44,6 +44,9 @@ internal static class PlayedSaves
     /// <summary>The saves of this build of the game.</summary>
     public static string Folder => Path.Combine(CacheRoot, BuildKey.Value);
 
+    /// <summary>The sizes a benchmark's command line names, or every size when it names none.</summary>
+    public static int[] Named(string[] args) => args.Length > 0 ? args.Select(int.Parse).ToArray() : Sizes;
+
     /// <summary>The data folder of a studio that has made <paramref name="games"/> games (played first if need be).</summary>
     public static string Of(int games)
     {
