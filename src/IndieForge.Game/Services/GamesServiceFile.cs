@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using IndieForge.Game.Platform;
@@ -59,10 +60,10 @@ public sealed class GamesServiceFile
     /// <summary>The profile, or null when the file exists but cannot be read at all.</summary>
     public GamesServiceData? Load()
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(Path);
+            bytes = File.ReadAllBytes(Path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -76,7 +77,7 @@ public sealed class GamesServiceFile
 
         try
         {
-            return Clean(JsonSerializer.Deserialize(text, GamesServiceJson.Default.GamesServiceData) ?? throw new JsonException("empty"));
+            return Clean(Parse(bytes) ?? throw new JsonException("empty"));
         }
         catch (JsonException e)
         {
@@ -85,6 +86,22 @@ public sealed class GamesServiceFile
             TryKeepAside(aside);
             return new GamesServiceData();
         }
+    }
+
+    /// <summary>
+    /// The file as the game writes it (UTF-8 without a byte order mark) is read where it lies: a
+    /// big studio's file holds a score for every release, and a copy of it as text doubles the
+    /// work. Any other file is read as text first, its encoding told by its byte order mark.
+    /// </summary>
+    private static GamesServiceData? Parse(byte[] bytes)
+    {
+        if (System.Text.Unicode.Utf8.IsValid(bytes) && !bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble))
+        {
+            return JsonSerializer.Deserialize(bytes, GamesServiceJson.Default.GamesServiceData);
+        }
+
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return JsonSerializer.Deserialize(reader.ReadToEnd(), GamesServiceJson.Default.GamesServiceData);
     }
 
     public bool Save(GamesServiceData data)

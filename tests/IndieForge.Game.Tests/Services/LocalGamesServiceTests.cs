@@ -1,3 +1,4 @@
+using System.Text;
 using IndieForge.Game.Platform;
 using IndieForge.Game.Services;
 using IndieForge.Game.Tests.Harness;
@@ -132,6 +133,34 @@ public sealed class LocalGamesServiceTests : IDisposable
         service.ReportScore(100, "board", _ => { });
         var written = File.ReadAllText(FilePath);
         Assert.Equal((score is null ? 1 : 2, days is null ? 0 : 1), (Count(written, "\"score\""), Count(written, "\"milestone\"")));
+    }
+
+    /// <summary>
+    /// The file as the game writes it is read as bytes; one in another encoding, told by its byte
+    /// order mark, or with bytes that are not UTF-8, reads as it always did as text.
+    /// </summary>
+    [Theory]
+    [InlineData("utf-8", "first\u00e9\u4e16")]
+    [InlineData("utf-8 with a byte order mark", "first\u00e9\u4e16")]
+    [InlineData("utf-16", "first\u00e9\u4e16")]
+    [InlineData("utf-16 big-endian", "first\u00e9\u4e16")]
+    [InlineData("a byte that is not utf-8", "first\ufffd")]
+    public void The_profile_reads_the_same_in_any_encoding_it_is_stored_in(string stored, string id)
+    {
+        var text = $$"""{ "achievements": [ { "id": "{{id}}" } ], "scores": [ { "leaderboard": "board", "score": 7 } ] }""";
+        byte[] bytes = stored switch
+        {
+            "utf-8" => Encoding.UTF8.GetBytes(text),
+            "utf-8 with a byte order mark" => [.. Encoding.UTF8.Preamble, .. Encoding.UTF8.GetBytes(text)],
+            "utf-16" => [.. Encoding.Unicode.Preamble, .. Encoding.Unicode.GetBytes(text)],
+            "utf-16 big-endian" => [.. Encoding.BigEndianUnicode.Preamble, .. Encoding.BigEndianUnicode.GetBytes(text)],
+            _ => Encoding.UTF8.GetBytes(text.Replace("\ufffd", "\u0001", StringComparison.Ordinal)).Select(b => b == 1 ? (byte)0xFF : b).ToArray(),
+        };
+        File.WriteAllBytes(FilePath, bytes);
+        var service = SignedIn(true);
+        Assert.Equal([id], service.Unlocked.Select(a => a.id));
+        Assert.Equal(7, service.Best?.score);
+        Assert.DoesNotContain(_sim.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using IndieForge.Game.Core.Records;
 
 namespace IndieForge.Game.Core.Content;
@@ -15,11 +16,13 @@ public static class SaveIndexCheck
         ArgumentNullException.ThrowIfNull(lists);
         var problems = new List<string>();
 
-        void Inside(int index, int count, string what, string table)
+        // What an index is called is put into words only when it is outside: a big studio's
+        // save holds tens of thousands of indices, nearly always inside.
+        void Inside(int index, int count, [InterpolatedStringHandlerArgument(nameof(index), nameof(count))] NameWhenOutside what, string table)
         {
-            if (index < 0 || index >= count)
+            if (IsOutside(index, count))
             {
-                problems.Add($"{what} is {index}, outside the {count} {table}");
+                problems.Add($"{what.Text} is {index}, outside the {count} {table}");
             }
         }
 
@@ -122,5 +125,26 @@ public static class SaveIndexCheck
         }
 
         return problems;
+    }
+
+    private static bool IsOutside(int index, int count) => index < 0 || index >= count;
+
+    /// <summary>The name of an index, written only when the index is outside its table.</summary>
+    [InterpolatedStringHandler]
+    private ref struct NameWhenOutside
+    {
+        private DefaultInterpolatedStringHandler _text;
+
+        public NameWhenOutside(int literalLength, int formattedCount, int index, int count, out bool outside)
+        {
+            outside = IsOutside(index, count);
+            _text = outside ? new DefaultInterpolatedStringHandler(literalLength, formattedCount) : default;
+        }
+
+        public readonly string Text => _text.ToString();
+
+        public void AppendLiteral(string literal) => _text.AppendLiteral(literal);
+
+        public void AppendFormatted<T>(T value) => _text.AppendFormatted(value);
     }
 }

@@ -211,8 +211,17 @@ public static class RecordCodec
 
     private delegate object ValueReader(string name, ref Utf8JsonReader reader);
 
+    private delegate TItem ItemReader<TItem>(string name, ref Utf8JsonReader reader);
+
     private sealed class RecordField
     {
+        // A field's value reaches its setter boxed. The values records hold most (true, false,
+        // counts and indices up to 255) are boxed once here, so that a long list is read without
+        // a box per value; list items are read unboxed.
+        private static readonly object True = true;
+        private static readonly object False = false;
+        private static readonly object[] SmallInts = [.. Enumerable.Range(-1, 257).Select(i => (object)i)];
+
         private readonly FieldInfo _field;
         private readonly JsonEncodedText _key;
         private readonly ValueWriter _write;
@@ -253,7 +262,7 @@ public static class RecordCodec
 
             if (type == typeof(float))
             {
-                return (WriteFloat, ReadFloat);
+                return (WriteFloat, (string name, ref Utf8JsonReader reader) => ReadFloatValue(name, ref reader));
             }
 
             if (type == typeof(string))
@@ -263,17 +272,17 @@ public static class RecordCodec
 
             if (type == typeof(List<bool>))
             {
-                return (WriteList<bool>(WriteBool), ReadList<bool>(ReadBool));
+                return (WriteList<bool>(WriteBool), ReadList<bool>(ReadBoolValue));
             }
 
             if (type == typeof(List<int>))
             {
-                return (WriteList<int>(WriteInt), ReadList<int>(ReadInt));
+                return (WriteList<int>(WriteInt), ReadList<int>(ReadIntValue));
             }
 
             if (type == typeof(List<float>))
             {
-                return (WriteList<float>(WriteFloat), ReadList<float>(ReadFloat));
+                return (WriteList<float>(WriteFloat), ReadList<float>(ReadFloatValue));
             }
 
             throw new NotSupportedException($"{field.DeclaringType?.Name}.{field.Name} has a type the save format has no form for");
@@ -319,19 +328,27 @@ public static class RecordCodec
                 writer.WriteEndArray();
             };
 
-        private static object ReadBool(string name, ref Utf8JsonReader reader) => reader.TokenType switch
+        private static object ReadBool(string name, ref Utf8JsonReader reader) => ReadBoolValue(name, ref reader) ? True : False;
+
+        private static bool ReadBoolValue(string name, ref Utf8JsonReader reader) => reader.TokenType switch
         {
             JsonTokenType.True => true,
             JsonTokenType.False => false,
             _ => throw WrongType(name, "true or false", ref reader),
         };
 
-        private static object ReadInt(string name, ref Utf8JsonReader reader) =>
+        private static object ReadInt(string name, ref Utf8JsonReader reader)
+        {
+            var number = ReadIntValue(name, ref reader);
+            return (uint)(number + 1) < (uint)SmallInts.Length ? SmallInts[number + 1] : number;
+        }
+
+        private static int ReadIntValue(string name, ref Utf8JsonReader reader) =>
             reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var number)
                 ? number
                 : throw WrongType(name, "a 32-bit integer", ref reader);
 
-        private static object ReadFloat(string name, ref Utf8JsonReader reader) =>
+        private static float ReadFloatValue(string name, ref Utf8JsonReader reader) =>
             reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var number) && float.IsFinite(number)
                 ? number
                 : throw WrongType(name, "a single-precision number", ref reader);
@@ -339,7 +356,7 @@ public static class RecordCodec
         private static string ReadString(string name, ref Utf8JsonReader reader) =>
             reader.TokenType == JsonTokenType.String ? reader.GetString()! : throw WrongType(name, "a string", ref reader);
 
-        private static ValueReader ReadList<TItem>(ValueReader item) =>
+        private static ValueReader ReadList<TItem>(ItemReader<TItem> item) =>
             (string name, ref Utf8JsonReader reader) =>
             {
                 if (reader.TokenType != JsonTokenType.StartArray)
@@ -350,7 +367,7 @@ public static class RecordCodec
                 var list = new List<TItem>();
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
                 {
-                    list.Add((TItem)item(name, ref reader));
+                    list.Add(item(name, ref reader));
                 }
 
                 return list;
