@@ -45,6 +45,21 @@ public sealed class PictureCacheTests : IDisposable
     }
 
     [Theory]
+    [InlineData("icon/coin", 128, Renderer, true)]
+    [InlineData("icon/coin", 192, Renderer, false)]
+    [InlineData("icon/book", 128, Renderer, false)]
+    [InlineData("icon/coin", 128, "another renderer", false)]
+    [InlineData("icon/coin", 128, null, false)]
+    public void A_start_paints_ahead_only_what_the_cache_lacks_at_any_level(string id, int full, string? renderer, bool has)
+    {
+        Assert.Null(Kept().Save());
+        var cache = PictureCache.Read(File, Build);
+        cache.UseRenderer(renderer);
+
+        Assert.Equal(has, cache.Has(id, full));
+    }
+
+    [Theory]
     [InlineData("a byte changed", "damaged, ignored")]
     [InlineData("cut short", "damaged, ignored")]
     [InlineData("empty", "damaged, ignored")]

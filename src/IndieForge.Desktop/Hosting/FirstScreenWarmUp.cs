@@ -6,31 +6,56 @@ namespace IndieForge.Desktop.Hosting;
 
 /// <summary>
 /// Makes the text sizes and pictures of the first screen (the founding forms over the main
-/// screen) while the game is still loading, so the first frame has less to do. It works one
-/// piece at a time and stops as soon as the game is ready, so it never delays the start.
+/// screen, or the main screen of a studio that has one) before the first frame, so that frame
+/// has less to do: the glyphs on a worker while the window opens, the pictures in the driver
+/// and on a worker once the title shows, their uploads while the game is still loading.
 /// </summary>
 public static class FirstScreenWarmUp
 {
     private static readonly string[] PictureIds =
     [
-        "ui/unselected", "icon/coin", "icon/bitcoin", "icon/Heart", "icon/book", "icon/increase", "icon/tap",
+        "ui/unselected", "icon/coin", "icon/bitcoin", "icon/Heart", "icon/book", "icon/increase", "icon/tap", "icon/skip",
         "ui/newgame", "ui/research", "ui/engine", "ui/shop", "portrait/0", "company/0",
     ];
 
+    /// <summary>
+    /// Starts painting the first screen's pictures once the title shows: the driver paints them
+    /// on threads of its own while this one goes on to the first frame.
+    /// </summary>
+    public static void PaintPictures(Pictures pictures)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
+        pictures.PaintAhead(PictureIds);
+    }
+
+    /// <summary>
+    /// While the driver paints the first screen's pictures, uploads the text sizes made ahead
+    /// (the first frame would upload them anyway) and, while the game is still loading, makes
+    /// those that were not; then reads the pictures back to have their mipmaps made on a worker.
+    /// They are uploaded here too if the game is still loading, else by the first frame, with
+    /// the levels it draws them at.
+    /// </summary>
     public static void Run(Task loading, FontLibrary fonts, TextRenderer text, Pictures pictures)
     {
         ArgumentNullException.ThrowIfNull(loading);
         ArgumentNullException.ThrowIfNull(fonts);
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(pictures);
-        foreach (var step in Steps(fonts, text, pictures))
+        foreach (var pixels in FirstScreenPixelSizes(text.Density))
         {
-            if (loading.IsCompleted)
+            foreach (var face in (FontFace[])[FontFace.Regular, FontFace.Bold])
             {
-                return;
+                if (fonts.IsPrepared(face, pixels) || !loading.IsCompleted)
+                {
+                    fonts.Get(face, pixels);
+                }
             }
+        }
 
-            step();
+        pictures.ReadAhead();
+        if (!loading.IsCompleted)
+        {
+            pictures.Prepare();
         }
     }
 
@@ -52,18 +77,4 @@ public static class FirstScreenWarmUp
     // The big size draws a few words only (the work button) and is made when first drawn.
     private static IEnumerable<int> FirstScreenPixelSizes(float density) =>
         TextRenderer.ThemeSizes.Where(s => s < Theme.TextBig).Select(s => TextRenderer.PixelSize(s, 1, density));
-
-    private static IEnumerable<Action> Steps(FontLibrary fonts, TextRenderer text, Pictures pictures)
-    {
-        foreach (var pixels in FirstScreenPixelSizes(text.Density))
-        {
-            yield return () => fonts.Get(FontFace.Regular, pixels);
-            yield return () => fonts.Get(FontFace.Bold, pixels);
-        }
-
-        foreach (var id in PictureIds)
-        {
-            yield return () => pictures.Make(id);
-        }
-    }
 }

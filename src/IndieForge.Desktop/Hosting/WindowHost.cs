@@ -81,11 +81,12 @@ public sealed class WindowHost : IAutomationHost
         var (fontLibrary, titleGlyphs) = preparing.GetAwaiter().GetResult();
         using var fonts = fontLibrary;
         var shown = TitleFrame(titleGlyphs);
-        WindowIcon.Apply(_contentFolder);
         using var pictures = new Pictures(message => _session?.Log.Info(message));
         var cache = cacheReading.GetAwaiter().GetResult();
         cache.UseRenderer(GraphicsDriver.Describe());
         pictures.Cache = cache;
+        FirstScreenWarmUp.PaintPictures(pictures);
+        WindowIcon.Apply(_contentFolder);
         var text = new TextRenderer(fonts, pictures) { Density = Raylib.GetWindowScaleDPI().X };
         FirstScreenWarmUp.Run(loading, fonts, text, pictures);
         var (loaded, startFailure) = loading.GetAwaiter().GetResult();
@@ -316,6 +317,9 @@ public sealed class WindowHost : IAutomationHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(DesktopTheme.Background);
             office.Draw(session.World);
+            // The driver draws the room while this thread goes on with the interface over it.
+            Rlgl.DrawRenderBatchActive();
+            GraphicsDriver.Flush();
             ui.Draw(items, _input.Focus, clock.Elapsed.TotalSeconds, _input.Selected);
             TakeScreenshots();
             // Counted on the interface's clock, which runs at any speed, a stored pause too.

@@ -70,6 +70,9 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
+    /// <summary>Whether the glyphs of a face at a pixel size were made ahead and wait to be uploaded.</summary>
+    public bool IsPrepared(FontFace face, int size) => _prepared.ContainsKey((face, Math.Clamp(size, 6, 256)));
+
     /// <summary>
     /// The glyphs of only the characters of one text, on any thread, for a caller that draws
     /// just that text (uploads them, then unloads the font itself); null when the face's file is missing.

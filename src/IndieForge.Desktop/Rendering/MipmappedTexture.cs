@@ -5,6 +5,9 @@ namespace IndieForge.Desktop.Rendering;
 /// <summary>Textures that stay smooth at any size they are drawn at.</summary>
 public static class MipmappedTexture
 {
+    /// <summary>An image with its mipmaps, and the part of it a texture keeps: <paramref name="Skipped"/> of the largest levels left out.</summary>
+    public readonly record struct Levels(Image All, Image Kept, int Skipped);
+
     /// <summary>
     /// Uploads an image with its mipmaps, filtered across them, and unloads the image. The
     /// mipmaps are made on the CPU: software GL drivers are slow to make them.
@@ -16,9 +19,18 @@ public static class MipmappedTexture
     /// of the memory for each level left out.
     /// </param>
     /// <param name="keep">Shown the levels kept and how many were left out, before they are uploaded.</param>
-    public static unsafe Texture2D From(Image image, float largestDrawn = float.PositiveInfinity, Action<Image, int>? keep = null)
+    public static Texture2D From(Image image, float largestDrawn = float.PositiveInfinity, Action<Image, int>? keep = null)
     {
         Raylib.ImageMipmaps(ref image);
+        return Upload(Select(image, largestDrawn), keep);
+    }
+
+    /// <summary>
+    /// The levels of an image whose mipmaps were made (by raylib's ImageMipmaps, on any thread)
+    /// that serve drawing across at most <paramref name="largestDrawn"/> pixels (see <see cref="From"/>).
+    /// </summary>
+    public static unsafe Levels Select(Image image, float largestDrawn)
+    {
         var skipped = LevelsToSkip(image.Width, image.Height, image.Mipmaps, largestDrawn);
         var offset = 0;
         for (var level = 0; level < skipped; level++)
@@ -33,9 +45,16 @@ public static class MipmappedTexture
             Height = Math.Max(1, image.Height >> skipped),
             Mipmaps = image.Mipmaps - skipped,
         };
-        keep?.Invoke(kept, skipped);
-        var texture = Upload(kept);
-        Raylib.UnloadImage(image);
+        return new Levels(image, kept, skipped);
+    }
+
+    /// <summary>Uploads the kept levels, filtered across them, and unloads the image.</summary>
+    /// <param name="keep">Shown the levels kept and how many were left out, before they are uploaded.</param>
+    public static Texture2D Upload(Levels levels, Action<Image, int>? keep = null)
+    {
+        keep?.Invoke(levels.Kept, levels.Skipped);
+        var texture = Upload(levels.Kept);
+        Raylib.UnloadImage(levels.All);
         return texture;
     }
 

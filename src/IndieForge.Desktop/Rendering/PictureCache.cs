@@ -143,6 +143,9 @@ public sealed class PictureCache
         _renderer = renderer;
     }
 
+    /// <summary>Whether this cache has levels of a picture of <paramref name="full"/> pixels, whichever it kept.</summary>
+    public bool Has(string id, int full) => Active && _entries.TryGetValue(id, out var entry) && entry.Full == full;
+
     /// <summary>
     /// Uploads the kept levels of a picture of <paramref name="full"/> pixels to be drawn across
     /// at most <paramref name="largestDrawn"/>, the same levels painting it would upload; null

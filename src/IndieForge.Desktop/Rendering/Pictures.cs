@@ -1,6 +1,7 @@
 using System.Numerics;
 using IndieForge.Game.Platform.Scene;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 using SceneRect = IndieForge.Game.Platform.Scene.Rect;
 
 namespace IndieForge.Desktop.Rendering;
@@ -30,6 +31,7 @@ public sealed class Pictures : IDisposable
     private readonly DrawnLately _drawn = new(UnusedFramesBeforeRelease);
     private readonly Action<string> _report;
     private readonly Painter _painter = new();
+    private Sheet? _ahead;
 
     /// <param name="report">Where an id without a painting is told, once per id.</param>
     public Pictures(Action<string> report)
@@ -74,9 +76,13 @@ public sealed class Pictures : IDisposable
         }
     }
 
-    /// <summary>Paints the pictures asked for since the last frame; call outside drawing.</summary>
+    /// <summary>
+    /// Paints the pictures asked for since the last frame, after taking those painted ahead;
+    /// call outside drawing.
+    /// </summary>
     public void Prepare()
     {
+        TakeAhead();
         if (_pending.Count == 0)
         {
             return;
@@ -88,18 +94,22 @@ public sealed class Pictures : IDisposable
     }
 
     /// <summary>
-    /// Paints a picture ahead of its first use, for drawing at up to half its full size, as
-    /// the icons and faces of the first screen are; drawn larger, it is painted again then.
-    /// Call outside drawing.
+    /// Starts painting pictures ahead of their first use. The driver is left to finish the
+    /// painting while the caller goes on (a software driver paints on threads of its own); the
+    /// pictures are taken at the next <see cref="Prepare"/>, each with the levels the frame
+    /// asked for, or, if it asked for none, for drawing at up to half its full size, as the
+    /// icons and faces of the first screen are. Call outside drawing.
     /// </summary>
-    public void Make(string id)
+    public void PaintAhead(IEnumerable<string> ids)
     {
-        ArgumentNullException.ThrowIfNull(id);
-        id = Art.Normalise(id);
-        if (!_textures.ContainsKey(id))
-        {
-            Paint([new(id, SizeOf(id) / 2f)]);
-        }
+        ArgumentNullException.ThrowIfNull(ids);
+        TakeAhead();
+        // Those kept by an earlier start are left to the frame that asks for them, which takes
+        // from the cache the levels it needs.
+        var wanted = ids.Select(Art.Normalise).Distinct(StringComparer.Ordinal)
+            .Where(id => !_textures.ContainsKey(id) && Cache?.Has(id, SizeOf(id)) != true)
+            .Select(id => KeyValuePair.Create(id, SizeOf(id) / 2f)).ToArray();
+        _ahead = Begin(wanted);
     }
 
     /// <summary>
@@ -124,21 +134,30 @@ public sealed class Pictures : IDisposable
 
     private static int SizeOf(string id) => Art.IsLarge(id) ? DesktopTheme.PortraitSize : DesktopTheme.PictureSize;
 
-    /// <summary>
-    /// Paints pictures side by side into one target, each clipped to its own square, and
-    /// reads them back at once: reading a target waits for the driver to finish drawing,
-    /// which a screen of new pictures would otherwise do once for each. Each id comes with
-    /// the most window pixels its texture must serve.
-    /// </summary>
     private void Paint(KeyValuePair<string, float>[] wanted)
+    {
+        if (Begin(wanted) is { } sheet)
+        {
+            Take(sheet, sheet.Wanted);
+        }
+    }
+
+    /// <summary>
+    /// Paints pictures side by side into one target, each clipped to its own square, to be
+    /// read back at once: reading a target waits for the driver to finish drawing, which a
+    /// screen of new pictures would otherwise do once for each. Each id comes with the most
+    /// window pixels its texture must serve. Null when the cache had them all.
+    /// </summary>
+    private Sheet? Begin(KeyValuePair<string, float>[] wanted)
     {
         if (Cache is { } cache)
         {
             wanted = wanted.Where(w => !TakeFrom(cache, w.Key, w.Value)).ToArray();
-            if (wanted.Length == 0)
-            {
-                return;
-            }
+        }
+
+        if (wanted.Length == 0)
+        {
+            return null;
         }
 
         var ids = wanted.Select(w => w.Key).ToArray();
@@ -168,24 +187,49 @@ public sealed class Pictures : IDisposable
         }
 
         Raylib.EndTextureMode();
+        GraphicsDriver.Flush();
+        return new Sheet(target, wanted, cells);
+    }
 
-        var painted = Raylib.LoadImageFromTexture(target.Texture);
-        Raylib.UnloadRenderTexture(target);
-        Raylib.ImageFlipVertical(ref painted);
-        for (var i = 0; i < ids.Length; i++)
+    /// <summary>
+    /// Reads back the pictures painted ahead, if not yet, and has their mipmaps made on a worker
+    /// while the window's thread goes on; the next <see cref="Prepare"/> uploads them. Call
+    /// outside drawing, once the driver has had a moment to paint them.
+    /// </summary>
+    public void ReadAhead() => _ahead?.Read();
+
+    /// <summary>
+    /// The pictures painted ahead, if any, uploaded: each one asked for since with the levels
+    /// that use needs (they were painted whole), the others for half their size.
+    /// </summary>
+    private void TakeAhead()
+    {
+        if (_ahead is not { } sheet)
         {
-            var (x, y, size) = cells[i];
-            if (_textures.Remove(ids[i], out var smaller))
+            return;
+        }
+
+        _ahead = null;
+        var wanted = sheet.Wanted.Select(w => _pending.Remove(w.Key, out var side) ? KeyValuePair.Create(w.Key, side * HeadRoom) : w).ToArray();
+        Take(sheet, wanted);
+    }
+
+    /// <summary>Uploads each picture of a sheet with the levels that serve its use, read back first if it was not yet.</summary>
+    private void Take(Sheet sheet, KeyValuePair<string, float>[] wanted)
+    {
+        var pictures = sheet.Pictures();
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            var id = wanted[i].Key;
+            if (_textures.Remove(id, out var smaller))
             {
                 Raylib.UnloadTexture(smaller);
             }
 
-            var id = ids[i];
-            _textures[id] = MipmappedTexture.From(Raylib.ImageFromImage(painted, new Rectangle(x, y, size, size)), wanted[i].Value,
-                Cache is { } keeping ? (levels, skipped) => keeping.Keep(id, size, levels, skipped) : null);
+            var size = sheet.Cells[i].Size;
+            _textures[id] = MipmappedTexture.Upload(MipmappedTexture.Select(pictures[i], wanted[i].Value),
+                Cache is { } keeping ? (kept, skipped) => keeping.Keep(id, size, kept, skipped) : null);
         }
-
-        Raylib.UnloadImage(painted);
     }
 
     /// <summary>Whether the cache had the picture, now uploaded in place of any smaller one.</summary>
@@ -259,11 +303,88 @@ public sealed class Pictures : IDisposable
 
     public void Dispose()
     {
+        _ahead?.Dispose();
+        _ahead = null;
+
         foreach (var texture in _textures.Values)
         {
             Raylib.UnloadTexture(texture);
         }
 
         _textures.Clear();
+    }
+
+    /// <summary>
+    /// Pictures painted side by side into a target, each into its cell, with the most window
+    /// pixels it must serve; once read back, cut out with their mipmaps made on a worker.
+    /// </summary>
+    private sealed class Sheet(RenderTexture2D target, KeyValuePair<string, float>[] wanted, (int X, int Y, int Size)[] cells) : IDisposable
+    {
+        private Task<Image[]>? _cutting;
+        private bool _taken;
+
+        public KeyValuePair<string, float>[] Wanted { get; } = wanted;
+
+        public (int X, int Y, int Size)[] Cells { get; } = cells;
+
+        /// <summary>
+        /// Reads the target back (on the window's thread), then cuts the pictures out and makes
+        /// their mipmaps, which needs no window, on a worker. Reading waits for the driver to
+        /// finish painting.
+        /// </summary>
+        public void Read()
+        {
+            if (_cutting is not null)
+            {
+                return;
+            }
+
+            var painted = Raylib.LoadImageFromTexture(target.Texture);
+            Raylib.UnloadRenderTexture(target);
+            _cutting = Task.Run(() => Cut(painted));
+        }
+
+        /// <summary>Each picture with all its mipmaps, in the order of the cells, once; the caller owns them.</summary>
+        public Image[] Pictures()
+        {
+            ObjectDisposedException.ThrowIf(_taken, this);
+            Read();
+            _taken = true;
+            return _cutting!.GetAwaiter().GetResult();
+        }
+
+        /// <summary>Lets go of pictures never taken.</summary>
+        public void Dispose()
+        {
+            if (_cutting is null && !_taken)
+            {
+                Raylib.UnloadRenderTexture(target);
+                _taken = true;
+            }
+            else if (!_taken)
+            {
+                foreach (var picture in Pictures())
+                {
+                    Raylib.UnloadImage(picture);
+                }
+            }
+        }
+
+        private Image[] Cut(Image painted)
+        {
+            var pictures = new Image[Cells.Length];
+            for (var i = 0; i < pictures.Length; i++)
+            {
+                // The target's rows come bottom up.
+                var (x, y, size) = Cells[i];
+                var picture = Raylib.ImageFromImage(painted, new Rectangle(x, painted.Height - y - size, size, size));
+                Raylib.ImageFlipVertical(ref picture);
+                Raylib.ImageMipmaps(ref picture);
+                pictures[i] = picture;
+            }
+
+            Raylib.UnloadImage(painted);
+            return pictures;
+        }
     }
 }
