@@ -127,7 +127,7 @@ internal static class BareWindow
     private sealed class Painter : IDisposable
     {
         private readonly DrawnScreen _screen;
-        private readonly Shapes _shapes = new();
+        private readonly Shapes _shapes = new(Shapes.MakeDiscs());
         private readonly Dictionary<(bool Bold, int Size), Font> _fonts = [];
         private readonly Dictionary<string, Texture2D> _pictures = new(StringComparer.Ordinal);
         private readonly Texture2D _office;

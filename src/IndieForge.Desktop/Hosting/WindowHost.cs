@@ -59,6 +59,7 @@ public sealed class WindowHost : IAutomationHost
         var loading = Load(_audio);
         var preparing = Task.Run(() => PrepareFonts(_contentFolder));
         var cacheReading = Task.Run(() => PictureCache.Read(PictureCache.DefaultFile(), PictureCache.BuildKey()));
+        var discs = Task.Run(Shapes.MakeDiscs);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (software ? 0 : ConfigFlags.Msaa4xHint));
         var (width, height) = _options.WindowSize ?? (DesktopTheme.LogicalWidth, DesktopTheme.LogicalHeight);
         Raylib.InitWindow(width, height, GameVersion.Title);
@@ -68,6 +69,7 @@ public sealed class WindowHost : IAutomationHost
             Console.Error.WriteLine("The window could not be opened (no display?). Run with --headless to play without one.");
             Abandon(loading);
             sound.Dispose();
+            discs.GetAwaiter().GetResult().Dispose();
             var (unused, title) = preparing.GetAwaiter().GetResult();
             title?.Dispose();
             unused.Dispose();
@@ -92,7 +94,7 @@ public sealed class WindowHost : IAutomationHost
         var (loaded, startFailure) = loading.GetAwaiter().GetResult();
         _session = loaded;
         loaded.Log.Info($"Window shown with the title {shown:F0} ms after the process started");
-        var ui = new UiRenderer(text, pictures);
+        var ui = new UiRenderer(text, pictures, new Shapes(discs.GetAwaiter().GetResult()));
         var office = new OfficeRenderer(keepDrawnRoom: software);
         var input = new WindowInput(_input, fonts);
         using var reader = _options.Automation ? new CommandReader(Console.In) : null;

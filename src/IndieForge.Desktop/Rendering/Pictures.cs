@@ -373,7 +373,7 @@ public sealed class Pictures : IDisposable
         private Image[] Cut(Image painted)
         {
             var pictures = new Image[Cells.Length];
-            for (var i = 0; i < pictures.Length; i++)
+            Parallel.For(0, pictures.Length, i =>
             {
                 // The target's rows come bottom up.
                 var (x, y, size) = Cells[i];
@@ -381,7 +381,7 @@ public sealed class Pictures : IDisposable
                 Raylib.ImageFlipVertical(ref picture);
                 Raylib.ImageMipmaps(ref picture);
                 pictures[i] = picture;
-            }
+            });
 
             Raylib.UnloadImage(painted);
             return pictures;

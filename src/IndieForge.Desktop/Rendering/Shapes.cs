@@ -24,16 +24,26 @@ public sealed class Shapes : IDisposable
     private readonly Texture2D _disc;
     private readonly Texture2D _softDisc;
 
-    public Shapes()
+    /// <param name="discs">The two discs, made ahead (<see cref="MakeDiscs"/>); uploaded here, then spent.</param>
+    public Shapes(Discs discs)
     {
-        _disc = Make(distance => Inside(distance, Half - 1));
+        ArgumentNullException.ThrowIfNull(discs);
+        var (disc, softDisc) = discs.Take();
+        _disc = Upload(disc);
+        _softDisc = Upload(softDisc);
+    }
+
+    /// <summary>The images of the disc and the soft disc with their mipmaps: on any thread, as they need no window.</summary>
+    public static Discs MakeDiscs()
+    {
+        var disc = DiscImage(distance => Inside(distance, Half - 1));
 
         // The soft disc is cut for the theme's panels: the panel's corner radius and the
         // shadow's reach together make up half the texture.
         var reach = DesktopTheme.ShadowBlur * ShadowReach;
         var radius = Half * Theme.RadiusPanel / (Theme.RadiusPanel + reach);
         var sigma = Half * (reach / 3) / (Theme.RadiusPanel + reach);
-        _softDisc = Make(distance => 1 / (1 + MathF.Exp(1.7f * (distance - radius) / sigma)));
+        return new Discs(disc, DiscImage(distance => 1 / (1 + MathF.Exp(1.7f * (distance - radius) / sigma))));
     }
 
     /// <summary>A rectangle with corners rounded to <paramref name="radius"/> window pixels.</summary>
@@ -150,7 +160,12 @@ public sealed class Shapes : IDisposable
     private static float Inside(float distance, float radius) => Math.Clamp(radius - distance + 0.5f, 0, 1);
 
     /// <summary>A white disc texture whose alpha follows the distance from its centre.</summary>
-    private static Texture2D Make(Func<float, float> alphaAtDistance)
+    private static Texture2D Make(Func<float, float> alphaAtDistance) => Upload(DiscImage(alphaAtDistance));
+
+    private static Texture2D Upload(Image image) => MipmappedTexture.Upload(MipmappedTexture.Select(image, float.PositiveInfinity));
+
+    /// <summary>A white disc whose alpha follows the distance from its centre, with its mipmaps.</summary>
+    private static Image DiscImage(Func<float, float> alphaAtDistance)
     {
         var image = Raylib.GenImageColor(TextureSize, TextureSize, new Color(255, 255, 255, 0));
         for (var y = 0; y < TextureSize; y++)
@@ -163,7 +178,32 @@ public sealed class Shapes : IDisposable
             }
         }
 
-        return MipmappedTexture.From(image);
+        Raylib.ImageMipmaps(ref image);
+        return image;
+    }
+
+    /// <summary>The two disc images made ahead, to be uploaded by one <see cref="Shapes"/> or let go of.</summary>
+    public sealed class Discs(Image disc, Image softDisc) : IDisposable
+    {
+        private bool _taken;
+
+        /// <summary>The disc and the soft disc, from here on the caller's.</summary>
+        public (Image Disc, Image SoftDisc) Take()
+        {
+            ObjectDisposedException.ThrowIf(_taken, this);
+            _taken = true;
+            return (disc, softDisc);
+        }
+
+        public void Dispose()
+        {
+            if (!_taken)
+            {
+                _taken = true;
+                Raylib.UnloadImage(disc);
+                Raylib.UnloadImage(softDisc);
+            }
+        }
     }
 
     /// <summary>What fills the space between a nine-slice's edges.</summary>

@@ -15,14 +15,16 @@ public sealed class UiRenderer : IDisposable
 {
     private readonly TextRenderer _text;
     private readonly Pictures _pictures;
-    private readonly Shapes _shapes = new();
+    private readonly Shapes _shapes;
     private readonly Stack<DrawItem> _openScrollViews = new();
     private SceneRect? _scissor;
 
-    public UiRenderer(TextRenderer text, Pictures pictures)
+    /// <param name="shapes">The panels' and discs' textures, from here on this renderer's.</param>
+    public UiRenderer(TextRenderer text, Pictures pictures, Shapes shapes)
     {
         _text = text;
         _pictures = pictures;
+        _shapes = shapes;
     }
 
     /// <summary>Window pixels per logical pixel.</summary>
