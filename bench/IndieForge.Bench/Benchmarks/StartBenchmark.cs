@@ -10,12 +10,21 @@ namespace IndieForge.Bench.Benchmarks;
 /// way by a program that is native too. Each program tells how long after its own launch its
 /// first frame was shown; the rounds take turns between the three. A first start paints its
 /// pictures, as a player's very first does; a later one finds them kept by the start before.
+/// All three keep their caches in a folder of the bench's own, which starts with the driver's
+/// shaders the user's folder holds: so a bench running beside another takes no pictures from
+/// it, and the user's own kept pictures are left alone.
 /// </summary>
 internal static class StartBenchmark
 {
     private const string TitleLine = "Window shown with the title ";
     private const string FrameLine = "Start to first frame: ";
     private const int Tries = 3;
+
+    /// <summary>Where in a cache folder the graphics driver keeps the shaders it compiled, which both programs use.</summary>
+    private const string DriverShaders = "mesa_shader_cache";
+
+    /// <summary>Where in a cache folder the game keeps the pictures of its first frame between starts.</summary>
+    private static readonly string KeptPictures = Path.Combine("indieforge", "pictures.cache");
 
     private static int _emptyCrashes;
     private static int _gameCrashes;
@@ -25,6 +34,14 @@ internal static class StartBenchmark
         var big = PlayedSaves.Sizes[^1];
         var save = PlayedSaves.Of(big);
         using var display = new VirtualDisplay();
+        using var caches = new TempFolder();
+        var driverShaders = Path.Combine(UserCache.Root, DriverShaders);
+        if (Directory.Exists(driverShaders))
+        {
+            TempFolder.CopyInto(driverShaders, Path.Combine(caches.Path, DriverShaders));
+        }
+
+        (string, string) cacheHome = ("XDG_CACHE_HOME", caches.Path);
         var empty = new List<double>();
         var firstTitle = new List<double>();
         var first = new List<double>();
@@ -38,15 +55,15 @@ internal static class StartBenchmark
                 switch ((k + round + 3) % 3)
                 {
                     case 0:
-                        var shown = EmptyWindow(display);
+                        var shown = EmptyWindow(display, cacheHome);
                         Keep(round, empty, shown);
                         break;
                     case 1:
                         using (var fresh = new TempFolder())
                         {
                             // A player's first start has no pictures kept from an earlier one.
-                            File.Delete(KeptPictures);
-                            var (title, frame) = GameStart(fresh.Path, display);
+                            File.Delete(Path.Combine(caches.Path, KeptPictures));
+                            var (title, frame) = GameStart(fresh.Path, display, cacheHome);
                             Keep(round, firstTitle, title);
                             Keep(round, first, frame);
                         }
@@ -55,7 +72,7 @@ internal static class StartBenchmark
                     default:
                         using (var played = new TempFolder(save))
                         {
-                            var (title, frame) = GameStart(played.Path, display);
+                            var (title, frame) = GameStart(played.Path, display, cacheHome);
                             Keep(round, laterTitle, title);
                             Keep(round, later, frame);
                         }
@@ -77,20 +94,6 @@ internal static class StartBenchmark
         return 0;
     }
 
-    /// <summary>
-    /// Where the game keeps the pictures of its first frame between starts (the user's cache
-    /// folder, which also holds the driver's shader cache both programs use, so only this file goes).
-    /// </summary>
-    private static string KeptPictures
-    {
-        get
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            var root = string.IsNullOrEmpty(xdg) ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache") : xdg;
-            return Path.Combine(root, "indieforge", "pictures.cache");
-        }
-    }
-
     private static void Keep(int round, List<double> into, double value)
     {
         if (round >= 0)
@@ -103,11 +106,11 @@ internal static class StartBenchmark
     /// The empty window's own time to its first frame. Should raylib crash opening a window
     /// (it does without an OpenGL context), that start measured nothing: it is counted and tried again.
     /// </summary>
-    private static double EmptyWindow(VirtualDisplay display)
+    private static double EmptyWindow(VirtualDisplay display, (string, string) cacheHome)
     {
         for (var attempt = 1; ; attempt++)
         {
-            using var floor = GameProcess.Floor(display.Name, "empty-window");
+            using var floor = GameProcess.Floor(display.Name, ["empty-window"], [cacheHome]);
             var (output, crashed) = floor.OutputOrCrash();
             if (!crashed)
             {
@@ -123,14 +126,14 @@ internal static class StartBenchmark
     }
 
     /// <summary>One start of the game that quits soon after its first frame: when it showed its title, and that frame.</summary>
-    private static (double Title, double FirstFrame) GameStart(string data, VirtualDisplay display)
+    private static (double Title, double FirstFrame) GameStart(string data, VirtualDisplay display, (string, string) cacheHome)
     {
         for (var attempt = 1; ; attempt++)
         {
             File.Delete(Path.Combine(data, "indieforge.log"));
             // The picture is taken a little later: taken on the first frame, its time (which
             // sends that frame's drawing to the driver) would be left out of the frame's.
-            using var game = GameProcess.Start(Repository.Game, ["--data-dir", data, "--screenshot", Path.Combine(data, "first.png"), "--after", "0.25"], display.Name);
+            using var game = GameProcess.Start(Repository.Game, ["--data-dir", data, "--screenshot", Path.Combine(data, "first.png"), "--after", "0.25"], display.Name, cacheHome);
             if (!game.OutputOrCrash().Crashed)
             {
                 var log = File.ReadAllLines(Path.Combine(data, "indieforge.log"));

@@ -29,17 +29,7 @@ internal static class PlayedSaves
     private static readonly Lazy<string> BuildKey = new(Key);
 
     /// <summary>The user's cache folder for the benchmarks' played saves.</summary>
-    public static string CacheRoot
-    {
-        get
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            var root = !string.IsNullOrEmpty(xdg) ? xdg
-                : OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-            return Path.Combine(root, "indieforge-bench", "played-saves");
-        }
-    }
+    public static string CacheRoot => Path.Combine(UserCache.Root, "indieforge-bench", "played-saves");
 
     /// <summary>The saves of this build of the game.</summary>
     public static string Folder => Path.Combine(CacheRoot, BuildKey.Value);

@@ -39,8 +39,11 @@ internal sealed class GameProcess : IDisposable
     /// quick or quicker than the game could be, and opened this way raylib never starts
     /// without an OpenGL context, which now and then crashes it on a loaded machine.
     /// </summary>
-    public static GameProcess Floor(string display, params string[] args) =>
-        Start(Repository.Self, args, display, ("LIBGL_ALWAYS_SOFTWARE", "1"));
+    public static GameProcess Floor(string display, params string[] args) => Floor(display, args, []);
+
+    /// <summary>A floor as <see cref="Floor(string, string[])"/> starts it, with more of its environment set.</summary>
+    public static GameProcess Floor(string display, IEnumerable<string> args, (string Name, string Value)[] environment) =>
+        Start(Repository.Self, args, display, [("LIBGL_ALWAYS_SOFTWARE", "1"), .. environment]);
 
     public static GameProcess Start(string program, IEnumerable<string> args, string? display = null, params (string Name, string Value)[] environment)
     {

@@ -73,11 +73,8 @@ public sealed class Sounds
 
         var song = _preferences.GetInt("SongNow");
         musicGJ.Clip = _audio.Clip(_music[Math.Clamp(song, 0, _music.Length - 1)]);
-        _preferences.SetInt("SongNow", song + 1);
-        if (_preferences.GetInt("SongNow") >= _music.Length)
-        {
-            _preferences.SetInt("SongNow", 0);
-        }
+        // One write: each is a flushed file, and past the last track the position wraps to 0.
+        _preferences.SetInt("SongNow", song + 1 >= _music.Length ? 0 : song + 1);
 
         musicGJ.Play();
     }
