@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Economy;
@@ -129,17 +128,18 @@ public sealed class Ledger
     }
 
     /// <summary>The books read from a saved section; anything unreadable is left out.</summary>
-    public static List<LedgerMonth> Read(JsonNode? section)
+    public static List<LedgerMonth> Read(JsonElement? section)
     {
         var months = new List<LedgerMonth>();
-        if (section is not JsonArray rows)
+        if (section is not { ValueKind: JsonValueKind.Array } rows)
         {
             return months;
         }
 
-        foreach (var row in rows)
+        Span<long> n = stackalloc long[10];
+        foreach (var row in rows.EnumerateArray())
         {
-            if (row is JsonArray { Count: 10 } v && Longs(v) is { } n)
+            if (Longs(row, n))
             {
                 months.Add(new LedgerMonth
                 {
@@ -152,20 +152,25 @@ public sealed class Ledger
         return months;
     }
 
-    private static long[]? Longs(JsonArray values)
+    private static bool Longs(JsonElement values, Span<long> numbers)
     {
-        var numbers = new long[values.Count];
-        for (var i = 0; i < values.Count; i++)
+        if (values.ValueKind != JsonValueKind.Array || values.GetArrayLength() != numbers.Length)
         {
-            if (values[i] is not JsonValue value || !value.TryGetValue(out long number))
-            {
-                return null;
-            }
-
-            numbers[i] = number;
+            return false;
         }
 
-        return numbers;
+        var i = 0;
+        foreach (var value in values.EnumerateArray())
+        {
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt64(out var number))
+            {
+                return false;
+            }
+
+            numbers[i++] = number;
+        }
+
+        return true;
     }
 
     private static void Write(LedgerMonth[] months, Utf8JsonWriter json)

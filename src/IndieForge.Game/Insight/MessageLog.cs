@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using IndieForge.Game.Core.Content;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Saves;
@@ -83,19 +82,19 @@ public sealed class MessageLog
     public void Loaded()
     {
         _messages.Clear();
-        if (_extra.Section(SectionKey) is not JsonArray rows)
+        if (_extra.Section(SectionKey) is not { ValueKind: JsonValueKind.Array } rows)
         {
             return;
         }
 
-        foreach (var row in rows)
+        foreach (var r in rows.EnumerateArray())
         {
-            if (row is JsonArray { Count: 5 } r
-                && r[0] is JsonValue d && d.TryGetValue(out int day)
-                && r[1] is JsonValue k && k.TryGetValue(out string? kind) && Enum.TryParse<MessageKind>(kind, out var parsed)
-                && r[2] is JsonValue key && key.TryGetValue(out string? text) && text.StartsWith("LOG_", StringComparison.Ordinal)
-                && r[3] is JsonValue n && n.TryGetValue(out string? name)
-                && r[4] is JsonValue a && a.TryGetValue(out long amount))
+            if (r.ValueKind == JsonValueKind.Array && r.GetArrayLength() == 5
+                && r[0] is { ValueKind: JsonValueKind.Number } d && d.TryGetInt32(out var day)
+                && r[1] is { ValueKind: JsonValueKind.String } k && Enum.TryParse<MessageKind>(k.GetString(), out var parsed)
+                && r[2] is { ValueKind: JsonValueKind.String } key && key.GetString() is { } text && text.StartsWith("LOG_", StringComparison.Ordinal)
+                && r[3] is { ValueKind: JsonValueKind.String } n && n.GetString() is { } name
+                && r[4] is { ValueKind: JsonValueKind.Number } a && a.TryGetInt64(out var amount))
             {
                 _messages.Add(new LoggedMessage(day, parsed, text, name, amount));
             }

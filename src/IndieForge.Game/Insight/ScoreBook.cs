@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Saves;
 using IndieForge.Game.Development;
@@ -38,38 +37,45 @@ public sealed class ScoreBook
     /// <summary>The terms of game <paramref name="game"/>'s score, if they were kept.</summary>
     public ScoreTerms? Of(int game) => _terms.TryGetValue(game, out var terms) ? terms : null;
 
-    /// <summary>With the records loaded: the terms as saved.</summary>
+    /// <summary>With the records loaded: the terms as saved; an entry that cannot be read is left out.</summary>
     public void Loaded()
     {
         _terms.Clear();
-        if (_extra.Section(SectionKey) is not JsonObject saved)
+        if (_extra.Section(SectionKey) is not { ValueKind: JsonValueKind.Object } saved)
         {
             return;
         }
 
-        foreach (var (key, value) in saved)
+        Span<float> f = stackalloc float[10];
+        foreach (var entry in saved.EnumerateObject())
         {
-            if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var game) && value is JsonArray { Count: 10 } v && Floats(v) is { } f)
+            // A game named twice keeps its last terms, as a reader of the file would take them.
+            if (int.TryParse(entry.Name, NumberStyles.None, CultureInfo.InvariantCulture, out var game) && Floats(entry.Value, f))
             {
                 _terms[game] = new ScoreTerms(f[0] != 0, f[1], f[2] != 0, f[3], (int)f[4], f[5], (int)f[6], f[7], f[8], f[9]);
             }
         }
     }
 
-    private static float[]? Floats(JsonArray values)
+    private static bool Floats(JsonElement values, Span<float> numbers)
     {
-        var numbers = new float[values.Count];
-        for (var i = 0; i < values.Count; i++)
+        if (values.ValueKind != JsonValueKind.Array || values.GetArrayLength() != numbers.Length)
         {
-            if (values[i] is not JsonValue value || !value.TryGetValue(out float number) || !float.IsFinite(number))
-            {
-                return null;
-            }
-
-            numbers[i] = number;
+            return false;
         }
 
-        return numbers;
+        var i = 0;
+        foreach (var value in values.EnumerateArray())
+        {
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out var number) || !float.IsFinite(number))
+            {
+                return false;
+            }
+
+            numbers[i++] = number;
+        }
+
+        return true;
     }
 
     private static void Write(KeyValuePair<int, ScoreTerms>[] terms, Utf8JsonWriter json)

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using IndieForge.Game.Core.Events;
 using IndieForge.Game.Core.Saves;
 
@@ -88,21 +87,21 @@ public sealed class StudioSeries
     }
 
     /// <summary>A saved section's points, seconds counted and step; nothing for a section that cannot be read.</summary>
-    public static (List<SeriesPoint> Points, long Seconds, int Step) Read(JsonNode? section)
+    public static (List<SeriesPoint> Points, long Seconds, int Step) Read(JsonElement? section)
     {
         var read = new List<SeriesPoint>();
-        if (section is JsonObject saved
-            && saved["seconds"] is JsonValue seconds && seconds.TryGetValue(out long s) && s >= 0
-            && saved["step"] is JsonValue step && step.TryGetValue(out int st) && st >= 1
-            && saved["points"] is JsonArray points)
+        if (section is { ValueKind: JsonValueKind.Object } saved
+            && saved.TryGetProperty("seconds", out var seconds) && seconds.ValueKind == JsonValueKind.Number && seconds.TryGetInt64(out var s) && s >= 0
+            && saved.TryGetProperty("step", out var step) && step.ValueKind == JsonValueKind.Number && step.TryGetInt32(out var st) && st >= 1
+            && saved.TryGetProperty("points", out var points) && points.ValueKind == JsonValueKind.Array)
         {
-            foreach (var point in points)
+            foreach (var p in points.EnumerateArray())
             {
-                if (point is JsonArray { Count: 4 } p
-                    && p[0] is JsonValue m && m.TryGetValue(out int minute)
-                    && p[1] is JsonValue c && c.TryGetValue(out long money)
-                    && p[2] is JsonValue f && f.TryGetValue(out float followers)
-                    && p[3] is JsonValue b && b.TryGetValue(out float bitcoins))
+                if (p.ValueKind == JsonValueKind.Array && p.GetArrayLength() == 4
+                    && p[0] is { ValueKind: JsonValueKind.Number } m && m.TryGetInt32(out var minute)
+                    && p[1] is { ValueKind: JsonValueKind.Number } c && c.TryGetInt64(out var money)
+                    && p[2] is { ValueKind: JsonValueKind.Number } f && f.TryGetSingle(out var followers)
+                    && p[3] is { ValueKind: JsonValueKind.Number } b && b.TryGetSingle(out var bitcoins))
                 {
                     read.Add(new SeriesPoint(minute, money, followers, bitcoins));
                 }

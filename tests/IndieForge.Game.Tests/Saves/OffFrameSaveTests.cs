@@ -97,7 +97,7 @@ public sealed class OffFrameSaveTests : IDisposable
         building.Set();
         game.FinishSaveInFlight();
 
-        Assert.Equal("[1,2,3]", LoadFresh(_folder.Path).Game.Extra.Section("kept")!.ToJsonString());
+        Assert.Equal("[1,2,3]", LoadFresh(_folder.Path).Game.Extra.Section("kept")!.Value.GetRawText());
     }
 
     [Fact]
@@ -113,7 +113,7 @@ public sealed class OffFrameSaveTests : IDisposable
         loaded.FinishSaveInFlight();
 
         Assert.Equal(2, loaded.Generation);
-        Assert.Equal("""[7,"seven"]""", LoadFresh(_folder.Path).Game.Extra.Section("gone")!.ToJsonString());
+        Assert.Equal("""[7,"seven"]""", LoadFresh(_folder.Path).Game.Extra.Section("gone")!.Value.GetRawText());
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace IndieForge.Game.Core.Saves;
 
@@ -12,7 +11,7 @@ namespace IndieForge.Game.Core.Saves;
 public sealed class SaveExtras
 {
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, JsonNode> _sections = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, JsonElement> _sections = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<Action<Utf8JsonWriter>>> _captures = new(StringComparer.Ordinal);
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -24,7 +23,7 @@ public sealed class SaveExtras
     public void DeleteKey(string key) => _values.Remove(key);
 
     /// <summary>The section stored under <paramref name="key"/> by the generation loaded last, or null.</summary>
-    public JsonNode? Section(string key) => _sections.GetValueOrDefault(key);
+    public JsonElement? Section(string key) => _sections.TryGetValue(key, out var section) ? section : null;
 
     /// <summary>
     /// Keeps a section with every save. <paramref name="capture"/> runs on the game thread when a
@@ -58,8 +57,8 @@ public sealed class SaveExtras
         {
             if (!_captures.ContainsKey(key))
             {
-                var copy = section.DeepClone();
-                sections[key] = writer => copy.WriteTo(writer);
+                // A parsed element never changes, so it needs no copy.
+                sections[key] = section.WriteTo;
             }
         }
 
@@ -71,7 +70,7 @@ public sealed class SaveExtras
         return sections;
     }
 
-    internal void Replace(IReadOnlyDictionary<string, int> values, IReadOnlyDictionary<string, JsonNode>? sections = null)
+    internal void Replace(IReadOnlyDictionary<string, int> values, IReadOnlyDictionary<string, JsonElement>? sections = null)
     {
         _values.Clear();
         foreach (var (key, value) in values)
@@ -80,7 +79,7 @@ public sealed class SaveExtras
         }
 
         _sections.Clear();
-        foreach (var (key, section) in sections ?? new Dictionary<string, JsonNode>())
+        foreach (var (key, section) in sections ?? new Dictionary<string, JsonElement>())
         {
             _sections[key] = section;
         }

@@ -16,10 +16,10 @@ internal sealed record SaveSetManifest(
     HashKind HashKind,
     IReadOnlyDictionary<string, string> FileHashes,
     IReadOnlyDictionary<string, int> Values,
-    IReadOnlyDictionary<string, JsonNode>? Sections = null)
+    IReadOnlyDictionary<string, JsonElement>? Sections = null)
 {
     public byte[] Encode() => Encode(
-        [.. (Sections ?? new Dictionary<string, JsonNode>()).Select(p => (p.Key, Compact(w => p.Value.WriteTo(w), new ArrayBufferWriter<byte>())))],
+        [.. (Sections ?? new Dictionary<string, JsonElement>()).Select(p => (p.Key, Compact(w => p.Value.WriteTo(w), new ArrayBufferWriter<byte>())))],
         new ArrayBufferWriter<byte>()).ToArray();
 
     /// <summary>
@@ -102,7 +102,10 @@ internal sealed record SaveSetManifest(
     {
         try
         {
-            var root = JsonNode.Parse(bytes) as JsonObject ?? throw new SaveFormatException("it is not a JSON object");
+            // The sections stay elements of the file as parsed: read straight into their owners'
+            // types, with no tree of nodes built and walked first.
+            var parsed = JsonElement.Parse(bytes);
+            var root = parsed.ValueKind == JsonValueKind.Object ? JsonObject.Create(parsed)! : throw new SaveFormatException("it is not a JSON object");
             var generation = root["generation"]?.GetValue<long>() ?? throw new SaveFormatException("it names no generation");
             var kind = root["hash"] is { } named
                 ? FileHash.KindNamed(named.GetValue<string>()) ?? throw new SaveFormatException("its hashes are of a kind this game does not know")
@@ -111,9 +114,11 @@ internal sealed record SaveSetManifest(
                 .ToDictionary(p => p.Key, p => p.Value?.GetValue<string>() ?? throw new SaveFormatException($"{p.Key} has no hash"), StringComparer.Ordinal);
             var values = (root["values"] as JsonObject ?? [])
                 .ToDictionary(p => p.Key, p => p.Value?.GetValue<int>() ?? 0, StringComparer.Ordinal);
-            var sections = (root["sections"] as JsonObject ?? [])
-                .Where(p => p.Value is not null)
-                .ToDictionary(p => p.Key, p => p.Value!.DeepClone(), StringComparer.Ordinal);
+            var sections = root["sections"] is JsonObject kept && kept.Count > 0
+                ? parsed.GetProperty("sections").EnumerateObject()
+                    .Where(p => p.Value.ValueKind != JsonValueKind.Null)
+                    .ToDictionary(p => p.Name, p => p.Value, StringComparer.Ordinal)
+                : [];
             return new SaveSetManifest(generation, kind, files, values, sections);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
