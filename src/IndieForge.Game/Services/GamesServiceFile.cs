@@ -32,6 +32,7 @@ public sealed class UnlockedAchievement
 
 public sealed class PostedScore
 {
+    [JsonConverter(typeof(RepeatedTextConverter))]
     public string leaderboard = "";
 
     public long score;
@@ -137,6 +138,32 @@ public sealed class GamesServiceFile
             _log.Error($"The damaged games-service file could not be kept aside: {e.Message}");
         }
     }
+}
+
+/// <summary>
+/// Reads a text that a file gives over and over as one string: a big studio's file names the
+/// same leaderboard for every release, and a copy of the name for each made most of its garbage.
+/// Anything else reads and writes as any string does.
+/// </summary>
+internal sealed class RepeatedTextConverter : JsonConverter<string>
+{
+    // One converter serves every read; a file is read on one thread, so the name it gave last is kept per thread.
+    [ThreadStatic]
+    private static string? _last;
+
+    public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType == JsonTokenType.String && _last is { } last && reader.ValueTextEquals(last))
+        {
+            return last;
+        }
+
+        var text = reader.GetString();
+        _last = text;
+        return text;
+    }
+
+    public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options) => writer.WriteStringValue(value);
 }
 
 [JsonSourceGenerationOptions(IncludeFields = true, WriteIndented = true)]
