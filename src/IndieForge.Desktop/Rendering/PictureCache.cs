@@ -1,4 +1,4 @@
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Raylib_cs;
 
@@ -10,13 +10,16 @@ namespace IndieForge.Desktop.Rendering;
 /// for the same id on the same build and the same graphics driver, so the file is keyed by both
 /// and ignored when either differs; it ends with a hash of its bytes and is ignored whole when
 /// damaged. It is only ever a copy: without it the game paints, and it is never near the save.
+/// The hash is the saves' quick one, made to tell damage; a cryptographic one would load the
+/// system's cryptography library, a few megabytes held for the rest of the game, for nothing.
 /// </summary>
 public sealed class PictureCache
 {
-    private const int Version = 1;
+    private const int Version = 2;
     private const int MostEntries = 32;
     private const long MostBytes = 32L * 1024 * 1024;
     private const int BytesPerPixel = 4;
+    private const int HashBytes = 16;
     private static readonly byte[] Magic = "IndieForge pictures\n"u8.ToArray();
 
     private readonly string _file;
@@ -82,13 +85,13 @@ public sealed class PictureCache
             }
 
             var bytes = File.ReadAllBytes(file);
-            if (bytes.Length > MostBytes || bytes.Length < SHA256.HashSizeInBytes
-                || !SHA256.HashData(bytes.AsSpan(0, bytes.Length - SHA256.HashSizeInBytes)).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - SHA256.HashSizeInBytes)))
+            if (bytes.Length > MostBytes || bytes.Length < HashBytes
+                || !XxHash128.Hash(bytes.AsSpan(0, bytes.Length - HashBytes)).AsSpan().SequenceEqual(bytes.AsSpan(bytes.Length - HashBytes)))
             {
                 return Empty(file, build, "damaged, ignored");
             }
 
-            using var reader = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - SHA256.HashSizeInBytes), Encoding.UTF8);
+            using var reader = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - HashBytes), Encoding.UTF8);
             if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic) || reader.ReadInt32() != Version || reader.ReadString() != build)
             {
                 return Empty(file, build, "of another build, ignored");
@@ -247,7 +250,7 @@ public sealed class PictureCache
                     }
                 }
 
-                stream.Write(SHA256.HashData(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
+                stream.Write(XxHash128.Hash(stream.GetBuffer().AsSpan(0, (int)stream.Length)));
                 File.WriteAllBytes(temp, stream.ToArray());
             }
 
