@@ -65,27 +65,24 @@ public sealed partial class OfficeRenderer : IDisposable
         // frame costs one draw call instead of thousands of immediate-mode quads.
         var key = (shown, ActiveFigures(world.Offices[shown]), world.Camera.RigEuler);
         var camera = Camera(world.Camera, layout.Focus);
-        if (_model is null || key != _modelKey)
-        {
-            Unload();
-            _model = Build(layout, key.Item2, Vector3.Normalize(camera.Position - camera.Target));
-            _modelKey = key;
-        }
-
         if (!_keepDrawnRoom)
         {
-            DrawRoom(_model.Value, camera);
+            DrawRoom(RoomModel(layout, key, camera), camera);
             return;
         }
 
         var view = new RoomView(key, camera.FovY, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (view != _keptView)
         {
-            DrawRoom(_model.Value, camera);
+            DrawRoom(RoomModel(layout, key, camera), camera);
             if (view == _drawnView)
             {
                 KeepRoom(view.Width, view.Height);
                 _keptView = view;
+
+                // Shown from its texture now, the room needs its mesh (a megabyte in the
+                // driver and in the mesh's own arrays) only when its view changes again.
+                Unload();
             }
 
             _drawnView = view;
@@ -114,6 +111,19 @@ public sealed partial class OfficeRenderer : IDisposable
             Raylib.UnloadModel(model);
             _model = null;
         }
+    }
+
+    /// <summary>The room's mesh for the key, built when there is none or it was built for another.</summary>
+    private Model RoomModel(OfficeLayout layout, (int Office, ulong Figures, Vec3 Rig) key, Camera3D camera)
+    {
+        if (_model is null || key != _modelKey)
+        {
+            Unload();
+            _model = Build(layout, key.Figures, Vector3.Normalize(camera.Position - camera.Target));
+            _modelKey = key;
+        }
+
+        return _model.Value;
     }
 
     private static void DrawRoom(Model model, Camera3D camera)
