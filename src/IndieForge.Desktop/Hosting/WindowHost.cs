@@ -334,6 +334,7 @@ public sealed class WindowHost : IAutomationHost
             var work = clock.Elapsed - frameStart;
             Raylib.EndDrawing();
             fonts.EndFrame();
+            NativeHeap.EndFrame();
             _frames.Add(new FrameTime((clock.Elapsed - frameStart).TotalMilliseconds, work.TotalMilliseconds, session.Controller.Saves.SavesBegun != savesBegun));
             if (!firstFrameShown)
             {

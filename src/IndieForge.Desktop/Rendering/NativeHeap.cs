@@ -5,10 +5,20 @@ namespace IndieForge.Desktop.Rendering;
 /// <summary>
 /// The C library's heap, where the software renderer keeps its frames' working memory and
 /// every texture: how much freed memory it keeps for the next frame, and giving back the
-/// pages of textures let go of.
+/// pages of what was let go of.
 /// </summary>
 public static partial class NativeHeap
 {
+    /// <summary>
+    /// How often, in frames, freed pages go back: ten seconds. The renderer's frames reuse the
+    /// same freed blocks, but a screen opened (its pictures painted, a new text size, a shader
+    /// the renderer compiles) leaves megabytes of holes below memory still in use, which the
+    /// C library never returns by itself. Looking costs well under a millisecond.
+    /// </summary>
+    private const int FramesBetweenGivingBack = 600;
+
+    private static long _frames;
+
     /// <summary>
     /// The software renderer takes several megabytes from the C heap for every frame it bins
     /// and gives them back at its end; the C library then returns them to the system, and the
@@ -36,11 +46,20 @@ public static partial class NativeHeap
         }
     }
 
+    /// <summary>After each frame: now and then gives back the pages of memory freed since.</summary>
+    public static void EndFrame()
+    {
+        if (++_frames % FramesBetweenGivingBack == 0)
+        {
+            GiveBackFreePages();
+        }
+    }
+
     /// <summary>
     /// Returns to the system the whole pages of freed memory inside the heap (textures let go
     /// of stand there, below memory still in use), keeping the top that the next frame reuses.
     /// </summary>
-    public static void GiveBackFreePages()
+    private static void GiveBackFreePages()
     {
         if (!OperatingSystem.IsLinux())
         {

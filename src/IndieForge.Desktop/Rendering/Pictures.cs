@@ -284,7 +284,7 @@ public sealed class Pictures : IDisposable
         Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0, tint);
     }
 
-    /// <summary>Gives back the textures of pictures no frame has drawn for a while, and the C heap's pages they stood on.</summary>
+    /// <summary>Gives back the textures of pictures no frame has drawn for a while (their pages in the C heap go back with the next of <see cref="NativeHeap"/>'s turns).</summary>
     private void ReleaseUnused()
     {
         var unused = _drawn.Unused(_textures.Keys);
@@ -293,11 +293,6 @@ public sealed class Pictures : IDisposable
             Raylib.UnloadTexture(_textures[id]);
             _textures.Remove(id);
             _drawn.Forget(id);
-        }
-
-        if (unused.Count > 0)
-        {
-            NativeHeap.GiveBackFreePages();
         }
     }
 
