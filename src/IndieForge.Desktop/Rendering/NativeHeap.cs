@@ -13,7 +13,9 @@ public static partial class NativeHeap
     /// How often, in frames, freed pages go back: ten seconds. The renderer's frames reuse the
     /// same freed blocks, but a screen opened (its pictures painted, a new text size, a shader
     /// the renderer compiles) leaves megabytes of holes below memory still in use, which the
-    /// C library never returns by itself. Looking costs well under a millisecond.
+    /// C library never returns by itself, and a busy frame leaves the top of the heap as large
+    /// as it needed. Looking costs under a millisecond, and the next frame takes back only the
+    /// top it needs, once.
     /// </summary>
     private const int FramesBetweenGivingBack = 600;
 
@@ -57,7 +59,7 @@ public static partial class NativeHeap
 
     /// <summary>
     /// Returns to the system the whole pages of freed memory inside the heap (textures let go
-    /// of stand there, below memory still in use), keeping the top that the next frame reuses.
+    /// of stand there, below memory still in use) and at its top.
     /// </summary>
     private static void GiveBackFreePages()
     {
@@ -68,7 +70,7 @@ public static partial class NativeHeap
 
         try
         {
-            _ = Trim(FrameReserve);
+            _ = Trim(0);
         }
         catch (EntryPointNotFoundException)
         {
