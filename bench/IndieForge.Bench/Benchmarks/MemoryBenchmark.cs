@@ -110,7 +110,11 @@ internal static class MemoryBenchmark
 
     private static string MiB(List<double> bytes) => Figures.With(bytes.Select(b => b / 1024 / 1024).ToList(), "F1", " MiB");
 
-    /// <summary>Bytes per frame, from the first sample of the stretch to its last.</summary>
+    /// <summary>
+    /// Bytes per frame over the stretch: the least-squares slope through all its samples, since
+    /// the game gives freed pages back every ten seconds and a line from the first sample to the
+    /// last would read that saw's phase at both ends as growth or shrinking.
+    /// </summary>
     private static string Growth<T>(List<T> samples, Func<T, long> bytes, Func<T, long> frames)
     {
         if (samples.Count < 2)
@@ -119,8 +123,11 @@ internal static class MemoryBenchmark
         }
 
         var framesDrawn = frames(samples[^1]) - frames(samples[0]);
-        var grown = bytes(samples[^1]) - bytes(samples[0]);
-        return string.Create(CultureInfo.InvariantCulture, $"{grown / 1024.0:+0;-0;0} KiB over {framesDrawn} frames ({(double)grown / Math.Max(1, framesDrawn):F1} bytes a frame)");
+        var meanFrames = samples.Average(s => (double)frames(s));
+        var meanBytes = samples.Average(s => (double)bytes(s));
+        var spread = samples.Sum(s => Math.Pow(frames(s) - meanFrames, 2));
+        var slope = spread == 0 ? 0 : samples.Sum(s => (frames(s) - meanFrames) * (bytes(s) - meanBytes)) / spread;
+        return string.Create(CultureInfo.InvariantCulture, $"{slope * framesDrawn / 1024:+0;-0;0} KiB over {framesDrawn} frames ({slope:F1} bytes a frame)");
     }
 
     /// <summary>The main screen of a newly founded studio, captured from the game library in this process.</summary>
