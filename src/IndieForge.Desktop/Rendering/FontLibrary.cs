@@ -12,6 +12,8 @@ namespace IndieForge.Desktop.Rendering;
 public sealed class FontLibrary : IDisposable
 {
     private const int UnusedFramesBeforeUnload = 600;
+    private const int SmallestSize = 6;
+    private const int LargestSize = 256;
 
     private readonly string?[] _files = new string?[3];
     private readonly FontMetrics _metrics;
@@ -46,7 +48,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The font of a face at a pixel size, loading it on first use.</summary>
     public Font Get(FontFace face, int size)
     {
-        size = Math.Clamp(size, 6, 256);
+        size = Bounded(size);
         if (!_loaded.TryGetValue((face, size), out var loaded))
         {
             loaded = Load(face, size);
@@ -63,7 +65,7 @@ public sealed class FontLibrary : IDisposable
     /// </summary>
     public void Prepare(FontFace face, int size)
     {
-        size = Math.Clamp(size, 6, 256);
+        size = Bounded(size);
         if (_files[(int)face] is { } file && !_prepared.ContainsKey((face, size)))
         {
             _prepared[(face, size)] = GlyphAtlas.Rasterise(file, size, Codepoints(face));
@@ -71,7 +73,10 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>Whether the glyphs of a face at a pixel size were made ahead and wait to be uploaded.</summary>
-    public bool IsPrepared(FontFace face, int size) => _prepared.ContainsKey((face, Math.Clamp(size, 6, 256)));
+    public bool IsPrepared(FontFace face, int size) => _prepared.ContainsKey((face, Bounded(size)));
+
+    /// <summary>The pixel size a font is made at: asked smaller or larger, the nearest the faces are made at.</summary>
+    private static int Bounded(int size) => Math.Clamp(size, SmallestSize, LargestSize);
 
     /// <summary>
     /// The glyphs of only the characters of one text, on any thread, for a caller that draws

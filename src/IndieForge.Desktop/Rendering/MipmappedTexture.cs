@@ -9,8 +9,9 @@ public static class MipmappedTexture
     public readonly record struct Levels(Image All, Image Kept, int Skipped);
 
     /// <summary>
-    /// Uploads an image with its mipmaps, filtered across them, and unloads the image. The
-    /// mipmaps are made on the CPU: software GL drivers are slow to make them.
+    /// The levels of an image whose mipmaps were made (by raylib's ImageMipmaps, on any thread:
+    /// on the CPU, since software GL drivers are slow to make them) that serve drawing across at
+    /// most <paramref name="largestDrawn"/> pixels.
     /// </summary>
     /// <param name="largestDrawn">
     /// The most window pixels the texture will be drawn across. Levels larger than that are
@@ -18,17 +19,6 @@ public static class MipmappedTexture
     /// drawn from the same smaller levels, the pixels stay exactly as they were, in a quarter
     /// of the memory for each level left out.
     /// </param>
-    /// <param name="keep">Shown the levels kept and how many were left out, before they are uploaded.</param>
-    public static Texture2D From(Image image, float largestDrawn = float.PositiveInfinity, Action<Image, int>? keep = null)
-    {
-        Raylib.ImageMipmaps(ref image);
-        return Upload(Select(image, largestDrawn), keep);
-    }
-
-    /// <summary>
-    /// The levels of an image whose mipmaps were made (by raylib's ImageMipmaps, on any thread)
-    /// that serve drawing across at most <paramref name="largestDrawn"/> pixels (see <see cref="From"/>).
-    /// </summary>
     public static unsafe Levels Select(Image image, float largestDrawn)
     {
         var skipped = LevelsToSkip(image.Width, image.Height, image.Mipmaps, largestDrawn);
@@ -58,7 +48,7 @@ public static class MipmappedTexture
         return texture;
     }
 
-    /// <summary>Uploads levels made before (by <see cref="From"/>), filtered across them; the image stays the caller's.</summary>
+    /// <summary>Uploads levels made before (kept by <see cref="Select"/>), filtered across them; the image stays the caller's.</summary>
     public static Texture2D Upload(Image levels)
     {
         var texture = Raylib.LoadTextureFromImage(levels);
